@@ -1,0 +1,57 @@
+namespace Mirdale.Engine.App;
+
+/// <summary>
+/// The application's services for the process: folders, log, preferences, links, culture, chance.
+/// The game's class-level code (its save files, its menus) reaches them through <see cref="Current"/>,
+/// which the host sets at start-up and a test sets to its own temporary folders.
+/// </summary>
+public sealed class AppServices
+{
+    public required AppFolders Folders { get; init; }
+    public required GameLog Log { get; init; }
+    public required Preferences Preferences { get; init; }
+    public required ILinkOpener Links { get; init; }
+    public required UserCulture Culture { get; init; }
+    public required GameRandom Random { get; init; }
+
+    /// <summary>Release configuration: web addresses by key (privacy policy, how-to-play, other game).</summary>
+    public IReadOnlyDictionary<string, string> WebLinks { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Set when something asked the application to quit; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Log.Info("Quit requested");
+        }
+    }
+
+    private static AppServices? current;
+
+    public static AppServices Current
+    {
+        get => current ?? throw new InvalidOperationException("The application services are not set up yet.");
+        set => current = value;
+    }
+
+    public static bool IsSet => current != null;
+
+    /// <summary>Services on the given folders, with a silent log and preferences in the config folder.</summary>
+    public static AppServices ForFolders(string dataFolder, string configFolder, int? seed = null, GameLog? log = null)
+    {
+        var folders = new AppFolders(dataFolder, configFolder);
+        log ??= GameLog.Silent();
+        return new AppServices
+        {
+            Folders = folders,
+            Log = log,
+            Preferences = new Preferences(Path.Combine(folders.ConfigFolder, "preferences.ini"), log),
+            Links = new SystemLinkOpener(log),
+            Culture = UserCulture.Current(),
+            Random = new GameRandom(seed),
+        };
+    }
+}
