@@ -1,0 +1,290 @@
+using Mirdale.Engine.App;
+using Mirdale.Engine.Physics;
+
+namespace Mirdale.Engine.Scenes;
+
+/// <summary>
+/// Calls the components' moments: created, switched on and off, start, and the per-frame passes.
+/// An exception from a component is logged with the component and the moment; the frame goes on.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly GameEngine engine;
+    private readonly List<Component> frameList = [];
+    private readonly List<Component> lateList = [];
+    private readonly List<Component> physicsList = [];
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<Component> startBatch = [];
+    private bool listsNeedCompaction;
+
+    internal Lifecycle(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Components that have per-frame work, for the benchmark and diagnostics.</summary>
+    public int FrameComponentCount => frameList.Count;
+
+    /// <summary>Brings a component's state in line with its switch and its object: create, switch on or off.</summary>
+    internal void Sync(Component c)
+    {
+        SceneObject obj = c.Object;
+        if (c.IsRemoved || obj.IsRemoved || obj.Scene is not { IsLive: true } || !obj.ActiveInScene)
+        {
+            if (c.IsOn)
+            {
+                c.IsOn = false;
+                Call(c, Moment.Disabled);
+            }
+            return;
+        }
+        if (!c.IsCreated)
+        {
+            c.IsCreated = true;
+            Register(c);
+            Call(c, Moment.Created);
+            if (c.IsRemoved || obj.IsRemoved || !obj.ActiveInScene)
+            {
+                return;
+            }
+        }
+        if (c.Enabled && !c.IsOn)
+        {
+            c.IsOn = true;
+            if (!c.IsStarted && !c.IsStartPending)
+            {
+                c.IsStartPending = true;
+                pendingStarts.Add(c);
+            }
+            Call(c, Moment.Enabled);
+        }
+        else if (!c.Enabled && c.IsOn)
+        {
+            c.IsOn = false;
+            Call(c, Moment.Disabled);
+        }
+    }
+
+    internal void OnActiveChanged(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            Sync(c);
+            if (!obj.ActiveInScene)
+            {
+                // A hidden object's routines end, as they would if it were removed.
+                engine.Routines.StopAll(c);
+            }
+        }
+    }
+
+    /// <summary>Creates and switches on every component of a tree that has just come into a live scene.</summary>
+    internal void SyncTree(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Sync(components[i]);
+        }
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SyncTree(children[i].Object);
+        }
+    }
+
+    /// <summary>Runs the start moment of every component switched on since the last call.</summary>
+    internal void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            // Starts may switch on more components; those start in the next round of this loop.
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (Component c in startBatch)
+            {
+                c.IsStartPending = false;
+                if (c.IsStarted || c.IsRemoved)
+                {
+                    continue;
+                }
+                if (!c.IsOn)
+                {
+                    // Switched off again before its start: it starts when next switched on.
+                    continue;
+                }
+                c.IsStarted = true;
+                Call(c, Moment.Start);
+            }
+            startBatch.Clear();
+        }
+    }
+
+    internal void RunFrame() => RunPass<FrameCall>(frameList, Moment.Frame);
+
+    internal void RunLateFrame() => RunPass<LateFrameCall>(lateList, Moment.LateFrame);
+
+    internal void RunPhysicsStep() => RunPass<PhysicsStepCall>(physicsList, Moment.PhysicsStep);
+
+    // The call is a type argument so that each pass compiles to a direct loop with no switch.
+    private interface IMomentCall
+    {
+        void Call(Component c);
+    }
+
+    private readonly struct FrameCall : IMomentCall
+    {
+        public void Call(Component c) => c.CallFrame();
+    }
+
+    private readonly struct LateFrameCall : IMomentCall
+    {
+        public void Call(Component c) => c.CallLateFrame();
+    }
+
+    private readonly struct PhysicsStepCall : IMomentCall
+    {
+        public void Call(Component c) => c.CallPhysicsStep();
+    }
+
+    private void RunPass<TCall>(List<Component> list, Moment moment) where TCall : struct, IMomentCall
+    {
+        // Components added during the pass join at the end of the list and wait for their start.
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.IsOn && c.IsStarted)
+            {
+                try
+                {
+                    default(TCall).Call(c);
+                }
+                catch (Exception e)
+                {
+                    engine.ReportFailure(c, moment, e);
+                }
+            }
+        }
+    }
+
+    internal void Removed(Component c)
+    {
+        if (c.IsRemoved)
+        {
+            return;
+        }
+        if (c.IsOn)
+        {
+            c.IsOn = false;
+            Call(c, Moment.Disabled);
+        }
+        bool wasCreated = c.IsCreated;
+        c.IsRemoved = true;
+        engine.Timers.CancelAll(c);
+        engine.Routines.StopAll(c);
+        if (wasCreated)
+        {
+            Call(c, Moment.Removed);
+        }
+        listsNeedCompaction |= c.IsRegistered;
+    }
+
+    internal void CompactIfNeeded()
+    {
+        if (!listsNeedCompaction)
+        {
+            return;
+        }
+        listsNeedCompaction = false;
+        frameList.RemoveAll(static c => c.IsRemoved);
+        lateList.RemoveAll(static c => c.IsRemoved);
+        physicsList.RemoveAll(static c => c.IsRemoved);
+    }
+
+    private void Register(Component c)
+    {
+        MomentOverrides overrides = MomentOverrides.Of(c.GetType());
+        if (overrides.Frame)
+        {
+            frameList.Add(c);
+        }
+        if (overrides.LateFrame)
+        {
+            lateList.Add(c);
+        }
+        if (overrides.PhysicsStep)
+        {
+            physicsList.Add(c);
+        }
+        c.IsRegistered = overrides.Frame || overrides.LateFrame || overrides.PhysicsStep;
+    }
+
+    private void Call(Component c, Moment moment)
+    {
+        try
+        {
+            switch (moment)
+            {
+                case Moment.Created: c.CallCreated(); break;
+                case Moment.Enabled: c.CallEnabled(); break;
+                case Moment.Disabled: c.CallDisabled(); break;
+                case Moment.Start: c.CallStart(); break;
+                case Moment.Removed: c.CallRemoved(); break;
+                default: throw new ArgumentOutOfRangeException(nameof(moment));
+            }
+        }
+        catch (Exception e)
+        {
+            engine.ReportFailure(c, moment, e);
+        }
+    }
+
+    /// <summary>Tells every switched-on component of the object about a trigger event; for the physics world.</summary>
+    public void SendTrigger(SceneObject obj, Moment moment, Collider other)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.IsOn)
+            {
+                continue;
+            }
+            try
+            {
+                switch (moment)
+                {
+                    case Moment.TriggerEnter: c.CallTriggerEnter(other); break;
+                    case Moment.TriggerStay: c.CallTriggerStay(other); break;
+                    case Moment.TriggerLeave: c.CallTriggerLeave(other); break;
+                    default: throw new ArgumentOutOfRangeException(nameof(moment));
+                }
+            }
+            catch (Exception e)
+            {
+                engine.ReportFailure(c, moment, e);
+            }
+        }
+    }
+
+    /// <summary>Tells every switched-on component of the object about a solid contact; for the physics world.</summary>
+    public void SendCollision(SceneObject obj, Collision collision)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.IsOn)
+            {
+                continue;
+            }
+            try
+            {
+                c.CallCollision(collision);
+            }
+            catch (Exception e)
+            {
+                engine.ReportFailure(c, Moment.Collision, e);
+            }
+        }
+    }
+}
