@@ -23,6 +23,8 @@ public sealed class InputState
     private bool pointerReleasedPending;
     private Vector2 wheelPending;
     private Vector2 lastPointer;
+    private Vector2 leftStickPending;
+    private Vector2 rightStickPending;
 
     /// <summary>The primary pointer in window pixels, top-left origin.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -48,6 +50,12 @@ public sealed class InputState
 
     /// <summary>The window's size in pixels, for layout and pointer conversion.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>The first gamepad's left stick, each axis -1 to 1, y up; zero without a gamepad.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>The first gamepad's right stick, each axis -1 to 1, y up.</summary>
+    public Vector2 RightStick { get; private set; }
 
     public bool IsHeld(Key key) => held[(int)key];
 
@@ -91,6 +99,12 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => pointerPending = position;
 
+    public void SetSticks(Vector2 left, Vector2 right)
+    {
+        leftStickPending = left;
+        rightStickPending = right;
+    }
+
     public void SetPointerButton(bool down)
     {
         if (down && !pointerHeldPending)
@@ -129,6 +143,8 @@ public sealed class InputState
         PointerHeld = pointerHeldPending || pointerPressedPending;
         pointerPressedPending = false;
         pointerReleasedPending = false;
+        LeftStick = leftStickPending;
+        RightStick = rightStickPending;
         Wheel = wheelPending;
         wheelPending = Vector2.Zero;
         TypedText = typedPending.Length == 0 ? "" : typedPending.ToString();

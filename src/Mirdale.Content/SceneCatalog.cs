@@ -1,0 +1,18 @@
+using Mirdale.Content.TestScenes;
+using Mirdale.Engine.Scenes;
+
+namespace Mirdale.Content;
+
+/// <summary>Every scene the game can load, by name.</summary>
+public static class SceneCatalog
+{
+    /// <summary>The scene the game opens with.</summary>
+    public const string StartScene = DemoScene.Name;
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.Register(PhysicsTestScene.Name, PhysicsTestScene.Build);
+        scenes.Register(GalleryScene.Name, GalleryScene.Build);
+    }
+}
