@@ -10,20 +10,16 @@ public static class AtomicFile
     /// <param name="backupPath">When given, the file being replaced is kept there first.</param>
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        string temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        string folder = FolderOf(path);
+        string temp = TempPathFor(path, folder);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (FileStream stream = OpenTemp(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            if (backupPath != null && File.Exists(path))
-            {
-                File.Copy(path, backupPath, overwrite: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            Commit(path, temp, backupPath);
         }
         catch
         {
@@ -31,6 +27,50 @@ public static class AtomicFile
             throw;
         }
         FlushFolder(folder);
+    }
+
+    /// <summary>
+    /// As the byte overload, with the content written by <paramref name="writeContent"/>: whatever it or the
+    /// disk throws part-way leaves the previous file as it was, and the error goes to the caller.
+    /// </summary>
+    public static void Write(string path, Action<Stream> writeContent, string? backupPath = null)
+    {
+        ArgumentNullException.ThrowIfNull(writeContent);
+        string folder = FolderOf(path);
+        string temp = TempPathFor(path, folder);
+        try
+        {
+            using (FileStream stream = OpenTemp(temp))
+            {
+                writeContent(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            Commit(path, temp, backupPath);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        FlushFolder(folder);
+    }
+
+    private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+
+    private static string TempPathFor(string path, string folder) =>
+        Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+
+    private static FileStream OpenTemp(string temp) =>
+        new(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+
+    // A rename within one folder is atomic: a reader sees the old file or the new one, never a mix.
+    private static void Commit(string path, string temp, string? backupPath)
+    {
+        if (backupPath != null && File.Exists(path))
+        {
+            File.Copy(path, backupPath, overwrite: true);
+        }
+        File.Move(temp, path, overwrite: true);
     }
 
     public static void WriteText(string path, string text, string? backupPath = null) =>

@@ -42,6 +42,8 @@ public sealed class GameEngine
 
     public SceneManager Scenes { get; }
 
+    public Rendering.RenderSettings Render { get; } = new();
+
     /// <summary>The live scene, where new objects go.</summary>
     public Scene Scene => Scenes.Active;
 

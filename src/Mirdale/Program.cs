@@ -1,0 +1,3 @@
+using Mirdale;
+
+return await Startup.RunAsync(args).ConfigureAwait(false);

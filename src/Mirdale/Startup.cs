@@ -1,0 +1,136 @@
+using System.CommandLine;
+using Mirdale.Content;
+using Mirdale.Engine.App;
+using Mirdale.Engine.Hosting;
+using Mirdale.Engine.Raylib;
+using Mirdale.Engine.Rendering;
+using Mirdale.Engine.Scenes;
+
+namespace Mirdale;
+
+/// <summary>From the command line to a running game: folders, log, engine, scenes, and the chosen host.</summary>
+internal static class Startup
+{
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var options = new CommandLine();
+        RootCommand root = options.Build();
+        root.SetAction(parse => Play(options, parse));
+        return await root.Parse(args).InvokeAsync().ConfigureAwait(false);
+    }
+
+    private static int Play(CommandLine options, ParseResult parse)
+    {
+        GameLog? log = null;
+        try
+        {
+            var folders = AppFolders.Resolve(parse.GetValue(options.DataDir), parse.GetValue(options.ConfigDir));
+            log = new GameLog(Console.Error, Path.Combine(folders.DataFolder, "mirdale.log"));
+            int? seed = parse.GetValue(options.Seed);
+            var services = new AppServices
+            {
+                Folders = folders,
+                Log = log,
+                Preferences = new Preferences(Path.Combine(folders.ConfigFolder, "preferences.ini"), log),
+                Links = new SystemLinkOpener(log),
+                Culture = UserCulture.Current(),
+                Random = new GameRandom(seed),
+            };
+            AppServices.Current = services;
+            return (int)Run(options, parse, services);
+        }
+        catch (AppFolderException e)
+        {
+            Console.Error.WriteLine("mirdale: " + e.Message);
+            return (int)ScriptExitCode.StartupFailed;
+        }
+        catch (StartupException e)
+        {
+            Report(log, "mirdale: " + e.Message);
+            return (int)ScriptExitCode.StartupFailed;
+        }
+        catch (ScriptException e)
+        {
+            Report(log, e.Message);
+            return (int)e.Code;
+        }
+        finally
+        {
+            log?.Dispose();
+        }
+    }
+
+    private static void Report(GameLog? log, string message)
+    {
+        if (log != null)
+        {
+            log.Error(message);
+        }
+        else
+        {
+            Console.Error.WriteLine(message);
+        }
+    }
+
+    private static ScriptExitCode Run(CommandLine options, ParseResult parse, AppServices services)
+    {
+        var engine = new GameEngine(services);
+        SceneCatalog.RegisterAll(engine.Scenes);
+
+        string? quality = parse.GetValue(options.Quality);
+        if (quality != null)
+        {
+            engine.Render.QualityLevel = RenderSettings.LevelOf(quality)
+                ?? throw new StartupException($"--quality takes low, medium, high or ultra, not \"{quality}\".");
+        }
+        string scene = parse.GetValue(options.Scene) ?? SceneCatalog.StartScene;
+        if (!engine.Scenes.IsRegistered(scene))
+        {
+            throw new StartupException($"There is no scene \"{scene}\". Scenes: {string.Join(", ", engine.Scenes.Names)}.");
+        }
+        (int Width, int Height)? size = CommandLine.ParseSize(parse.GetValue(options.Size));
+        FileInfo? scriptFile = parse.GetValue(options.Script);
+        ScriptRunner? script = scriptFile == null ? null : ScriptRunner.FromFile(scriptFile.FullName);
+        long? frames = parse.GetValue(options.Frames);
+        if (frames is <= 0)
+        {
+            throw new StartupException("--frames takes a number of frames above 0.");
+        }
+        string? screenshot = parse.GetValue(options.Screenshot);
+        if (parse.GetValue(options.Fullscreen) && parse.GetValue(options.Windowed))
+        {
+            throw new StartupException("Choose --windowed or --fullscreen, not both.");
+        }
+
+        services.Log.Info($"Mirdale starting in scene \"{scene}\" ({(parse.GetValue(options.Headless) ? "headless" : "window")}), data in {services.Folders.DataFolder}");
+        if (parse.GetValue(options.Headless))
+        {
+            if (screenshot != null)
+            {
+                services.Log.Info("--screenshot is ignored without a window: the headless host draws nothing.");
+            }
+            engine.Scenes.LoadNow(scene);
+            return new HeadlessHost(engine).Run(script, frames);
+        }
+
+        WindowHost window;
+        try
+        {
+            window = new WindowHost(engine, new WindowOptions
+            {
+                Width = size?.Width ?? 1280,
+                Height = size?.Height ?? 720,
+                Fullscreen = parse.GetValue(options.Fullscreen),
+            });
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            throw new StartupException($"{e.Message} Try --headless, or run under a virtual screen (xvfb-run).");
+        }
+        using (window)
+        {
+            engine.Scenes.LoadNow(scene);
+            return window.Run(script, frames, screenshot);
+        }
+    }
+}
