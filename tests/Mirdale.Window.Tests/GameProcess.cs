@@ -1,0 +1,97 @@
+using System.Diagnostics;
+
+namespace Mirdale.Window.Tests;
+
+/// <summary>Runs the real mirdale executable with its own temporary data and config folders.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    public GameProcess()
+    {
+        Root = Directory.CreateTempSubdirectory("mirdale-window-").FullName;
+        DataDir = Path.Combine(Root, "data");
+        ConfigDir = Path.Combine(Root, "config");
+    }
+
+    public string Root { get; }
+
+    public string DataDir { get; }
+
+    public string ConfigDir { get; }
+
+    /// <summary>The built game, in the same configuration as these tests.</summary>
+    public static string GameDll
+    {
+        get
+        {
+            string here = AppContext.BaseDirectory;
+            string configuration = new DirectoryInfo(here).Parent!.Name;
+            string? dir = here;
+            while (dir != null && !File.Exists(Path.Combine(dir, "Mirdale.slnx")))
+            {
+                dir = Path.GetDirectoryName(dir);
+            }
+            if (dir == null)
+            {
+                throw new InvalidOperationException("The repository root (Mirdale.slnx) was not found above " + here);
+            }
+            string dll = Path.Combine(dir, "src", "Mirdale", "bin", configuration, "net10.0", "mirdale.dll");
+            return File.Exists(dll) ? dll : throw new FileNotFoundException("Build the game first (./test does).", dll);
+        }
+    }
+
+    public string WriteFile(string name, string text)
+    {
+        string path = Path.Combine(Root, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    /// <summary>Runs the game to its end and returns its exit code and everything it wrote to standard error.</summary>
+    public (int ExitCode, string Errors) Run(params string[] args)
+    {
+        using Process process = Start(args);
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not finish within two minutes: " + string.Join(' ', args));
+        }
+        return (process.ExitCode, errors.Result + output.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller ends it.</summary>
+    public Process Start(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GameDll);
+        if (!args.Contains("--data-dir"))
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(DataDir);
+        }
+        start.ArgumentList.Add("--config-dir");
+        start.ArgumentList.Add(ConfigDir);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        return Process.Start(start)!;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

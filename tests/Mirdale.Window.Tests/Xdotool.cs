@@ -1,0 +1,24 @@
+using System.Diagnostics;
+
+namespace Mirdale.Window.Tests;
+
+/// <summary>Sends real keyboard and mouse events to the virtual screen.</summary>
+internal static class Xdotool
+{
+    public static string Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using Process p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        string errors = p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30)) || p.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors}");
+        }
+        return output.Trim();
+    }
+}
