@@ -261,6 +261,10 @@ public sealed class ScriptRunner
         {
             what = line.Word(2).ToLowerInvariant();
         }
+        if (what == "player")
+        {
+            throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Text}\" is not available yet: there is no current player record in this scene.");
+        }
         if (what != "label")
         {
             throw new ScriptException(ScriptExitCode.BadScript, $"{line.Where}: expect takes \"label TEXT\", \"no label TEXT\" or what the game adds (\"player FIELD VALUE\").");

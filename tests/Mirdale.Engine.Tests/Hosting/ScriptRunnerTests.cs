@@ -84,6 +84,7 @@ public sealed class ScriptRunnerTests
     [InlineData("key tap Banana", ScriptExitCode.BadScript, "test.script:2: \"Banana\" is not a key name.")]
     [InlineData("wait soon", ScriptExitCode.BadScript, "test.script:2: \"soon\" is not a number.")]
     [InlineData("enter trigger EnterHouse", ScriptExitCode.NotAvailable, "test.script:2: \"enter trigger EnterHouse\" is not available yet")]
+    [InlineData("expect player dinero 500", ScriptExitCode.NotAvailable, "test.script:2: \"expect player dinero 500\" is not available yet")]
     public void FailuresStopTheRunAndNameTheLine(string failing, ScriptExitCode expected, string message)
     {
         var (f, _) = Build();
