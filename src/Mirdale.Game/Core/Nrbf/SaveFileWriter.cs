@@ -104,7 +104,7 @@ public static class SaveFileWriter
         w.Int32(p.health);
         if (list != null)
         {
-            LayList(ref w, list, listId, ref nextId, p.nombre, nombreId, p.trabajo, trabajoId);
+            LayList(ref w, list, listId, ref nextId, new KnownStrings(p.nombre, nombreId, p.trabajo, trabajoId));
         }
         w.Record(RecordType.MessageEnd);
     }
@@ -185,8 +185,7 @@ public static class SaveFileWriter
         return id;
     }
 
-    private static void LayList(ref NrbfSpanWriter w, List<string?> list, int listId, ref int nextId,
-        string? nombre, int nombreId, string? trabajo, int trabajoId)
+    private static void LayList(ref NrbfSpanWriter w, List<string?> list, int listId, ref int nextId, KnownStrings known)
     {
         w.Record(RecordType.SystemClassWithMembersAndTypes);
         w.Int32(listId);
@@ -199,11 +198,24 @@ public static class SaveFileWriter
         // The list's modification counter means nothing outside the process that made it.
         w.Int32(0);
 
-        int capacity = Math.Max(list.Capacity, items.Length);
+        // Readers trust no array longer than the bytes after it. Spare room that the file could not vouch
+        // for is dropped (it means nothing to the game), and then every null is written on its own.
+        var probe = NrbfSpanWriter.Counter();
+        int probeId = nextId;
+        Elements(ref probe, items, list.Capacity, compressNulls: true, ref probeId, known);
+        bool fits = list.Capacity <= probe.Position + 1;
+        int length = fits ? list.Capacity : items.Length;
+
         w.Record(RecordType.ArraySingleString);
         w.Int32(arrayId);
-        w.Int32(capacity);
+        w.Int32(length);
+        Elements(ref w, items, length, fits, ref nextId, known);
+    }
 
+    /// <summary>The array's slots: the list's entries, then nulls up to the array's length.</summary>
+    private static void Elements(ref NrbfSpanWriter w, ReadOnlySpan<string?> items, int length, bool compressNulls,
+        ref int nextId, KnownStrings known)
+    {
         // The id each entry was written with, 0 where it was null or a reference; kept so that a string
         // bought twice is written once and referenced after, as the format wants for one object.
         Span<int> ids = items.Length <= ScanLimit ? stackalloc int[items.Length] : new int[items.Length];
@@ -217,16 +229,12 @@ public static class SaveFileWriter
                 nulls++;
                 continue;
             }
-            NullRun(ref w, nulls);
+            Nulls(ref w, nulls, compressNulls);
             nulls = 0;
             int earlier = EarlierId(item, items, ids, i, seen);
-            if (earlier == 0 && ReferenceEquals(item, nombre))
+            if (earlier == 0)
             {
-                earlier = nombreId;
-            }
-            if (earlier == 0 && ReferenceEquals(item, trabajo))
-            {
-                earlier = trabajoId;
+                earlier = known.IdOf(item);
             }
             if (earlier != 0)
             {
@@ -240,7 +248,14 @@ public static class SaveFileWriter
             w.Int32(id);
             w.String(item);
         }
-        NullRun(ref w, nulls + capacity - items.Length);
+        Nulls(ref w, nulls + length - items.Length, compressNulls);
+    }
+
+    /// <summary>The record's own strings, which entries of the list may be the very same objects as.</summary>
+    private readonly struct KnownStrings(string? nombre, int nombreId, string? trabajo, int trabajoId)
+    {
+        public int IdOf(string item) =>
+            ReferenceEquals(item, nombre) ? nombreId : ReferenceEquals(item, trabajo) ? trabajoId : 0;
     }
 
     private static int EarlierId(string item, ReadOnlySpan<string?> items, Span<int> ids, int index, Dictionary<string, int>? seen)
@@ -260,22 +275,21 @@ public static class SaveFileWriter
     }
 
     /// <summary>Nulls as the runtime's formatter compresses them: one record, a short run, or a long run.</summary>
-    private static void NullRun(ref NrbfSpanWriter w, int count)
+    private static void Nulls(ref NrbfSpanWriter w, int count, bool compress)
     {
-        if (count == 0)
+        if (!compress || count == 1)
         {
-            return;
+            for (int i = 0; i < count; i++)
+            {
+                w.Record(RecordType.ObjectNull);
+            }
         }
-        if (count == 1)
-        {
-            w.Record(RecordType.ObjectNull);
-        }
-        else if (count < 256)
+        else if (count > 1 && count < 256)
         {
             w.Record(RecordType.ObjectNullMultiple256);
             w.Byte((byte)count);
         }
-        else
+        else if (count >= 256)
         {
             w.Record(RecordType.ObjectNullMultiple);
             w.Int32(count);

@@ -54,6 +54,21 @@ internal static class SaveSchema
 
     public static readonly PrimitiveType[] ListPrimitives = [0, PrimitiveType.Int32, PrimitiveType.Int32];
 
+    public static readonly byte[][] JugadorMemberBytes = Utf8(JugadorMembers);
+    public static readonly byte[][] SettingsMemberBytes = Utf8(SettingsMembers);
+    public static readonly byte[][] ListMemberBytes = Utf8(ListMembers);
+    public static readonly byte[] StringListTypeNameBytes = System.Text.Encoding.UTF8.GetBytes(StringListTypeName);
+
+    private static byte[][] Utf8(string[] names)
+    {
+        var bytes = new byte[names.Length][];
+        for (int i = 0; i < names.Length; i++)
+        {
+            bytes[i] = System.Text.Encoding.UTF8.GetBytes(names[i]);
+        }
+        return bytes;
+    }
+
     private const string ListPrefix = "System.Collections.Generic.List`1[[System.String, ";
 
     /// <summary>

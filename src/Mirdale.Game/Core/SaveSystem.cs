@@ -1,0 +1,63 @@
+using Mirdale.Engine.App;
+using Mirdale.Game.Core.Nrbf;
+using Mirdale.Game.Frontend;
+
+namespace Mirdale.Game.Core;
+
+/// <summary>Writes and reads the player record in the player save file of the data folder.</summary>
+public static class SaveSystem
+{
+    public const string PlayerFileSuffix = "/mirdaleplayerdata.enjoy";
+
+    public static string PlayerFilePath => AppServices.Current.Folders.DataFolder + PlayerFileSuffix;
+
+    /// <summary>The save before the last, kept by every save.</summary>
+    public static string BackupPath => PlayerFilePath + RecordFile.BackupSuffix;
+
+    /// <summary>
+    /// Replaces the save file with the record's eleven fields as they are now. The fields are read while
+    /// the bytes are laid out, within this call, so no copy of the record is needed.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be written; the previous one is as it was.</exception>
+    public static void SavePlayer(Jugador player)
+    {
+        // Saving no record would replace the player's save with an empty one.
+        ArgumentNullException.ThrowIfNull(player);
+        RecordFile.Write(PlayerFilePath, SaveFileWriter.Write(player));
+    }
+
+    /// <summary>
+    /// Reads the save file. Settles <see cref="BotonesMenu.isNewPlayer"/>: true when there is no file,
+    /// false once a file was read, whatever record it held; an unreadable file leaves it as it was.
+    /// </summary>
+    /// <returns>The player record, or null when there is no file or it holds another record.</returns>
+    /// <exception cref="SaveLoadException">The file is damaged or not a save file.</exception>
+    public static Jugador? LoadPlayer()
+    {
+        string path = PlayerFilePath;
+        if (!File.Exists(path))
+        {
+            AppServices.Current.Log.Error("Save File Not Found In " + path);
+            BotonesMenu.isNewPlayer = true;
+            return null;
+        }
+        object record = RecordFile.Read(path);
+        BotonesMenu.isNewPlayer = false;
+        return record as Jugador;
+    }
+
+    /// <summary>
+    /// For a save file that cannot be read: puts the backup back as the save file. Leaves
+    /// <see cref="BotonesMenu.isNewPlayer"/> alone; load the player again afterwards.
+    /// </summary>
+    /// <returns>The restored record, or null when there is no backup or it holds another record.</returns>
+    /// <exception cref="SaveLoadException">The backup cannot be read either; nothing was changed.</exception>
+    public static Jugador? RestorePlayerBackup() => RecordFile.RestoreBackup(PlayerFilePath) as Jugador;
+
+    /// <summary>The delete-data action: both save files and their backups; missing ones are no error.</summary>
+    public static void DeleteAll()
+    {
+        RecordFile.Delete(PlayerFilePath);
+        SaveSettings.DeleteSettings();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text;
+using Mirdale.Game.Core;
+using Mirdale.Game.Core.Nrbf;
+
+namespace Mirdale.Game.Tests.Core;
+
+[Collection("ProcessState")]
+public sealed class SaveCommandTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("mirdale-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string PlayerFile => folder + "/mirdaleplayerdata.enjoy";
+
+    private static (int Exit, string Output, string Error) Run(string? stdin, params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        TextReader oldIn = Console.In;
+        Console.SetIn(new StringReader(stdin ?? ""));
+        try
+        {
+            var parse = SaveCommand.Build().Parse(args);
+            int exit = parse.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
+            return (exit, output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetIn(oldIn);
+        }
+    }
+
+    [Fact]
+    public void Write_then_dump_round_trips_a_record_through_the_data_folders_player_file()
+    {
+        const string json = """
+            {"numCharacter":2,"nombre":"Zoë 🚗","trabajo":"Pizza Delivery","dinero":-5,"x":-9.96,"y":0.39,"z":"-0",
+             "vehicles":["5000","800"],"comida":"NaN","bebida":100,"health":0}
+            """;
+        var write = Run(json, "write", "--data-dir", folder);
+        Assert.Equal((0, "", ""), write);
+        var player = Assert.IsType<Jugador>(SaveFileReader.Read(File.ReadAllBytes(PlayerFile)));
+        Assert.Equal("Zoë 🚗", player.nombre);
+        RecordAssert.SameBits(-0f, player.z);
+
+        var dump = Run(null, "dump", "--data-dir", folder);
+        Assert.Equal(0, dump.Exit);
+        Assert.Equal("", dump.Error);
+        RecordAssert.Same(player, Assert.IsType<Jugador>(SaveRecordJson.FromJson(Encoding.UTF8.GetBytes(dump.Output))));
+    }
+
+    [Fact]
+    public void Data_folder_comes_from_the_environment_without_the_option()
+    {
+        string? before = Environment.GetEnvironmentVariable("MIRDALE_DATA_DIR");
+        Environment.SetEnvironmentVariable("MIRDALE_DATA_DIR", folder);
+        try
+        {
+            File.WriteAllBytes(PlayerFile, SaveFileWriter.Write(RecordAssert.NewPlayer(nombre: "env")));
+            var dump = Run(null, "dump");
+            Assert.Equal(0, dump.Exit);
+            Assert.Contains("\"nombre\": \"env\"", dump.Output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("MIRDALE_DATA_DIR", before);
+        }
+    }
+
+    [Fact]
+    public void A_named_file_is_used_and_options_are_told_by_their_root_class()
+    {
+        string file = Path.Combine(folder, "options.enjoy");
+        Assert.Equal(0, Run("""{"gameVolume":100,"musicVolume":"-0","graphicsSettings":"high"}""", "write", file).Exit);
+        var dump = Run(null, "dump", file);
+        Assert.Equal("{\n  \"gameVolume\": 100,\n  \"musicVolume\": \"-0\",\n  \"graphicsSettings\": \"high\"\n}\n", dump.Output);
+    }
+
+    [Fact]
+    public void Bad_input_gives_one_line_on_standard_error_a_failure_exit_and_keeps_the_file()
+    {
+        File.WriteAllBytes(PlayerFile, SaveFileWriter.Write(RecordAssert.NewPlayer(nombre: "kept")));
+        byte[] kept = File.ReadAllBytes(PlayerFile);
+        File.WriteAllText(Path.Combine(folder, "damaged"), "garbage");
+
+        (string? Input, string[] Args, string Says)[] cases =
+        [
+            ("{\"x\":", ["write", "--data-dir", folder], "not JSON"),
+            ("""{"gameVolume":1,"musicVolume":1,"graphicsSettings":"low"}""", ["write", "--data-dir", folder], "options record"),
+            ("""{"numCharacter":"one"}""", ["write", "--data-dir", folder], "is missing"),
+            (null, ["dump", Path.Combine(folder, "damaged")], "does not start with a stream header (at byte 0)"),
+            (null, ["dump", Path.Combine(folder, "missing")], "missing"),
+            (null, ["dump", folder], folder),
+        ];
+        foreach (var (input, args, says) in cases)
+        {
+            var run = Run(input, args);
+            Assert.NotEqual(0, run.Exit);
+            Assert.Equal("", run.Output);
+            Assert.Contains(says, run.Error, StringComparison.Ordinal);
+            Assert.Single(run.Error.TrimEnd('\n').Split('\n'));
+            Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        }
+        Assert.Equal(kept, File.ReadAllBytes(PlayerFile));
+    }
+}
