@@ -14,5 +14,6 @@ public static class SceneCatalog
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(PhysicsTestScene.Name, PhysicsTestScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
+        scenes.Register(CharactersScene.Name, CharactersScene.Build);
     }
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Mirdale.Engine.Rendering;
+using Mirdale.Engine.Scenes;
+
+namespace Mirdale.Content.Characters;
+
+/// <summary>
+/// The character models a player chooses from, built from boxes on a jointed skeleton: hips,
+/// torso, head, and arms and legs that pivot at the shoulder and the hip, so an animator can
+/// swing them. The order here is the model number saved in the player record, in the creation
+/// screen and in the city alike.
+/// </summary>
+public static class CharacterModels
+{
+    public static readonly CharacterLook[] Looks =
+    [
+        new("Alex", 1.78f, 1.00f, new Color(241, 194, 160), new Color(92, 58, 33), HairStyle.Short,
+            new Color(52, 104, 188), new Color(38, 46, 74), new Color(40, 36, 34)),
+        new("Sam", 1.82f, 1.28f, new Color(120, 78, 52), new Color(24, 20, 18), HairStyle.Buzz,
+            new Color(196, 48, 46), new Color(96, 98, 104), new Color(236, 236, 236)),
+        new("Mia", 1.66f, 0.90f, new Color(222, 170, 128), new Color(232, 196, 98), HairStyle.Long,
+            new Color(70, 160, 96), new Color(30, 30, 36), new Color(150, 60, 70), Skirt: true),
+        new("Ren", 1.90f, 0.95f, new Color(250, 222, 205), new Color(226, 110, 40), HairStyle.Spiky,
+            new Color(236, 190, 50), new Color(110, 76, 50), new Color(60, 44, 32)),
+        new("Luz", 1.70f, 1.12f, new Color(176, 122, 88), new Color(228, 228, 232), HairStyle.Bun,
+            new Color(128, 70, 160), new Color(58, 52, 66), new Color(24, 24, 28)),
+    ];
+
+    public static int Count => Looks.Length;
+
+    /// <summary>Builds every model under <paramref name="holder"/>, in model order, each at the holder's origin.</summary>
+    public static void BuildAll(Scene scene, Transform holder)
+    {
+        for (int i = 0; i < Looks.Length; i++)
+        {
+            Build(scene, holder, i);
+        }
+    }
+
+    /// <summary>Builds one model, feet on the parent's origin, facing its forward.</summary>
+    public static SceneObject Build(Scene scene, Transform parent, int index)
+    {
+        CharacterLook look = Looks[index];
+        float s = look.Height / 1.8f;
+        float w = look.Build;
+        var skin = Material.Plain(look.Skin);
+        var hair = Material.Plain(look.Hair);
+        var top = Material.Plain(look.Top);
+        var legs = Material.Plain(look.Legs);
+        var shoes = Material.Plain(look.Shoes);
+
+        SceneObject root = scene.CreateObject(look.Name, parent);
+        float legLength = 0.86f * s;
+        float torsoHeight = 0.62f * s;
+
+        SceneObject hips = Joint(scene, root, "Hips", new Vector3(0, legLength, 0));
+        Part(scene, hips, "Pelvis", new Vector3(0.34f * w, 0.16f * s, 0.2f * w), new Vector3(0, 0.02f, 0), look.Skirt ? legs : legs);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            string name = side < 0 ? "LegL" : "LegR";
+            SceneObject leg = Joint(scene, hips, name, new Vector3(side * 0.09f * w, 0, 0));
+            Part(scene, leg, name + "Upper", new Vector3(0.14f * w, legLength * 0.52f, 0.16f * w), new Vector3(0, -legLength * 0.26f, 0), look.Skirt ? skin : legs);
+            Part(scene, leg, name + "Lower", new Vector3(0.12f * w, legLength * 0.44f, 0.14f * w), new Vector3(0, -legLength * 0.72f, 0), look.Skirt ? skin : legs);
+            Part(scene, leg, name + "Shoe", new Vector3(0.13f * w, 0.08f, 0.26f), new Vector3(0, -legLength + 0.04f, 0.05f), shoes);
+        }
+        if (look.Skirt)
+        {
+            Part(scene, hips, "Skirt", new Vector3(0.4f * w, 0.3f * s, 0.26f * w), new Vector3(0, -0.1f * s, 0), legs);
+        }
+
+        SceneObject torso = Joint(scene, hips, "Torso", new Vector3(0, 0.08f * s, 0));
+        Part(scene, torso, "Chest", new Vector3(0.4f * w, torsoHeight, 0.22f * w), new Vector3(0, torsoHeight / 2f, 0), top);
+        Part(scene, torso, "Neck", new Vector3(0.1f, 0.08f * s, 0.1f), new Vector3(0, torsoHeight + 0.03f * s, 0), skin);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            string name = side < 0 ? "ArmL" : "ArmR";
+            SceneObject arm = Joint(scene, torso, name, new Vector3(side * (0.2f * w + 0.06f), torsoHeight - 0.06f * s, 0));
+            Part(scene, arm, name + "Sleeve", new Vector3(0.11f * w, 0.34f * s, 0.12f * w), new Vector3(0, -0.17f * s, 0), top);
+            Part(scene, arm, name + "Fore", new Vector3(0.09f * w, 0.28f * s, 0.1f * w), new Vector3(0, -0.48f * s, 0), skin);
+        }
+
+        SceneObject head = Joint(scene, torso, "Head", new Vector3(0, torsoHeight + 0.07f * s, 0));
+        float headSize = 0.24f * MathF.Sqrt(s);
+        Part(scene, head, "Face", new Vector3(headSize * 0.9f, headSize, headSize * 0.92f), new Vector3(0, headSize / 2f, 0), skin);
+        var eyes = Material.Plain(new Color(30, 30, 36));
+        Part(scene, head, "EyeL", new Vector3(0.035f, 0.03f, 0.01f), new Vector3(-0.05f, headSize * 0.58f, headSize * 0.46f + 0.005f), eyes);
+        Part(scene, head, "EyeR", new Vector3(0.035f, 0.03f, 0.01f), new Vector3(0.05f, headSize * 0.58f, headSize * 0.46f + 0.005f), eyes);
+        AddHair(scene, head, look.HairStyle, headSize, hair);
+        return root;
+    }
+
+    private static void AddHair(Scene scene, SceneObject head, HairStyle style, float h, Material hair)
+    {
+        float top = h + 0.005f;
+        switch (style)
+        {
+            case HairStyle.Short:
+                Part(scene, head, "Hair", new Vector3(h * 0.96f, h * 0.22f, h * 0.98f), new Vector3(0, top - h * 0.08f, -0.005f), hair);
+                Part(scene, head, "HairBack", new Vector3(h * 0.96f, h * 0.6f, h * 0.16f), new Vector3(0, h * 0.66f, -h * 0.44f), hair);
+                break;
+            case HairStyle.Buzz:
+                Part(scene, head, "Hair", new Vector3(h * 0.93f, h * 0.1f, h * 0.95f), new Vector3(0, top - h * 0.04f, 0), hair);
+                break;
+            case HairStyle.Long:
+                Part(scene, head, "Hair", new Vector3(h * 0.98f, h * 0.24f, h), new Vector3(0, top - h * 0.08f, -0.005f), hair);
+                Part(scene, head, "HairBack", new Vector3(h * 1.02f, h * 1.5f, h * 0.24f), new Vector3(0, h * 0.28f, -h * 0.44f), hair);
+                break;
+            case HairStyle.Spiky:
+                for (int i = 0; i < 5; i++)
+                {
+                    float x = (i - 2) * h * 0.2f;
+                    var spike = Part(scene, head, "Spike" + i, new Vector3(h * 0.18f, h * 0.34f, h * 0.7f), new Vector3(x, top + h * 0.06f, -h * 0.05f), hair);
+                    spike.Transform.LocalEulerAngles = new Vector3(-15, 0, (i - 2) * -12f);
+                }
+                break;
+            case HairStyle.Bun:
+                Part(scene, head, "Hair", new Vector3(h * 0.96f, h * 0.2f, h * 0.98f), new Vector3(0, top - h * 0.07f, -0.005f), hair);
+                Part(scene, head, "Bun", new Vector3(h * 0.42f, h * 0.36f, h * 0.42f), new Vector3(0, top + h * 0.12f, -h * 0.28f), hair);
+                break;
+        }
+    }
+
+    private static SceneObject Joint(Scene scene, SceneObject parent, string name, Vector3 localPosition)
+    {
+        SceneObject joint = scene.CreateObject(name, parent.Transform);
+        joint.Transform.LocalPosition = localPosition;
+        return joint;
+    }
+
+    private static SceneObject Part(Scene scene, SceneObject parent, string name, Vector3 size, Vector3 centre, Material material)
+    {
+        SceneObject part = scene.CreateObject(name, parent.Transform);
+        part.Transform.LocalPosition = centre;
+        part.AddComponent(new MeshRenderer(Mesh.Box(size, name), material));
+        return part;
+    }
+}
