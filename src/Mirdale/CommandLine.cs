@@ -26,6 +26,7 @@ internal sealed class CommandLine
         {
             root.Options.Add(option);
         }
+        root.Subcommands.Add(SaveCommand.Build());
         return root;
     }
 
