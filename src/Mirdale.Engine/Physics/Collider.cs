@@ -1,13 +1,81 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Engine.Physics;
 
 /// <summary>
 /// A shape on a scene object that the physics world sees: solid, or a trigger volume that reports
-/// what comes into it. The physics world gives each kind of shape its own subclass.
+/// what comes into it. A collider moves with the nearest rigid body at or above its object; with
+/// none it is static and follows its object's transform.
 /// </summary>
 public abstract class Collider : Component
 {
+    private bool isTrigger;
+    private Vector3 center;
+
     /// <summary>A trigger volume reports enter, stay and leave and stops nothing.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                World?.ColliderChanged(this);
+            }
+        }
+    }
+
+    /// <summary>The shape's centre in the object's local coordinates.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            World?.ColliderChanged(this);
+        }
+    }
+
+    /// <summary>Sliding friction against other colliders, 0 (ice) to about 1 (rubber on asphalt).</summary>
+    public float Friction { get; set; } = 0.6f;
+
+    /// <summary>The rigid body this collider moves with; null for a static collider.</summary>
+    public RigidBody? AttachedRigidBody => Body?.Owner;
+
+    /// <summary>The object of the rigid body it last moved with, which hears its triggers besides its own object, also after it was switched off.</summary>
+    internal SceneObject? LastBodyObject;
+
+    // The physics world's bookkeeping.
+    internal PhysicsBody? Body;
+    internal List<RigidBodyShape> Shapes = [];
+    internal int Id;
+
+    internal PhysicsWorld? World => Object?.Engine?.Physics as PhysicsWorld;
+
+    /// <summary>The physics shapes of this collider in its object's local space, scaled; one for a convex collider, many for a mesh.</summary>
+    internal abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> into);
+
+    /// <summary>True for shapes that may only sit on a static body (meshes, terrain).</summary>
+    internal virtual bool IsStaticOnly => false;
+
+    /// <summary>Call after changing a shape's size so that the world rebuilds it.</summary>
+    protected void ShapeChanged() => World?.ColliderChanged(this);
+
+    protected override void OnEnabled()
+    {
+        if (Body != null && !Body.Colliders.Contains(this))
+        {
+            // A copy of a template starts with the template's bookkeeping; it gets its own.
+            Body = null;
+            Shapes = [];
+            Id = 0;
+            LastBodyObject = null;
+        }
+        World?.AddCollider(this);
+    }
+
+    protected override void OnDisabled() => World?.RemoveCollider(this);
 }

@@ -22,6 +22,7 @@ public sealed class GameEngine
         Timers = new Timers(this);
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
     }
 
     public AppServices App { get; }
@@ -47,7 +48,7 @@ public sealed class GameEngine
     /// <summary>The live scene, where new objects go.</summary>
     public Scene Scene => Scenes.Active;
 
-    /// <summary>The simulation advanced in each physics step; none until a physics world is installed.</summary>
+    /// <summary>The simulation advanced in each physics step: the engine's own physics world unless replaced.</summary>
     public IPhysicsWorld? Physics { get; set; }
 
     /// <summary>Failures of components, counted for tests and the on-screen console.</summary>

@@ -1,0 +1,322 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Mirdale.Engine.Scenes;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Mirdale.Engine.Physics;
+
+/// <summary>
+/// One body of the physics library and what it stands for: a <see cref="RigidBody"/> with the
+/// colliders under it, or a single static collider. The library's body sits at the centre of mass;
+/// the object's transform is derived from it and the other way round.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private readonly World world;
+    private int syncedVersion = int.MinValue;
+    private JVector lastPosition;
+    private JQuaternion lastOrientation;
+
+    public PhysicsBody(World world, RigidBody? owner, Collider? staticCollider)
+    {
+        this.world = world;
+        Owner = owner;
+        StaticCollider = staticCollider;
+        Handle = world.CreateRigidBody();
+        Handle.Tag = this;
+        Handle.EnableGyroscopicForces = false;
+        RefreshMotion();
+        if (owner != null)
+        {
+            Handle.Velocity = owner.StoredVelocity.ToJ();
+            Handle.AngularVelocity = owner.StoredAngularVelocity.ToJ();
+        }
+        SyncFromTransform(force: true);
+    }
+
+    public JitterBody Handle { get; }
+
+    /// <summary>The rigid body component; null for a static collider's own body.</summary>
+    public RigidBody? Owner { get; }
+
+    public Collider? StaticCollider { get; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    public List<WheelCollider> Wheels { get; } = [];
+
+    public bool IsRemoved { get; private set; }
+
+    public Transform Transform => Owner?.Transform ?? StaticCollider!.Transform;
+
+    public bool IsDynamic => Owner is { IsKinematic: false };
+
+    public bool IsStatic => Owner == null;
+
+    public bool IsSleeping => !Handle.IsActive;
+
+    public Vector3 Velocity => Handle.Velocity.ToN();
+
+    public Vector3 AngularVelocity => Handle.AngularVelocity.ToN();
+
+    public float Mass => Owner?.Mass ?? 0f;
+
+    public Vector3 CenterOfMassWorld => Handle.Position.ToN();
+
+    /// <summary>The centre of mass in the object's local space, before the object's scale.</summary>
+    private Vector3 LocalCenterOfMass => Owner == null ? Vector3.Zero : Owner.CenterOfMass * Owner.Transform.LossyScale;
+
+    public void SetVelocity(Vector3 v)
+    {
+        if (!IsStatic)
+        {
+            Handle.Velocity = v.ToJ();
+            Handle.SetActivationState(true);
+        }
+    }
+
+    public void SetAngularVelocity(Vector3 w)
+    {
+        if (!IsStatic)
+        {
+            Handle.AngularVelocity = w.ToJ();
+            Handle.SetActivationState(true);
+        }
+    }
+
+    public void ApplyImpulse(Vector3 impulse)
+    {
+        if (IsDynamic)
+        {
+            JVector j = impulse.ToJ();
+            Handle.ApplyImpulse(j, true);
+        }
+    }
+
+    /// <summary>An impulse at a world point, changing the velocities now, before the next step.</summary>
+    public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
+    {
+        if (IsDynamic)
+        {
+            JVector j = impulse.ToJ();
+            JVector p = worldPoint.ToJ();
+            Handle.ApplyImpulse(j, p, true);
+        }
+    }
+
+    public void ApplyAngularImpulse(Vector3 angularImpulse)
+    {
+        if (!IsDynamic)
+        {
+            return;
+        }
+        // w += I^-1 L, with the inverse inertia taken to world space.
+        JQuaternion q = Handle.Orientation;
+        JVector local = JVector.ConjugatedTransform(angularImpulse.ToJ(), q);
+        JSymmetricMatrix inverseInertia = Handle.InverseInertia;
+        JVector change = JVector.Transform(JVector.Transform(local, inverseInertia), q);
+        Handle.AngularVelocity += change;
+        Handle.SetActivationState(true);
+    }
+
+    /// <summary>The inverse inertia applied to a world vector: how much a unit angular impulse about it turns the body.</summary>
+    public Vector3 InverseInertiaTimes(Vector3 worldVector)
+    {
+        JQuaternion q = Handle.Orientation;
+        JVector local = JVector.ConjugatedTransform(worldVector.ToJ(), q);
+        JSymmetricMatrix inverseInertia = Handle.InverseInertia;
+        return JVector.Transform(JVector.Transform(local, inverseInertia), q).ToN();
+    }
+
+    public void WakeUp() => Handle.SetActivationState(true);
+
+    public void RefreshMotion()
+    {
+        if (Owner == null)
+        {
+            Handle.MotionType = MotionType.Static;
+            return;
+        }
+        MotionType type = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Handle.MotionType != type)
+        {
+            Handle.MotionType = type;
+            if (type == MotionType.Dynamic)
+            {
+                RefreshMass();
+                Handle.SetActivationState(true);
+            }
+        }
+        Handle.AffectedByGravity = Owner.UseGravity;
+        Handle.AllowedMotion = ToAllowedMotion(Owner.Constraints);
+        float step = GameTime.PhysicsStep;
+        Handle.Damping = (Math.Clamp(Owner.Drag * step, 0f, 1f), Math.Clamp(Owner.AngularDrag * step, 0f, 1f));
+    }
+
+    public void RefreshMass()
+    {
+        if (Owner == null)
+        {
+            return;
+        }
+        try
+        {
+            Handle.SetMassInertia(Owner.Mass);
+        }
+        catch (ArgumentException)
+        {
+            // Flat or empty shapes have no usable inertia; a unit one scaled to the mass keeps the body sane.
+            JSymmetricMatrix inertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, Owner.Mass);
+            Handle.SetMassInertia(inertia, Owner.Mass, false);
+        }
+    }
+
+    /// <summary>Places the library's body where the transform says, when the transform has changed since.</summary>
+    public void SyncFromTransform(bool force = false)
+    {
+        Transform t = Transform;
+        if (!force && t.Version == syncedVersion)
+        {
+            return;
+        }
+        Quaternion rotation = t.Rotation;
+        Vector3 position = t.Position + Vector3.Transform(LocalCenterOfMass, rotation);
+        JVector p = position.ToJ();
+        JQuaternion q = rotation.ToJ();
+        if (p != Handle.Position || q != Handle.Orientation)
+        {
+            Handle.Position = p;
+            Handle.Orientation = q;
+            // The tree would only learn of the move at the end of the next step; triggers and rays ask before that.
+            var shapes = Handle.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                world.DynamicTree.Update(shapes[i]);
+            }
+        }
+        lastPosition = p;
+        lastOrientation = q;
+        syncedVersion = t.Version;
+    }
+
+    /// <summary>Writes the body's pose into the transform after a step, if the body moved.</summary>
+    public void WriteToTransform()
+    {
+        JVector p = Handle.Position;
+        JQuaternion q = Handle.Orientation;
+        if (p == lastPosition && q == lastOrientation)
+        {
+            return;
+        }
+        lastPosition = p;
+        lastOrientation = q;
+        Quaternion rotation = Quaternion.Normalize(q.ToN());
+        Transform t = Transform;
+        t.SetPositionAndRotation(p.ToN() - Vector3.Transform(LocalCenterOfMass, rotation), rotation);
+        syncedVersion = t.Version;
+    }
+
+    public void Attach(Collider collider, List<RigidBodyShape> scratch)
+    {
+        collider.Body = this;
+        Colliders.Add(collider);
+        scratch.Clear();
+        collider.BuildShapes(collider.Transform.LossyScale, scratch);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            RigidBodyShape shape = scratch[i] is IColliderShape ? scratch[i] : Place(collider, scratch[i]);
+            collider.Shapes.Add(shape);
+            Handle.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        RefreshMass();
+        Handle.SetActivationState(true);
+    }
+
+    public void Detach(Collider collider)
+    {
+        for (int i = 0; i < collider.Shapes.Count; i++)
+        {
+            if (collider.Shapes[i].RigidBody == Handle)
+            {
+                Handle.RemoveShape(collider.Shapes[i], MassInertiaUpdateMode.Preserve);
+            }
+        }
+        collider.Shapes.Clear();
+        collider.Body = null;
+        Colliders.Remove(collider);
+        if (!IsRemoved)
+        {
+            RefreshMass();
+            Handle.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Puts every shape back at its collider's pose, after the centre of mass or a collider moved.</summary>
+    public void RefreshShapes()
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            Collider c = Colliders[i];
+            for (int s = 0; s < c.Shapes.Count; s++)
+            {
+                if (c.Shapes[s] is ColliderShape placed)
+                {
+                    PoseInBody(c, out JVector translation, out JMatrix rotation);
+                    placed.Translation = translation;
+                    placed.Transformation = rotation;
+                }
+            }
+        }
+        RefreshMass();
+        SyncFromTransform(force: true);
+    }
+
+    public void Remove()
+    {
+        IsRemoved = true;
+        world.Remove(Handle);
+    }
+
+    private ColliderShape Place(Collider collider, RigidBodyShape primitive)
+    {
+        PoseInBody(collider, out JVector translation, out JMatrix rotation);
+        return new ColliderShape(collider, primitive, translation, rotation);
+    }
+
+    private void PoseInBody(Collider collider, out JVector translation, out JMatrix rotation)
+    {
+        Transform body = Transform;
+        Quaternion bodyRotation = body.Rotation;
+        Quaternion inverse = Quaternion.Inverse(bodyRotation);
+        Vector3 centre = collider.Transform.TransformPoint(collider.Center);
+        Vector3 origin = body.Position + Vector3.Transform(LocalCenterOfMass, bodyRotation);
+        translation = Vector3.Transform(centre - origin, inverse).ToJ();
+        rotation = JMatrix.CreateFromQuaternion((inverse * collider.Transform.Rotation).ToJ());
+    }
+
+    private static readonly (RigidBodyConstraints Freeze, MotionAxes Axis)[] FreezeTable =
+    [
+        (RigidBodyConstraints.FreezePositionX, MotionAxes.LinearX),
+        (RigidBodyConstraints.FreezePositionY, MotionAxes.LinearY),
+        (RigidBodyConstraints.FreezePositionZ, MotionAxes.LinearZ),
+        (RigidBodyConstraints.FreezeRotationX, MotionAxes.AngularX),
+        (RigidBodyConstraints.FreezeRotationY, MotionAxes.AngularY),
+        (RigidBodyConstraints.FreezeRotationZ, MotionAxes.AngularZ),
+    ];
+
+    private static MotionAxes ToAllowedMotion(RigidBodyConstraints constraints)
+    {
+        MotionAxes axes = MotionAxes.All;
+        foreach ((RigidBodyConstraints freeze, MotionAxes axis) in FreezeTable)
+        {
+            if ((constraints & freeze) != 0)
+            {
+                axes &= ~axis;
+            }
+        }
+        return axes;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+
+namespace Mirdale.Engine.Physics;
+
+/// <summary>
+/// The wheels of one body, each physics step before the library's: suspension springs first, then
+/// tyre grip solved as impulses a few rounds over all wheels, so that four wheels share the work
+/// of stopping a sideways slide or holding the car on a slope without pushing against each other.
+/// </summary>
+internal static class WheelSolver
+{
+    private const int Rounds = 4;
+    private const float MinGroundFacing = 0.35f;
+    private const float RollingResistance = 0.015f;
+
+    // Physics runs on the main thread only, so one scratch array serves every car.
+    private static WheelState[] scratch = new WheelState[8];
+
+    public static void Step(PhysicsWorld world, PhysicsBody body, float dt)
+    {
+        List<WheelCollider> wheels = body.Wheels;
+        if (!body.IsDynamic)
+        {
+            for (int i = 0; i < wheels.Count; i++)
+            {
+                wheels[i].IsGrounded = false;
+            }
+            return;
+        }
+        bool driven = false;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            WheelCollider w = wheels[i];
+            w.CurrentSteerAngle = MoveTowards(w.CurrentSteerAngle, w.SteerAngle, w.SteerRate * dt);
+            driven |= w.MotorTorque != 0f;
+        }
+        // A car that has come to rest sleeps until it is driven or pushed, which is what keeps it perfectly still.
+        if (body.IsSleeping && !driven)
+        {
+            return;
+        }
+
+        if (scratch.Length < wheels.Count)
+        {
+            scratch = new WheelState[wheels.Count];
+        }
+        Span<WheelState> states = scratch;
+        int count = 0;
+        Vector3 gravity = world.Gravity;
+        for (int i = 0; i < wheels.Count && count < states.Length; i++)
+        {
+            WheelCollider w = wheels[i];
+            if (!w.IsActiveAndEnabled || !Suspend(world, body, w, dt, out WheelState state))
+            {
+                continue;
+            }
+            states[count++] = state;
+        }
+
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Grip(body, ref states[i], gravity, dt, round == 0);
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            ref WheelState s = ref states[i];
+            s.Wheel.LastHit = s.Wheel.LastHit with { ForwardSpeed = Vector3.Dot(PointVelocity(body, s.Contact), s.Forward) };
+        }
+    }
+
+    /// <summary>Casts the suspension ray and pushes the body up by the spring; false when the wheel is in the air.</summary>
+    private static bool Suspend(PhysicsWorld world, PhysicsBody body, WheelCollider w, float dt, out WheelState state)
+    {
+        state = default;
+        Scenes.Transform t = w.Transform;
+        Vector3 mount = t.Position;
+        Quaternion rotation = t.Rotation;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        float reach = w.SuspensionDistance + w.Radius;
+        if (!world.Raycast(mount, -up, out RaycastHit hit, reach, IPhysicsWorld.AllLayers, hitTriggers: false, ignored: body)
+            || Vector3.Dot(hit.Normal, up) < MinGroundFacing)
+        {
+            // Nothing under the wheel, or only a wall's side: the wheel hangs free.
+            w.IsGrounded = false;
+            w.Compression = 0f;
+            return false;
+        }
+        float hang = hit.Distance - w.Radius;
+        w.Compression = Math.Clamp(w.SuspensionDistance - hang, 0f, w.SuspensionDistance);
+        w.IsGrounded = true;
+
+        Vector3 contact = hit.Point;
+        float upSpeed = Vector3.Dot(PointVelocity(body, contact), up);
+        float force = MathF.Max(0f, w.Spring * w.Compression - w.Damper * upSpeed);
+        body.ApplyImpulse(up * (force * dt), contact);
+        if (hang < 0f)
+        {
+            // Past the end of its travel the spring is solid: stop the body sinking further at this corner.
+            float sink = Vector3.Dot(PointVelocity(body, contact), up);
+            if (sink < 0f)
+            {
+                body.ApplyImpulse(up * (-sink * EffectiveMass(body, contact, up)), contact);
+            }
+        }
+
+        Vector3 normal = hit.Normal;
+        Quaternion steer = Quaternion.CreateFromAxisAngle(up, Scenes.Rotations.ToRadians(w.CurrentSteerAngle));
+        Vector3 heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, rotation), steer);
+        Vector3 forward = heading - normal * Vector3.Dot(heading, normal);
+        if (forward.LengthSquared() < 1e-8f)
+        {
+            return false;
+        }
+        forward = Vector3.Normalize(forward);
+        Vector3 side = Vector3.Normalize(Vector3.Cross(normal, forward));
+        Vector3 push = contact + up * w.ForceAppPointDistance;
+        w.LastHit = new WheelHit(contact, normal, hit.Collider, force, 0f, Vector3.Dot(PointVelocity(body, contact), side));
+        state = new WheelState
+        {
+            Wheel = w,
+            Contact = contact,
+            Push = push,
+            Forward = forward,
+            Side = side,
+            Load = force,
+            ForwardMass = EffectiveMass(body, push, forward),
+            SideMass = EffectiveMass(body, push, side),
+        };
+        return true;
+    }
+
+    /// <summary>One round of tyre impulses at one wheel: drive, brake and side grip, held inside the friction ellipse.</summary>
+    private static void Grip(PhysicsBody body, ref WheelState s, Vector3 gravity, float dt, bool firstRound)
+    {
+        WheelCollider w = s.Wheel;
+        float radius = MathF.Max(w.Radius, 0.01f);
+        float forwardLimit = w.ForwardGrip * s.Load * dt;
+        float sideLimit = w.SidewaysGrip * s.Load * dt;
+        if (forwardLimit <= 0f || sideLimit <= 0f)
+        {
+            return;
+        }
+        Vector3 v = PointVelocity(body, s.Push);
+
+        // Sideways: stop the slide, gravity's pull across the slope within this step included.
+        float sideTarget = -Vector3.Dot(gravity, s.Side) * dt;
+        float side = s.SideImpulse + (sideTarget - Vector3.Dot(v, s.Side)) * s.SideMass;
+
+        // Along the tyre: the motor's push, and the brake (or the rolling resistance) up to what would stop the wheel.
+        float forward = s.DriveImpulse;
+        if (firstRound)
+        {
+            s.DriveImpulse = w.MotorTorque / radius * dt;
+            forward = s.DriveImpulse;
+        }
+        float brakeLimit = w.BrakeTorque / radius * dt;
+        float rollLimit = RollingResistance * s.Load * dt;
+        float holdLimit = MathF.Max(brakeLimit, w.MotorTorque == 0f ? rollLimit : 0f);
+        float brake = s.BrakeImpulse;
+        if (holdLimit > 0f)
+        {
+            float target = brakeLimit > 0f ? -Vector3.Dot(gravity, s.Forward) * dt : 0f;
+            float current = Vector3.Dot(v, s.Forward) + (forward - s.AppliedDrive) / MathF.Max(s.ForwardMass, 1e-6f);
+            brake = Math.Clamp(s.BrakeImpulse + (target - current) * s.ForwardMass, -holdLimit, holdLimit);
+        }
+        forward += brake;
+
+        // The friction ellipse: the tyre cannot give more than its grip under its load.
+        float fx = forward / forwardLimit;
+        float fy = side / sideLimit;
+        float e = fx * fx + fy * fy;
+        if (e > 1f)
+        {
+            float scale = 1f / MathF.Sqrt(e);
+            forward *= scale;
+            side *= scale;
+            brake *= scale;
+        }
+
+        float forwardDelta = forward - (s.AppliedDrive + s.BrakeImpulse);
+        float sideDelta = side - s.SideImpulse;
+        s.AppliedDrive = forward - brake;
+        s.BrakeImpulse = brake;
+        s.SideImpulse = side;
+        body.ApplyImpulse(s.Forward * forwardDelta + s.Side * sideDelta, s.Push);
+    }
+
+    private static Vector3 PointVelocity(PhysicsBody body, Vector3 point) =>
+        body.Velocity + Vector3.Cross(body.AngularVelocity, point - body.CenterOfMassWorld);
+
+    /// <summary>The mass the body shows to a push at a point along a direction, turning included.</summary>
+    private static float EffectiveMass(PhysicsBody body, Vector3 point, Vector3 direction)
+    {
+        Vector3 r = point - body.CenterOfMassWorld;
+        Vector3 rn = Vector3.Cross(r, direction);
+        float k = 1f / MathF.Max(body.Mass, 1e-6f) + Vector3.Dot(Vector3.Cross(body.InverseInertiaTimes(rn), r), direction);
+        return k > 1e-9f ? 1f / k : 0f;
+    }
+
+    private static float MoveTowards(float current, float target, float maxStep) =>
+        MathF.Abs(target - current) <= maxStep ? target : current + MathF.CopySign(maxStep, target - current);
+
+    private struct WheelState
+    {
+        public WheelCollider Wheel;
+        public Vector3 Contact;
+        public Vector3 Push;
+        public Vector3 Forward;
+        public Vector3 Side;
+        public float Load;
+        public float ForwardMass;
+        public float SideMass;
+        public float DriveImpulse;
+        public float AppliedDrive;
+        public float BrakeImpulse;
+        public float SideImpulse;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Mirdale.Engine.Physics;
+using Mirdale.Engine.Scenes;
+
+namespace Mirdale.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    public enum Mover
+    {
+        Dynamic,
+        Kinematic,
+        StaticMovedByTransform,
+    }
+
+    /// <summary>A 1 m cube slides at 5 m/s through a 2 m trigger pad and out again.</summary>
+    [Theory]
+    [InlineData(Mover.Dynamic)]
+    [InlineData(Mover.Kinematic)]
+    [InlineData(Mover.StaticMovedByTransform)]
+    public void A_body_moving_through_a_volume_enters_once_stays_and_leaves_once(Mover mover)
+    {
+        using var f = new EngineFixture();
+        SceneObject pad = Build.Box(f.Scene, "Pad", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        TriggerJournal padJournal = pad.AddComponent<TriggerJournal>();
+        SceneObject cube = Build.Box(f.Scene, "Cube", new Vector3(-4, 1, 0), Vector3.One);
+        TriggerJournal cubeJournal = cube.AddComponent<TriggerJournal>();
+        RigidBody? body = mover == Mover.StaticMovedByTransform ? null : Build.Body(cube, kinematic: mover == Mover.Kinematic, gravity: false);
+        if (body != null)
+        {
+            body.Velocity = new Vector3(5, 0, 0);
+        }
+
+        for (int i = 0; i < 100; i++)
+        {
+            if (body == null)
+            {
+                cube.Transform.Position += new Vector3(5f * GameTime.PhysicsStep, 0, 0);
+            }
+            Build.Steps(f, 1);
+        }
+
+        Assert.True(cube.Transform.Position.X > 4f, $"the cube should have passed the pad, at {cube.Transform.Position}");
+        foreach (TriggerJournal journal in new[] { padJournal, cubeJournal })
+        {
+            string other = journal == padJournal ? "Cube" : "Pad";
+            Assert.Equal(1, journal.Count("enter " + other));
+            Assert.Equal(1, journal.Count("leave " + other));
+            // Inside while its 3 m of overlapping travel last: about 0.6 s, 30 steps.
+            Assert.InRange(journal.Count("stay " + other), 25, 32);
+            int enter = journal.Events.IndexOf("enter " + other);
+            int leave = journal.Events.IndexOf("leave " + other);
+            Assert.True(enter < journal.Events.IndexOf("stay " + other) && journal.Events.LastIndexOf("stay " + other) < leave);
+        }
+    }
+
+    [Fact]
+    public void Two_static_volumes_report_each_other_once_per_pair()
+    {
+        using var f = new EngineFixture();
+        SceneObject a = Build.Box(f.Scene, "A", Vector3.Zero, Vector3.One, trigger: true);
+        SceneObject b = Build.Box(f.Scene, "B", new Vector3(0.5f, 0, 0), Vector3.One, trigger: true);
+        TriggerJournal ja = a.AddComponent<TriggerJournal>();
+        TriggerJournal jb = b.AddComponent<TriggerJournal>();
+
+        Build.Steps(f, 3);
+
+        Assert.Equal(["enter B", "stay B", "stay B"], ja.Events);
+        Assert.Equal(["enter A", "stay A", "stay A"], jb.Events);
+    }
+
+    public enum Exit
+    {
+        Hidden,
+        Removed,
+        ColliderOff,
+        VolumeOff,
+    }
+
+    [Theory]
+    [InlineData(Exit.Hidden)]
+    [InlineData(Exit.Removed)]
+    [InlineData(Exit.ColliderOff)]
+    [InlineData(Exit.VolumeOff)]
+    public void Leaving_is_reported_at_the_next_step_when_the_other_stops_existing_inside(Exit how)
+    {
+        using var f = new EngineFixture();
+        SceneObject pad = Build.Box(f.Scene, "Pad", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        TriggerJournal padJournal = pad.AddComponent<TriggerJournal>();
+        SceneObject cube = Build.Box(f.Scene, "Cube", Vector3.Zero, Vector3.One);
+        Build.Body(cube, kinematic: true);
+        TriggerJournal cubeJournal = cube.AddComponent<TriggerJournal>();
+        Build.Steps(f, 2);
+
+        switch (how)
+        {
+            case Exit.Hidden: cube.SetActive(false); break;
+            case Exit.Removed: f.Engine.RemoveNow(cube); break;
+            case Exit.ColliderOff: cube.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case Exit.VolumeOff: pad.GetComponent<BoxCollider>()!.Enabled = false; break;
+        }
+        Build.Steps(f, 3);
+
+        Assert.Equal(["enter Cube", "stay Cube", "leave Cube"], padJournal.Events);
+        // The cube's own components hear it too, unless its object is gone from the scene.
+        string[] cubeSide = how is Exit.Hidden or Exit.Removed ? ["enter Pad", "stay Pad"] : ["enter Pad", "stay Pad", "leave Pad"];
+        Assert.Equal(cubeSide, cubeJournal.Events);
+    }
+
+    [Fact]
+    public void A_copy_made_inside_a_volume_enters_at_the_next_step_and_a_collider_switched_back_on_enters_again()
+    {
+        using var f = new EngineFixture();
+        SceneObject pad = Build.Box(f.Scene, "Pad", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        TriggerJournal journal = pad.AddComponent<TriggerJournal>();
+        SceneObject template = Build.Box(f.Scene, "Walker", new Vector3(50, 0, 0), Vector3.One);
+        Build.Steps(f, 1);
+
+        SceneObject copy = f.Engine.Copy(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Empty(journal.Events);
+        Build.Steps(f, 1);
+        Assert.Equal(["enter Walker(Clone)"], journal.Events);
+
+        BoxCollider collider = copy.GetComponent<BoxCollider>()!;
+        collider.Enabled = false;
+        Build.Steps(f, 1);
+        collider.Enabled = true;
+        Build.Steps(f, 1);
+        Assert.Equal(["enter Walker(Clone)", "leave Walker(Clone)", "enter Walker(Clone)"], journal.Events);
+    }
+
+    [Fact]
+    public void A_child_collider_of_a_carried_kinematic_body_reports_to_its_body_and_to_the_volume()
+    {
+        // The rider of a car: its own solid capsule off, its body kinematic and carried by the car,
+        // a trigger sensor still on; a return zone further down the road must hear it.
+        using var f = new EngineFixture();
+        Build.Ground(f.Scene);
+        SceneObject zone = Build.Box(f.Scene, "Zone", new Vector3(10, 1, 0), new Vector3(3, 3, 3), trigger: true);
+        TriggerJournal zoneJournal = zone.AddComponent<TriggerJournal>();
+        SceneObject car = Build.Box(f.Scene, "Car", new Vector3(0, 1, 0), new Vector3(2, 1, 4));
+        RigidBody carBody = Build.Body(car, mass: 1000f, gravity: false);
+        SceneObject rider = f.Scene.CreateObject("Rider", car.Transform);
+        Build.Body(rider, kinematic: true);
+        TriggerJournal riderJournal = rider.AddComponent<TriggerJournal>();
+        SceneObject sensor = f.Scene.CreateObject("Sensor", rider.Transform);
+        sensor.AddComponent(new SphereCollider(0.4f) { IsTrigger = true });
+
+        carBody.Velocity = new Vector3(10, 0, 0);
+        Build.Steps(f, 80);
+
+        Assert.Contains("enter Sensor", zoneJournal.Events);
+        Assert.Contains("enter Zone", riderJournal.Events);
+        Assert.Contains("leave Zone", riderJournal.Events);
+    }
+
+    [Fact]
+    public void A_solid_collision_is_reported_to_both_sides_once_while_they_keep_touching()
+    {
+        using var f = new EngineFixture();
+        SceneObject ground = Build.Ground(f.Scene);
+        TriggerJournal groundJournal = ground.AddComponent<TriggerJournal>();
+        SceneObject crate = Build.Box(f.Scene, "Crate", new Vector3(0, 2, 0), Vector3.One);
+        Build.Body(crate, mass: 10f);
+        TriggerJournal crateJournal = crate.AddComponent<TriggerJournal>();
+
+        Build.Steps(f, 150);
+
+        Assert.Equal(["hit Ground"], crateJournal.Events);
+        Assert.Equal(["hit Crate"], groundJournal.Events);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+    }
+}
