@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
         Vector3 n = normal.ToN();
         // The library's sweep normal points from the ball into what it met; a hit reports the surface's outward normal.
         n = n.LengthSquared() > 0f ? -Vector3.Normalize(n) : -direction;
-        hit = new RaycastHit(pointB.ToN() + direction * lambda, n, lambda, collider);
+        hit = new RaycastHit(pointB.ToN(), n, lambda, collider);
         return true;
     }
 

@@ -27,13 +27,16 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly ContactReporter contacts;
     private int nextColliderId;
 
+    /// <summary>The library's substeps per step.</summary>
+    internal const int Substeps = 2;
+
     public PhysicsWorld(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         world = new World
         {
             // Two substeps of 0.01 s keep stacks and suspensions steady at the engine's 0.02 s step.
-            SubstepCount = 2,
+            SubstepCount = Substeps,
             SolverIterations = (6, 2),
             BroadPhaseFilter = new SolidPairFilter(),
         };

@@ -13,6 +13,13 @@ internal static class WheelSolver
     private const float MinGroundFacing = 0.35f;
     private const float RollingResistance = 0.015f;
 
+    /// <summary>
+    /// A tyre that holds against gravity starts the step moving against it by this share of one
+    /// step's pull: the library then adds gravity substep by substep, and the substeps' velocities
+    /// average to zero, so the car does not creep at all.
+    /// </summary>
+    private const float HoldLead = (PhysicsWorld.Substeps + 1) / (2f * PhysicsWorld.Substeps);
+
     // Physics runs on the main thread only, so one scratch array serves every car.
     private static WheelState[] scratch = new WheelState[8];
 
@@ -146,7 +153,7 @@ internal static class WheelSolver
         Vector3 v = PointVelocity(body, s.Push);
 
         // Sideways: stop the slide, gravity's pull across the slope within this step included.
-        float sideTarget = -Vector3.Dot(gravity, s.Side) * dt;
+        float sideTarget = -Vector3.Dot(gravity, s.Side) * dt * HoldLead;
         float side = s.SideImpulse + (sideTarget - Vector3.Dot(v, s.Side)) * s.SideMass;
 
         // Along the tyre: the motor's push, and the brake (or the rolling resistance) up to what would stop the wheel.
@@ -162,7 +169,7 @@ internal static class WheelSolver
         float brake = s.BrakeImpulse;
         if (holdLimit > 0f)
         {
-            float target = brakeLimit > 0f ? -Vector3.Dot(gravity, s.Forward) * dt : 0f;
+            float target = brakeLimit > 0f ? -Vector3.Dot(gravity, s.Forward) * dt * HoldLead : 0f;
             float current = Vector3.Dot(v, s.Forward) + (forward - s.AppliedDrive) / MathF.Max(s.ForwardMass, 1e-6f);
             brake = Math.Clamp(s.BrakeImpulse + (target - current) * s.ForwardMass, -holdLimit, holdLimit);
         }
