@@ -44,12 +44,29 @@ internal ref struct NrbfSpanWriter
         Position += 4;
     }
 
+    public void Raw(ReadOnlySpan<byte> bytes)
+    {
+        if (!counting)
+        {
+            bytes.CopyTo(buffer[Position..]);
+        }
+        Position += bytes.Length;
+    }
+
     /// <summary>Writes the float's own bits, so NaN payloads and negative zero survive.</summary>
     public void Single(float value) => Int32(BitConverter.SingleToInt32Bits(value));
 
     /// <summary>A length-prefixed string: the UTF-8 byte count in 7-bit groups, then the bytes.</summary>
     public void String(string value)
     {
+        // Up to 42 UTF-16 units make at most 126 UTF-8 bytes: a one-byte prefix, known before encoding.
+        if (!counting && value.Length <= 42)
+        {
+            int written = Encoding.UTF8.GetBytes(value, buffer[(Position + 1)..]);
+            buffer[Position] = (byte)written;
+            Position += 1 + written;
+            return;
+        }
         int length = Encoding.UTF8.GetByteCount(value);
         for (uint rest = (uint)length; ; rest >>= 7)
         {

@@ -17,6 +17,16 @@ public static class SaveFileWriter
     // Above this many entries the identity search for repeated strings uses a table instead of a scan.
     private const int ScanLimit = 64;
 
+    // Everything up to the first member value never changes: laid out once.
+    private static readonly byte[] JugadorPrologue =
+        Constant(SaveSchema.JugadorClass, SaveSchema.JugadorMembers, SaveSchema.JugadorTypes, SaveSchema.JugadorPrimitives);
+
+    private static readonly byte[] SettingsPrologue =
+        Constant(SaveSchema.SettingsClass, SaveSchema.SettingsMembers, SaveSchema.SettingsTypes, SaveSchema.SettingsPrimitives);
+
+    // The list record after its id: type name and member types.
+    private static readonly byte[] ListBody = Constant(null, SaveSchema.ListMembers, SaveSchema.ListTypes, SaveSchema.ListPrimitives);
+
     public static byte[] Write(Jugador player)
     {
         ArgumentNullException.ThrowIfNull(player);
@@ -75,9 +85,32 @@ public static class SaveFileWriter
         }
     }
 
+    private static byte[] Constant(string? className, string[] names, BinaryType[] types, PrimitiveType[] primitives)
+    {
+        var counter = NrbfSpanWriter.Counter();
+        Describe(ref counter, className, names, types, primitives);
+        var bytes = new byte[counter.Position];
+        var writer = NrbfSpanWriter.Into(bytes);
+        Describe(ref writer, className, names, types, primitives);
+        return bytes;
+    }
+
+    private static void Describe(ref NrbfSpanWriter w, string? className, string[] names, BinaryType[] types, PrimitiveType[] primitives)
+    {
+        if (className == null)
+        {
+            w.String(SaveSchema.StringListTypeName);
+            MemberTypes(ref w, names, types, primitives);
+        }
+        else
+        {
+            Prologue(ref w, className, names, types, primitives);
+        }
+    }
+
     private static void Lay(Jugador p, ref NrbfSpanWriter w)
     {
-        Prologue(ref w, SaveSchema.JugadorClass, SaveSchema.JugadorMembers, SaveSchema.JugadorTypes, SaveSchema.JugadorPrimitives);
+        w.Raw(JugadorPrologue);
         int nextId = FirstObjectId;
         w.Int32(p.numCharacter);
         int nombreId = StringMember(ref w, p.nombre, ref nextId);
@@ -111,7 +144,7 @@ public static class SaveFileWriter
 
     private static void Lay(Settings s, ref NrbfSpanWriter w)
     {
-        Prologue(ref w, SaveSchema.SettingsClass, SaveSchema.SettingsMembers, SaveSchema.SettingsTypes, SaveSchema.SettingsPrimitives);
+        w.Raw(SettingsPrologue);
         int nextId = FirstObjectId;
         w.Single(s.GetGameVolume());
         w.Single(s.GetMusicVolume());
@@ -189,8 +222,7 @@ public static class SaveFileWriter
     {
         w.Record(RecordType.SystemClassWithMembersAndTypes);
         w.Int32(listId);
-        w.String(SaveSchema.StringListTypeName);
-        MemberTypes(ref w, SaveSchema.ListMembers, SaveSchema.ListTypes, SaveSchema.ListPrimitives);
+        w.Raw(ListBody);
         int arrayId = nextId++;
         Reference(ref w, arrayId);
         ReadOnlySpan<string?> items = CollectionsMarshal.AsSpan(list);
@@ -200,16 +232,34 @@ public static class SaveFileWriter
 
         // Readers trust no array longer than the bytes after it. Spare room that the file could not vouch
         // for is dropped (it means nothing to the game), and then every null is written on its own.
-        var probe = NrbfSpanWriter.Counter();
-        int probeId = nextId;
-        Elements(ref probe, items, list.Capacity, compressNulls: true, ref probeId, known);
-        bool fits = list.Capacity <= probe.Position + 1;
+        bool fits = list.Capacity <= 5 * Entries(items) + 1;
+        if (!fits)
+        {
+            var probe = NrbfSpanWriter.Counter();
+            int probeId = nextId;
+            Elements(ref probe, items, list.Capacity, compressNulls: true, ref probeId, known);
+            fits = list.Capacity <= probe.Position + 1;
+        }
         int length = fits ? list.Capacity : items.Length;
 
         w.Record(RecordType.ArraySingleString);
         w.Int32(arrayId);
         w.Int32(length);
         Elements(ref w, items, length, fits, ref nextId, known);
+    }
+
+    /// <summary>The entries that are not null, each at least a 5-byte reference in the file.</summary>
+    private static int Entries(ReadOnlySpan<string?> items)
+    {
+        int entries = 0;
+        foreach (string? item in items)
+        {
+            if (item != null)
+            {
+                entries++;
+            }
+        }
+        return entries;
     }
 
     /// <summary>The array's slots: the list's entries, then nulls up to the array's length.</summary>
