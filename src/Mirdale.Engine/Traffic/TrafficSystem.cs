@@ -1,0 +1,101 @@
+using System.Numerics;
+using Mirdale.Engine.Physics;
+using Mirdale.Engine.Scenes;
+
+namespace Mirdale.Engine.Traffic;
+
+/// <summary>
+/// Keeps about <see cref="MaxCars"/> cars on the road network: copies of <see cref="CarTemplate"/>
+/// (which carries a <see cref="TrafficCar"/>, a rigid body and a collider), put on a free lane
+/// point out of the player's sight: behind the camera or far away.
+/// </summary>
+public sealed class TrafficSystem : Component
+{
+    private readonly List<TrafficCar> cars = [];
+    private float sinceSpawn;
+
+    public RoadNetwork? Network { get; set; }
+
+    public SceneObject? CarTemplate { get; set; }
+
+    /// <summary>The player's view: cars appear only where it does not look.</summary>
+    public Transform? Viewer { get; set; }
+
+    public int MaxCars { get; set; } = 10;
+
+    /// <summary>Beyond this distance a car may appear even in front of the viewer.</summary>
+    public float OutOfSightDistance { get; set; } = 120f;
+
+    /// <summary>Seconds between two new cars.</summary>
+    public float SpawnInterval { get; set; } = 0.5f;
+
+    /// <summary>No car appears within this distance of the viewer or of another car.</summary>
+    public float ClearRadius { get; set; } = 12f;
+
+    public IReadOnlyList<TrafficCar> Cars => cars;
+
+    protected override void OnPhysicsStep()
+    {
+        cars.RemoveAll(static c => c.IsRemoved || !c.Object.ActiveInScene);
+        sinceSpawn += GameTime.PhysicsStep;
+        if (cars.Count >= MaxCars || sinceSpawn < SpawnInterval || Network == null || CarTemplate == null || Network.Nodes.Count == 0)
+        {
+            return;
+        }
+        sinceSpawn = 0f;
+        // A few tries per spawn: a random lane point that nobody sees and nothing stands on.
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            LaneNode node = Network.Nodes[Engine.Random.Range(0, Network.Nodes.Count)];
+            if (node.Next.Count == 0 || !IsHidden(node.Position) || !IsClear(node.Position))
+            {
+                continue;
+            }
+            Spawn(node);
+            return;
+        }
+    }
+
+    private void Spawn(LaneNode node)
+    {
+        LaneNode next = node.Next[0];
+        Vector3 way = next.Position - node.Position;
+        way.Y = 0f;
+        Quaternion rotation = way.LengthSquared() > 1e-6f ? Rotations.LookRotation(way, Vector3.UnitY) : Quaternion.Identity;
+        SceneObject copy = Engine.Copy(CarTemplate!, node.Position, rotation);
+        copy.Tag = TrafficCar.TrafficTag;
+        copy.SetActive(true);
+        TrafficCar? car = copy.GetComponent<TrafficCar>() ?? copy.AddComponent(new TrafficCar());
+        car.Target = next;
+        cars.Add(car);
+    }
+
+    private bool IsHidden(Vector3 point)
+    {
+        if (Viewer == null)
+        {
+            return true;
+        }
+        Vector3 to = point - Viewer.Position;
+        float distance = to.Length();
+        if (distance < ClearRadius)
+        {
+            return false;
+        }
+        return distance > OutOfSightDistance || Vector3.Dot(to / distance, Viewer.Forward) < 0.2f;
+    }
+
+    private bool IsClear(Vector3 point)
+    {
+        foreach (TrafficCar car in cars)
+        {
+            if (Vector3.Distance(car.Transform.Position, point) < ClearRadius)
+            {
+                return false;
+            }
+        }
+        // Nothing solid standing where the car would appear.
+        return Engine.Physics is not { } physics
+            || !physics.SphereCast(point + Vector3.UnitY * 6f, 1.5f, -Vector3.UnitY, out RaycastHit hit, 6f) || hit.Point.Y < point.Y + 0.3f;
+    }
+}
