@@ -1,11 +1,360 @@
+using System.Numerics;
+using Mirdale.Engine.Characters;
+using Mirdale.Engine.Input;
+using Mirdale.Engine.Physics;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Traffic;
+using Mirdale.Engine.Ui;
 
 namespace Mirdale.Content.TestScenes;
 
-/// <summary>The physics test ground: a car on wheels, ramps, a slope, trigger pads, the character and traffic.</summary>
+/// <summary>
+/// The physics test ground: a car on wheels to drive (E gets in and out, WASD or the arrows drive,
+/// Space brakes hard), ramps, kerbs, a slope, a hill, trigger pads that light up while something
+/// is on them, the walking character with its orbit camera (drag the mouse), and traffic on a loop.
+/// </summary>
 public static class PhysicsTestScene
 {
     public const string Name = "physics";
 
-    public static void Build(Scene scene) => DemoScene.Build(scene);
+    private static readonly Material Grass = Material.Plain(new Color(95, 150, 80));
+    private static readonly Material Asphalt = Material.Plain(new Color(70, 72, 78));
+    private static readonly Material Concrete = Material.Plain(new Color(180, 178, 170));
+    private static readonly Material Paint = Material.Plain(new Color(200, 60, 50));
+    private static readonly Material Rubber = Material.Plain(new Color(30, 30, 32));
+
+    public static void Build(Scene scene)
+    {
+        Static(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400), Grass);
+        Static(scene, "Apron", new Vector3(0, 0.005f, 0), new Vector3(60, 0.01f, 90), Asphalt);
+        Ramp(scene, "Ramp", new Vector3(-12, 0, 20), 10f, new Vector3(6, 0.5f, 12));
+        Ramp(scene, "Steep Ramp", new Vector3(-4, 0, 30), 18f, new Vector3(5, 0.5f, 8));
+        Ramp(scene, "Slope", new Vector3(14, 0, 10), 12f, new Vector3(14, 0.5f, 30));
+        for (int i = 0; i < 4; i++)
+        {
+            Static(scene, "Kerb " + i, new Vector3(-14, 0.07f, -8 - i * 6f), new Vector3(8, 0.14f, 0.5f), Concrete);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            Static(scene, "Stair " + i, new Vector3(6, 0.1f + i * 0.2f, -20 - i * 0.6f), new Vector3(4, 0.2f + i * 0.4f, 0.6f), Concrete);
+        }
+        Static(scene, "Wall", new Vector3(0, 1.5f, -44), new Vector3(60, 3, 1), Concrete);
+        Static(scene, "Pillar", new Vector3(-6, 1.5f, -30), new Vector3(1.5f, 3, 1.5f), Concrete);
+        Hill(scene, new Vector3(40, 0, -40));
+
+        string[] pads = ["Pad A", "Pad B", "Pad C", "Pad D"];
+        for (int i = 0; i < pads.Length; i++)
+        {
+            SceneObject pad = scene.CreateObject(pads[i]);
+            pad.Transform.Position = new Vector3(-20 + i * 6f, 0.05f, 0);
+            pad.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(4, 0.1f, 4)), Material.Plain(new Color(60, 90, 160))));
+            pad.AddComponent(new BoxCollider(new Vector3(4, 2, 4)) { IsTrigger = true, Center = new Vector3(0, 1, 0) });
+            pad.AddComponent<PadLight>();
+        }
+
+        SceneObject car = Car(scene, new Vector3(0, 0.3f, 10), Quaternion.Identity, Paint, "Player Car");
+        car.AddComponent(new KeyboardDriver());
+
+        SceneObject player = scene.CreateObject("Player");
+        player.Transform.Position = new Vector3(4, 0, 4);
+        var controller = player.AddComponent<ThirdPersonController>();
+        var input = player.AddComponent<ThirdPersonInput>();
+        SceneObject body = scene.CreateObject("Model", player.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        body.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.6f, 1.8f, 0.4f)), Material.Plain(new Color(240, 190, 60))));
+        SceneObject nose = scene.CreateObject("Nose", body.Transform);
+        nose.Transform.LocalPosition = new Vector3(0, 0.55f, 0.25f);
+        nose.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.2f, 0.2f, 0.2f)), Paint));
+
+        SceneObject camera = scene.CreateObject("Main Camera");
+        camera.AddComponent(new Camera { FieldOfView = 60f, Background = new Color(150, 195, 235) });
+        var orbit = camera.AddComponent(new OrbitCamera { Target = player.Transform });
+        input.CameraTransform = camera.Transform;
+
+        SceneObject hud = scene.CreateObject("Speed");
+        var speed = hud.AddComponent(new Label { Position = new Vector2(24, 20), FontSize = 28 });
+        car.GetComponent<KeyboardDriver>()!.Setup(controller, orbit, speed);
+
+        Traffic(scene, camera.Transform);
+    }
+
+    private static void Traffic(Scene scene, Transform viewer)
+    {
+        const float half = 70f;
+        var network = new RoadNetwork();
+        network.AddLoop([new(-half, 0, -half), new(-half, 0, half), new(half, 0, half), new(half, 0, -half)]);
+        network.AddLoop([new(half - 5, 0, -half + 5), new(half - 5, 0, half - 5), new(-half + 5, 0, half - 5), new(-half + 5, 0, -half + 5)]);
+        foreach (float x in new[] { -half + 2.5f, half - 2.5f })
+        {
+            Static(scene, "Road", new Vector3(x, 0.01f, 0), new Vector3(9, 0.02f, 2 * half + 9), Asphalt, solid: false);
+            Static(scene, "Road", new Vector3(0, 0.01f, x), new Vector3(2 * half + 9, 0.02f, 9), Asphalt, solid: false);
+        }
+        SceneObject template = Car(scene, Vector3.Zero, Quaternion.Identity, Material.Plain(new Color(60, 120, 200)), "Traffic Car", traffic: true);
+        template.SetActive(false);
+        scene.CreateObject("Traffic").AddComponent(new TrafficSystem { Network = network, CarTemplate = template, Viewer = viewer, MaxCars = 6 });
+    }
+
+    private static SceneObject Static(Scene scene, string name, Vector3 position, Vector3 size, Material material, bool solid = true)
+    {
+        SceneObject obj = scene.CreateObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent(new MeshRenderer(Mesh.Box(size), material));
+        if (solid)
+        {
+            obj.AddComponent(new BoxCollider(size));
+        }
+        return obj;
+    }
+
+    /// <summary>A slab tilted up by <paramref name="degrees"/> towards +z, its low edge on the ground at <paramref name="foot"/>.</summary>
+    private static void Ramp(Scene scene, string name, Vector3 foot, float degrees, Vector3 size)
+    {
+        Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Rotations.ToRadians(-degrees));
+        Vector3 centre = foot + Vector3.Transform(new Vector3(0, -size.Y / 2f, size.Z / 2f), tilt);
+        SceneObject ramp = Static(scene, name, centre, size, Concrete);
+        ramp.Transform.Rotation = tilt;
+    }
+
+    private static void Hill(Scene scene, Vector3 corner)
+    {
+        var field = new HeightField(33, 33, 2f).Fill((x, z) =>
+        {
+            float dx = (x - 32f) / 20f;
+            float dz = (z - 32f) / 20f;
+            return 5f * MathF.Exp(-(dx * dx + dz * dz));
+        });
+        field.Triangulate(out Vector3[] positions, out int[] indices);
+        var normals = new Vector3[positions.Length];
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            Vector3 n = Vector3.Cross(positions[indices[i + 1]] - positions[indices[i]], positions[indices[i + 2]] - positions[indices[i]]);
+            for (int k = 0; k < 3; k++)
+            {
+                normals[indices[i + k]] += n;
+            }
+        }
+        for (int i = 0; i < normals.Length; i++)
+        {
+            normals[i] = Vector3.Normalize(normals[i]);
+            if (normals[i].Y < 0f)
+            {
+                normals[i] = -normals[i];
+            }
+        }
+        SceneObject hill = scene.CreateObject("Hill");
+        hill.Transform.Position = corner + new Vector3(0, 0.02f, 0);
+        hill.AddComponent(new MeshRenderer(new Mesh("Hill", positions, normals, new Vector2[positions.Length], indices), Material.Plain(new Color(120, 160, 90))));
+        hill.AddComponent(new TerrainCollider(field));
+    }
+
+    /// <summary>A 1200 kg car on four wheel colliders with visible wheels.</summary>
+    private static SceneObject Car(Scene scene, Vector3 position, Quaternion rotation, Material paint, string name, bool traffic = false)
+    {
+        SceneObject car = scene.CreateObject(name);
+        car.Tag = traffic ? TrafficCar.TrafficTag : "Vehicle";
+        car.Transform.SetPositionAndRotation(position, rotation);
+        SceneObject shell = scene.CreateObject("Body", car.Transform);
+        shell.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        shell.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(1.8f, 0.6f, 4.2f)), paint));
+        SceneObject cabin = scene.CreateObject("Cabin", car.Transform);
+        cabin.Transform.LocalPosition = new Vector3(0, 1.15f, -0.3f);
+        cabin.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(1.6f, 0.5f, 2.2f)), Material.Plain(new Color(40, 50, 60))));
+        car.AddComponent(new BoxCollider(new Vector3(1.8f, 0.6f, 4.2f)) { Center = new Vector3(0, 0.6f, 0) });
+        car.AddComponent(new BoxCollider(new Vector3(1.6f, 0.5f, 2.2f)) { Center = new Vector3(0, 1.15f, -0.3f) });
+        if (traffic)
+        {
+            car.AddComponent(new RigidBody { Mass = 1200f, IsKinematic = true, UseGravity = false });
+            car.AddComponent<TrafficCar>();
+            foreach (float x in new[] { -0.8f, 0.8f })
+            {
+                foreach (float z in new[] { -1.35f, 1.35f })
+                {
+                    SceneObject w = scene.CreateObject("Wheel", car.Transform);
+                    w.Transform.LocalPosition = new Vector3(x, 0.35f, z);
+                    w.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.3f, 0.7f, 0.7f)), Rubber));
+                }
+            }
+            return car;
+        }
+        car.AddComponent(new RigidBody { Mass = 1200f, CenterOfMass = new Vector3(0, 0.35f, 0.1f), Drag = 0.08f, AngularDrag = 0.5f });
+        var driver = new List<(WheelCollider, Transform)>();
+        foreach ((string wheelName, float x, float z) in new[] { ("FL", -0.8f, 1.35f), ("FR", 0.8f, 1.35f), ("RL", -0.8f, -1.35f), ("RR", 0.8f, -1.35f) })
+        {
+            SceneObject w = scene.CreateObject("Wheel " + wheelName, car.Transform);
+            w.Transform.LocalPosition = new Vector3(x, 0.65f, z);
+            WheelCollider collider = w.AddComponent(new WheelCollider());
+            SceneObject model = scene.CreateObject("Wheel Model " + wheelName, car.Transform);
+            model.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.3f, 0.7f, 0.7f)), Rubber));
+            model.AddComponent(new WheelModel { Wheel = collider });
+        }
+        return car;
+    }
+
+    /// <summary>Puts a wheel's model at its wheel collider's pose.</summary>
+    public sealed class WheelModel : Component
+    {
+        public WheelCollider? Wheel;
+
+        protected override void OnLateFrame()
+        {
+            if (Wheel != null)
+            {
+                Wheel.GetWorldPose(out Vector3 position, out Quaternion rotation);
+                Transform.SetPositionAndRotation(position, rotation);
+            }
+        }
+    }
+
+    /// <summary>A pad that glows while anything is on it.</summary>
+    public sealed class PadLight : Component
+    {
+        private int inside;
+        private MeshRenderer? renderer;
+        private Material? idle;
+        private readonly Material lit = Material.Plain(new Color(250, 220, 60));
+
+        protected override void OnStart()
+        {
+            renderer = GetComponent<MeshRenderer>();
+            idle = renderer?.Material;
+        }
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (other.Name != "Ground" && other.Name != "Apron")
+            {
+                inside++;
+                Show();
+            }
+        }
+
+        protected override void OnTriggerLeave(Collider other)
+        {
+            if (other.Name != "Ground" && other.Name != "Apron")
+            {
+                inside = Math.Max(0, inside - 1);
+                Show();
+            }
+        }
+
+        private void Show()
+        {
+            if (renderer != null)
+            {
+                renderer.Material = inside > 0 ? lit : idle;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Drives the car from the keyboard or a gamepad as the game's car controller does: torque while
+    /// a drive key is held, full brakes when none is, reverse from a standstill; E gets in and out.
+    /// </summary>
+    public sealed class KeyboardDriver : Component
+    {
+        public float MaxMotorTorque = 1100f;
+        public float MaxSteeringAngle = 32f;
+        public bool InVehicle;
+        private int direction;
+        private ThirdPersonController? walker;
+        private OrbitCamera? camera;
+        private Label? speedLabel;
+        private RigidBody? body;
+        private readonly List<WheelCollider> wheels = [];
+        private int shownSpeed = -1;
+
+        public void Setup(ThirdPersonController character, OrbitCamera orbit, Label label)
+        {
+            walker = character;
+            camera = orbit;
+            speedLabel = label;
+        }
+
+        protected override void OnStart()
+        {
+            body = GetComponent<RigidBody>();
+            Object.GetComponentsInChildren(wheels);
+        }
+
+        protected override void OnFrame()
+        {
+            InputState input = Engine.Input;
+            if (input.WentDown(Key.E))
+            {
+                Toggle();
+            }
+            float speed = body?.Velocity.Length() ?? 0f;
+            float forwardSpeed = body == null ? 0f : Vector3.Dot(body.Velocity, Transform.Forward);
+            float drive = 0f, steer = 0f;
+            if (InVehicle)
+            {
+                drive = input.GetAxis("Vertical");
+                steer = input.GetAxis("Horizontal");
+                if (MathF.Abs(input.LeftStick.X) > MathF.Abs(steer))
+                {
+                    steer = input.LeftStick.X;
+                }
+                if (MathF.Abs(input.LeftStick.Y) > MathF.Abs(drive))
+                {
+                    drive = input.LeftStick.Y;
+                }
+            }
+            // Forward and reverse swap only near a standstill, as in the game.
+            if (drive > 0f && direction == 1 && speed < 0.3f)
+            {
+                direction = 0;
+            }
+            if (drive < 0f && direction == 0 && speed < 0.3f)
+            {
+                direction = 1;
+            }
+            bool driving = (direction == 0 && drive > 0f) || (direction == 1 && drive < 0f);
+            bool handbrake = InVehicle && input.IsHeld(Key.Space);
+            float motor = driving && !handbrake ? MaxMotorTorque * drive : 0f;
+            float brake = driving && !handbrake ? 0f : MaxMotorTorque;
+            // Less lock at speed, so that a tap of the key is a lane change and not a spin.
+            float lockAngle = MaxSteeringAngle * Math.Clamp(1f - MathF.Abs(forwardSpeed) / 40f, 0.3f, 1f);
+            foreach (WheelCollider w in wheels)
+            {
+                bool front = w.Transform.LocalPosition.Z > 0f;
+                w.SteerAngle = front ? lockAngle * steer : 0f;
+                w.MotorTorque = front ? 0f : motor;
+                w.BrakeTorque = brake;
+            }
+            int kmh = (int)MathF.Round(speed * 3.6f);
+            if (speedLabel != null && kmh != shownSpeed)
+            {
+                shownSpeed = kmh;
+                speedLabel.Text = InVehicle ? kmh + " Km H" : "E: get in";
+            }
+        }
+
+        private void Toggle()
+        {
+            if (walker == null || camera == null)
+            {
+                return;
+            }
+            if (!InVehicle && Vector3.Distance(walker.Transform.Position, Transform.Position) < 5f)
+            {
+                InVehicle = true;
+                walker.Object.SetActive(false);
+                camera.Target = Transform;
+                camera.Distance = 7.5f;
+                camera.PivotHeight = 1.8f;
+                camera.Yaw = Transform.EulerAngles.Y;
+            }
+            else if (InVehicle)
+            {
+                InVehicle = false;
+                walker.Transform.SetPositionAndRotation(Transform.Position - Transform.Right * 2.2f + Vector3.UnitY * 0.2f, Rotations.FromEuler(0, Transform.EulerAngles.Y, 0));
+                walker.Object.SetActive(true);
+                camera.Target = walker.Transform;
+                camera.Distance = 4.5f;
+                camera.PivotHeight = 1.6f;
+            }
+            shownSpeed = -1;
+        }
+    }
 }
