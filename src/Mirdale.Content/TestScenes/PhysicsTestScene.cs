@@ -57,7 +57,7 @@ public static class PhysicsTestScene
         car.AddComponent(new KeyboardDriver());
 
         SceneObject player = scene.CreateObject("Player");
-        player.Transform.Position = new Vector3(4, 0, 4);
+        player.Transform.Position = new Vector3(3, 0, 7);
         var controller = player.AddComponent<ThirdPersonController>();
         var input = player.AddComponent<ThirdPersonInput>();
         SceneObject body = scene.CreateObject("Model", player.Transform);
@@ -336,7 +336,7 @@ public static class PhysicsTestScene
             {
                 return;
             }
-            if (!InVehicle && Vector3.Distance(walker.Transform.Position, Transform.Position) < 5f)
+            if (!InVehicle && Vector3.Distance(walker.Transform.Position, Transform.Position) < 6f)
             {
                 InVehicle = true;
                 walker.Object.SetActive(false);
@@ -344,6 +344,7 @@ public static class PhysicsTestScene
                 camera.Distance = 7.5f;
                 camera.PivotHeight = 1.8f;
                 camera.Yaw = Transform.EulerAngles.Y;
+                camera.FollowRate = 120f;
             }
             else if (InVehicle)
             {
@@ -352,6 +353,7 @@ public static class PhysicsTestScene
                 walker.Object.SetActive(true);
                 camera.Target = walker.Transform;
                 camera.Distance = 4.5f;
+                camera.FollowRate = 0f;
                 camera.PivotHeight = 1.6f;
             }
             shownSpeed = -1;

@@ -42,6 +42,9 @@ public sealed class OrbitCamera : Component
     /// <summary>Drags that begin on this pad move the character and leave the camera alone.</summary>
     public VirtualJoystick? Joystick { get; set; }
 
+    /// <summary>Degrees per second at which the camera swings back behind the target while nobody turns it; 0 leaves it where it was turned (a chase camera for a car wants about 120).</summary>
+    public float FollowRate { get; set; }
+
     /// <summary>Degrees about the world's up; 0 looks along +z.</summary>
     public float Yaw { get; set; }
 
@@ -63,13 +66,19 @@ public sealed class OrbitCamera : Component
             placed = true;
         }
         var input = Engine.Input;
-        if (input.PointerHeld && !input.PointerDown && Joystick is not { IsDragging: true })
+        bool dragging = input.PointerHeld && !input.PointerDown && Joystick is not { IsDragging: true };
+        if (dragging)
         {
             Yaw += input.PointerDelta.X * Sensitivity;
             Pitch += (InvertY ? -input.PointerDelta.Y : input.PointerDelta.Y) * Sensitivity;
         }
         Vector2 stick = input.RightStick;
         float frame = Time.FrameDeltaTime;
+        if (FollowRate > 0f && !dragging && stick.LengthSquared() < 0.01f)
+        {
+            float behind = ((Target.EulerAngles.Y - Yaw) % 360f + 540f) % 360f - 180f;
+            Yaw += Math.Clamp(behind, -FollowRate * frame, FollowRate * frame);
+        }
         Yaw += stick.X * StickSpeed * frame;
         Pitch += (InvertY ? stick.Y : -stick.Y) * StickSpeed * frame;
         Yaw %= 360f;
