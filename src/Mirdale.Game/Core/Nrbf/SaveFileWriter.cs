@@ -31,7 +31,8 @@ public static class SaveFileWriter
     {
         ArgumentNullException.ThrowIfNull(player);
         var bytes = new byte[GetByteCount(player)];
-        Write(player, bytes);
+        var writer = NrbfSpanWriter.Into(bytes);
+        Lay(player, ref writer);
         return bytes;
     }
 
@@ -39,7 +40,8 @@ public static class SaveFileWriter
     {
         ArgumentNullException.ThrowIfNull(settings);
         var bytes = new byte[GetByteCount(settings)];
-        Write(settings, bytes);
+        var writer = NrbfSpanWriter.Into(bytes);
+        Lay(settings, ref writer);
         return bytes;
     }
 
