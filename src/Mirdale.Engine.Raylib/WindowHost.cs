@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Mirdale.Engine.Hosting;
+using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
+using Image = Raylib_cs.Image;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -9,21 +12,29 @@ namespace Mirdale.Engine.Raylib;
 
 /// <summary>
 /// Runs the engine in a real window: reads the keyboard, mouse and gamepad into the engine's
-/// input, steps it once per displayed frame, and draws the scene. F11 toggles full screen, F12
-/// saves a screenshot into the data folder.
+/// input, steps it once per displayed frame, draws the scene and its widgets and plays its sound.
+/// F11 toggles full screen, F12 saves a screenshot into the data folder. Losing focus pauses the
+/// sound, lets go of every key and frees the mouse. Key bindings live in the config folder.
 /// </summary>
 public sealed class WindowHost : IScreenshots, IDisposable
 {
     private readonly GameEngine engine;
-    private readonly SceneDrawer drawer = new();
+    private readonly SceneRenderer scene;
+    private readonly Fonts fonts;
+    private readonly UiDrawer widgets;
+    private readonly AudioPlayer audio;
+    private readonly string settingsPath;
     private string? screenshotRequest;
     private bool open;
+    private bool focused = true;
+    private bool cursorHidden;
 
     public WindowHost(GameEngine engine, WindowOptions options)
     {
         this.engine = engine;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the quality levels choose their own anti-aliasing.
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -42,6 +53,34 @@ public sealed class WindowHost : IScreenshots, IDisposable
             ToggleBorderlessWindowed();
         }
         engine.Log.Info($"Window open at {GetScreenWidth()}x{GetScreenHeight()}");
+        scene = new SceneRenderer();
+        fonts = new Fonts(engine.Log);
+        widgets = new UiDrawer(fonts, scene);
+        audio = new AudioPlayer(engine);
+        UiSystem ui = engine.Ui;
+        ui.TextMeasure = fonts;
+        ui.Clipboard = new SystemClipboard();
+        settingsPath = DesktopSettingsFile.PathIn(engine.App.Folders);
+        if (DesktopSettingsFile.Load(settingsPath, ui.Bindings, engine.Log) is float scale)
+        {
+            ui.UserScale = scale;
+        }
+        ui.Bindings.Changed += SaveSettings;
+    }
+
+    /// <summary>The renderer, for the render benchmark's baseline switch.</summary>
+    internal SceneRenderer Scene => scene;
+
+    private void SaveSettings()
+    {
+        try
+        {
+            DesktopSettingsFile.Save(settingsPath, engine.Ui.Bindings, engine.Ui.UserScale);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"The desktop settings could not be saved to {settingsPath}: {e.Message}");
+        }
     }
 
     /// <summary>When true (a script is playing), the real keyboard and mouse are not read.</summary>
@@ -96,6 +135,20 @@ public sealed class WindowHost : IScreenshots, IDisposable
     {
         var input = engine.Input;
         input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        bool nowFocused = IsWindowFocused() || ScriptDrivesInput;
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            if (!focused)
+            {
+                // Keys let go while away would otherwise stay held; the mouse belongs to the desktop.
+                input.ReleaseAll();
+                ShowCursor();
+                EnableCursor();
+                cursorHidden = false;
+            }
+        }
+        ApplyCursor(input.CursorVisible);
         if (IsKeyPressed(KeyboardKey.F11))
         {
             ToggleBorderlessWindowed();
@@ -109,9 +162,17 @@ public sealed class WindowHost : IScreenshots, IDisposable
         {
             return;
         }
+        if (!focused)
+        {
+            return;
+        }
         foreach (var (key, raylibKey) in KeyMap.All)
         {
             input.SetKey(key, IsKeyDown(raylibKey));
+            if (IsKeyPressedRepeat(raylibKey))
+            {
+                input.RepeatKey(key);
+            }
         }
         input.MovePointer(GetMousePosition());
         input.SetPointerButton(IsMouseButtonDown(MouseButton.Left));
@@ -125,13 +186,22 @@ public sealed class WindowHost : IScreenshots, IDisposable
             input.SetSticks(
                 new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY)),
                 new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+            foreach (var (button, raylibButton) in GamepadMap.All)
+            {
+                input.SetGamepadButton(button, IsGamepadButtonDown(0, raylibButton));
+            }
         }
     }
 
     private void DrawFrame(string? extraScreenshot)
     {
+        audio.Update(engine, paused: !focused);
         BeginDrawing();
-        drawer.Draw(engine, GetScreenWidth(), GetScreenHeight());
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        scene.Draw(engine, width, height);
+        // Laid out again after the frame's work, so the picture shows this frame's state.
+        engine.Ui.Layout();
+        widgets.Draw(engine);
         if (screenshotRequest != null)
         {
             Save(screenshotRequest);
@@ -173,11 +243,33 @@ public sealed class WindowHost : IScreenshots, IDisposable
         }
     }
 
+    private void ApplyCursor(bool visible)
+    {
+        // Hidden only while the game has the focus; the mouse is always free outside the window.
+        bool hide = !visible && focused && !ScriptDrivesInput;
+        if (hide == cursorHidden)
+        {
+            return;
+        }
+        cursorHidden = hide;
+        if (hide)
+        {
+            HideCursor();
+        }
+        else
+        {
+            ShowCursor();
+        }
+    }
+
     public void Dispose()
     {
         if (open)
         {
-            drawer.Dispose();
+            widgets.Dispose();
+            fonts.Dispose();
+            scene.Dispose();
+            audio.Dispose();
             CloseWindow();
             open = false;
         }

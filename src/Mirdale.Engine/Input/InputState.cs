@@ -3,19 +3,28 @@ using System.Numerics;
 namespace Mirdale.Engine.Input;
 
 /// <summary>
-/// What the player did, as the game reads it: keys, the primary pointer, typed text and axes.
-/// A host (the window or a script) writes events at any time; the engine latches them at the
-/// start of each frame, so a press and release between two frames still counts as one press.
+/// What the player did, as the game reads it: keys, the primary pointer, touches, gamepad buttons,
+/// typed text and axes. A host (the window or a script) writes events at any time; the engine
+/// latches them at the start of each frame, so a press and release between two frames still
+/// counts as one press. On a desktop the mouse stands in for the first finger.
 /// </summary>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] pressedPending = new bool[KeyCount];
     private readonly bool[] releasedPending = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
+    private readonly bool[] repeatedPending = new bool[KeyCount];
+    private readonly bool[] repeated = new bool[KeyCount];
+    private readonly bool[] padHeld = new bool[PadCount];
+    private readonly bool[] padPressedPending = new bool[PadCount];
+    private readonly bool[] padReleasedPending = new bool[PadCount];
+    private readonly bool[] padPressed = new bool[PadCount];
+    private readonly bool[] padReleased = new bool[PadCount];
     private readonly System.Text.StringBuilder typedPending = new();
     private Vector2 pointerPending;
     private bool pointerHeldPending;
@@ -57,11 +66,45 @@ public sealed class InputState
     /// <summary>The first gamepad's right stick, each axis -1 to 1, y up.</summary>
     public Vector2 RightStick { get; private set; }
 
+    /// <summary>The first key that went down this frame, for rebinding; <see cref="Key.None"/> if none.</summary>
+    public Key FirstKeyDown { get; private set; }
+
+    /// <summary>The first gamepad button that went down this frame; <see cref="GamepadButton.None"/> if none.</summary>
+    public GamepadButton FirstGamepadButtonDown { get; private set; }
+
+    /// <summary>One finger while the mouse button is held: the first touch is the pointer.</summary>
+    public int TouchCount => PointerHeld || PointerUp ? 1 : 0;
+
+    /// <summary>The touch of <paramref name="index"/> (only 0 exists); its delta is the pointer's movement since the last frame.</summary>
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), "There is no such touch this frame.");
+        }
+        TouchPhase phase = PointerDown ? TouchPhase.Began
+            : PointerUp ? TouchPhase.Ended
+            : PointerDelta != Vector2.Zero ? TouchPhase.Moved
+            : TouchPhase.Stationary;
+        return new Touch(0, PointerPosition, PointerDown ? Vector2.Zero : PointerDelta, phase);
+    }
+
     public bool IsHeld(Key key) => held[(int)key];
 
     public bool WentDown(Key key) => pressed[(int)key];
 
     public bool WentUp(Key key) => released[(int)key];
+
+    /// <summary>Went down, or the system repeated it while held (for editing text).</summary>
+    public bool WentDownOrRepeated(Key key) => pressed[(int)key] || repeated[(int)key];
+
+    public bool IsHeld(GamepadButton button) => padHeld[(int)button];
+
+    public bool WentDown(GamepadButton button) => padPressed[(int)button];
+
+    public bool WentUp(GamepadButton button) => padReleased[(int)button];
+
+    public bool IsControlHeld => held[(int)Key.LeftControl] || held[(int)Key.RightControl];
 
     /// <summary>
     /// The named axes: "Jump" is 1 while Space is held; "Mouse X" is the horizontal pointer movement
@@ -97,6 +140,48 @@ public sealed class InputState
         held[k] = down;
     }
 
+    /// <summary>The system's key repeat while a key is held.</summary>
+    public void RepeatKey(Key key)
+    {
+        if (key != Key.None && held[(int)key])
+        {
+            repeatedPending[(int)key] = true;
+        }
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        if (button == GamepadButton.None)
+        {
+            return;
+        }
+        int b = (int)button;
+        if (down && !padHeld[b])
+        {
+            padPressedPending[b] = true;
+        }
+        else if (!down && padHeld[b])
+        {
+            padReleasedPending[b] = true;
+        }
+        padHeld[b] = down;
+    }
+
+    /// <summary>Lets go of every key, button and the pointer, as when the window loses focus, so nothing stays held.</summary>
+    public void ReleaseAll()
+    {
+        for (int k = 1; k < KeyCount; k++)
+        {
+            SetKey((Key)k, false);
+        }
+        for (int b = 1; b < PadCount; b++)
+        {
+            SetGamepadButton((GamepadButton)b, false);
+        }
+        SetPointerButton(false);
+        SetSticks(Vector2.Zero, Vector2.Zero);
+    }
+
     public void MovePointer(Vector2 position) => pointerPending = position;
 
     public void SetSticks(Vector2 left, Vector2 right)
@@ -127,12 +212,31 @@ public sealed class InputState
     /// <summary>Makes this frame's view of the input from the events since the last frame.</summary>
     internal void Latch()
     {
+        FirstKeyDown = Key.None;
         for (int k = 0; k < KeyCount; k++)
         {
             pressed[k] = pressedPending[k];
             released[k] = releasedPending[k];
+            repeated[k] = repeatedPending[k];
             pressedPending[k] = false;
             releasedPending[k] = false;
+            repeatedPending[k] = false;
+            if (pressed[k] && FirstKeyDown == Key.None)
+            {
+                FirstKeyDown = (Key)k;
+            }
+        }
+        FirstGamepadButtonDown = GamepadButton.None;
+        for (int b = 0; b < PadCount; b++)
+        {
+            padPressed[b] = padPressedPending[b];
+            padReleased[b] = padReleasedPending[b];
+            padPressedPending[b] = false;
+            padReleasedPending[b] = false;
+            if (padPressed[b] && FirstGamepadButtonDown == GamepadButton.None)
+            {
+                FirstGamepadButtonDown = (GamepadButton)b;
+            }
         }
         PointerDelta = pointerPending - lastPointer;
         lastPointer = pointerPending;

@@ -1,12 +1,16 @@
 namespace Mirdale.Engine.Rendering;
 
-/// <summary>What the renderer is asked for: the quality level, 0 (low) to 3 (ultra).</summary>
+/// <summary>
+/// What the renderer is asked for: the quality level, 0 (low) to 3 (ultra), and the scene's light:
+/// ambient, sky and fog. Scene builders set the light; it stays until the next builder changes it.
+/// </summary>
 public sealed class RenderSettings
 {
     public static readonly string[] QualityNames = ["low", "medium", "high", "ultra"];
 
     private int qualityLevel = 1;
 
+    /// <summary>Changes apply from the next frame drawn, shadow maps and picture sizes included.</summary>
     public int QualityLevel
     {
         get => qualityLevel;
@@ -14,6 +18,20 @@ public sealed class RenderSettings
     }
 
     public string QualityName => QualityNames[qualityLevel];
+
+    public QualityProfile Quality => QualityProfile.ForLevel(qualityLevel);
+
+    /// <summary>Light that reaches every surface, also those the sun does not.</summary>
+    public Color Ambient { get; set; } = new(120, 130, 150);
+
+    public Color SkyTop { get; set; } = new(88, 140, 210);
+
+    public Color SkyHorizon { get; set; } = new(200, 222, 240);
+
+    public bool Fog { get; set; } = true;
+
+    /// <summary>The fog's colour; the sky's horizon blends into it.</summary>
+    public Color FogColor { get; set; } = new(200, 222, 240);
 
     /// <summary>The level of a quality name ("low", "medium", "high", "ultra"), or null.</summary>
     public static int? LevelOf(string? name)

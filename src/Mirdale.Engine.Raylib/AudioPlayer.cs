@@ -1,0 +1,217 @@
+using Mirdale.Engine.Audio;
+using Mirdale.Engine.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Mirdale.Engine.Raylib;
+
+/// <summary>
+/// Plays the scene's audio sources and one-shot sounds on the sound device. Looping clips stream
+/// so they join seamlessly; others play as sounds. Without a device everything is silent, told
+/// once in the log.
+/// </summary>
+internal sealed class AudioPlayer : IDisposable
+{
+    private sealed class Voice
+    {
+        public Music Music;
+        public Sound Sound;
+        public bool IsMusic;
+        public SoundClip? Clip;
+        public int PlayCount = -1;
+        public bool Playing;
+        public long SeenFrame;
+    }
+
+    private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SoundClip, Sound> oneShots = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> sources = [];
+    private readonly List<AudioSource> gone = [];
+    private readonly bool ready;
+    private long frame;
+
+    public AudioPlayer(GameEngine engine)
+    {
+        try
+        {
+            InitAudioDevice();
+            ready = IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            ready = false;
+        }
+        engine.Log.Info(ready ? "Sound device open." : "No sound device: the game plays silently.");
+    }
+
+    /// <summary>Brings the device in line with the engine's sources; silent while <paramref name="paused"/>.</summary>
+    public void Update(GameEngine engine, bool paused)
+    {
+        AudioSettings settings = engine.Audio;
+        if (!ready)
+        {
+            settings.ClearOneShots();
+            return;
+        }
+        frame++;
+        SetMasterVolume(paused ? 0f : settings.MasterVolume);
+        sources.Clear();
+        engine.Scene.FindComponents(sources);
+        foreach (AudioSource source in sources)
+        {
+            Sync(source, paused);
+        }
+        foreach (var (source, voice) in voices)
+        {
+            if (voice.SeenFrame != frame)
+            {
+                gone.Add(source);
+            }
+        }
+        foreach (AudioSource source in gone)
+        {
+            Unload(voices[source]);
+            voices.Remove(source);
+        }
+        gone.Clear();
+        if (!paused)
+        {
+            for (int i = 0; i < settings.PendingOneShots; i++)
+            {
+                var (clip, volume) = settings.PendingOneShot(i);
+                if (!oneShots.TryGetValue(clip, out Sound sound))
+                {
+                    sound = LoadSound(clip);
+                    oneShots[clip] = sound;
+                }
+                SetSoundVolume(sound, volume);
+                PlaySound(sound);
+            }
+        }
+        settings.ClearOneShots();
+    }
+
+    private void Sync(AudioSource source, bool paused)
+    {
+        if (!voices.TryGetValue(source, out Voice? voice))
+        {
+            voice = new Voice();
+            voices[source] = voice;
+        }
+        voice.SeenFrame = frame;
+        if (source.Clip != voice.Clip)
+        {
+            Unload(voice);
+            voice.Clip = source.Clip;
+            voice.PlayCount = -1;
+            if (voice.Clip != null)
+            {
+                voice.IsMusic = source.Loop;
+                if (voice.IsMusic)
+                {
+                    voice.Music = LoadMusicStreamFromMemory(".wav", voice.Clip.ToWav());
+                    voice.Music.Looping = true;
+                }
+                else
+                {
+                    voice.Sound = LoadSound(voice.Clip);
+                }
+            }
+        }
+        if (voice.Clip == null)
+        {
+            return;
+        }
+        bool wanted = source.IsPlaying && source.IsActiveAndEnabled;
+        if (voice.IsMusic)
+        {
+            if (wanted && (!voice.Playing || voice.PlayCount != source.PlayCount))
+            {
+                PlayMusicStream(voice.Music);
+                voice.Playing = true;
+            }
+            else if (!wanted && voice.Playing)
+            {
+                StopMusicStream(voice.Music);
+                voice.Playing = false;
+            }
+            if (voice.Playing)
+            {
+                SetMusicVolume(voice.Music, source.Volume);
+                SetMusicPitch(voice.Music, source.Pitch);
+                if (!paused)
+                {
+                    UpdateMusicStream(voice.Music);
+                }
+            }
+        }
+        else
+        {
+            if (wanted && voice.PlayCount != source.PlayCount)
+            {
+                PlaySound(voice.Sound);
+                voice.Playing = true;
+            }
+            else if (!wanted && voice.Playing)
+            {
+                StopSound(voice.Sound);
+                voice.Playing = false;
+            }
+            if (voice.Playing)
+            {
+                SetSoundVolume(voice.Sound, source.Volume);
+                SetSoundPitch(voice.Sound, source.Pitch);
+                if (!IsSoundPlaying(voice.Sound) && !paused)
+                {
+                    voice.Playing = false;
+                    source.Finished();
+                }
+            }
+        }
+        voice.PlayCount = source.PlayCount;
+    }
+
+    private static unsafe Sound LoadSound(SoundClip clip)
+    {
+        byte[] wav = clip.ToWav();
+        Wave wave = LoadWaveFromMemory(".wav", wav);
+        Sound sound = LoadSoundFromWave(wave);
+        UnloadWave(wave);
+        return sound;
+    }
+
+    private static void Unload(Voice voice)
+    {
+        if (voice.Clip == null)
+        {
+            return;
+        }
+        if (voice.IsMusic)
+        {
+            UnloadMusicStream(voice.Music);
+        }
+        else
+        {
+            UnloadSound(voice.Sound);
+        }
+        voice.Clip = null;
+        voice.Playing = false;
+    }
+
+    public void Dispose()
+    {
+        if (!ready)
+        {
+            return;
+        }
+        foreach (Voice v in voices.Values)
+        {
+            Unload(v);
+        }
+        foreach (Sound s in oneShots.Values)
+        {
+            UnloadSound(s);
+        }
+        CloseAudioDevice();
+    }
+}

@@ -1,0 +1,355 @@
+using System.Numerics;
+using Mirdale.Engine.Rendering;
+using Mirdale.Engine.Scenes;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineCamera = Mirdale.Engine.Rendering.Camera;
+using Transform = Mirdale.Engine.Scenes.Transform;
+using EngineColor = Mirdale.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Mirdale.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3-D scene: the sun's shadow map (high and ultra), every switched-on camera in order
+/// of depth into its target or onto the screen, static geometry from merged chunks and the rest
+/// renderer by renderer, each culled to the camera's view and the quality's draw distance.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshes meshes = new();
+    private readonly StaticBatches batches = new();
+    private readonly LitShader shader = new();
+    private readonly ShadowMap shadowMap = new();
+    private readonly Dictionary<RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineCamera> cameras = [];
+    private readonly List<Light> lights = [];
+    private readonly List<MeshRenderer> dynamic = [];
+    private readonly List<SkinnedMeshRenderer> skinned = [];
+    private RenderTexture2D scaled;
+    private bool hasScaled;
+
+    /// <summary>Every renderer drawn on its own, with no merging or culling: the benchmark's baseline.</summary>
+    public bool Naive { get; set; }
+
+    /// <summary>Draw calls in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public RenderTexture2D? TextureOf(RenderTarget target) => targets.TryGetValue(target, out RenderTexture2D t) ? t : null;
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        DrawCalls = 0;
+        Collect(engine.Scene);
+        if (!Naive)
+        {
+            batches.Update(engine.Scene);
+        }
+        RenderSettings settings = engine.Render;
+        QualityProfile quality = settings.Quality;
+        Light? sun = lights.Count > 0 ? lights[0] : null;
+        Vector3 sunDirection = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        Vector3 sunColor = sun != null ? LitShader.ToRgb(sun.Color, sun.Intensity) : Vector3.Zero;
+        shader.SetFrame(sunDirection, sunColor, LitShader.ToRgb(settings.Ambient), LitShader.ToRgb(settings.FogColor));
+        shader.Reset();
+
+        EngineCamera? main = null;
+        foreach (EngineCamera c in cameras)
+        {
+            if (c.Target == null)
+            {
+                main = c;
+                break;
+            }
+        }
+        bool shadows = !Naive && quality.ShadowMapSize > 0 && sun is { CastsShadows: true } && main != null;
+        if (shadows)
+        {
+            Matrix4x4 lightVP = shadowMap.Render(this, main!, sunDirection, quality.ShadowMapSize, quality.DrawDistance);
+            shader.SetShadows(quality.SoftShadows ? 2 : 1, lightVP, shadowMap.DepthTexture, quality.ShadowMapSize);
+        }
+        else
+        {
+            shader.SetShadows(0, Matrix4x4.Identity, 0, 1);
+        }
+
+        foreach (EngineCamera c in cameras)
+        {
+            if (c.Target is RenderTarget target)
+            {
+                RenderTexture2D rt = TargetTexture(target);
+                BeginTextureMode(rt);
+                DrawCamera(c, target.Width, target.Height, settings, quality);
+                EndTextureMode();
+            }
+        }
+
+        float scale = Naive ? 1f : quality.ResolutionScale;
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        bool offscreen = MathF.Abs(scale - 1f) > 0.01f;
+        if (offscreen)
+        {
+            EnsureScaled(w, h);
+            BeginTextureMode(scaled);
+        }
+        bool any = false;
+        foreach (EngineCamera c in cameras)
+        {
+            if (c.Target == null)
+            {
+                DrawCamera(c, w, h, settings, quality, firstOnScreen: !any);
+                any = true;
+            }
+        }
+        if (!any)
+        {
+            ClearBackground(RlColor.Black);
+        }
+        if (offscreen)
+        {
+            EndTextureMode();
+            DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+        }
+    }
+
+    private void Collect(Scene scene)
+    {
+        cameras.Clear();
+        lights.Clear();
+        dynamic.Clear();
+        skinned.Clear();
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Walk(roots[i]);
+        }
+        // Insertion sort by depth: stable and free of garbage.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            EngineCamera c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+
+    private void Walk(SceneObject obj)
+    {
+        if (!obj.ActiveInScene)
+        {
+            return;
+        }
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case MeshRenderer r when r.Mesh != null && (Naive || !batches.Contains(r)):
+                    dynamic.Add(r);
+                    break;
+                case SkinnedMeshRenderer s:
+                    skinned.Add(s);
+                    break;
+                case EngineCamera cam:
+                    cameras.Add(cam);
+                    break;
+                case Light l:
+                    lights.Add(l);
+                    break;
+            }
+        }
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Walk(children[i].Object);
+        }
+    }
+
+    private void DrawCamera(EngineCamera camera, int w, int h, RenderSettings settings, QualityProfile quality, bool firstOnScreen = true)
+    {
+        float aspect = (float)w / h;
+        float far = camera.Orthographic || Naive ? camera.Far : MathF.Min(camera.Far, quality.DrawDistance);
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 projection = camera.ProjectionMatrix(aspect, far);
+        CameraClear clear = camera.Clear;
+        if (clear == CameraClear.DepthOnly && firstOnScreen && camera.Target == null)
+        {
+            clear = CameraClear.Sky;
+        }
+        switch (clear)
+        {
+            case CameraClear.Sky:
+                ClearBackground(ToRl(settings.SkyHorizon));
+                DrawRectangleGradientV(0, 0, w, h, ToRl(settings.SkyTop), ToRl(settings.SkyHorizon));
+                break;
+            case CameraClear.Color:
+                ClearBackground(ToRl(camera.Background));
+                break;
+            default:
+                Rlgl.DrawRenderBatchActive();
+                // Clearing with colour writes masked off clears depth alone.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        bool fog = settings.Fog && camera.Fog && !camera.Orthographic;
+        shader.SetView(camera.Transform.Position, fog ? far * 0.6f : 1e9f, fog ? far : 2e9f);
+        Frustum frustum = Frustum.FromViewProjection(view * projection);
+        Begin3D(view, projection);
+        DrawGeometry(camera.CullingMask, frustum, quality.SurfaceDetail && !Naive, shader.Material, cull: !Naive, shadowPass: false);
+        End3D();
+    }
+
+    /// <summary>Draws static chunks and renderers on the mask's layers that meet the frustum.</summary>
+    internal void DrawGeometry(uint mask, Frustum frustum, bool detail, Raylib_cs.Material material, bool cull, bool shadowPass)
+    {
+        if (!Naive)
+        {
+            IReadOnlyList<StaticBatches.Chunk> chunks = batches.Chunks;
+            for (int i = 0; i < chunks.Count; i++)
+            {
+                StaticBatches.Chunk chunk = chunks[i];
+                if ((mask & (1u << chunk.Layer)) == 0 || (shadowPass && !chunk.CastsShadows) || !frustum.Intersects(chunk.Bounds))
+                {
+                    continue;
+                }
+                if (!shadowPass)
+                {
+                    shader.Use(chunk.Material, detail);
+                }
+                DrawMesh(chunk.Mesh, shadowPass ? material : shader.Material, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+        }
+        for (int i = 0; i < dynamic.Count; i++)
+        {
+            MeshRenderer r = dynamic[i];
+            if ((mask & (1u << r.Object.Layer)) == 0 || (shadowPass && !r.CastsShadows))
+            {
+                continue;
+            }
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            if (cull && !frustum.Intersects(r.Mesh!.Bounds.Transformed(world)))
+            {
+                continue;
+            }
+            if (!shadowPass)
+            {
+                shader.Use(r.Material ?? Fallback, detail);
+            }
+            DrawMesh(meshes.Get(r.Mesh!), shadowPass ? material : shader.Material, Matrix4x4.Transpose(world));
+            DrawCalls++;
+        }
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            SkinnedMeshRenderer s = skinned[i];
+            if ((mask & (1u << s.Object.Layer)) == 0 || (shadowPass && !s.CastsShadows))
+            {
+                continue;
+            }
+            for (int p = 0; p < s.PartCount; p++)
+            {
+                Transform bone = s.BoneOf(p);
+                if (!bone.Object.ActiveInScene)
+                {
+                    continue;
+                }
+                Matrix4x4 world = bone.LocalToWorldMatrix;
+                if (cull && !frustum.Intersects(s.MeshOf(p).Bounds.Transformed(world)))
+                {
+                    continue;
+                }
+                if (!shadowPass)
+                {
+                    shader.Use(s.MaterialOf(p), detail);
+                }
+                DrawMesh(meshes.Get(s.MeshOf(p)), shadowPass ? material : shader.Material, Matrix4x4.Transpose(world));
+                DrawCalls++;
+            }
+        }
+    }
+
+    private static readonly Rendering.Material Fallback = Rendering.Material.Plain(new EngineColor(255, 0, 255));
+
+    /// <summary>Sets the matrices for 3-D. The library takes column-vector matrices: ours, transposed.</summary>
+    internal static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        // Our front faces run clockwise on screen, the library's counter-clockwise.
+        Rlgl.SetCullFace(0);
+    }
+
+    internal static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private RenderTexture2D TargetTexture(RenderTarget target)
+    {
+        if (!targets.TryGetValue(target, out RenderTexture2D rt))
+        {
+            rt = LoadRenderTexture(target.Width, target.Height);
+            SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            targets[target] = rt;
+        }
+        return rt;
+    }
+
+    private void EnsureScaled(int w, int h)
+    {
+        if (hasScaled && scaled.Texture.Width == w && scaled.Texture.Height == h)
+        {
+            return;
+        }
+        if (hasScaled)
+        {
+            UnloadRenderTexture(scaled);
+        }
+        scaled = LoadRenderTexture(w, h);
+        SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+        hasScaled = true;
+    }
+
+    internal LitShader Shader => shader;
+
+    private static RlColor ToRl(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        batches.Dispose();
+        shadowMap.Dispose();
+        shader.Dispose();
+        foreach (RenderTexture2D rt in targets.Values)
+        {
+            UnloadRenderTexture(rt);
+        }
+        if (hasScaled)
+        {
+            UnloadRenderTexture(scaled);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Mirdale.Engine.Audio;
+
+/// <summary>What every sound shares: the listener's master volume, and short sounds asked for this frame.</summary>
+public sealed class AudioSettings
+{
+    private readonly List<(SoundClip Clip, float Volume)> oneShots = [];
+    private float masterVolume = 1f;
+
+    /// <summary>0 (silent) to 1 (full); values outside are held to that range.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsNaN(value) ? masterVolume : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Plays a short sound once, over whatever plays (a button's click).</summary>
+    public void PlayOneShot(SoundClip clip, float volume = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        // A burst of clicks in one frame is one click to the ear.
+        if (oneShots.Count < 8)
+        {
+            oneShots.Add((clip, Math.Clamp(volume, 0f, 1f)));
+        }
+    }
+
+    /// <summary>The window host takes the waiting one-shots each frame.</summary>
+    public int PendingOneShots => oneShots.Count;
+
+    public (SoundClip Clip, float Volume) PendingOneShot(int index) => oneShots[index];
+
+    public void ClearOneShots() => oneShots.Clear();
+}

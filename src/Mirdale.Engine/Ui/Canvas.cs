@@ -1,0 +1,40 @@
+using System.Numerics;
+using Mirdale.Engine.Scenes;
+
+namespace Mirdale.Engine.Ui;
+
+/// <summary>
+/// The root of a set of widgets, drawn over the 3-D view. Widgets are laid out on a 1280x720
+/// reference screen and scaled to the window (and by the player's UI scale), so they keep their
+/// proportions at every size. Switched off, the canvas and everything on it are not drawn.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceSize = new(1280, 720);
+
+    /// <summary>Canvases of higher order are drawn over lower ones and take the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Pixels per reference pixel, as of the last layout.</summary>
+    public float Scale { get; internal set; } = 1f;
+
+    public UiRect Rect { get; internal set; }
+
+    /// <summary>Drawn this frame: switched on and on an active object.</summary>
+    public bool IsDrawn => IsActiveAndEnabled;
+
+    /// <summary>
+    /// The scale for a window size: between fitting the width and fitting the height (their
+    /// geometric mean), so a wider or taller window neither shrinks nor crowds the controls.
+    /// </summary>
+    public static float ScaleFor(Vector2 screen, float userScale)
+    {
+        if (screen.X <= 0 || screen.Y <= 0)
+        {
+            return userScale;
+        }
+        return MathF.Sqrt(screen.X / ReferenceSize.X * (screen.Y / ReferenceSize.Y)) * userScale;
+    }
+
+    protected override void OnFrame() => Engine.Ui.Update();
+}

@@ -1,0 +1,8 @@
+namespace Mirdale.Engine.Ui;
+
+public enum TextAlign
+{
+    Start,
+    Center,
+    End,
+}
