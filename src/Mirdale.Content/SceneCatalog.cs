@@ -1,3 +1,5 @@
+using Mirdale.Content.City;
+using Mirdale.Content.Frontend;
 using Mirdale.Content.TestScenes;
 using Mirdale.Engine.Scenes;
 
@@ -11,6 +13,9 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(MenuScene.Name, MenuScene.Build);
+        scenes.Register(CharacterSelectorScene.Name, CharacterSelectorScene.Build);
+        scenes.Register(SampleScene.Name, SampleScene.Build);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(PhysicsTestScene.Name, PhysicsTestScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
