@@ -27,15 +27,7 @@ internal static class Startup
             var folders = AppFolders.Resolve(parse.GetValue(options.DataDir), parse.GetValue(options.ConfigDir));
             log = new GameLog(Console.Error, Path.Combine(folders.DataFolder, "mirdale.log"));
             int? seed = parse.GetValue(options.Seed);
-            var services = new AppServices
-            {
-                Folders = folders,
-                Log = log,
-                Preferences = new Preferences(Path.Combine(folders.ConfigFolder, "preferences.ini"), log),
-                Links = new SystemLinkOpener(log),
-                Culture = UserCulture.Current(),
-                Random = new GameRandom(seed),
-            };
+            var services = AppServices.Create(folders, log, seed);
             AppServices.Current = services;
             return (int)Run(options, parse, services);
         }

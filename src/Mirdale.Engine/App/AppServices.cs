@@ -40,10 +40,12 @@ public sealed class AppServices
     public static bool IsSet => current != null;
 
     /// <summary>Services on the given folders, with a silent log and preferences in the config folder.</summary>
-    public static AppServices ForFolders(string dataFolder, string configFolder, int? seed = null, GameLog? log = null)
+    public static AppServices ForFolders(string dataFolder, string configFolder, int? seed = null, GameLog? log = null) =>
+        Create(new AppFolders(dataFolder, configFolder), log ?? GameLog.Silent(), seed);
+
+    /// <summary>The services of a run: preferences in the config folder, links through the system's browser.</summary>
+    public static AppServices Create(AppFolders folders, GameLog log, int? seed = null)
     {
-        var folders = new AppFolders(dataFolder, configFolder);
-        log ??= GameLog.Silent();
         return new AppServices
         {
             Folders = folders,
