@@ -131,6 +131,17 @@ public sealed class WindowHost : IScreenshots, IDisposable
         return ScriptExitCode.Ok;
     }
 
+    /// <summary>Steps and draws a number of frames, for the benchmark; no script, the real input.</summary>
+    internal void RunFrames(int count, string? screenshot)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ReadInput();
+            engine.Step(GetFrameTime() > 0 ? GetFrameTime() : 1f / 60f);
+            DrawFrame(i == count - 1 ? screenshot : null);
+        }
+    }
+
     private void ReadInput()
     {
         var input = engine.Input;
