@@ -179,6 +179,11 @@ public sealed class WindowHost : IScreenshots, IDisposable
         }
         foreach (var (key, raylibKey) in KeyMap.All)
         {
+            // A tap shorter than a frame is still one press.
+            if (IsKeyPressed(raylibKey))
+            {
+                input.SetKey(key, true);
+            }
             input.SetKey(key, IsKeyDown(raylibKey));
             if (IsKeyPressedRepeat(raylibKey))
             {
@@ -186,6 +191,10 @@ public sealed class WindowHost : IScreenshots, IDisposable
             }
         }
         input.MovePointer(GetMousePosition());
+        if (IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.SetPointerButton(true);
+        }
         input.SetPointerButton(IsMouseButtonDown(MouseButton.Left));
         input.AddWheel(GetMouseWheelMoveV());
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
