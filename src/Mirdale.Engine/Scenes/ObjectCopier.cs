@@ -19,6 +19,7 @@ internal static class ObjectCopier
         Array,
         List,
         Delegate,
+        Owned,
     }
 
     private readonly record struct CopiedField(FieldInfo Field, FieldKind Kind);
@@ -87,9 +88,10 @@ internal static class ObjectCopier
                 FieldKind.Array => RemapArray((Array)value, map),
                 FieldKind.List => RemapList((IList)value, map),
                 FieldKind.Delegate => RemapDelegate((Delegate)value, map),
+                FieldKind.Owned => ((ICopiedWithComponent)value).CopyFor(d => RemapDelegate(d, map) ?? d),
                 _ => value,
             };
-            if (!ReferenceEquals(remapped, value) || f.Kind == FieldKind.List)
+            if (!ReferenceEquals(remapped, value) || f.Kind is FieldKind.List or FieldKind.Owned)
             {
                 f.Field.SetValue(copy, remapped);
             }
@@ -149,7 +151,11 @@ internal static class ObjectCopier
         {
             foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (IsSceneReference(f.FieldType) || f.FieldType == typeof(object))
+                if (typeof(ICopiedWithComponent).IsAssignableFrom(f.FieldType))
+                {
+                    fields.Add(new CopiedField(f, FieldKind.Owned));
+                }
+                else if (IsSceneReference(f.FieldType) || f.FieldType == typeof(object))
                 {
                     fields.Add(new CopiedField(f, FieldKind.Reference));
                 }

@@ -63,6 +63,32 @@ public sealed class CopyTests
         Assert.Equal(new Vector3(10, 1.7f, 0), copiedHead.Transform.Position);
     }
 
+    private sealed class Clicker : Component
+    {
+        public Mirdale.Engine.Ui.UiEvent Clicked { get; } = new();
+        public int Clicks;
+
+        public void Count() => Clicks++;
+    }
+
+    [Fact]
+    public void CopyOwnsItsEventsWithHandlersBoundToTheCopy()
+    {
+        using var f = new EngineFixture();
+        var template = f.Scene.CreateObject("Button");
+        var clicker = template.AddComponent<Clicker>();
+        clicker.Clicked.Add(clicker.Count);
+
+        var copied = f.Engine.Copy(template).GetComponent<Clicker>()!;
+        copied.Clicked.Invoke(null, null);
+        copied.Clicked.Add(() => { });
+
+        Assert.Equal(1, copied.Clicks);
+        Assert.Equal(0, clicker.Clicks);
+        Assert.Equal(1, clicker.Clicked.Count);
+        Assert.Equal(2, copied.Clicked.Count);
+    }
+
     [Fact]
     public void CopyIsCreatedLikeANewObjectAndKeepsTheTemplatesFlags()
     {
