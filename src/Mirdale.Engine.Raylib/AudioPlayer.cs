@@ -34,14 +34,30 @@ internal sealed class AudioPlayer : IDisposable
     {
         try
         {
-            InitAudioDevice();
-            ready = IsAudioDeviceReady();
+            // Opening no device at all keeps the sound library's own complaints off the console.
+            if (SoundDeviceMayExist())
+            {
+                InitAudioDevice();
+                ready = IsAudioDeviceReady();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             ready = false;
         }
         engine.Log.Info(ready ? "Sound device open." : "No sound device: the game plays silently.");
+    }
+
+    private static bool SoundDeviceMayExist()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return Directory.Exists("/dev/snd")
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (runtime != null && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
     /// <summary>Brings the device in line with the engine's sources; silent while <paramref name="paused"/>.</summary>

@@ -17,12 +17,13 @@ internal sealed class CommandLine
     public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Save a PNG of the last frame drawn", HelpName = "FILE" };
     public Option<long?> Frames { get; } = new("--frames") { Description = "Stop after this many frames", HelpName = "N" };
     public Option<int?> Seed { get; } = new("--seed") { Description = "Seed the game's chance, for a repeatable run", HelpName = "N" };
+    public Option<bool> BenchRender { get; } = new("--bench-render") { Description = "Measure drawing: fly over a test city of 2,000 boxes at each quality level and naively, 20 s each, and report frame times" };
     public Option<string?> Scene { get; } = new("--scene") { Description = "Start in this scene instead of the menu (e.g. demo, physics, gallery)", HelpName = "NAME" };
 
     public RootCommand Build()
     {
         var root = new RootCommand("Mirdale: a city life simulation. Walk, drive, fly, work and live in a small city.");
-        foreach (Option option in new Option[] { DataDir, ConfigDir, Windowed, Fullscreen, Size, Quality, Headless, Script, Screenshot, Frames, Seed, Scene })
+        foreach (Option option in new Option[] { DataDir, ConfigDir, Windowed, Fullscreen, Size, Quality, Headless, Script, Screenshot, Frames, Seed, Scene, BenchRender })
         {
             root.Options.Add(option);
         }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Mirdale.Content;
+using Mirdale.Content.Render;
 using Mirdale.Engine.App;
 using Mirdale.Engine.Hosting;
 using Mirdale.Engine.Raylib;
@@ -92,6 +93,16 @@ internal static class Startup
         if (parse.GetValue(options.Fullscreen) && parse.GetValue(options.Windowed))
         {
             throw new StartupException("Choose --windowed or --fullscreen, not both.");
+        }
+
+        if (parse.GetValue(options.BenchRender))
+        {
+            engine.Scenes.Register(BenchmarkCity.Name, BenchmarkCity.Build);
+            string shots = Path.Combine(services.Folders.DataFolder, "bench-render");
+            Directory.CreateDirectory(shots);
+            RenderBenchmark.Run(engine, BenchmarkCity.Name, 20f, Console.Out, shots, size?.Width ?? 1280, size?.Height ?? 720);
+            Console.Out.WriteLine("Screenshots of each mode: " + shots);
+            return ScriptExitCode.Ok;
         }
 
         services.Log.Info($"Mirdale starting in scene \"{scene}\" ({(parse.GetValue(options.Headless) ? "headless" : "window")}), data in {services.Folders.DataFolder}");
