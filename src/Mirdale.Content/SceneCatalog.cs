@@ -9,7 +9,7 @@ namespace Mirdale.Content;
 public static class SceneCatalog
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string StartScene = DemoScene.Name;
+    public const string StartScene = MenuScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {

@@ -39,11 +39,11 @@ public sealed class AppServices
 
     public static bool IsSet => current != null;
 
-    /// <summary>Services on the given folders, with a silent log and preferences in the config folder.</summary>
+    /// <summary>Services on the given folders, with a silent log, preferences and web links in the config folder.</summary>
     public static AppServices ForFolders(string dataFolder, string configFolder, int? seed = null, GameLog? log = null) =>
         Create(new AppFolders(dataFolder, configFolder), log ?? GameLog.Silent(), seed);
 
-    /// <summary>The services of a run: preferences in the config folder, links through the system's browser.</summary>
+    /// <summary>The services of a run: preferences and web links in the config folder, links through the system's browser.</summary>
     public static AppServices Create(AppFolders folders, GameLog log, int? seed = null)
     {
         return new AppServices
@@ -54,6 +54,7 @@ public sealed class AppServices
             Links = new SystemLinkOpener(log),
             Culture = UserCulture.Current(),
             Random = new GameRandom(seed),
+            WebLinks = WebLinksFile.Load(WebLinksFile.PathIn(folders), log),
         };
     }
 }

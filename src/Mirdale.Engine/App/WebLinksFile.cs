@@ -1,0 +1,68 @@
+namespace Mirdale.Engine.App;
+
+/// <summary>
+/// The release's web addresses (privacy policy, how-to-play page, the other game's store page),
+/// from "links.ini" in the config folder, one "name = address" a line, over built-in defaults.
+/// Only http and https addresses are taken, so an edited file cannot make the game run a program.
+/// </summary>
+public static class WebLinksFile
+{
+    public const string FileName = "links.ini";
+    public const string PrivacyPolicy = "privacy-policy";
+    public const string HowToPlay = "how-to-play";
+    public const string OtherGame = "other-game";
+
+    public static IReadOnlyDictionary<string, string> Defaults { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [PrivacyPolicy] = "https://mirdale.example/privacy",
+        [HowToPlay] = "https://mirdale.example/how-to-play",
+        [OtherGame] = "https://mirdale.example/games",
+    };
+
+    public static string PathIn(AppFolders folders)
+    {
+        ArgumentNullException.ThrowIfNull(folders);
+        return Path.Combine(folders.ConfigFolder, FileName);
+    }
+
+    /// <summary>The defaults with the file's addresses over them; a line that is not understood keeps the default.</summary>
+    public static Dictionary<string, string> Load(string path, GameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var links = new Dictionary<string, string>(Defaults, StringComparer.Ordinal);
+        string[] lines;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return links;
+            }
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The web links {path} cannot be read ({e.Message}); the built-in addresses apply.");
+            return links;
+        }
+        for (int n = 0; n < lines.Length; n++)
+        {
+            string line = lines[n].Trim();
+            if (line.Length == 0 || line[0] == '#')
+            {
+                continue;
+            }
+            int eq = line.IndexOf('=', StringComparison.Ordinal);
+            string name = eq > 0 ? line[..eq].Trim() : "";
+            string address = eq > 0 ? line[(eq + 1)..].Trim() : "";
+            if (Defaults.ContainsKey(name) && SystemLinkOpener.IsWebAddress(address))
+            {
+                links[name] = address;
+            }
+            else
+            {
+                log.Error($"{path} line {n + 1}: \"{line}\" is not a known link with a web address; it is skipped.");
+            }
+        }
+        return links;
+    }
+}

@@ -1,0 +1,141 @@
+using Mirdale.Engine.Audio;
+using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
+
+namespace Mirdale.Game.Frontend;
+
+/// <summary>
+/// The options: loads the settings file when it starts and applies the stored volume and quality,
+/// switches the quality level when the player picks one, and writes the file on request.
+/// </summary>
+public class GraphicsQuality : Component
+{
+    public const string SavedText = "Options saved.";
+
+    private Settings settings = Defaults();
+
+    public LabeledSlider? gameVolume;
+    public LabeledSlider? musicVolume;
+    public OptionSelector? hs;
+
+    /// <summary>Says whether the last save worked.</summary>
+    public Label? statusText;
+
+    /// <summary>The record being edited.</summary>
+    public Settings Current => settings;
+
+    /// <summary>The sliders hold percentages; the listener takes 0 to 1.</summary>
+    public static float ListenerVolume(float percent) => percent / 100f;
+
+    protected override void OnStart()
+    {
+        settings = LoadSettings();
+        if (gameVolume != null)
+        {
+            gameVolume.Value = settings.GetGameVolume();
+            Engine.Audio.MasterVolume = ListenerVolume(gameVolume.Value);
+        }
+        if (musicVolume != null)
+        {
+            musicVolume.Value = settings.GetMusicVolume();
+        }
+        switch (settings.GetGraphicsSettings())
+        {
+            case "low":
+                Choose(0, Minimum);
+                break;
+            case "medium":
+                Choose(1, Medium);
+                break;
+            case "high":
+                Choose(2, Max);
+                break;
+            case "ultra":
+                Choose(3, Ultra);
+                break;
+        }
+    }
+
+    private void Choose(int index, Action level)
+    {
+        if (hs != null)
+        {
+            hs.StartIndex = index;
+        }
+        level();
+    }
+
+    public void Minimum() => SetLevel(0, "low");
+
+    public void Medium() => SetLevel(1, "medium");
+
+    public void Max() => SetLevel(2, "high");
+
+    public void Ultra() => SetLevel(3, "ultra");
+
+    private void SetLevel(int level, string name)
+    {
+        Engine.Render.QualityLevel = level;
+        settings.SetGraphicsSettings(name);
+    }
+
+    public void SaveGameSettings()
+    {
+        if (gameVolume != null)
+        {
+            settings.SetGameVolume(gameVolume.Value);
+        }
+        if (musicVolume != null)
+        {
+            settings.SetMusicVolume(musicVolume.Value);
+        }
+        try
+        {
+            SaveSettings.SaveGameSettings(settings);
+            ShowStatus(SavedText);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The options could not be saved to " + SaveSettings.SettingsFilePath + ": " + e.Message);
+            ShowStatus("The options could not be saved: " + e.Message);
+        }
+    }
+
+    private void ShowStatus(string text)
+    {
+        if (statusText != null)
+        {
+            statusText.Text = text;
+        }
+    }
+
+    /// <summary>
+    /// The stored options; a damaged file is kept aside under a dated name and the backup, or else
+    /// the defaults, take its place, so the options screen always opens.
+    /// </summary>
+    private Settings LoadSettings()
+    {
+        try
+        {
+            return SaveSettings.LoadGameSettings() ?? Defaults();
+        }
+        catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The settings file " + SaveSettings.SettingsFilePath + " cannot be read: " + e.Message);
+        }
+        try
+        {
+            string kept = DamagedSaveFile.SetAside(SaveSettings.SettingsFilePath, DateTime.Now);
+            Log.Info("The damaged settings file is kept as " + kept);
+            return SaveSettings.RestoreSettingsBackup() ?? SaveSettings.LoadGameSettings() ?? Defaults();
+        }
+        catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The settings could not be put back in order: " + e.Message);
+            return Defaults();
+        }
+    }
+
+    private static Settings Defaults() => new(100, 100, "medium");
+}
