@@ -22,6 +22,7 @@ public sealed class GameEngine
         Timers = new Timers(this);
         Routines = new Routines(this);
         Scenes = new SceneManager(this);
+        Ui = new Ui.UiSystem(this);
         Physics = new PhysicsWorld(this);
     }
 
@@ -45,6 +46,12 @@ public sealed class GameEngine
 
     public Rendering.RenderSettings Render { get; } = new();
 
+    /// <summary>Layout, pointer and key routing of every canvas of the live scene.</summary>
+    public Ui.UiSystem Ui { get; }
+
+    /// <summary>The listener's master volume and the one-shot sounds waiting to be played.</summary>
+    public Audio.AudioSettings Audio { get; } = new();
+
     /// <summary>The live scene, where new objects go.</summary>
     public Scene Scene => Scenes.Active;
 
@@ -63,6 +70,8 @@ public sealed class GameEngine
         Time.BeginFrame(frameSeconds);
         Input.Latch();
         Lifecycle.RunPendingStarts();
+        // The widgets take this frame's pointer and keys first: clicks run before the game's frame.
+        Ui.Update();
 
         while (Time.TakePhysicsStep())
         {

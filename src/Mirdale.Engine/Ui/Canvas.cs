@@ -35,6 +35,4 @@ public sealed class Canvas : Component
         }
         return MathF.Sqrt(screen.X / ReferenceSize.X * (screen.Y / ReferenceSize.Y)) * userScale;
     }
-
-    protected override void OnFrame() => Engine.Ui.Update();
 }

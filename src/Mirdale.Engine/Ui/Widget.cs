@@ -76,9 +76,6 @@ public abstract class Widget : Component
         return new UiRect(min.X, min.Y, MathF.Max(0, max.X - min.X), MathF.Max(0, max.Y - min.Y));
     }
 
-    // Every widget asks for the frame's routing; the first to ask in a frame does it.
-    protected sealed override void OnFrame() => Engine.Ui.Update();
-
     /// <summary>Called by the layout after the rectangle is known (labels wrap their text here).</summary>
     internal virtual void AfterLayout(UiSystem ui)
     {
