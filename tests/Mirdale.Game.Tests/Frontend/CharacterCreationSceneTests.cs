@@ -1,0 +1,137 @@
+using System.Numerics;
+using Mirdale.Content;
+using Mirdale.Content.City;
+using Mirdale.Content.Frontend;
+using Mirdale.Engine.App;
+using Mirdale.Engine.Input;
+using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
+using Mirdale.Game.Frontend;
+using Mirdale.Game.Tests.Core;
+
+namespace Mirdale.Game.Tests.Frontend;
+
+/// <summary>The real "CharacterSelector" scene, headless, played with the keyboard and the pointer into the city.</summary>
+[Collection("ProcessState")]
+public sealed class CharacterCreationSceneTests : IDisposable
+{
+    private readonly TempFolders folders = new();
+    private readonly GameEngine engine = new(AppServices.Current);
+
+    public CharacterCreationSceneTests()
+    {
+        Player.jugador = null;
+        SceneCatalog.RegisterAll(engine.Scenes);
+        engine.Scenes.LoadNow(CharacterSelectorScene.Name);
+        Frames(2);
+    }
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            engine.Step(1f / 60f);
+        }
+    }
+
+    private void Tap(Key key)
+    {
+        engine.Input.SetKey(key, true);
+        Frames(1);
+        engine.Input.SetKey(key, false);
+        Frames(1);
+    }
+
+    private void ClickAt(Vector2 point)
+    {
+        engine.Input.MovePointer(point);
+        Frames(1);
+        engine.Input.SetPointerButton(true);
+        Frames(1);
+        engine.Input.SetPointerButton(false);
+        Frames(1);
+    }
+
+    private T Widget<T>(string name) where T : class => engine.Find(name)!.GetComponent<T>()!;
+
+    [Fact]
+    public void TheScreenHasTheModelsTheNameFieldReadyAndTheCreateButtonInert()
+    {
+        var creation = Widget<CharacterCreation>("Characters");
+        Assert.True(creation.Models.Count >= 4);
+        Assert.Equal(1, creation.Models.Count(m => m.ActiveSelf));
+        Assert.True(Widget<TextInput>("InputName").IsFocused);
+        Assert.False(Widget<Button>("SaveBtn").IsUsable);
+        Assert.NotNull(engine.Find("WarningImg"));
+        Assert.Null(engine.Find("LoadingScreen"));
+    }
+
+    [Fact]
+    public void OpeningTheListHidesTheNameControlsAndEscClosesIt()
+    {
+        var dropdown = Widget<Dropdown>("ModelDropdown");
+
+        ClickAt(dropdown.Rect.Center);
+        Assert.True(dropdown.IsOpen);
+        Frames(1);
+        Assert.Null(engine.Find("InputName"));
+        Assert.Null(engine.Find("SaveBtn"));
+        Assert.Null(engine.Find("ExitBtn"));
+
+        Tap(Key.Escape);
+        Assert.False(dropdown.IsOpen);
+        Assert.NotNull(engine.Find("InputName"));
+        Assert.NotNull(engine.Find("SaveBtn"));
+    }
+
+    [Fact]
+    public void ChoosingFromTheListShowsThatModel()
+    {
+        var dropdown = Widget<Dropdown>("ModelDropdown");
+        var creation = Widget<CharacterCreation>("Characters");
+
+        ClickAt(dropdown.Rect.Center);
+        ClickAt(dropdown.OptionRect(3).Center);
+
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal(3, creation.SelectionIndex);
+        Assert.True(creation.Models[3].ActiveSelf);
+        Assert.Equal(1, creation.Models.Count(m => m.ActiveSelf));
+    }
+
+    [Fact]
+    public void ANewPlayerTypesANamePressesEnterAndArrivesInTheCityAsTheChosenModel()
+    {
+        Tap(Key.Down);
+        Tap(Key.Down);
+        engine.Input.Type("Zoë");
+        Frames(2);
+        Assert.Equal("Zoë", Widget<TextInput>("InputName").Text);
+        Assert.Equal("3/14", Widget<Label>("NameLength").Text);
+        Assert.True(Widget<Button>("SaveBtn").IsUsable);
+
+        Tap(Key.Enter);
+        Assert.NotNull(engine.Find("LoadingScreen"));
+        for (int i = 0; i < 60 && engine.Scene.Name != SampleScene.Name; i++)
+        {
+            Frames(1);
+        }
+        Frames(1);
+
+        Assert.Equal(SampleScene.Name, engine.Scene.Name);
+        Jugador saved = SaveSystem.LoadPlayer()!;
+        Assert.Equal((2, "Zoë", "Unemployed", 500), (saved.numCharacter, saved.nombre, saved.trabajo, saved.dinero));
+        Assert.Equal(2, Player.jugador?.numCharacter);
+        var body = engine.Find("Player")!.GetComponent<LoadVisualPlayer>()!;
+        Assert.Equal(Enumerable.Range(0, body.personajes.Length).Select(i => i == 2), body.personajes.Select(m => m.ActiveSelf));
+        Assert.Equal("Welcome to Mirdale, Zoë!", Widget<Label>("WelcomeTitle").Text);
+        Assert.True(engine.FailureCount == 0, string.Join('\n', folders.Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+    }
+
+    public void Dispose()
+    {
+        Player.jugador = null;
+        folders.Dispose();
+    }
+}
