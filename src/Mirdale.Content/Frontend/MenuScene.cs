@@ -80,7 +80,7 @@ public static class MenuScene
         ConsentPopupParts consent = ConsentPopupBuilder.Build(scene, canvas, gate);
         manager.GDPR_Panel = consent.Popup;
 
-        var ring = MenuWidgets.Add(scene, "FocusRing", canvas, new Panel { Color = Color.Clear, BorderColor = UiTheme.Accent, BorderWidth = 3f, CornerRadius = 14f, BlocksPointer = false });
+        var ring = MenuWidgets.Add(scene, "FocusRing", canvas, new Panel { Color = Color.Clear, BorderColor = UiTheme.Text, BorderWidth = 3f, CornerRadius = 14f, BlocksPointer = false });
         ring.Object.SetActive(false);
 
         LoadingScreenParts loading = LoadingScreenBuilder.Build(scene, canvas);

@@ -40,6 +40,11 @@ public class DamagedSaveNotice : Component
             statusText.Text = "";
         }
         restoreButton?.Object.SetActive(BackupAvailable);
+        if (newGameButton != null)
+        {
+            // The way forward is the strong button: the backup when there is one, else a new game.
+            newGameButton.Style = BackupAvailable ? ButtonStyle.Secondary : ButtonStyle.Primary;
+        }
         panel?.SetActive(true);
     }
 
