@@ -5,7 +5,7 @@ using Mirdale.Engine.Scenes;
 namespace Mirdale.Content.Characters;
 
 /// <summary>
-/// The character models a player chooses from, built from boxes on a jointed skeleton: hips,
+/// The character models a player chooses from, built from rounded parts on a jointed skeleton: hips,
 /// torso, head, and arms and legs that pivot at the shoulder and the hip, so an animator can
 /// swing them. The order here is the model number saved in the player record, in the creation
 /// screen and in the city alike.
@@ -54,37 +54,38 @@ public static class CharacterModels
         float torsoHeight = 0.62f * s;
 
         SceneObject hips = Joint(scene, root, "Hips", new Vector3(0, legLength, 0));
-        Part(scene, hips, "Pelvis", new Vector3(0.34f * w, 0.16f * s, 0.2f * w), new Vector3(0, 0.02f, 0), look.Skirt ? legs : legs);
+        Round(scene, hips, "Pelvis", new Vector3(0.36f * w, 0.2f * s, 0.22f * w), new Vector3(0, 0.02f, 0), legs, sphere: true);
         foreach (float side in new[] { -1f, 1f })
         {
             string name = side < 0 ? "LegL" : "LegR";
             SceneObject leg = Joint(scene, hips, name, new Vector3(side * 0.09f * w, 0, 0));
-            Part(scene, leg, name + "Upper", new Vector3(0.14f * w, legLength * 0.52f, 0.16f * w), new Vector3(0, -legLength * 0.26f, 0), look.Skirt ? skin : legs);
-            Part(scene, leg, name + "Lower", new Vector3(0.12f * w, legLength * 0.44f, 0.14f * w), new Vector3(0, -legLength * 0.72f, 0), look.Skirt ? skin : legs);
-            Part(scene, leg, name + "Shoe", new Vector3(0.13f * w, 0.08f, 0.26f), new Vector3(0, -legLength + 0.04f, 0.05f), shoes);
+            Round(scene, leg, name + "Upper", new Vector3(0.17f * w, legLength * 0.58f, 0.18f * w), new Vector3(0, -legLength * 0.26f, 0), look.Skirt ? skin : legs);
+            Round(scene, leg, name + "Lower", new Vector3(0.14f * w, legLength * 0.52f, 0.15f * w), new Vector3(0, -legLength * 0.7f, 0), look.Skirt ? skin : legs);
+            Round(scene, leg, name + "Shoe", new Vector3(0.14f * w, 0.1f, 0.28f), new Vector3(0, -legLength + 0.05f, 0.05f), shoes, sphere: true);
         }
         if (look.Skirt)
         {
-            Part(scene, hips, "Skirt", new Vector3(0.4f * w, 0.3f * s, 0.26f * w), new Vector3(0, -0.1f * s, 0), legs);
+            Round(scene, hips, "Skirt", new Vector3(0.46f * w, 0.34f * s, 0.3f * w), new Vector3(0, -0.1f * s, 0), legs, sphere: true);
         }
 
         SceneObject torso = Joint(scene, hips, "Torso", new Vector3(0, 0.08f * s, 0));
-        Part(scene, torso, "Chest", new Vector3(0.4f * w, torsoHeight, 0.22f * w), new Vector3(0, torsoHeight / 2f, 0), top);
-        Part(scene, torso, "Neck", new Vector3(0.1f, 0.08f * s, 0.1f), new Vector3(0, torsoHeight + 0.03f * s, 0), skin);
+        Round(scene, torso, "Chest", new Vector3(0.44f * w, torsoHeight * 1.08f, 0.25f * w), new Vector3(0, torsoHeight / 2f, 0), top);
+        Round(scene, torso, "Neck", new Vector3(0.1f, 0.12f * s, 0.1f), new Vector3(0, torsoHeight + 0.02f * s, 0), skin);
         foreach (float side in new[] { -1f, 1f })
         {
             string name = side < 0 ? "ArmL" : "ArmR";
             SceneObject arm = Joint(scene, torso, name, new Vector3(side * (0.2f * w + 0.06f), torsoHeight - 0.06f * s, 0));
-            Part(scene, arm, name + "Sleeve", new Vector3(0.11f * w, 0.34f * s, 0.12f * w), new Vector3(0, -0.17f * s, 0), top);
-            Part(scene, arm, name + "Fore", new Vector3(0.09f * w, 0.28f * s, 0.1f * w), new Vector3(0, -0.48f * s, 0), skin);
+            Round(scene, arm, name + "Sleeve", new Vector3(0.14f * w, 0.38f * s, 0.14f * w), new Vector3(0, -0.16f * s, 0), top);
+            Round(scene, arm, name + "Fore", new Vector3(0.105f * w, 0.34f * s, 0.105f * w), new Vector3(0, -0.45f * s, 0), skin);
+            Round(scene, arm, name + "Hand", new Vector3(0.1f, 0.11f, 0.1f), new Vector3(0, -0.64f * s, 0), skin, sphere: true);
         }
 
         SceneObject head = Joint(scene, torso, "Head", new Vector3(0, torsoHeight + 0.07f * s, 0));
-        float headSize = 0.24f * MathF.Sqrt(s);
-        Part(scene, head, "Face", new Vector3(headSize * 0.9f, headSize, headSize * 0.92f), new Vector3(0, headSize / 2f, 0), skin);
+        float headSize = 0.27f * MathF.Sqrt(s);
+        Round(scene, head, "Face", new Vector3(headSize * 0.9f, headSize * 1.05f, headSize * 0.95f), new Vector3(0, headSize / 2f, 0), skin, sphere: true);
         var eyes = Material.Plain(new Color(30, 30, 36));
-        Part(scene, head, "EyeL", new Vector3(0.035f, 0.03f, 0.01f), new Vector3(-0.05f, headSize * 0.58f, headSize * 0.46f + 0.005f), eyes);
-        Part(scene, head, "EyeR", new Vector3(0.035f, 0.03f, 0.01f), new Vector3(0.05f, headSize * 0.58f, headSize * 0.46f + 0.005f), eyes);
+        Round(scene, head, "EyeL", new Vector3(0.035f, 0.04f, 0.02f), new Vector3(-0.05f, headSize * 0.58f, headSize * 0.45f), eyes, sphere: true);
+        Round(scene, head, "EyeR", new Vector3(0.035f, 0.04f, 0.02f), new Vector3(0.05f, headSize * 0.58f, headSize * 0.45f), eyes, sphere: true);
         AddHair(scene, head, look.HairStyle, headSize, hair);
         return root;
     }
@@ -95,17 +96,17 @@ public static class CharacterModels
         switch (style)
         {
             case HairStyle.Short:
-                Part(scene, head, "Hair", new Vector3(h * 0.96f, h * 0.22f, h * 0.98f), new Vector3(0, top - h * 0.08f, -0.005f), hair);
-                Part(scene, head, "HairBack", new Vector3(h * 0.96f, h * 0.6f, h * 0.16f), new Vector3(0, h * 0.66f, -h * 0.44f), hair);
+                Round(scene, head, "Hair", new Vector3(h * 0.98f, h * 0.7f, h * 1.0f), new Vector3(0, h * 0.78f, -h * 0.05f), hair, sphere: true);
                 break;
             case HairStyle.Buzz:
-                Part(scene, head, "Hair", new Vector3(h * 0.93f, h * 0.1f, h * 0.95f), new Vector3(0, top - h * 0.04f, 0), hair);
+                Round(scene, head, "Hair", new Vector3(h * 0.93f, h * 0.5f, h * 0.97f), new Vector3(0, h * 0.85f, -h * 0.03f), hair, sphere: true);
                 break;
             case HairStyle.Long:
-                Part(scene, head, "Hair", new Vector3(h * 0.98f, h * 0.24f, h), new Vector3(0, top - h * 0.08f, -0.005f), hair);
-                Part(scene, head, "HairBack", new Vector3(h * 1.02f, h * 1.5f, h * 0.24f), new Vector3(0, h * 0.28f, -h * 0.44f), hair);
+                Round(scene, head, "Hair", new Vector3(h * 1.0f, h * 0.72f, h * 1.02f), new Vector3(0, h * 0.8f, -h * 0.05f), hair, sphere: true);
+                Round(scene, head, "HairBack", new Vector3(h * 1.0f, h * 1.4f, h * 0.4f), new Vector3(0, h * 0.3f, -h * 0.32f), hair);
                 break;
             case HairStyle.Spiky:
+                Round(scene, head, "Hair", new Vector3(h * 0.95f, h * 0.55f, h * 0.98f), new Vector3(0, h * 0.86f, -h * 0.04f), hair, sphere: true);
                 for (int i = 0; i < 5; i++)
                 {
                     float x = (i - 2) * h * 0.2f;
@@ -114,8 +115,8 @@ public static class CharacterModels
                 }
                 break;
             case HairStyle.Bun:
-                Part(scene, head, "Hair", new Vector3(h * 0.96f, h * 0.2f, h * 0.98f), new Vector3(0, top - h * 0.07f, -0.005f), hair);
-                Part(scene, head, "Bun", new Vector3(h * 0.42f, h * 0.36f, h * 0.42f), new Vector3(0, top + h * 0.12f, -h * 0.28f), hair);
+                Round(scene, head, "Hair", new Vector3(h * 0.97f, h * 0.66f, h * 0.99f), new Vector3(0, h * 0.8f, -h * 0.05f), hair, sphere: true);
+                Round(scene, head, "Bun", new Vector3(h * 0.42f, h * 0.42f, h * 0.42f), new Vector3(0, top + h * 0.08f, -h * 0.3f), hair, sphere: true);
                 break;
         }
     }
@@ -132,6 +133,20 @@ public static class CharacterModels
         SceneObject part = scene.CreateObject(name, parent.Transform);
         part.Transform.LocalPosition = centre;
         part.AddComponent(new MeshRenderer(Mesh.Box(size, name), material));
+        return part;
+    }
+
+    // Twice as tall as wide, so that stretched to a part its ends stay flatter than half spheres.
+    private static readonly Mesh UnitCapsule = Shapes.Capsule(0.5f, 2f, 16, 10);
+    private static readonly Mesh UnitSphere = Shapes.Sphere(0.5f, 20, 12);
+
+    /// <summary>A rounded part: a unit capsule or sphere stretched to <paramref name="size"/>.</summary>
+    private static SceneObject Round(Scene scene, SceneObject parent, string name, Vector3 size, Vector3 centre, Material material, bool sphere = false)
+    {
+        SceneObject part = scene.CreateObject(name, parent.Transform);
+        part.Transform.LocalPosition = centre;
+        part.Transform.LocalScale = sphere ? size : size * new Vector3(1, 0.5f, 1);
+        part.AddComponent(new MeshRenderer(sphere ? UnitSphere : UnitCapsule, material));
         return part;
     }
 }

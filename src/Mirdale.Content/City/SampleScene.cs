@@ -33,7 +33,7 @@ public static class SampleScene
         for (int i = 0; i < 4; i++)
         {
             Static(scene, "Site" + i, Mesh.Box(new Vector3(3f, 0.25f, 3f)), Material.Plain(new Color(150, 146, 140)), new Vector3(4 + i * 4.5f, 0.12f, 10));
-            Static(scene, "Pole" + i, Shapes.Cylinder(0.08f, 4f + i, 8), scaffold, new Vector3(4 + i * 4.5f, 2f + i / 2f, 10));
+            Static(scene, "Cone" + i, Shapes.Cylinder(0.16f, 0.55f, 12), scaffold, new Vector3(2.8f + i * 4.5f, 0.52f, 8.3f));
         }
 
         // The player's character with every model on it; the record says which one shows.

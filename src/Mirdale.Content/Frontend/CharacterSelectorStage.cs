@@ -27,8 +27,8 @@ public static class CharacterSelectorStage
         // Looking past the character's right, so it stands in the free left part of the screen.
         SceneObject camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 38f });
-        camera.Transform.Position = new Vector3(1.15f, 1.45f, -5.2f);
-        camera.Transform.LookAt(new Vector3(1.15f, 1.0f, 0));
+        camera.Transform.Position = new Vector3(1.3f, 1.5f, -5.9f);
+        camera.Transform.LookAt(new Vector3(1.3f, 1.02f, 0));
 
         var paving = Material.Patterned("Square paving", new Color(176, 170, 160), SurfacePattern.Checker, new Color(164, 158, 148), 1.5f);
         Static(scene, "Square", Shapes.Plane(40, 40), paving, new Vector3(0, 0, 10));
