@@ -89,6 +89,11 @@ public sealed class Animator : Component
         {
             return;
         }
+        if (bones.Count != clip.Curves.Count)
+        {
+            // The controller was set before the animator had an object to find bones under.
+            FindBones();
+        }
         StateTime += seconds * Speed;
         float time = clip.Loop ? StateTime % clip.Length : MathF.Min(StateTime, clip.Length);
         blend = BlendSeconds > 0 ? MathF.Min(1f, blend + seconds / BlendSeconds) : 1f;
