@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Mirdale.Window.Tests;
@@ -15,29 +14,24 @@ public sealed class CharacterCreationWindowTests
     {
         using var game = new GameProcess();
         using var running = game.Start("--scene", "CharacterSelector", "--frames", "100000");
-        string window = Xdotool.Run("search", "--sync", "--onlyvisible", "--name", "^Mirdale$").Split('\n')[0];
-        Xdotool.Run("windowfocus", "--sync", window);
-        var taken = new List<string>();
-        string empty = Screenshot(game, taken);
+        var player = WindowDriver.Attach(game);
+        string empty = player.Screenshot();
 
         // With no name the button is greyed and a click does nothing.
-        Click(window, CreateX, CreateY);
+        player.Click(CreateX, CreateY);
         Thread.Sleep(300);
         Assert.False(File.Exists(SaveFile(game)));
 
-        Click(window, FieldX, FieldY);
-        Xdotool.Run("type", "--delay", "60", "Ana Lu");
+        player.Click(FieldX, FieldY);
+        player.Type("Ana Lu");
         Thread.Sleep(400);
-        string named = Screenshot(game, taken);
-        Click(window, CreateX, CreateY);
-        for (int i = 0; i < 50 && !File.Exists(SaveFile(game)); i++)
-        {
-            Thread.Sleep(100);
-        }
+        string named = player.Screenshot();
+        player.Click(CreateX, CreateY);
+        WindowDriver.WaitForFile(SaveFile(game), TimeSpan.FromSeconds(5));
         Thread.Sleep(1500);
-        string city = Screenshot(game, taken);
+        string city = player.Screenshot();
         running.Kill(entireProcessTree: true);
-        KeepForLooking(taken, "character-creation-");
+        player.KeepForLooking("character-creation-");
 
         var (code, json) = game.Run("save", "dump", SaveFile(game));
         Assert.True(code == 0, json);
@@ -62,50 +56,4 @@ public sealed class CharacterCreationWindowTests
     }
 
     private static string SaveFile(GameProcess game) => Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
-
-    private static void Click(string window, int x, int y)
-    {
-        Xdotool.Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(200);
-        // Held for a few frames, as a player's click is.
-        Xdotool.Run("mousedown", "1");
-        Thread.Sleep(120);
-        Xdotool.Run("mouseup", "1");
-    }
-
-    /// <summary>Copies the screenshots to MIRDALE_TEST_SHOTS when it is set, for a person to look at.</summary>
-    private static void KeepForLooking(List<string> shots, string prefix)
-    {
-        string? folder = Environment.GetEnvironmentVariable("MIRDALE_TEST_SHOTS");
-        if (string.IsNullOrEmpty(folder))
-        {
-            return;
-        }
-        Directory.CreateDirectory(folder);
-        for (int i = 0; i < shots.Count; i++)
-        {
-            File.Copy(shots[i], Path.Combine(folder, prefix + (i + 1) + ".png"), overwrite: true);
-        }
-    }
-
-    /// <summary>Presses F12 until a screenshot not yet taken appears, and adds it to <paramref name="taken"/>.</summary>
-    private static string Screenshot(GameProcess game, List<string> taken)
-    {
-        for (int attempt = 0; attempt < 20; attempt++)
-        {
-            Xdotool.Run("key", "--clearmodifiers", "F12");
-            for (int i = 0; i < 10; i++)
-            {
-                Thread.Sleep(100);
-                string? shot = Directory.GetFiles(game.DataDir, "mirdale-*.png").FirstOrDefault(p => !taken.Contains(p));
-                if (shot != null && new FileInfo(shot).Length > 0)
-                {
-                    Thread.Sleep(200);
-                    taken.Add(shot);
-                    return shot;
-                }
-            }
-        }
-        throw new InvalidOperationException("F12 saved no screenshot.");
-    }
 }

@@ -39,41 +39,15 @@ public sealed class GalleryTests
     {
         using var game = new GameProcess();
         using var running = game.Start("--scene", "gallery", "--frames", "100000");
-        string window = Xdotool.Run("search", "--sync", "--onlyvisible", "--name", "^Mirdale$").Split('\n')[0];
-        Xdotool.Run("windowfocus", "--sync", window);
-        string first = Screenshot(game);
-        Xdotool.Run("mousemove", "--window", window, ButtonX.ToString(System.Globalization.CultureInfo.InvariantCulture), ButtonY.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(300);
-        // Held for a few frames, as a player's click is: the window reads the button once a frame.
-        Xdotool.Run("mousedown", "1");
-        Thread.Sleep(120);
-        Xdotool.Run("mouseup", "1");
+        var player = WindowDriver.Attach(game);
+        string first = player.Screenshot();
+        player.Click(ButtonX, ButtonY);
         Thread.Sleep(500);
-        string second = Screenshot(game, first);
+        string second = player.Screenshot();
         running.Kill(entireProcessTree: true);
         Assert.True(CounterChanged(PngImage.Load(first), PngImage.Load(second)), "the click did not change the counter");
     }
 
-    private static string Screenshot(GameProcess game, string? previous = null)
-    {
-        for (int attempt = 0; attempt < 20; attempt++)
-        {
-            Xdotool.Run("key", "--clearmodifiers", "F12");
-            for (int i = 0; i < 10; i++)
-            {
-                Thread.Sleep(100);
-                string? shot = Directory.GetFiles(game.DataDir, "mirdale-*.png").Where(p => p != previous).OrderBy(p => p, StringComparer.Ordinal).LastOrDefault();
-                if (shot != null && new FileInfo(shot).Length > 0)
-                {
-                    Thread.Sleep(200);
-                    return shot;
-                }
-            }
-        }
-        throw new InvalidOperationException("F12 saved no screenshot.");
-    }
-
-    /// <summary>The counter's text at the panel's top right differs, and the title beside it does not.</summary>
     private static bool CounterChanged(PngImage a, PngImage b)
     {
         int counter = 0, title = 0;

@@ -1,0 +1,101 @@
+using System.Text.Json;
+
+namespace Mirdale.Window.Tests;
+
+/// <summary>A new player's whole way in, through the real window: consent, menu, character creation, the city.</summary>
+public sealed class FirstStartWindowTests
+{
+    // Places on the 1280x720 screens.
+    private const int AcceptX = 840, AcceptY = 494;
+    private const int NewGameX = 230, NewGameY = 247;
+    private const int NameFieldX = 980, NameFieldY = 370;
+    private const int CreateX = 1095, CreateY = 591;
+
+    [WindowFact]
+    public void FromTheFirstStartToTheCityWithMouseAndKeyboard()
+    {
+        using var game = new GameProcess();
+        using var running = game.Start("--frames", "100000");
+        var player = WindowDriver.Attach(game);
+        string save = Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
+        string log = Path.Combine(game.DataDir, "mirdale.log");
+
+        string asked = player.Screenshot();
+        player.Click(AcceptX, AcceptY);
+        Assert.True(WaitForLog(log, "npa", () => File.Exists(Path.Combine(game.ConfigDir, "preferences.ini"))), "accepting stored no answer");
+        Thread.Sleep(800);
+        string menu = player.Screenshot();
+
+        player.Click(NewGameX, NewGameY);
+        Assert.True(WaitForLog(log, "Scene \"CharacterSelector\" loaded"), "new game did not open character creation");
+        Thread.Sleep(800);
+        player.Click(NameFieldX, NameFieldY);
+        player.Type("Marta Sol");
+        Thread.Sleep(400);
+        string named = player.Screenshot();
+        player.Click(CreateX, CreateY);
+        Assert.True(WindowDriver.WaitForFile(save, TimeSpan.FromSeconds(10)), "create wrote no save file");
+        Assert.True(WaitForLog(log, "Scene \"SampleScene\" loaded"), "the city did not open");
+        Thread.Sleep(1000);
+        string city = player.Screenshot();
+        running.Kill(entireProcessTree: true);
+        player.KeepForLooking("first-start-");
+
+        Assert.Equal("npa=0", File.ReadAllText(Path.Combine(game.ConfigDir, "preferences.ini")).Trim());
+        var (code, json) = game.Run("save", "dump", save);
+        Assert.True(code == 0, json);
+        using JsonDocument record = JsonDocument.Parse(json[json.IndexOf('{', StringComparison.Ordinal)..(json.LastIndexOf('}') + 1)]);
+        Assert.Equal("Marta Sol", record.RootElement.GetProperty("nombre").GetString());
+        Assert.Equal(500, record.RootElement.GetProperty("dinero").GetInt32());
+        Assert.Equal(100, record.RootElement.GetProperty("health").GetInt32());
+
+        // Four different screens: the question, the menu, creation with a name, the city.
+        string[] shots = [asked, menu, named, city];
+        for (int i = 1; i < shots.Length; i++)
+        {
+            Assert.True(Differs(PngImage.Load(shots[i - 1]), PngImage.Load(shots[i])), $"screens {i} and {i + 1} look the same");
+        }
+        Assert.True(PngImage.Load(city).DistinctColours() > 50, "the city should be drawn");
+    }
+
+    private static bool WaitForLog(string log, string text, Func<bool>? orElse = null)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (DateTime.UtcNow < until)
+        {
+            if (orElse?.Invoke() == true)
+            {
+                return true;
+            }
+            try
+            {
+                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                if (new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    private static bool Differs(PngImage a, PngImage b)
+    {
+        int changed = 0;
+        for (int y = 0; y < a.Height; y += 8)
+        {
+            for (int x = 0; x < a.Width; x += 8)
+            {
+                if (a.Pixel(x, y) != b.Pixel(x, y))
+                {
+                    changed++;
+                }
+            }
+        }
+        return changed > 500;
+    }
+}
