@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirdale.Content.Characters;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.Frontend;
@@ -29,6 +30,9 @@ public static class CharacterSelectorScene
         canvasObject.AddComponent(new Canvas());
         Transform canvas = canvasObject.Transform;
 
+        // A soft band keeps the title readable over the bright houses behind it.
+        Add(scene, "TitleBand", canvas, new Panel { Color = new Color(16, 22, 32, 140), CornerRadius = 14 })
+            .Place(Anchor.TopLeft, new(30, 26), new(620, 110));
         Add(scene, "Title", canvas, new Label { Text = "Create your character", FontSize = UiTheme.TitleFontSize, Bold = true, Shadow = true })
             .Place(Anchor.TopLeft, new(48, 36), new(700, 60));
         Add(scene, "Subtitle", canvas, new Label { Text = "Choose who you will be in Mirdale. Drag to turn them round.", FontSize = UiTheme.SmallFontSize, Shadow = true })
