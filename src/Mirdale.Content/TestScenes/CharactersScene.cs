@@ -12,6 +12,7 @@ public static class CharactersScene
 
     public static void Build(Scene scene)
     {
+        Daylight.Add(scene);
         SceneObject camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 40f, Background = new Color(200, 214, 230) });
         camera.Transform.Position = new Vector3(0, 1.6f, -7.5f);

@@ -16,6 +16,7 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
+        Daylight.Add(scene);
         SceneObject camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 55f, Background = new Color(120, 170, 220) });
         camera.Transform.Position = new Vector3(0, 4, -9);

@@ -12,11 +12,7 @@ public static class GalleryWorld
 
     public static void Build(Scene scene)
     {
-        scene.Engine.Render.Ambient = new Color(118, 128, 150);
-
-        SceneObject sun = scene.CreateObject("Sun");
-        sun.AddComponent(new Light { Intensity = 1.05f });
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
+        Daylight.Add(scene);
 
         SceneObject camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 50f });

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Mirdale.Content.Characters;
+using Mirdale.Engine.Animation;
 using Mirdale.Engine.Characters;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Physics;
@@ -26,6 +28,7 @@ public static class PhysicsTestScene
 
     public static void Build(Scene scene)
     {
+        Daylight.Add(scene);
         Static(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400), Grass);
         Static(scene, "Apron", new Vector3(0, 0.005f, 0), new Vector3(60, 0.01f, 90), Asphalt);
         Ramp(scene, "Ramp", new Vector3(-12, 0, 20), 10f, new Vector3(6, 0.5f, 12));
@@ -60,12 +63,10 @@ public static class PhysicsTestScene
         player.Transform.Position = new Vector3(3, 0, 7);
         var controller = player.AddComponent<ThirdPersonController>();
         var input = player.AddComponent<ThirdPersonInput>();
-        SceneObject body = scene.CreateObject("Model", player.Transform);
-        body.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-        body.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.6f, 1.8f, 0.4f)), Material.Plain(new Color(240, 190, 60))));
-        SceneObject nose = scene.CreateObject("Nose", body.Transform);
-        nose.Transform.LocalPosition = new Vector3(0, 0.55f, 0.25f);
-        nose.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.2f, 0.2f, 0.2f)), Paint));
+        SceneObject model = CharacterModels.Build(scene, player.Transform, 0);
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = HumanoidAnimations.Locomotion();
+        player.AddComponent(new LocomotionAnimation { Controller = controller, Animator = animator });
 
         SceneObject camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 60f, Background = new Color(150, 195, 235) });
