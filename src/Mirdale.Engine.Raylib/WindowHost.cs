@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Mirdale.Engine.App;
 using Mirdale.Engine.Hosting;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
@@ -14,7 +15,8 @@ namespace Mirdale.Engine.Raylib;
 /// Runs the engine in a real window: reads the keyboard, mouse and gamepad into the engine's
 /// input, steps it once per displayed frame, draws the scene and its widgets and plays its sound.
 /// F11 toggles full screen, F12 saves a screenshot into the data folder. Losing focus pauses the
-/// sound, lets go of every key and frees the mouse. Key bindings live in the config folder.
+/// sound, lets go of every key and frees the mouse. The window follows the player's display and
+/// control settings as they change, and remembers full screen and its size in them.
 /// </summary>
 public sealed class WindowHost : IScreenshots, IDisposable
 {
@@ -23,11 +25,15 @@ public sealed class WindowHost : IScreenshots, IDisposable
     private readonly Fonts fonts;
     private readonly UiDrawer widgets;
     private readonly AudioPlayer audio;
-    private readonly string settingsPath;
+    private readonly DesktopSettings desktop;
     private string? screenshotRequest;
     private bool open;
     private bool focused = true;
     private bool cursorHidden;
+    private bool vsyncOn;
+    // A size is remembered once the player has stopped dragging the window's edge.
+    private const double ResizeSettleSeconds = 0.5;
+    private double resizeSettlesAt = -1;
 
     public WindowHost(GameEngine engine, WindowOptions options)
     {
@@ -46,6 +52,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
             throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
         }
         open = true;
+        vsyncOn = options.VSync;
         // Esc belongs to the game's menus, not to closing the window.
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
@@ -60,26 +67,80 @@ public sealed class WindowHost : IScreenshots, IDisposable
         UiSystem ui = engine.Ui;
         ui.TextMeasure = fonts;
         ui.Clipboard = new SystemClipboard();
-        settingsPath = DesktopSettingsFile.PathIn(engine.App.Folders);
-        if (DesktopSettingsFile.Load(settingsPath, ui.Bindings, engine.Log) is float scale)
-        {
-            ui.UserScale = scale;
-        }
-        ui.Bindings.Changed += SaveSettings;
+        desktop = options.Desktop ?? WindowOfItsOwn(options);
+        ui.Bindings = desktop.Bindings;
+        desktop.Bindings.Changed += SaveSettings;
+        desktop.Changed += ApplySettings;
+        ApplySettings();
+    }
+
+    // Settings in memory only, matching how the window was asked to open.
+    private static DesktopSettings WindowOfItsOwn(WindowOptions options)
+    {
+        var settings = new DesktopSettings { VSync = options.VSync };
+        settings.UseForThisRun(options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed, new WindowSize(options.Width, options.Height));
+        return settings;
     }
 
     /// <summary>The renderer, for the render benchmark's baseline switch.</summary>
     internal SceneRenderer Scene => scene;
 
-    private void SaveSettings()
+    private void SaveSettings() => desktop.Save();
+
+    /// <summary>Brings the window, the widgets' scale and the mouse in line with the settings.</summary>
+    private void ApplySettings()
     {
-        try
+        engine.Ui.UserScale = desktop.UiScale;
+        engine.Input.LookSensitivity = desktop.MouseSensitivity;
+        engine.Input.InvertLookY = desktop.InvertMouseY;
+        if (!open)
         {
-            DesktopSettingsFile.Save(settingsPath, engine.Ui.Bindings, engine.Ui.UserScale);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        bool fullscreen = desktop.WindowMode == WindowMode.Fullscreen;
+        bool toggled = fullscreen != IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (toggled)
         {
-            engine.Log.Error($"The desktop settings could not be saved to {settingsPath}: {e.Message}");
+            ToggleBorderlessWindowed();
+        }
+        if (!fullscreen)
+        {
+            WindowSize wanted = desktop.WindowSize;
+            if (toggled || wanted.Width != GetScreenWidth() || wanted.Height != GetScreenHeight())
+            {
+                // Never larger than the monitor, where the title bar would be out of reach.
+                int monitor = GetCurrentMonitor();
+                int width = GetMonitorWidth(monitor) > 0 ? Math.Min(wanted.Width, GetMonitorWidth(monitor)) : wanted.Width;
+                int height = GetMonitorHeight(monitor) > 0 ? Math.Min(wanted.Height, GetMonitorHeight(monitor)) : wanted.Height;
+                SetWindowSize(width, height);
+            }
+        }
+        if (desktop.VSync != vsyncOn)
+        {
+            vsyncOn = desktop.VSync;
+            if (vsyncOn)
+            {
+                SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    /// <summary>A window resized by the player (or held to the monitor) opens at that size next time.</summary>
+    private void RememberWindowSize()
+    {
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode) || desktop.WindowMode == WindowMode.Fullscreen)
+        {
+            return;
+        }
+        WindowSize actual = DesktopSettings.Held(new WindowSize(GetScreenWidth(), GetScreenHeight()));
+        if (actual != desktop.WindowSize)
+        {
+            desktop.WindowSize = actual;
+            desktop.Save();
         }
     }
 
@@ -162,7 +223,17 @@ public sealed class WindowHost : IScreenshots, IDisposable
         ApplyCursor(input.CursorVisible);
         if (IsKeyPressed(KeyboardKey.F11))
         {
-            ToggleBorderlessWindowed();
+            desktop.WindowMode = desktop.WindowMode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen;
+            desktop.Save();
+        }
+        if (IsWindowResized())
+        {
+            resizeSettlesAt = GetTime() + ResizeSettleSeconds;
+        }
+        else if (resizeSettlesAt >= 0 && GetTime() >= resizeSettlesAt)
+        {
+            resizeSettlesAt = -1;
+            RememberWindowSize();
         }
         if (IsKeyPressed(KeyboardKey.F12))
         {
@@ -286,6 +357,9 @@ public sealed class WindowHost : IScreenshots, IDisposable
     {
         if (open)
         {
+            // The settings outlive the window: nothing may reach it once it is closed.
+            desktop.Changed -= ApplySettings;
+            desktop.Bindings.Changed -= SaveSettings;
             widgets.Dispose();
             fonts.Dispose();
             scene.Dispose();

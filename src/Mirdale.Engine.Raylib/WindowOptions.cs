@@ -1,3 +1,5 @@
+using Mirdale.Engine.App;
+
 namespace Mirdale.Engine.Raylib;
 
 /// <summary>How the window opens.</summary>
@@ -12,4 +14,24 @@ public sealed record WindowOptions
     public bool VSync { get; init; } = true;
 
     public string Title { get; init; } = "Mirdale";
+
+    /// <summary>
+    /// The player's display and control settings, which the window follows and where it remembers
+    /// full screen and its size; null for a window of its own (the render benchmark).
+    /// </summary>
+    public DesktopSettings? Desktop { get; init; }
+
+    /// <summary>A window as the settings say, for this run's choice of mode and size.</summary>
+    public static WindowOptions For(DesktopSettings desktop)
+    {
+        ArgumentNullException.ThrowIfNull(desktop);
+        return new WindowOptions
+        {
+            Width = desktop.WindowSize.Width,
+            Height = desktop.WindowSize.Height,
+            Fullscreen = desktop.WindowMode == WindowMode.Fullscreen,
+            VSync = desktop.VSync,
+            Desktop = desktop,
+        };
+    }
 }

@@ -8,9 +8,9 @@ internal sealed class CommandLine
 {
     public Option<string?> DataDir { get; } = new("--data-dir") { Description = "Folder for save files, the log and screenshots (also MIRDALE_DATA_DIR)", HelpName = "DIR" };
     public Option<string?> ConfigDir { get; } = new("--config-dir") { Description = "Folder for preferences and desktop settings (also MIRDALE_CONFIG_DIR)", HelpName = "DIR" };
-    public Option<bool> Windowed { get; } = new("--windowed") { Description = "Open in a window (the default)" };
-    public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Open full screen" };
-    public Option<string?> Size { get; } = new("--size") { Description = "Window size, e.g. 1280x720", HelpName = "WxH" };
+    public Option<bool> Windowed { get; } = new("--windowed") { Description = "Open in a window this time, whatever the settings say" };
+    public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Open full screen this time, whatever the settings say" };
+    public Option<string?> Size { get; } = new("--size") { Description = "Window size this time, e.g. 1280x720", HelpName = "WxH" };
     public Option<string?> Quality { get; } = new("--quality") { Description = "Graphics quality: low, medium, high or ultra", HelpName = "LEVEL" };
     public Option<bool> Headless { get; } = new("--headless") { Description = "Run without a window, at a fixed 60 frames a second of game time" };
     public Option<FileInfo?> Script { get; } = new("--script") { Description = "Play an automation script (see docs/automation.md)", HelpName = "FILE" };

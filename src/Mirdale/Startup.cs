@@ -65,6 +65,16 @@ internal static class Startup
         }
     }
 
+    /// <summary>The settings file's window, unless the command line says otherwise for this run.</summary>
+    private static DesktopSettings ChooseWindow(DesktopSettings desktop, CommandLine options, ParseResult parse, (int Width, int Height)? size)
+    {
+        WindowMode? mode = parse.GetValue(options.Fullscreen) ? WindowMode.Fullscreen
+            : parse.GetValue(options.Windowed) ? WindowMode.Windowed
+            : null;
+        desktop.UseForThisRun(mode, size is { } s ? new WindowSize(s.Width, s.Height) : null);
+        return desktop;
+    }
+
     private static ScriptExitCode Run(CommandLine options, ParseResult parse, AppServices services)
     {
         var engine = new GameEngine(services);
@@ -119,12 +129,7 @@ internal static class Startup
         WindowHost window;
         try
         {
-            window = new WindowHost(engine, new WindowOptions
-            {
-                Width = size?.Width ?? 1280,
-                Height = size?.Height ?? 720,
-                Fullscreen = parse.GetValue(options.Fullscreen),
-            });
+            window = new WindowHost(engine, WindowOptions.For(ChooseWindow(services.Desktop, options, parse, size)));
         }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
         {

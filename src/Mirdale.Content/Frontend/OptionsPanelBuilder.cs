@@ -5,39 +5,72 @@ using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.Frontend;
 
-/// <summary>The parts of a built options panel: the panel to show, its component, its close button and its controls in keyboard order.</summary>
-public sealed record OptionsPanelParts(SceneObject Panel, GraphicsQuality Quality, Button Close, Control[] Controls);
+/// <summary>The parts of a built options panel: the panel to show, its components, its close button and its controls in keyboard order.</summary>
+public sealed record OptionsPanelParts(SceneObject Panel, GraphicsQuality Quality, DesktopOptions Desktop, Button Close, Control[] Controls);
 
 /// <summary>
-/// The options panel: master and music volume, graphics quality, save and close. Its component
-/// sits on an object of its own that is always on, so the stored options apply as soon as the
-/// scene starts rather than when the panel is first opened.
+/// The options panel in two columns: on the left the game's own options (master and music volume,
+/// graphics quality) with their save button; on the right this computer's display and control
+/// settings, which apply and are kept at once. Its components sit on an object of their own that
+/// is always on, so the stored options apply as soon as the scene starts rather than when the
+/// panel is first opened.
 /// </summary>
 public static class OptionsPanelBuilder
 {
+    public const string DesktopNote = "Kept on this computer and applied at once.";
+    public const string GameNote = "Saved with the Save button.";
+
+    private const float Left = 40, Right = 580, ColumnWidth = 460, RowHeight = 46, CaptionWidth = 170;
+
     public static OptionsPanelParts Build(Scene scene, Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var (root, p) = MenuWidgets.Dialog(scene, "OptionsPanel", canvas, new Vector2(600, 500));
+        var (root, p) = MenuWidgets.Dialog(scene, "OptionsPanel", canvas, new Vector2(1080, 630));
 
-        MenuWidgets.Heading(scene, "OptionsTitle", p, "Options", new(36, 26), 520);
+        MenuWidgets.Heading(scene, "OptionsTitle", p, "Options", new(Left, 26), 1000);
 
+        // The game's options.
+        Section(scene, p, "GameSection", "Sound and Graphics", GameNote, Left);
         var gameVolume = MenuWidgets.Add(scene, "GameVolume", p, new LabeledSlider { Title = "Master Volume", Value = 100 });
-        gameVolume.Place(Anchor.TopLeft, new(36, 96), new(528, 62));
+        gameVolume.Place(Anchor.TopLeft, new(Left, 164), new(ColumnWidth, 62));
         var musicVolume = MenuWidgets.Add(scene, "MusicVolume", p, new LabeledSlider { Title = "Music Volume", Value = 100 });
-        musicVolume.Place(Anchor.TopLeft, new(36, 178), new(528, 62));
+        musicVolume.Place(Anchor.TopLeft, new(Left, 244), new(ColumnWidth, 62));
 
         MenuWidgets.Add(scene, "QualityCaption", p, new Label { Text = "Graphics Quality", Color = UiTheme.Text })
-            .Place(Anchor.TopLeft, new(36, 258), new(528, 32));
+            .Place(Anchor.TopLeft, new(Left, 322), new(ColumnWidth, 32));
         var quality = MenuWidgets.Add(scene, "Quality", p, new OptionSelector());
-        quality.Place(Anchor.TopLeft, new(36, 294), new(528, 56));
+        quality.Place(Anchor.TopLeft, new(Left, 358), new(ColumnWidth, 52));
 
         var status = MenuWidgets.Add(scene, "OptionsStatus", p, new Label { Text = "", FontSize = UiTheme.SmallFontSize, Color = UiTheme.Good, Align = TextAlign.Center });
-        status.Place(Anchor.TopLeft, new(36, 362), new(528, 28));
+        status.Place(Anchor.TopLeft, new(Left, 424), new(ColumnWidth, 56));
+
+        MenuWidgets.Add(scene, "OptionsDivider", p, new Panel { Color = UiTheme.PanelBorder, CornerRadius = 0, BlocksPointer = false })
+            .Place(Anchor.TopLeft, new(540, 96), new(2, 440));
+
+        // This computer's settings.
+        Section(scene, p, "DisplaySection", "Display", DesktopNote, Right);
+        var windowMode = Row(scene, p, "WindowMode", "Window", 160);
+        var windowSize = Row(scene, p, "WindowSize", "Window Size", 212);
+        var vsync = Row(scene, p, "VSync", "VSync", 264);
+        var uiScale = Row(scene, p, "UiScale", "UI Scale", 316);
+        MenuWidgets.Add(scene, "ControlsSection", p, new Label { Text = "Controls", FontSize = UiTheme.FontSize, Bold = true, Color = UiTheme.Accent })
+            .Place(Anchor.TopLeft, new(Right, 378), new(ColumnWidth, 32));
+        var sensitivity = MenuWidgets.Add(scene, "MouseSensitivity", p, new LabeledSlider { Title = "Mouse Sensitivity", Format = "0'%'", Value = 100 });
+        sensitivity.Place(Anchor.TopLeft, new(Right, 410), new(ColumnWidth, 62));
+        var invertY = Row(scene, p, "InvertMouseY", "Invert Mouse Y", 480);
 
         SceneObject holder = scene.CreateObject("OptionsSettings", canvas);
         var options = holder.AddComponent(new GraphicsQuality { gameVolume = gameVolume, musicVolume = musicVolume, hs = quality, statusText = status });
         var volumen = holder.AddComponent(new Volumen { sm = gameVolume });
+        var desktop = holder.AddComponent(new DesktopOptions
+        {
+            windowMode = windowMode,
+            windowSize = windowSize,
+            vsync = vsync,
+            uiScale = uiScale,
+            mouseSensitivity = sensitivity,
+            invertMouseY = invertY,
+        });
         gameVolume.OnChanged.Add(volumen.ChangeVol);
         // A moved slider or a new level makes the last "saved" stale.
         gameVolume.OnValueChanged.Add(_ => status.Text = "");
@@ -50,10 +83,29 @@ public static class OptionsPanelBuilder
         quality.StartIndex = 1;
 
         var save = MenuWidgets.Button(scene, "SaveOptions", p, "Save", options.SaveGameSettings, ButtonStyle.Primary);
-        save.Place(Anchor.BottomRight, new(-36, -30), new(200, 54));
+        save.Place(Anchor.BottomLeft, new(Left, -28), new(200, 54));
         var close = MenuWidgets.Button(scene, "CloseOptions", p, "Close", () => root.SetActive(false));
-        close.Place(Anchor.BottomRight, new(-252, -30), new(200, 54));
+        close.Place(Anchor.BottomRight, new(-40, -28), new(200, 54));
 
-        return new OptionsPanelParts(root, options, close, [gameVolume, musicVolume, quality, save, close]);
+        Control[] controls = [gameVolume, musicVolume, quality, save, windowMode, windowSize, vsync, uiScale, sensitivity, invertY, close];
+        return new OptionsPanelParts(root, options, desktop, close, controls);
+    }
+
+    private static void Section(Scene scene, Transform p, string name, string title, string note, float x)
+    {
+        MenuWidgets.Add(scene, name, p, new Label { Text = title, FontSize = UiTheme.FontSize, Bold = true, Color = UiTheme.Accent })
+            .Place(Anchor.TopLeft, new(x, 92), new(ColumnWidth, 32));
+        MenuWidgets.Add(scene, name + "Note", p, new Label { Text = note, FontSize = UiTheme.SmallFontSize, Color = UiTheme.TextMuted })
+            .Place(Anchor.TopLeft, new(x, 122), new(ColumnWidth, 26));
+    }
+
+    /// <summary>A caption on the left and a selector filling the rest of the column.</summary>
+    private static OptionSelector Row(Scene scene, Transform p, string name, string caption, float y)
+    {
+        MenuWidgets.Add(scene, name + "Caption", p, new Label { Text = caption, Color = UiTheme.Text })
+            .Place(Anchor.TopLeft, new(Right, y), new(CaptionWidth, RowHeight));
+        var selector = MenuWidgets.Add(scene, name, p, new OptionSelector());
+        selector.Place(Anchor.TopLeft, new(Right + CaptionWidth, y), new(ColumnWidth - CaptionWidth, RowHeight));
+        return selector;
     }
 }

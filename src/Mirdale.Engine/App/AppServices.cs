@@ -1,7 +1,7 @@
 namespace Mirdale.Engine.App;
 
 /// <summary>
-/// The application's services for the process: folders, log, preferences, links, culture, chance.
+/// The application's services for the process: folders, log, preferences, desktop settings, links, culture, chance.
 /// The game's class-level code (its save files, its menus) reaches them through <see cref="Current"/>,
 /// which the host sets at start-up and a test sets to its own temporary folders.
 /// </summary>
@@ -16,6 +16,11 @@ public sealed class AppServices
 
     /// <summary>Release configuration: web addresses by key (privacy policy, how-to-play, other game).</summary>
     public IReadOnlyDictionary<string, string> WebLinks { get; init; } = new Dictionary<string, string>();
+
+    private DesktopSettings? desktop;
+
+    /// <summary>This computer's display and control settings, read from the config folder when first asked for.</summary>
+    public DesktopSettings Desktop => desktop ??= Input.DesktopSettingsFile.Load(Input.DesktopSettingsFile.PathIn(Folders), Log);
 
     /// <summary>Set when something asked the application to quit; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }

@@ -21,10 +21,10 @@ public sealed class OrbitCamera : Component
     /// <summary>The pivot's height above the target's position: about the character's shoulders.</summary>
     public float PivotHeight { get; set; } = 1.6f;
 
-    /// <summary>Degrees of turn per pixel of drag.</summary>
+    /// <summary>Degrees of turn per pixel of drag, before the player's mouse sensitivity.</summary>
     public float Sensitivity { get; set; } = 0.3f;
 
-    /// <summary>Dragging up looks down instead of up.</summary>
+    /// <summary>Dragging up looks down instead of up (the player's invert setting flips it again).</summary>
     public bool InvertY { get; set; }
 
     /// <summary>Degrees per second at a full right stick.</summary>
@@ -69,8 +69,11 @@ public sealed class OrbitCamera : Component
         bool dragging = input.PointerHeld && !input.PointerDown && Joystick is not { IsDragging: true };
         if (dragging)
         {
-            Yaw += input.PointerDelta.X * Sensitivity;
-            Pitch += (InvertY ? -input.PointerDelta.Y : input.PointerDelta.Y) * Sensitivity;
+            // The camera's own feel, times the player's mouse setting.
+            float turn = Sensitivity * input.LookSensitivity;
+            bool invert = InvertY != input.InvertLookY;
+            Yaw += input.PointerDelta.X * turn;
+            Pitch += (invert ? -input.PointerDelta.Y : input.PointerDelta.Y) * turn;
         }
         Vector2 stick = input.RightStick;
         float frame = Time.FrameDeltaTime;

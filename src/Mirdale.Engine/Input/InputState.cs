@@ -106,15 +106,22 @@ public sealed class InputState
 
     public bool IsControlHeld => held[(int)Key.LeftControl] || held[(int)Key.RightControl];
 
+    /// <summary>The player's mouse sensitivity: multiplies the pointer's look axes and the cameras' turning by drag.</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>The player asked for moving the mouse up to look down.</summary>
+    public bool InvertLookY { get; set; }
+
     /// <summary>
     /// The named axes: "Jump" is 1 while Space is held; "Mouse X" is the horizontal pointer movement
-    /// this frame, in hundredths of the screen width, so that it reads alike at every window size.
+    /// this frame, in hundredths of the screen width, so that it reads alike at every window size,
+    /// times <see cref="LookSensitivity"/>; "Mouse Y" likewise, up positive unless <see cref="InvertLookY"/>.
     /// </summary>
     public float GetAxis(string name) => name switch
     {
         "Jump" => held[(int)Key.Space] ? 1f : 0f,
-        "Mouse X" => ScreenSize.X > 0 ? PointerDelta.X * 100f / ScreenSize.X : 0f,
-        "Mouse Y" => ScreenSize.Y > 0 ? -PointerDelta.Y * 100f / ScreenSize.Y : 0f,
+        "Mouse X" => ScreenSize.X > 0 ? PointerDelta.X * 100f / ScreenSize.X * LookSensitivity : 0f,
+        "Mouse Y" => ScreenSize.Y > 0 ? (InvertLookY ? PointerDelta.Y : -PointerDelta.Y) * 100f / ScreenSize.Y * LookSensitivity : 0f,
         "Horizontal" => (held[(int)Key.D] || held[(int)Key.Right] ? 1f : 0f) - (held[(int)Key.A] || held[(int)Key.Left] ? 1f : 0f),
         "Vertical" => (held[(int)Key.W] || held[(int)Key.Up] ? 1f : 0f) - (held[(int)Key.S] || held[(int)Key.Down] ? 1f : 0f),
         _ => 0f,

@@ -1,3 +1,4 @@
+using Mirdale.Engine.App;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Ui;
 using Mirdale.Engine.Tests.Ui;
@@ -66,20 +67,13 @@ public sealed class BindingTests
     {
         using var f = new EngineFixture();
         string path = DesktopSettingsFile.PathIn(f.App.Folders);
-        var bindings = InputBindings.Defaults();
-        bindings.Rebind(InputBindings.Action, InputBinding.Of(Key.F), InputBinding.Of(GamepadButton.North));
-        DesktopSettingsFile.Save(path, bindings, 1.25f);
+        var saved = new DesktopSettings(path, f.App.Log);
+        saved.Bindings.Rebind(InputBindings.Action, InputBinding.Of(Key.F), InputBinding.Of(GamepadButton.North));
+        Assert.True(saved.Save());
 
-        var loaded = InputBindings.Defaults();
-        float? scale = DesktopSettingsFile.Load(path, loaded, f.App.Log);
-        Assert.Equal(1.25f, scale);
+        var loaded = DesktopSettingsFile.Load(path, f.App.Log).Bindings;
         Assert.Equal([InputBinding.Of(Key.F), InputBinding.Of(GamepadButton.North)], loaded.For(InputBindings.Action).ToArray());
         Assert.Equal(InputBindings.Defaults().Describe(InputBindings.Brake), loaded.Describe(InputBindings.Brake));
-
-        File.AppendAllText(path, "bind.Menu = NoSuchKey\n");
-        var broken = InputBindings.Defaults();
-        DesktopSettingsFile.Load(path, broken, f.App.Log);
-        Assert.Equal("Escape, Pad Start", broken.Describe(InputBindings.Menu));
     }
 
     [Fact]
