@@ -33,6 +33,9 @@ public sealed class Canvas : Component
         {
             return userScale;
         }
-        return MathF.Sqrt(screen.X / ReferenceSize.X * (screen.Y / ReferenceSize.Y)) * userScale;
+        float sx = screen.X / ReferenceSize.X, sy = screen.Y / ReferenceSize.Y;
+        // Grows with the window's area, but never past the point where the reference screen
+        // no longer fits: a wide window or a large UI scale must not push panels off the edge.
+        return MathF.Min(MathF.Sqrt(sx * sy) * userScale, MathF.Min(sx, sy));
     }
 }

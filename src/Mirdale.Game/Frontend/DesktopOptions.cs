@@ -19,7 +19,8 @@ public class DesktopOptions : Component
     ];
 
     /// <summary>The UI scales offered besides the current one.</summary>
-    public static readonly float[] CommonScales = [0.75f, 0.9f, 1f, 1.1f, 1.25f, 1.5f, 1.75f, 2f];
+    // The widgets already grow with the window to fill it; a larger scale would push panels off the screen.
+    public static readonly float[] CommonScales = [0.75f, 0.85f, 1f];
 
     public const string WindowedText = "Windowed";
     public const string FullscreenText = "Full Screen";

@@ -28,7 +28,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void A_switched_off_canvas_hides_its_widgets_and_the_ui_scale_enlarges_them()
+    public void A_switched_off_canvas_hides_its_widgets_and_the_ui_scale_shrinks_them()
     {
         using var ui = new UiFixture();
         var label = ui.Add("L", new Label { Text = "Hello" }, new(0, 0), new(100, 30));
@@ -40,10 +40,18 @@ public sealed class LayoutTests
         Assert.DoesNotContain(label, ui.F.Engine.Ui.DrawList);
 
         ui.Canvas.Object.GetComponent<Canvas>()!.Enabled = true;
-        ui.F.Engine.Ui.UserScale = 1.25f;
+        ui.F.Engine.Ui.UserScale = 0.75f;
         ui.Frame();
-        Assert.Equal(125f, label.Rect.Width, 3);
+        Assert.Equal(75f, label.Rect.Width, 3);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 1.25f, 1f)]
+    [InlineData(2560, 1080, 1f, 1.5f)]
+    [InlineData(1280, 1024, 1f, 1f)]
+    [InlineData(3840, 2160, 0.75f, 2.25f)]
+    public void The_canvas_grows_with_the_window_but_always_fits_on_it(int w, int h, float userScale, float expected) =>
+        Assert.Equal(expected, Canvas.ScaleFor(new Vector2(w, h), userScale), 3);
 
     [Fact]
     public void Long_text_wraps_at_spaces_to_the_label_width()

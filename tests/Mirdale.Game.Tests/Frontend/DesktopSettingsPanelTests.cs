@@ -64,9 +64,9 @@ public sealed class DesktopSettingsPanelTests
         Assert.Equal(new WindowSize(1920, 1080), Stored(game).WindowSize);
         game.Get<OptionSelector>("VSync").Select(1);
         Assert.False(Stored(game).VSync);
-        game.Get<OptionSelector>("UiScale").Select(5);
-        Assert.Equal(1.5f, settings.UiScale);
-        Assert.Equal(1.5f, Stored(game).UiScale);
+        game.Get<OptionSelector>("UiScale").Select(0);
+        Assert.Equal(0.75f, settings.UiScale);
+        Assert.Equal(0.75f, Stored(game).UiScale);
         game.Get<OptionSelector>("InvertMouseY").Select(1);
         Assert.True(Stored(game).InvertMouseY);
         game.Get<OptionSelector>("WindowMode").Select(1);
