@@ -29,7 +29,8 @@ internal static class MenuWidgets
     {
         var shade = Add(scene, name, canvas, new Panel { Color = Shade, CornerRadius = 0 });
         shade.Stretch();
-        var dialog = Add(scene, name + "Window", shade.Transform, new Panel { Color = UiTheme.PanelBackground, BorderColor = UiTheme.PanelBorder, CornerRadius = 16 });
+        // Opaque, so that the bright title behind a dialog does not show through its text.
+        var dialog = Add(scene, name + "Window", shade.Transform, new Panel { Color = UiTheme.PanelBackground.WithAlpha(255), BorderColor = UiTheme.PanelBorder, CornerRadius = 16 });
         dialog.Place(Anchor.Center, Vector2.Zero, size);
         shade.Object.SetActive(false);
         return (shade.Object, dialog.Transform);
