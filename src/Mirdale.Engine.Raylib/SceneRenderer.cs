@@ -7,6 +7,7 @@ using EngineCamera = Mirdale.Engine.Rendering.Camera;
 using Transform = Mirdale.Engine.Scenes.Transform;
 using EngineColor = Mirdale.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Mirdale.Engine.Raylib;
 
@@ -14,6 +15,8 @@ namespace Mirdale.Engine.Raylib;
 /// Draws the 3-D scene: the sun's shadow map (high and ultra), every switched-on camera in order
 /// of depth into its target or onto the screen, static geometry from merged chunks and the rest
 /// renderer by renderer, each culled to the camera's view and the quality's draw distance.
+/// Opaque chunks go before the ground, nearest first within a material, and the sky last, so
+/// hidden pixels fail the depth test before they are shaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -26,10 +29,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Light> lights = [];
     private readonly List<MeshRenderer> dynamic = [];
     private readonly List<SkinnedMeshRenderer> skinned = [];
+    private StaticChunk[] drawOrder = new StaticChunk[64];
+    private double[] drawKeys = new double[64];
+    private bool blending = true;
     private RenderTexture2D scaled;
     private bool hasScaled;
 
-    /// <summary>Every renderer drawn on its own, with no merging or culling: the benchmark's baseline.</summary>
+    /// <summary>
+    /// Every renderer drawn on its own, in scene order, with no merging or culling: the benchmark's
+    /// baseline, otherwise at the same quality settings.
+    /// </summary>
     public bool Naive { get; set; }
 
     /// <summary>Draw calls in the last frame.</summary>
@@ -62,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
                 break;
             }
         }
-        bool shadows = !Naive && quality.ShadowMapSize > 0 && sun is { CastsShadows: true } && main != null;
+        bool shadows = quality.ShadowMapSize > 0 && sun is { CastsShadows: true } && main != null;
         if (shadows)
         {
             Matrix4x4 lightVP = shadowMap.Render(this, main!, sunDirection, quality.ShadowMapSize, quality.DrawDistance);
@@ -84,7 +93,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        float scale = Naive ? 1f : quality.ResolutionScale;
+        float scale = quality.ResolutionScale;
         int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
         bool offscreen = MathF.Abs(scale - 1f) > 0.01f;
         if (offscreen)
@@ -108,7 +117,11 @@ internal sealed class SceneRenderer : IDisposable
         if (offscreen)
         {
             EndTextureMode();
+            // The picture is opaque: blending it would only cost a read of every pixel.
+            Rlgl.DisableColorBlend();
             DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 
@@ -177,7 +190,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawCamera(EngineCamera camera, int w, int h, RenderSettings settings, QualityProfile quality, bool firstOnScreen = true)
     {
         float aspect = (float)w / h;
-        float far = camera.Orthographic || Naive ? camera.Far : MathF.Min(camera.Far, quality.DrawDistance);
+        float far = camera.Orthographic ? camera.Far : MathF.Min(camera.Far, quality.DrawDistance);
         Matrix4x4 view = camera.ViewMatrix;
         Matrix4x4 projection = camera.ProjectionMatrix(aspect, far);
         CameraClear clear = camera.Clear;
@@ -188,8 +201,8 @@ internal sealed class SceneRenderer : IDisposable
         switch (clear)
         {
             case CameraClear.Sky:
+                // The sky itself is drawn after the geometry, only where nothing else is.
                 ClearBackground(ToRl(settings.SkyHorizon));
-                DrawRectangleGradientV(0, 0, w, h, ToRl(settings.SkyTop), ToRl(settings.SkyHorizon));
                 break;
             case CameraClear.Color:
                 ClearBackground(ToRl(camera.Background));
@@ -203,31 +216,38 @@ internal sealed class SceneRenderer : IDisposable
                 break;
         }
         bool fog = settings.Fog && camera.Fog && !camera.Orthographic;
-        shader.SetView(camera.Transform.Position, fog ? far * 0.6f : 1e9f, fog ? far : 2e9f);
+        shader.SetView(camera.Transform.Position, camera.Transform.Forward, fog ? far * 0.6f : 1e9f, fog ? far : 2e9f);
         Frustum frustum = Frustum.FromViewProjection(view * projection);
         Begin3D(view, projection);
-        DrawGeometry(camera.CullingMask, frustum, quality.SurfaceDetail && !Naive, shader.Material, cull: !Naive, shadowPass: false);
+        DrawGeometry(camera.CullingMask, frustum, camera.Transform.Position, quality.SurfaceDetail, shader.Material, cull: !Naive, shadowPass: false);
+        SetBlending(true);
+        if (clear == CameraClear.Sky)
+        {
+            DrawSky(settings);
+        }
         End3D();
     }
 
     /// <summary>Draws static chunks and renderers on the mask's layers that meet the frustum.</summary>
-    internal void DrawGeometry(uint mask, Frustum frustum, bool detail, Raylib_cs.Material material, bool cull, bool shadowPass)
+    /// <param name="eye">Where the view is from: nearer chunks are drawn first.</param>
+    internal void DrawGeometry(uint mask, Frustum frustum, Vector3 eye, bool detail, Raylib_cs.Material material, bool cull, bool shadowPass)
     {
         if (!Naive)
         {
-            IReadOnlyList<StaticBatches.Chunk> chunks = batches.Chunks;
-            for (int i = 0; i < chunks.Count; i++)
+            int count = SortVisibleChunks(mask, frustum, eye, shadowPass);
+            for (int i = 0; i < count; i++)
             {
-                StaticBatches.Chunk chunk = chunks[i];
-                if ((mask & (1u << chunk.Layer)) == 0 || (shadowPass && !chunk.CastsShadows) || !frustum.Intersects(chunk.Bounds))
+                StaticChunk chunk = drawOrder[i];
+                RlMesh inView = chunk.ForView(frustum, eye);
+                if (inView.TriangleCount == 0)
                 {
                     continue;
                 }
                 if (!shadowPass)
                 {
-                    shader.Use(chunk.Material, detail);
+                    Use(chunk.Material, detail);
                 }
-                DrawMesh(chunk.Mesh, shadowPass ? material : shader.Material, Matrix4x4.Identity);
+                DrawMesh(inView, shadowPass ? material : shader.Material, Matrix4x4.Identity);
                 DrawCalls++;
             }
         }
@@ -245,7 +265,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (!shadowPass)
             {
-                shader.Use(r.Material ?? Fallback, detail);
+                Use(r.Material ?? Fallback, detail);
             }
             DrawMesh(meshes.Get(r.Mesh!), shadowPass ? material : shader.Material, Matrix4x4.Transpose(world));
             DrawCalls++;
@@ -271,12 +291,113 @@ internal sealed class SceneRenderer : IDisposable
                 }
                 if (!shadowPass)
                 {
-                    shader.Use(s.MaterialOf(p), detail);
+                    Use(s.MaterialOf(p), detail);
                 }
                 DrawMesh(meshes.Get(s.MeshOf(p)), shadowPass ? material : shader.Material, Matrix4x4.Transpose(world));
                 DrawCalls++;
             }
         }
+    }
+
+    /// <summary>
+    /// The chunks on the mask's layers that meet the frustum, into <see cref="drawOrder"/>: material
+    /// by material, since changing the shader between draws costs more than the pixels saved, and
+    /// nearest first within a material. Flat chunks (ground, roads) go after the rest: they hide
+    /// little, and much of them is hidden. See-through chunks go last, over what is behind them.
+    /// </summary>
+    private int SortVisibleChunks(uint mask, Frustum frustum, Vector3 eye, bool shadowPass)
+    {
+        IReadOnlyList<StaticChunk> chunks = batches.Chunks;
+        if (drawOrder.Length < chunks.Count)
+        {
+            drawOrder = new StaticChunk[chunks.Count * 2];
+            drawKeys = new double[chunks.Count * 2];
+        }
+        int count = 0;
+        int materialRank = 0;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            StaticChunk chunk = chunks[i];
+            // The list keeps a material's chunks together.
+            if (i > 0 && !ReferenceEquals(chunk.Material, chunks[i - 1].Material))
+            {
+                materialRank++;
+            }
+            if ((mask & (1u << chunk.Layer)) == 0 || (shadowPass && !chunk.CastsShadows) || !frustum.Intersects(chunk.Bounds))
+            {
+                continue;
+            }
+            Bounds b = chunk.Bounds;
+            double key = materialRank * 1e5 + Vector3.Distance(eye, Vector3.Clamp(eye, b.Min, b.Max));
+            if (b.Size.Y < 0.5f)
+            {
+                key += 1e9;
+            }
+            if (chunk.Material.Color.A < 255)
+            {
+                key += 2e9;
+            }
+            drawOrder[count] = chunk;
+            drawKeys[count] = key;
+            count++;
+        }
+        Array.Sort(drawKeys, drawOrder, 0, count);
+        return count;
+    }
+
+    /// <summary>Opaque surfaces are drawn without blending, which would read every pixel back.</summary>
+    private void Use(Rendering.Material m, bool detail)
+    {
+        shader.Use(m, detail);
+        SetBlending(m.Color.A < 255);
+    }
+
+    private void SetBlending(bool on)
+    {
+        if (on == blending)
+        {
+            return;
+        }
+        blending = on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+    }
+
+    /// <summary>
+    /// A gradient from the horizon up, just in front of the far plane and behind everything drawn,
+    /// so it fills only the pixels the geometry left.
+    /// </summary>
+    private static void DrawSky(RenderSettings settings)
+    {
+        const float depth = 1f - 1e-6f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.Begin(DrawMode.Quads);
+        EngineColor top = settings.SkyTop, horizon = settings.SkyHorizon;
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1, 1, depth);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
+        Rlgl.Vertex3f(-1, -1, depth);
+        Rlgl.Vertex3f(1, -1, depth);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1, 1, depth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private static readonly Rendering.Material Fallback = Rendering.Material.Plain(new EngineColor(255, 0, 255));

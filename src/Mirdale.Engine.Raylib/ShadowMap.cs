@@ -42,7 +42,7 @@ internal sealed class ShadowMap : IDisposable
         BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
         SceneRenderer.Begin3D(view, projection);
-        scene.DrawGeometry(camera.CullingMask, Frustum.FromViewProjection(viewProjection), false, scene.Shader.DepthMaterial, cull: true, shadowPass: true);
+        scene.DrawGeometry(camera.CullingMask, Frustum.FromViewProjection(viewProjection), eye, false, scene.Shader.DepthMaterial, cull: true, shadowPass: true);
         SceneRenderer.End3D();
         EndTextureMode();
         return viewProjection;

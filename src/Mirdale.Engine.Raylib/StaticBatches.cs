@@ -12,16 +12,9 @@ namespace Mirdale.Engine.Raylib;
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    private const float CellSize = 96f;
-
-    internal sealed class Chunk
-    {
-        public RlMesh Mesh;
-        public Bounds Bounds;
-        public required Rendering.Material Material;
-        public int Layer;
-        public bool CastsShadows;
-    }
+    // Large squares: the software renderer pays more for each draw call than it saves on the
+    // vertices that smaller squares would cull.
+    private const float CellSize = 256f;
 
     private sealed class Group
     {
@@ -29,16 +22,16 @@ internal sealed class StaticBatches : IDisposable
         public int Layer;
         public readonly List<MeshRenderer> Members = [];
         public readonly List<(bool On, int Version)> Seen = [];
-        public readonly List<Chunk> Chunks = [];
+        public readonly List<StaticChunk> Chunks = [];
     }
 
     private readonly List<Group> groups = [];
-    private readonly List<Chunk> chunks = [];
+    private readonly List<StaticChunk> chunks = [];
     private readonly HashSet<MeshRenderer> batched = new(ReferenceEqualityComparer.Instance);
     private Scene? builtFor;
     private int checkCursor;
 
-    public IReadOnlyList<Chunk> Chunks => chunks;
+    public IReadOnlyList<StaticChunk> Chunks => chunks;
 
     public bool Contains(MeshRenderer r) => batched.Contains(r);
 
@@ -116,7 +109,7 @@ internal sealed class StaticBatches : IDisposable
 
     private static void Merge(Group g)
     {
-        foreach (Chunk c in g.Chunks)
+        foreach (StaticChunk c in g.Chunks)
         {
             Raylib_cs.Raylib.UnloadMesh(c.Mesh);
         }
@@ -126,6 +119,8 @@ internal sealed class StaticBatches : IDisposable
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var indices = new List<int>();
+        var starts = new List<int>();
+        var bounds = new List<Bounds>();
         bool shadows = false;
         foreach (MeshRenderer r in g.Members)
         {
@@ -137,13 +132,15 @@ internal sealed class StaticBatches : IDisposable
             }
             if (positions.Count + mesh.Positions.Length > GpuMeshes.MaxVertices)
             {
-                Flush(g, positions, normals, uvs, indices, shadows);
+                Flush(g, positions, normals, uvs, indices, starts, bounds, shadows);
                 shadows = false;
             }
             shadows |= r.CastsShadows;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : world;
             int start = positions.Count;
+            starts.Add(indices.Count);
+            bounds.Add(mesh.Bounds.Transformed(world));
             for (int i = 0; i < mesh.Positions.Length; i++)
             {
                 positions.Add(Vector3.Transform(mesh.Positions[i], world));
@@ -158,28 +155,32 @@ internal sealed class StaticBatches : IDisposable
                 indices.Add(start + mesh.Indices[mirrored ? i + 1 : i + 2]);
             }
         }
-        Flush(g, positions, normals, uvs, indices, shadows);
+        Flush(g, positions, normals, uvs, indices, starts, bounds, shadows);
     }
 
-    private static void Flush(Group g, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<int> indices, bool shadows)
+    /// <param name="starts">Where each member's indices begin.</param>
+    /// <param name="bounds">Each member's box in the world.</param>
+    private static void Flush(Group g, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<int> indices, List<int> starts, List<Bounds> bounds, bool shadows)
     {
         if (positions.Count == 0)
         {
             return;
         }
-        var vp = positions.ToArray();
-        g.Chunks.Add(new Chunk
+        int[] all = indices.ToArray();
+        var narrow = new ushort[all.Length];
+        for (int i = 0; i < all.Length; i++)
         {
-            Mesh = GpuMeshes.Upload(g.Material.Name, vp, normals.ToArray(), uvs.ToArray(), indices.ToArray()),
-            Bounds = Bounds.Of(vp),
-            Material = g.Material,
-            Layer = g.Layer,
-            CastsShadows = shadows,
-        });
+            narrow[i] = (ushort)all[i];
+        }
+        starts.Add(all.Length);
+        RlMesh mesh = GpuMeshes.Upload(g.Material.Name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), all);
+        g.Chunks.Add(new StaticChunk(mesh, g.Material, g.Layer, shadows, narrow, starts.ToArray(), bounds.ToArray()));
         positions.Clear();
         normals.Clear();
         uvs.Clear();
         indices.Clear();
+        starts.Clear();
+        bounds.Clear();
     }
 
     private void RefreshChunkList()
@@ -197,7 +198,7 @@ internal sealed class StaticBatches : IDisposable
     {
         foreach (Group g in groups)
         {
-            foreach (Chunk c in g.Chunks)
+            foreach (StaticChunk c in g.Chunks)
             {
                 Raylib_cs.Raylib.UnloadMesh(c.Mesh);
             }

@@ -9,7 +9,8 @@ namespace Mirdale.Engine.Rendering;
 public sealed record QualityProfile(float ResolutionScale, int ShadowMapSize, bool SoftShadows, float DrawDistance, bool SurfaceDetail)
 {
     public static readonly QualityProfile Low = new(0.6f, 0, false, 180f, false);
-    public static readonly QualityProfile Medium = new(0.8f, 0, false, 280f, true);
+    // Full size: on a software renderer, drawing at 0.8 and stretching costs more than the pixels saved.
+    public static readonly QualityProfile Medium = new(1f, 0, false, 280f, true);
     public static readonly QualityProfile High = new(1f, 1024, false, 500f, true);
     public static readonly QualityProfile Ultra = new(1.4f, 2048, true, 800f, true);
 
