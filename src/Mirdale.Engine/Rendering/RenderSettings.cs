@@ -1,8 +1,8 @@
 namespace Mirdale.Engine.Rendering;
 
 /// <summary>
-/// What the renderer is asked for: the quality level, 0 (low) to 3 (ultra), and the scene's light:
-/// ambient, sky and fog. Scene builders set the light; it stays until the next builder changes it.
+/// What the renderer is asked for: the quality level, 0 (low) to 3 (ultra), and the live scene's
+/// light: ambient, sky and fog. Scene builders set the light; every scene starts from the default.
 /// </summary>
 public sealed class RenderSettings
 {
@@ -22,16 +22,30 @@ public sealed class RenderSettings
     public QualityProfile Quality => QualityProfile.ForLevel(qualityLevel);
 
     /// <summary>Light that reaches every surface, also those the sun does not.</summary>
-    public Color Ambient { get; set; } = new(120, 130, 150);
+    public Color Ambient { get; set; } = SceneLighting.Default.Ambient;
 
-    public Color SkyTop { get; set; } = new(88, 140, 210);
+    public Color SkyTop { get; set; } = SceneLighting.Default.SkyTop;
 
-    public Color SkyHorizon { get; set; } = new(200, 222, 240);
+    public Color SkyHorizon { get; set; } = SceneLighting.Default.SkyHorizon;
 
-    public bool Fog { get; set; } = true;
+    public bool Fog { get; set; } = SceneLighting.Default.Fog;
 
     /// <summary>The fog's colour; the sky's horizon blends into it.</summary>
-    public Color FogColor { get; set; } = new(200, 222, 240);
+    public Color FogColor { get; set; } = SceneLighting.Default.FogColor;
+
+    /// <summary>The ambient, sky and fog together, for the scene manager to give each scene its own.</summary>
+    public SceneLighting Lighting
+    {
+        get => new(Ambient, SkyTop, SkyHorizon, Fog, FogColor);
+        set
+        {
+            Ambient = value.Ambient;
+            SkyTop = value.SkyTop;
+            SkyHorizon = value.SkyHorizon;
+            Fog = value.Fog;
+            FogColor = value.FogColor;
+        }
+    }
 
     /// <summary>The level of a quality name ("low", "medium", "high", "ultra"), or null.</summary>
     public static int? LevelOf(string? name)

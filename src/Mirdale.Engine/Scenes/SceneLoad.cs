@@ -28,5 +28,8 @@ public sealed class SceneLoad : IWait
 
     internal bool IsBuilt { get; set; }
 
+    /// <summary>The light the builder has set so far; the live scene keeps its own until the switch.</summary>
+    internal Rendering.SceneLighting Lighting { get; set; } = Rendering.SceneLighting.Default;
+
     bool IWait.KeepWaiting(GameEngine engine) => !IsDone;
 }

@@ -54,6 +54,8 @@ public sealed class SceneManager
     {
         CheckRegistered(name);
         var scene = new Scene(engine, name);
+        // Each scene starts from the default light, not from the one the last scene set.
+        engine.Render.Lighting = Rendering.SceneLighting.Default;
         using (IEnumerator<float> steps = builders[name](scene).GetEnumerator())
         {
             while (steps.MoveNext())
@@ -90,6 +92,9 @@ public sealed class SceneManager
         if (!load.IsBuilt)
         {
             bool more;
+            // The builder sets the new scene's light; the live scene goes on in its own.
+            Rendering.SceneLighting live = engine.Render.Lighting;
+            engine.Render.Lighting = load.Lighting;
             try
             {
                 more = load.Builder.MoveNext();
@@ -99,6 +104,11 @@ public sealed class SceneManager
                 engine.Log.Error($"The scene \"{load.SceneName}\" could not be built: {e}");
                 background = null;
                 return;
+            }
+            finally
+            {
+                load.Lighting = engine.Render.Lighting;
+                engine.Render.Lighting = live;
             }
             if (more)
             {
@@ -114,6 +124,7 @@ public sealed class SceneManager
         if (load.AllowActivation)
         {
             background = null;
+            engine.Render.Lighting = load.Lighting;
             Activate(load.Scene);
             load.Progress = 1f;
             load.IsDone = true;

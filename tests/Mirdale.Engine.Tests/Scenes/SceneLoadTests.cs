@@ -51,6 +51,33 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void EachSceneHasItsOwnLightAndTheLiveOneKeepsItsWhileAnotherBuilds()
+    {
+        using var f = new EngineFixture();
+        var dusk = new Mirdale.Engine.Rendering.Color(200, 90, 40);
+        f.Engine.Scenes.Register("Dusk", scene => scene.Engine.Render.Ambient = dusk);
+        f.Engine.Scenes.Register("Plain", static _ => { });
+        f.Engine.Scenes.Register("Night", static scene => scene.Engine.Render.Fog = false);
+
+        f.Engine.Scenes.LoadNow("Dusk");
+        Assert.Equal(dusk, f.Engine.Render.Ambient);
+        f.Engine.Scenes.LoadNow("Plain");
+        Assert.Equal(Mirdale.Engine.Rendering.SceneLighting.Default, f.Engine.Render.Lighting);
+
+        f.Engine.Scenes.LoadNow("Dusk");
+        SceneLoad load = f.Engine.Scenes.LoadInBackground("Night");
+        f.Frames(1);
+        Assert.Equal(dusk, f.Engine.Render.Ambient);
+        Assert.True(f.Engine.Render.Fog);
+        while (!load.IsDone)
+        {
+            f.Frames(1);
+        }
+        Assert.False(f.Engine.Render.Fog);
+        Assert.Equal(Mirdale.Engine.Rendering.SceneLighting.Default.Ambient, f.Engine.Render.Ambient);
+    }
+
+    [Fact]
     public void LoadAtOnceTakesEffectAtTheEndOfTheFrame()
     {
         using var f = new EngineFixture();
