@@ -37,14 +37,6 @@ public static class DemoScene
         scene.CreateObject("Spawner").AddComponent(new BoxSpawner { Template = template, Count = count, StartBoxes = 3 });
     }
 
-    /// <summary>Turns its object about the world's up.</summary>
-    public sealed class Spin : Component
-    {
-        public float DegreesPerSecond;
-
-        protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime, Space.World);
-    }
-
     /// <summary>Keeps a row of boxes and a label with their number.</summary>
     public sealed class BoxSpawner : Component
     {

@@ -99,14 +99,6 @@ public static class GalleryWorld
         root.AddComponent(new WalkInCircle { Centre = centre, Radius = 2.2f });
     }
 
-    /// <summary>Turns its object about the world's up.</summary>
-    public sealed class Spin : Component
-    {
-        public float DegreesPerSecond;
-
-        protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime, Space.World);
-    }
-
     /// <summary>Walks its object round a circle, facing the way it goes.</summary>
     public sealed class WalkInCircle : Component
     {

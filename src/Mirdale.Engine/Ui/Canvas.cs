@@ -27,6 +27,10 @@ public sealed class Canvas : Component
     /// The scale for a window size: between fitting the width and fitting the height (their
     /// geometric mean), so a wider or taller window neither shrinks nor crowds the controls.
     /// </summary>
+    protected override void OnCreated() => Engine.Ui.ElementCount++;
+
+    protected override void OnRemoved() => Engine.Ui.ElementCount--;
+
     public static float ScaleFor(Vector2 screen, float userScale)
     {
         if (screen.X <= 0 || screen.Y <= 0)

@@ -49,6 +49,7 @@ public sealed class Dropdown : Control, ITextDisplay
 
     protected override void OnCreated()
     {
+        base.OnCreated();
         ListObject = Object.Scene!.CreateObject(ListObjectName, Transform);
         ListObject.SetActive(false);
     }

@@ -52,6 +52,9 @@ public sealed class UiSystem
 
     public Control? Pressed => pressed;
 
+    /// <summary>Canvases and widgets alive in the live scene; with none, a frame needs no walk of the scene.</summary>
+    internal int ElementCount { get; set; }
+
     /// <summary>Lays out, then routes this frame's input; later calls in the same frame do nothing.</summary>
     public void Update()
     {
@@ -61,6 +64,11 @@ public sealed class UiSystem
             return;
         }
         updatedFrame = frame;
+        if (ElementCount == 0)
+        {
+            ForgetAll();
+            return;
+        }
         Layout();
         RoutePointer();
         RouteBindings();
@@ -74,6 +82,20 @@ public sealed class UiSystem
             {
                 SetFocus(null);
             }
+        }
+    }
+
+    // The last widget went: nothing may stay pressed, hovered, focused or drawn.
+    private void ForgetAll()
+    {
+        drawList.Clear();
+        canvases.Clear();
+        heldByBinding.Clear();
+        hovered = null;
+        pressed = null;
+        if (Focused != null)
+        {
+            SetFocus(null);
         }
     }
 

@@ -76,6 +76,10 @@ public abstract class Widget : Component
         return new UiRect(min.X, min.Y, MathF.Max(0, max.X - min.X), MathF.Max(0, max.Y - min.Y));
     }
 
+    protected override void OnCreated() => Engine.Ui.ElementCount++;
+
+    protected override void OnRemoved() => Engine.Ui.ElementCount--;
+
     /// <summary>Called by the layout after the rectangle is known (labels wrap their text here).</summary>
     internal virtual void AfterLayout(UiSystem ui)
     {
