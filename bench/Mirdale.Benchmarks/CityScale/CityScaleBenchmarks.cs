@@ -1,0 +1,129 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using Mirdale.Engine.App;
+using Mirdale.Engine.Rendering;
+using Mirdale.Engine.Scenes;
+
+namespace Mirdale.Benchmarks.CityScale;
+
+/// <summary>
+/// The engine at the city's size (see <see cref="SyntheticCity"/>): one headless frame, with and
+/// without the template copies, and its parts on their own: the widget pass, the renderer's
+/// collection of what to draw, and one search by tag. Frames are timed one by one, so the
+/// median and the 99th percentile are of single frames.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(SingleFrames))]
+public class CityScaleBenchmarks
+{
+    private const float FrameSeconds = 1f / 60f;
+    private GameEngine engine = null!;
+    private string folder = null!;
+    private readonly List<Camera> cameras = [];
+    private readonly List<Light> lights = [];
+    private readonly List<MeshRenderer> renderers = [];
+
+    /// <summary>With the 50 copies a second made and removed, or a city at rest.</summary>
+    [Params(true, false)]
+    public bool Copies { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Directory.CreateTempSubdirectory("mirdale-bench-").FullName;
+        engine = new GameEngine(AppServices.ForFolders(Path.Combine(folder, "data"), Path.Combine(folder, "config"), seed: 1, GameLog.Silent()));
+        engine.Scenes.Register("City", scene => SyntheticCity.Build(scene, Copies));
+        engine.Scenes.LoadNow("City");
+        // Two seconds of game: bodies resting, the copies' population steady, every list grown.
+        for (int i = 0; i < 120; i++)
+        {
+            engine.Step(FrameSeconds);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        (engine.Physics as IDisposable)?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>One whole headless frame: input, physics, timers, routines, per-frame work, removals.</summary>
+    [Benchmark]
+    public void Frame() => engine.Step(FrameSeconds);
+
+    /// <summary>The layout and routing of the display.</summary>
+    [Benchmark]
+    public void WidgetPass() => engine.Ui.Layout();
+
+    /// <summary>What the renderer gathers before it draws: cameras, lights and the renderers that are switched on.</summary>
+    [Benchmark]
+    public int RendererCollection()
+    {
+        cameras.Clear();
+        lights.Clear();
+        renderers.Clear();
+        IReadOnlyList<SceneObject> roots = engine.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Walk(roots[i]);
+        }
+        return cameras.Count + lights.Count + renderers.Count;
+    }
+
+    /// <summary>A search by a tag that only the last object of the scene carries.</summary>
+    [Benchmark]
+    public SceneObject? FindWithTag() => engine.FindWithTag(SyntheticCity.GoalTag);
+
+    // The walk the renderer did before it kept its members.
+    private void Walk(SceneObject obj)
+    {
+        if (!obj.ActiveInScene)
+        {
+            return;
+        }
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case MeshRenderer r:
+                    renderers.Add(r);
+                    break;
+                case Camera cam:
+                    cameras.Add(cam);
+                    break;
+                case Light l:
+                    lights.Add(l);
+                    break;
+            }
+        }
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Walk(children[i].Object);
+        }
+    }
+
+    private sealed class SingleFrames : ManualConfig
+    {
+        public SingleFrames()
+        {
+            AddJob(Job.Default
+                .WithStrategy(RunStrategy.Monitoring)
+                .WithInvocationCount(1)
+                .WithUnrollFactor(1)
+                .WithWarmupCount(60)
+                .WithIterationCount(600));
+            AddColumn(StatisticColumn.Median, new P99Column());
+        }
+    }
+}
