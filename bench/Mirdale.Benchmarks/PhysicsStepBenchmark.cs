@@ -77,11 +77,12 @@ public class PhysicsStepBenchmark
 
         var network = new RoadNetwork();
         network.AddLoop([new(-200, 0, -160), new(-200, 0, 160), new(200, 0, 160), new(200, 0, -160)]);
-        SceneObject template = scene.CreateObject("Traffic Car");
-        template.AddComponent(new BoxCollider(new Vector3(1.8f, 1.4f, 4.2f)) { Center = new Vector3(0, 0.8f, 0) });
-        template.AddComponent(new RigidBody { Mass = 1200f, IsKinematic = true, UseGravity = false });
-        template.AddComponent<TrafficCar>();
-        template.SetActive(false);
+        SceneObject template = scene.CreateTemplate("Traffic Car", car =>
+        {
+            car.AddComponent(new BoxCollider(new Vector3(1.8f, 1.4f, 4.2f)) { Center = new Vector3(0, 0.8f, 0) });
+            car.AddComponent(new RigidBody { Mass = 1200f, IsKinematic = true, UseGravity = false });
+            car.AddComponent<TrafficCar>();
+        });
         scene.CreateObject("Traffic").AddComponent(new TrafficSystem { Network = network, CarTemplate = template, MaxCars = 10, SpawnInterval = 0.02f });
 
         for (int i = 0; i < 20; i++)

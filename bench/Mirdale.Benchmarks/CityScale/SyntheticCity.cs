@@ -62,9 +62,7 @@ internal static class SyntheticCity
                 return;
             }
             next = (next + 1) % 50;
-            SceneObject copy = Copy(Template, new Vector3(next * 4f - 100f, 0.5f, 120f), Quaternion.Identity);
-            copy.SetActive(true);
-            Remove(copy, 1f);
+            Remove(Copy(Template, new Vector3(next * 4f - 100f, 0.5f, 120f), Quaternion.Identity), 1f);
         }
     }
 
@@ -154,22 +152,23 @@ internal static class SyntheticCity
             count += 10;
         }
 
-        // The template, hidden, and its spawner.
-        SceneObject template = scene.CreateObject("Customer");
-        template.Tag = "Customer";
-        template.AddComponent(new BoxCollider(new Vector3(1, 2, 1)) { IsTrigger = true });
-        var figure = template.AddComponent(new Figure());
-        var limbs = new List<Transform>();
-        for (int i = 1; i < TemplateObjects; i++)
+        // The template and its spawner.
+        SceneObject template = scene.CreateTemplate("Customer", customer =>
         {
-            SceneObject part = scene.CreateObject("Part " + i, template.Transform);
-            part.Transform.LocalPosition = new Vector3(0, i * 0.04f, 0);
-            part.AddComponent(new MeshRenderer(box, roof));
-            limbs.Add(part.Transform);
-        }
-        figure.Head = limbs[^1].Object;
-        figure.Limbs = [.. limbs];
-        template.SetActive(false);
+            customer.Tag = "Customer";
+            customer.AddComponent(new BoxCollider(new Vector3(1, 2, 1)) { IsTrigger = true });
+            var figure = customer.AddComponent(new Figure());
+            var limbs = new Transform[TemplateObjects - 1];
+            for (int i = 0; i < limbs.Length; i++)
+            {
+                SceneObject part = customer.CreateChild("Part " + (i + 1));
+                part.Transform.LocalPosition = new Vector3(0, (i + 1) * 0.04f, 0);
+                part.AddComponent(new MeshRenderer(box, roof));
+                limbs[i] = part.Transform;
+            }
+            figure.Head = limbs[^1].Object;
+            figure.Limbs = limbs;
+        });
         count += TemplateObjects;
         SceneObject spawner = scene.CreateObject("Spawner");
         spawner.AddComponent(new Spawner { Template = template, Running = copies });

@@ -29,10 +29,12 @@ public static class DemoScene
         SceneObject label = scene.CreateObject("BoxCount");
         var count = label.AddComponent(new Label { Position = new Vector2(32, 24), FontSize = 32 });
 
-        SceneObject template = scene.CreateObject("BoxTemplate");
-        template.AddComponent(new MeshRenderer(Mesh.Cube(), Material.Plain(new Color(230, 120, 60))));
-        template.AddComponent(new Spin { DegreesPerSecond = 45f });
-        template.SetActive(false);
+        var orange = Material.Plain(new Color(230, 120, 60));
+        SceneObject template = scene.CreateTemplate("BoxTemplate", box =>
+        {
+            box.AddComponent(new MeshRenderer(Mesh.Cube(), orange));
+            box.AddComponent(new Spin { DegreesPerSecond = 45f });
+        });
 
         scene.CreateObject("Spawner").AddComponent(new BoxSpawner { Template = template, Count = count, StartBoxes = 3 });
     }
@@ -80,9 +82,7 @@ public static class DemoScene
             }
             int i = boxes.Count;
             var position = new Vector3((i % 5 - 2) * 2f, 0.5f + i / 5 * 1.5f, 0);
-            SceneObject box = Copy(Template, position, Quaternion.Identity);
-            box.SetActive(true);
-            boxes.Add(box);
+            boxes.Add(Copy(Template, position, Quaternion.Identity));
         }
     }
 }

@@ -91,8 +91,8 @@ public static class PhysicsTestScene
             Static(scene, "Road", new Vector3(x, 0.01f, 0), new Vector3(9, 0.02f, 2 * half + 9), Asphalt, solid: false);
             Static(scene, "Road", new Vector3(0, 0.01f, x), new Vector3(2 * half + 9, 0.02f, 9), Asphalt, solid: false);
         }
-        SceneObject template = Car(scene, Vector3.Zero, Quaternion.Identity, Material.Plain(new Color(60, 120, 200)), "Traffic Car", traffic: true);
-        template.SetActive(false);
+        Material paint = Material.Plain(new Color(60, 120, 200));
+        SceneObject template = scene.CreateTemplate("Traffic Car", car => CarParts(car, paint, traffic: true));
         scene.CreateObject("Traffic").AddComponent(new TrafficSystem { Network = network, CarTemplate = template, Viewer = viewer, MaxCars = 6 });
     }
 
@@ -153,12 +153,18 @@ public static class PhysicsTestScene
     private static SceneObject Car(Scene scene, Vector3 position, Quaternion rotation, Material paint, string name, bool traffic = false)
     {
         SceneObject car = scene.CreateObject(name);
-        car.Tag = traffic ? TrafficCar.TrafficTag : "Vehicle";
         car.Transform.SetPositionAndRotation(position, rotation);
-        SceneObject shell = scene.CreateObject("Body", car.Transform);
+        CarParts(car, paint, traffic);
+        return car;
+    }
+
+    private static void CarParts(SceneObject car, Material paint, bool traffic)
+    {
+        car.Tag = traffic ? TrafficCar.TrafficTag : "Vehicle";
+        SceneObject shell = car.CreateChild("Body");
         shell.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         shell.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(1.8f, 0.6f, 4.2f)), paint));
-        SceneObject cabin = scene.CreateObject("Cabin", car.Transform);
+        SceneObject cabin = car.CreateChild("Cabin");
         cabin.Transform.LocalPosition = new Vector3(0, 1.15f, -0.3f);
         cabin.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(1.6f, 0.5f, 2.2f)), Material.Plain(new Color(40, 50, 60))));
         car.AddComponent(new BoxCollider(new Vector3(1.8f, 0.6f, 4.2f)) { Center = new Vector3(0, 0.6f, 0) });
@@ -171,25 +177,24 @@ public static class PhysicsTestScene
             {
                 foreach (float z in new[] { -1.35f, 1.35f })
                 {
-                    SceneObject w = scene.CreateObject("Wheel", car.Transform);
+                    SceneObject w = car.CreateChild("Wheel");
                     w.Transform.LocalPosition = new Vector3(x, 0.35f, z);
                     w.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.3f, 0.7f, 0.7f)), Rubber));
                 }
             }
-            return car;
+            return;
         }
         car.AddComponent(new RigidBody { Mass = 1200f, CenterOfMass = new Vector3(0, 0.35f, 0.1f), Drag = 0.08f, AngularDrag = 0.5f });
         var driver = new List<(WheelCollider, Transform)>();
         foreach ((string wheelName, float x, float z) in new[] { ("FL", -0.8f, 1.35f), ("FR", 0.8f, 1.35f), ("RL", -0.8f, -1.35f), ("RR", 0.8f, -1.35f) })
         {
-            SceneObject w = scene.CreateObject("Wheel " + wheelName, car.Transform);
+            SceneObject w = car.CreateChild("Wheel " + wheelName);
             w.Transform.LocalPosition = new Vector3(x, 0.65f, z);
             WheelCollider collider = w.AddComponent(new WheelCollider());
-            SceneObject model = scene.CreateObject("Wheel Model " + wheelName, car.Transform);
+            SceneObject model = car.CreateChild("Wheel Model " + wheelName);
             model.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.3f, 0.7f, 0.7f)), Rubber));
             model.AddComponent(new WheelModel { Wheel = collider });
         }
-        return car;
     }
 
     /// <summary>Puts a wheel's model at its wheel collider's pose.</summary>

@@ -71,20 +71,6 @@ public abstract class Component
     internal void CallCollision(Collision collision) => OnCollision(collision);
     internal void CallRemoved() => OnRemoved();
 
-    /// <summary>A field-by-field copy with the engine's bookkeeping reset, for a copy of a template.</summary>
-    internal Component CloneForCopy()
-    {
-        var copy = (Component)MemberwiseClone();
-        copy.Object = null!;
-        copy.IsCreated = false;
-        copy.IsOn = false;
-        copy.IsStarted = false;
-        copy.IsStartPending = false;
-        copy.IsRegistered = false;
-        copy.IsRemoved = false;
-        return copy;
-    }
-
     // The calling moments, in the order the engine uses them.
 
     /// <summary>Once, when the component first finds itself on an active object in a live scene.</summary>

@@ -95,20 +95,25 @@ public sealed class GameEngine
 
     public SceneObject CreateObject(string name, Transform? parent = null) => Scene.CreateObject(name, parent);
 
-    /// <summary>Copies a template at a world position and rotation, optionally under a parent.</summary>
+    /// <summary>
+    /// A copy of a template (see <see cref="Scene.CreateTemplate"/>) at a world position and
+    /// rotation, optionally under a parent. Its components are created and switched on at once.
+    /// </summary>
     public SceneObject Copy(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        SceneObject copy = ObjectCopier.Copy(template, Scene, parent);
+        ArgumentNullException.ThrowIfNull(template);
+        SceneObject copy = Scene.BuildCopy(template, parent);
         copy.Transform.SetPositionAndRotation(position, rotation);
-        Lifecycle.SyncTree(copy);
+        Scene.Release(copy);
         return copy;
     }
 
-    /// <summary>Copies a template keeping its local pose, under <paramref name="parent"/> or at the top level.</summary>
+    /// <summary>A copy of a template keeping the template's local pose, under <paramref name="parent"/> or at the top level.</summary>
     public SceneObject Copy(SceneObject template, Transform? parent = null)
     {
-        SceneObject copy = ObjectCopier.Copy(template, Scene, parent);
-        Lifecycle.SyncTree(copy);
+        ArgumentNullException.ThrowIfNull(template);
+        SceneObject copy = Scene.BuildCopy(template, parent);
+        Scene.Release(copy);
         return copy;
     }
 
@@ -138,6 +143,10 @@ public sealed class GameEngine
         }
         obj.Transform.Parent?.DetachChild(obj.Transform);
         obj.Scene?.DetachRoot(obj);
+        if (obj.IsTemplate)
+        {
+            obj.Scene?.ForgetTemplate(obj);
+        }
         RemoveTree(obj);
     }
 

@@ -2,11 +2,13 @@ namespace Mirdale.Engine.Scenes;
 
 /// <summary>
 /// A set of objects built by code under a name. Objects of a scene that is still loading in the
-/// background exist but get no calls until the scene goes live.
+/// background exist but get no calls until the scene goes live. Searches walk the tree by index
+/// and allocate nothing.
 /// </summary>
 public sealed class Scene
 {
     private readonly List<SceneObject> roots = [];
+    private readonly List<SceneObject> templates = [];
 
     internal Scene(GameEngine engine, string name)
     {
@@ -23,14 +25,20 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>The templates made in this scene, held out of play.</summary>
+    public IReadOnlyList<SceneObject> Templates => templates;
+
     /// <summary>Makes an object at the top level, or under <paramref name="parent"/> with a zero local pose.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name);
-        roots.Add(obj);
         if (parent != null)
         {
             obj.Transform.SetParent(parent, keepWorldPose: false);
+        }
+        else
+        {
+            AttachRoot(obj);
         }
         return obj;
     }
@@ -46,25 +54,81 @@ public sealed class Scene
         return obj;
     }
 
+    /// <summary>
+    /// Makes a template: an object that <paramref name="build"/> fills with children and
+    /// components, held out of play. Every copy is built by running <paramref name="build"/> again
+    /// on a new object, which then takes the template's name (with "(Clone)"), tag, layer, active
+    /// flag and local pose.
+    /// </summary>
+    public SceneObject CreateTemplate(string name, Action<SceneObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var template = new SceneObject(this, name) { IsHeldOut = true, Recipe = build };
+        template.RefreshActive(wasActive: false);
+        templates.Add(template);
+        build(template);
+        return template;
+    }
+
+    /// <summary>A copy of a template in this scene, under <paramref name="parent"/> or at the top level, not yet in play.</summary>
+    internal SceneObject BuildCopy(SceneObject template, Transform? parent)
+    {
+        Action<SceneObject> recipe = template.Recipe
+            ?? throw new InvalidOperationException($"\"{template.Name}\" is not a template: make it with Scene.CreateTemplate, so that each copy is built afresh.");
+        if (template.IsRemoved)
+        {
+            throw new InvalidOperationException($"The template \"{template.Name}\" has been removed.");
+        }
+        var copy = new SceneObject(this, template.Name + "(Clone)") { IsHeldOut = true };
+        copy.RefreshActive(wasActive: false);
+        recipe(copy);
+        copy.Name = template.Name + "(Clone)";
+        copy.Tag = template.Tag;
+        copy.Layer = template.Layer;
+        copy.SetActiveWhileHeldOut(template.ActiveSelf);
+        if (parent != null)
+        {
+            copy.Transform.SetParent(parent, keepWorldPose: false);
+        }
+        Transform from = template.Transform, to = copy.Transform;
+        to.LocalPosition = from.LocalPosition;
+        to.LocalRotation = from.LocalRotation;
+        to.LocalScale = from.LocalScale;
+        return copy;
+    }
+
+    /// <summary>Puts a copy built by <see cref="BuildCopy"/> into play: its components are created and switched on.</summary>
+    internal void Release(SceneObject copy)
+    {
+        copy.IsHeldOut = false;
+        if (copy.Parent == null)
+        {
+            AttachRoot(copy);
+        }
+        copy.RefreshActive(wasActive: false);
+    }
+
     /// <summary>The first object active in the scene with this name, or a path from a top-level object ("Canvas/Panel").</summary>
     public SceneObject? Find(string nameOrPath)
     {
+        ArgumentNullException.ThrowIfNull(nameOrPath);
         int slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
         if (slash > 0)
         {
-            string top = nameOrPath[..slash];
-            foreach (SceneObject root in roots)
+            ReadOnlySpan<char> top = nameOrPath.AsSpan(0, slash);
+            for (int i = 0; i < roots.Count; i++)
             {
-                if (root.Name == top && root.Transform.Find(nameOrPath[(slash + 1)..]) is { Object.ActiveInScene: true } t)
+                SceneObject root = roots[i];
+                if (top.SequenceEqual(root.Name) && root.Transform.Find(nameOrPath, slash + 1) is { Object.ActiveInScene: true } t)
                 {
                     return t.Object;
                 }
             }
             return null;
         }
-        foreach (SceneObject root in roots)
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (FindByName(root, nameOrPath) is SceneObject found)
+            if (FindByName(roots[i], nameOrPath) is SceneObject found)
             {
                 return found;
             }
@@ -75,9 +139,9 @@ public sealed class Scene
     /// <summary>The first object active in the scene with this tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (SceneObject root in roots)
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (FindByTag(root, tag) is SceneObject found)
+            if (FindByTag(roots[i], tag) is SceneObject found)
             {
                 return found;
             }
@@ -88,18 +152,18 @@ public sealed class Scene
     /// <summary>Adds every object active in the scene with this tag to <paramref name="results"/>.</summary>
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
-        foreach (SceneObject root in roots)
+        for (int i = 0; i < roots.Count; i++)
         {
-            CollectByTag(root, tag, results);
+            CollectByTag(roots[i], tag, results);
         }
     }
 
     /// <summary>Every component of the type on objects active in the scene.</summary>
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (SceneObject root in roots)
+        for (int i = 0; i < roots.Count; i++)
         {
-            root.GetComponentsInChildren(results, includeInactive);
+            roots[i].GetComponentsInChildren(results, includeInactive);
         }
     }
 
@@ -115,10 +179,10 @@ public sealed class Scene
     private static void Visit(SceneObject obj, Action<SceneObject> visit)
     {
         visit(obj);
-        IReadOnlyList<Transform> children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            Visit(children[i].Object, visit);
+            Visit(t.GetChild(i).Object, visit);
         }
     }
 
@@ -132,9 +196,10 @@ public sealed class Scene
         {
             return obj;
         }
-        foreach (Transform child in obj.Transform.Children)
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            if (FindByName(child.Object, name) is SceneObject found)
+            if (FindByName(t.GetChild(i).Object, name) is SceneObject found)
             {
                 return found;
             }
@@ -152,9 +217,10 @@ public sealed class Scene
         {
             return obj;
         }
-        foreach (Transform child in obj.Transform.Children)
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            if (FindByTag(child.Object, tag) is SceneObject found)
+            if (FindByTag(t.GetChild(i).Object, tag) is SceneObject found)
             {
                 return found;
             }
@@ -172,21 +238,36 @@ public sealed class Scene
         {
             results.Add(obj);
         }
-        foreach (Transform child in obj.Transform.Children)
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            CollectByTag(child.Object, tag, results);
+            CollectByTag(t.GetChild(i).Object, tag, results);
         }
     }
 
     internal void AttachRoot(SceneObject obj)
     {
-        if (!roots.Contains(obj))
+        if (!obj.IsRoot && !obj.IsTemplate)
         {
+            obj.IsRoot = true;
             roots.Add(obj);
         }
     }
 
-    internal void DetachRoot(SceneObject obj) => roots.Remove(obj);
+    internal void DetachRoot(SceneObject obj)
+    {
+        if (!obj.IsRoot)
+        {
+            return;
+        }
+        obj.IsRoot = false;
+        // Copies come and go at the end of the list: look there first.
+        int index = roots.LastIndexOf(obj);
+        if (index >= 0)
+        {
+            roots.RemoveAt(index);
+        }
+    }
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
@@ -197,4 +278,7 @@ public sealed class Scene
     }
 
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
+
+    /// <summary>Takes a removed template out of the list.</summary>
+    internal void ForgetTemplate(SceneObject template) => templates.Remove(template);
 }

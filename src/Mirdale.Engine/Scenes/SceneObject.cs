@@ -56,6 +56,22 @@ public sealed class SceneObject
 
     public bool IsRemoved { get; private set; }
 
+    /// <summary>
+    /// A template is held out of play: it is never active in the scene, its components never run,
+    /// and searches do not find it. Each copy is built again by its recipe, so it starts with the
+    /// state that the recipe gives and shares nothing with the template or other copies.
+    /// </summary>
+    public bool IsTemplate => Recipe != null;
+
+    /// <summary>The builder of a template, run again for every copy.</summary>
+    internal Action<SceneObject>? Recipe { get; set; }
+
+    /// <summary>Held out of play: a template, or a copy while its recipe builds it.</summary>
+    internal bool IsHeldOut { get; set; }
+
+    /// <summary>One of its scene's top-level objects.</summary>
+    internal bool IsRoot { get; set; }
+
     /// <summary>True when the object is carried over into the next scene that is loaded.</summary>
     public bool SurvivesLoads { get; internal set; }
 
@@ -78,6 +94,10 @@ public sealed class SceneObject
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Makes an object under this one, with a zero local pose.</summary>
+    public SceneObject CreateChild(string name) =>
+        (Scene ?? throw new InvalidOperationException($"\"{Name}\" has been removed.")).CreateObject(name, Transform);
 
     /// <summary>Attaches a component; on a live, active object it is created and switched on at once.</summary>
     public T AddComponent<T>(T component) where T : Component
@@ -134,9 +154,10 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (Transform child in Transform.Children)
+        Transform transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            if (child.Object.GetComponentInChildren<T>(includeInactive) is T found)
+            if (transform.GetChild(i).Object.GetComponentInChildren<T>(includeInactive) is T found)
             {
                 return found;
             }
@@ -151,9 +172,10 @@ public sealed class SceneObject
             return;
         }
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
+        Transform transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            child.Object.GetComponentsInChildren(results, includeInactive);
+            transform.GetChild(i).Object.GetComponentsInChildren(results, includeInactive);
         }
     }
 
@@ -172,8 +194,6 @@ public sealed class SceneObject
     public bool CompareTag(string other) => string.Equals(tag, other, StringComparison.Ordinal);
 
     public override string ToString() => Name;
-
-    internal void AttachCopiedComponent(Component component) => components.Add(component);
 
     internal void RemoveComponentEntry(Component component) => components.Remove(component);
 
@@ -204,32 +224,30 @@ public sealed class SceneObject
     internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (Transform child in Transform.Children)
+        Transform transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            child.Object.SetSceneRecursive(scene);
+            transform.GetChild(i).Object.SetSceneRecursive(scene);
         }
     }
 
     /// <summary>Recomputes the active-in-scene flag here and below, telling components of any change.</summary>
     internal void RefreshActive(bool wasActive)
     {
-        bool now = ActiveSelf && (Parent?.ActiveInScene ?? true);
+        bool now = ActiveSelf && !IsHeldOut && (Parent?.ActiveInScene ?? true);
         ActiveInScene = now;
         if (now != wasActive)
         {
             Engine?.Lifecycle.OnActiveChanged(this);
         }
-        foreach (Transform child in Transform.Children)
+        Transform transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            SceneObject c = child.Object;
+            SceneObject c = transform.GetChild(i).Object;
             c.RefreshActive(c.ActiveInScene);
         }
     }
 
-    /// <summary>Sets the flag without telling anyone; for copies that are not yet in a scene.</summary>
-    internal void SetActiveQuietly(bool activeSelf)
-    {
-        ActiveSelf = activeSelf;
-        ActiveInScene = activeSelf && (Parent?.ActiveInScene ?? true);
-    }
+    /// <summary>Sets the own flag of an object held out of play, which tells no one.</summary>
+    internal void SetActiveWhileHeldOut(bool activeSelf) => ActiveSelf = activeSelf;
 }

@@ -238,18 +238,25 @@ public sealed class Transform
     public int GetSiblingIndex() => Parent == null ? Object.Scene?.RootIndexOf(Object) ?? 0 : Parent.children.IndexOf(this);
 
     /// <summary>Finds a child by name, or a descendant by a path such as "Body/Head".</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path, 0);
+
+    /// <summary>Finds the descendant named by the path from <paramref name="start"/> on; allocates nothing.</summary>
+    internal Transform? Find(string path, int start)
     {
+        ArgumentNullException.ThrowIfNull(path);
         Transform current = this;
-        foreach (Range part in path.AsSpan().Split('/'))
+        ReadOnlySpan<char> rest = path.AsSpan(start);
+        while (true)
         {
-            string name = path[part];
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> name = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (Transform child in current.children)
+            List<Transform> children = current.children;
+            for (int i = 0; i < children.Count; i++)
             {
-                if (child.Object.Name == name)
+                if (name.SequenceEqual(children[i].Object.Name))
                 {
-                    next = child;
+                    next = children[i];
                     break;
                 }
             }
@@ -258,8 +265,12 @@ public sealed class Transform
                 return null;
             }
             current = next;
+            if (slash < 0)
+            {
+                return current;
+            }
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

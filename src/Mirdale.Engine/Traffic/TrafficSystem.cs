@@ -64,7 +64,6 @@ public sealed class TrafficSystem : Component
         Quaternion rotation = way.LengthSquared() > 1e-6f ? Rotations.LookRotation(way, Vector3.UnitY) : Quaternion.Identity;
         SceneObject copy = Engine.Copy(CarTemplate!, node.Position, rotation);
         copy.Tag = TrafficCar.TrafficTag;
-        copy.SetActive(true);
         TrafficCar? car = copy.GetComponent<TrafficCar>() ?? copy.AddComponent(new TrafficCar());
         car.Target = next;
         cars.Add(car);

@@ -7,7 +7,7 @@ namespace Mirdale.Engine.Ui;
 /// handlers while they run: the change counts from the next time the event fires. A failing
 /// handler is logged and the others still run.
 /// </summary>
-public sealed class UiEvent : ICopiedWithComponent
+public sealed class UiEvent
 {
     private readonly List<Action> handlers = [];
     private Action[] running = [];
@@ -64,15 +64,6 @@ public sealed class UiEvent : ICopiedWithComponent
         }
     }
 
-    object ICopiedWithComponent.CopyFor(Func<Delegate, Delegate> remap)
-    {
-        var copy = new UiEvent();
-        foreach (Action h in handlers)
-        {
-            copy.handlers.Add((Action)remap(h));
-        }
-        return copy;
-    }
 
     private Action[] Running(int n)
     {
@@ -85,7 +76,7 @@ public sealed class UiEvent : ICopiedWithComponent
 }
 
 /// <summary>The handlers of a widget's change event, told the new value.</summary>
-public sealed class UiEvent<T> : ICopiedWithComponent
+public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> handlers = [];
     private readonly Action runCurrent;
@@ -108,15 +99,6 @@ public sealed class UiEvent<T> : ICopiedWithComponent
 
     public void Clear() => handlers.Clear();
 
-    object ICopiedWithComponent.CopyFor(Func<Delegate, Delegate> remap)
-    {
-        var copy = new UiEvent<T>();
-        foreach (Action<T> h in handlers)
-        {
-            copy.handlers.Add((Action<T>)remap(h));
-        }
-        return copy;
-    }
 
     public void Invoke(T newValue, GameEngine? engine, Component? owner)
     {

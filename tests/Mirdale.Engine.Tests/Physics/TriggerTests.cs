@@ -113,7 +113,7 @@ public sealed class TriggerTests
         using var f = new EngineFixture();
         SceneObject pad = Build.Box(f.Scene, "Pad", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         TriggerJournal journal = pad.AddComponent<TriggerJournal>();
-        SceneObject template = Build.Box(f.Scene, "Walker", new Vector3(50, 0, 0), Vector3.One);
+        SceneObject template = f.Scene.CreateTemplate("Walker", walker => walker.AddComponent(new BoxCollider(Vector3.One)));
         Build.Steps(f, 1);
 
         SceneObject copy = f.Engine.Copy(template, Vector3.Zero, Quaternion.Identity);

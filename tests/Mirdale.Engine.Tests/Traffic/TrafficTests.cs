@@ -10,12 +10,12 @@ public sealed class TrafficTests
 {
     private static SceneObject Template(Scene scene)
     {
-        SceneObject car = scene.CreateObject("Traffic");
-        car.AddComponent(new BoxCollider(new Vector3(1.8f, 1.4f, 4.2f)) { Center = new Vector3(0, 0.8f, 0) });
-        car.AddComponent(new RigidBody { Mass = 1200f, IsKinematic = true, UseGravity = false });
-        car.AddComponent<TrafficCar>();
-        car.SetActive(false);
-        return car;
+        return scene.CreateTemplate("Traffic", car =>
+        {
+            car.AddComponent(new BoxCollider(new Vector3(1.8f, 1.4f, 4.2f)) { Center = new Vector3(0, 0.8f, 0) });
+            car.AddComponent(new RigidBody { Mass = 1200f, IsKinematic = true, UseGravity = false });
+            car.AddComponent<TrafficCar>();
+        });
     }
 
     private static RoadNetwork Network(float half)
@@ -55,7 +55,6 @@ public sealed class TrafficTests
         Build.Ground(f.Scene, 400f);
         RoadNetwork network = Network(60f);
         SceneObject car = f.Engine.Copy(Template(f.Scene), new Vector3(-60, 0, -60), Quaternion.Identity);
-        car.SetActive(true);
         TrafficCar traffic = car.GetComponent<TrafficCar>()!;
         traffic.Target = network.Nodes[1];
         SceneObject walker = Build.Box(f.Scene, "Walker", new Vector3(-60, 0.9f, -20), new Vector3(0.6f, 1.8f, 0.6f));
