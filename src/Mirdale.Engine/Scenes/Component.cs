@@ -48,6 +48,13 @@ public abstract class Component
 
     public bool IsRemoved { get; internal set; }
 
+    /// <summary>
+    /// Among the components that start in the same frame, lower orders start first, whatever
+    /// order they were built in; equal orders start in build order. For a component whose start
+    /// others rely on, such as the one that loads the player's record.
+    /// </summary>
+    public virtual int StartOrder => 0;
+
     // Engine bookkeeping.
     internal bool IsCreated;
     internal bool IsOn;

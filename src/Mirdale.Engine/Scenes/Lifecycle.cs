@@ -100,6 +100,7 @@ public sealed class Lifecycle
             // Starts may switch on more components; those start in the next round of this loop.
             startBatch.AddRange(pendingStarts);
             pendingStarts.Clear();
+            SortByStartOrder(startBatch);
             foreach (Component c in startBatch)
             {
                 c.IsStartPending = false;
@@ -116,6 +117,29 @@ public sealed class Lifecycle
                 Call(c, Moment.Start);
             }
             startBatch.Clear();
+        }
+    }
+
+    // An insertion sort: stable, free of garbage, and one pass for a batch already in order (nearly every batch).
+    private static void SortByStartOrder(List<Component> batch)
+    {
+        int count = batch.Count;
+        int i = 1;
+        while (i < count && batch[i].StartOrder >= batch[i - 1].StartOrder)
+        {
+            i++;
+        }
+        for (; i < count; i++)
+        {
+            Component c = batch[i];
+            int order = c.StartOrder;
+            int j = i - 1;
+            while (j >= 0 && batch[j].StartOrder > order)
+            {
+                batch[j + 1] = batch[j];
+                j--;
+            }
+            batch[j + 1] = c;
         }
     }
 

@@ -14,6 +14,9 @@ public class Player : Component
     /// <summary>The model number of the current record.</summary>
     public static int numPersonaje;
 
+    /// <summary>The record is loaded before any other component of the city starts, since they read it when they start.</summary>
+    public override int StartOrder => int.MinValue;
+
     protected override void OnStart() => LoadPlayer();
 
     /// <summary>Reads the save file into <see cref="jugador"/>.</summary>

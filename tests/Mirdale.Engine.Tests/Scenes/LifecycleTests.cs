@@ -126,3 +126,39 @@ internal sealed class ActionOnFrame(Action action) : Component
 {
     protected override void OnFrame() => action();
 }
+
+public sealed class StartOrderTests
+{
+    private static readonly List<string> Started = [];
+
+    private class Starter : Component
+    {
+        public string Label = "";
+
+        protected override void OnStart() => Started.Add(Label);
+    }
+
+    private sealed class EarlyStarter : Starter
+    {
+        public override int StartOrder => -10;
+    }
+
+    [Fact]
+    public void Lower_orders_start_first_and_equal_orders_keep_their_build_order()
+    {
+        Started.Clear();
+        using var f = new EngineFixture();
+        f.Engine.Scenes.Register("Town", scene =>
+        {
+            scene.CreateObject("A").AddComponent(new Starter { Label = "reader 1" });
+            scene.CreateObject("B").AddComponent(new Starter { Label = "reader 2" });
+            SceneObject late = scene.CreateObject("C");
+            late.AddComponent(new Starter { Label = "reader 3" });
+            late.AddComponent(new EarlyStarter { Label = "session" });
+        });
+        f.Engine.Scenes.LoadNow("Town");
+        f.Frames(1);
+
+        Assert.Equal(["session", "reader 1", "reader 2", "reader 3"], Started);
+    }
+}
