@@ -12,7 +12,7 @@ namespace Mirdale.Content.City;
 /// <summary>The city. For now a placeholder that shows the player's chosen character.</summary>
 public static class SampleScene
 {
-    public const string Name = "SampleScene";
+    public const string Name = SceneNames.City;
 
     public static void Build(Scene scene)
     {
@@ -38,7 +38,7 @@ public static class SampleScene
 
         // The player's character with every model on it; the record says which one shows.
         SceneObject character = scene.CreateObject("Player");
-        character.Tag = "Player";
+        character.Tag = Tags.Player;
         character.Transform.EulerAngles = new Vector3(0, 200, 0);
         var models = new SceneObject[CharacterModels.Count];
         for (int i = 0; i < models.Length; i++)

@@ -3,6 +3,7 @@ using Mirdale.Content.Characters;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.Frontend;
@@ -10,7 +11,7 @@ namespace Mirdale.Content.Frontend;
 /// <summary>Character creation: choose a model, type a name, create the player.</summary>
 public static class CharacterSelectorScene
 {
-    public const string Name = "CharacterSelector";
+    public const string Name = SceneNames.CharacterSelector;
 
     private const float PanelWidth = 440;
     private const float Inner = PanelWidth - 2 * 28;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.Frontend;
@@ -9,7 +10,7 @@ namespace Mirdale.Content.Frontend;
 /// <summary>The main menu, where the game starts: the consent gate, new game or continue, options, delete data.</summary>
 public static class MenuScene
 {
-    public const string Name = BotonesMenu.MenuScene;
+    public const string Name = SceneNames.Menu;
     public const string Title = "Mirdale";
     public const string Tagline = "A life of your own in a small town";
 

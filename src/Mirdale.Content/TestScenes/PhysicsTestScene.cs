@@ -57,7 +57,7 @@ public static class PhysicsTestScene
         }
 
         SceneObject car = Car(scene, new Vector3(0, 0.3f, 10), Quaternion.Identity, Paint, "Player Car");
-        car.AddComponent(new KeyboardDriver());
+        car.AddComponent(new TestGroundDriver());
 
         SceneObject player = scene.CreateObject("Player");
         player.Transform.Position = new Vector3(3, 0, 7);
@@ -75,7 +75,7 @@ public static class PhysicsTestScene
 
         SceneObject hud = scene.CreateObject("Speed");
         var speed = hud.AddComponent(new Label { Position = new Vector2(24, 20), FontSize = 28 });
-        car.GetComponent<KeyboardDriver>()!.Setup(controller, orbit, speed);
+        car.GetComponent<TestGroundDriver>()!.Setup(controller, orbit, speed);
 
         Traffic(scene, camera.Transform);
     }
@@ -250,119 +250,6 @@ public static class PhysicsTestScene
             {
                 renderer.Material = inside > 0 ? lit : idle;
             }
-        }
-    }
-
-    /// <summary>
-    /// Drives the car from the keyboard or a gamepad as the game's car controller does: torque while
-    /// a drive key is held, full brakes when none is, reverse from a standstill; E gets in and out.
-    /// </summary>
-    public sealed class KeyboardDriver : Component
-    {
-        public float MaxMotorTorque = 1100f;
-        public float MaxSteeringAngle = 32f;
-        public bool InVehicle;
-        private int direction;
-        private ThirdPersonController? walker;
-        private OrbitCamera? camera;
-        private Label? speedLabel;
-        private RigidBody? body;
-        private readonly List<WheelCollider> wheels = [];
-        private int shownSpeed = -1;
-
-        public void Setup(ThirdPersonController character, OrbitCamera orbit, Label label)
-        {
-            walker = character;
-            camera = orbit;
-            speedLabel = label;
-        }
-
-        protected override void OnStart()
-        {
-            body = GetComponent<RigidBody>();
-            Object.GetComponentsInChildren(wheels);
-        }
-
-        protected override void OnFrame()
-        {
-            InputState input = Engine.Input;
-            if (input.WentDown(Key.E))
-            {
-                Toggle();
-            }
-            float speed = body?.Velocity.Length() ?? 0f;
-            float forwardSpeed = body == null ? 0f : Vector3.Dot(body.Velocity, Transform.Forward);
-            float drive = 0f, steer = 0f;
-            if (InVehicle)
-            {
-                drive = input.GetAxis("Vertical");
-                steer = input.GetAxis("Horizontal");
-                if (MathF.Abs(input.LeftStick.X) > MathF.Abs(steer))
-                {
-                    steer = input.LeftStick.X;
-                }
-                if (MathF.Abs(input.LeftStick.Y) > MathF.Abs(drive))
-                {
-                    drive = input.LeftStick.Y;
-                }
-            }
-            // Forward and reverse swap only near a standstill, as in the game.
-            if (drive > 0f && direction == 1 && speed < 0.3f)
-            {
-                direction = 0;
-            }
-            if (drive < 0f && direction == 0 && speed < 0.3f)
-            {
-                direction = 1;
-            }
-            bool driving = (direction == 0 && drive > 0f) || (direction == 1 && drive < 0f);
-            bool handbrake = InVehicle && input.IsHeld(Key.Space);
-            float motor = driving && !handbrake ? MaxMotorTorque * drive : 0f;
-            float brake = driving && !handbrake ? 0f : MaxMotorTorque;
-            // Less lock at speed, so that a tap of the key is a lane change and not a spin.
-            float lockAngle = MaxSteeringAngle * Math.Clamp(1f - MathF.Abs(forwardSpeed) / 40f, 0.3f, 1f);
-            foreach (WheelCollider w in wheels)
-            {
-                bool front = w.Transform.LocalPosition.Z > 0f;
-                w.SteerAngle = front ? lockAngle * steer : 0f;
-                w.MotorTorque = front ? 0f : motor;
-                w.BrakeTorque = brake;
-            }
-            int kmh = (int)MathF.Round(speed * 3.6f);
-            if (speedLabel != null && kmh != shownSpeed)
-            {
-                shownSpeed = kmh;
-                speedLabel.Text = InVehicle ? kmh + " Km H" : "E: get in";
-            }
-        }
-
-        private void Toggle()
-        {
-            if (walker == null || camera == null)
-            {
-                return;
-            }
-            if (!InVehicle && Vector3.Distance(walker.Transform.Position, Transform.Position) < 6f)
-            {
-                InVehicle = true;
-                walker.Object.SetActive(false);
-                camera.Target = Transform;
-                camera.Distance = 7.5f;
-                camera.PivotHeight = 1.8f;
-                camera.Yaw = Transform.EulerAngles.Y;
-                camera.FollowRate = 120f;
-            }
-            else if (InVehicle)
-            {
-                InVehicle = false;
-                walker.Transform.SetPositionAndRotation(Transform.Position - Transform.Right * 2.2f + Vector3.UnitY * 0.2f, Rotations.FromEuler(0, Transform.EulerAngles.Y, 0));
-                walker.Object.SetActive(true);
-                camera.Target = walker.Transform;
-                camera.Distance = 4.5f;
-                camera.FollowRate = 0f;
-                camera.PivotHeight = 1.6f;
-            }
-            shownSpeed = -1;
         }
     }
 }
