@@ -9,12 +9,15 @@ using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.City;
 
-/// <summary>The city. For now a placeholder that shows the player's chosen character.</summary>
+/// <summary>
+/// The city. For now a placeholder that shows the player's chosen character. It is built in
+/// steps, each yielding the share done, so that a load in the background moves the loading bar.
+/// </summary>
 public static class SampleScene
 {
     public const string Name = SceneNames.City;
 
-    public static void Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene)
     {
         scene.Engine.Render.Ambient = new Color(122, 132, 152);
         scene.Engine.Render.SkyTop = new Color(88, 140, 210);
@@ -35,6 +38,7 @@ public static class SampleScene
             Static(scene, "Site" + i, Mesh.Box(new Vector3(3f, 0.25f, 3f)), Material.Plain(new Color(150, 146, 140)), new Vector3(4 + i * 4.5f, 0.12f, 10));
             Static(scene, "Cone" + i, Shapes.Cylinder(0.16f, 0.55f, 12), scaffold, new Vector3(2.8f + i * 4.5f, 0.52f, 8.3f));
         }
+        yield return 0.3f;
 
         // The player's character with every model on it; the record says which one shows.
         SceneObject character = scene.CreateObject("Player");
@@ -49,6 +53,7 @@ public static class SampleScene
         }
         character.AddComponent(new Player());
         character.AddComponent(new LoadVisualPlayer { personajes = models });
+        yield return 0.8f;
 
         SceneObject camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 45f });
@@ -70,6 +75,7 @@ public static class SampleScene
             Align = TextAlign.Center,
         }).Place(Anchor.Top, new(0, 72), new(720, 40));
         character.AddComponent(new CityPlaceholderWelcome { Title = title });
+        yield return 1f;
     }
 
     private static void Static(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
