@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mirdale.Engine.App;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Physics;
@@ -12,7 +13,7 @@ namespace Mirdale.Engine.Scenes;
 public sealed class GameEngine
 {
     private readonly List<SceneObject> removeAtEndOfFrame = [];
-    private readonly List<(SceneObject Obj, double Due)> removeLater = [];
+    private readonly PriorityQueue<SceneObject, double> removeLater = new();
 
     public GameEngine(AppServices app)
     {
@@ -126,10 +127,11 @@ public sealed class GameEngine
         }
         if (delay > 0f)
         {
-            removeLater.Add((obj, Time.Now + delay));
+            removeLater.Enqueue(obj, Time.Now + delay);
         }
-        else if (!removeAtEndOfFrame.Contains(obj))
+        else if (!obj.IsRemovalPending)
         {
+            obj.IsRemovalPending = true;
             removeAtEndOfFrame.Add(obj);
         }
     }
@@ -193,9 +195,8 @@ public sealed class GameEngine
         FailureCount++;
         // A component that fails every frame would flood the log: the first failures are told in
         // full, then only every hundredth, with the count.
-        var key = (c, moment);
-        int count = failureCounts.TryGetValue(key, out int n) ? n + 1 : 1;
-        failureCounts[key] = count;
+        int[] counts = failureCounts.GetValue(c, static _ => new int[Enum.GetValues<Moment>().Length]);
+        int count = ++counts[(int)moment];
         string where = $"{c.GetType().Name} on \"{c.Object?.Name}\" failed in {moment}: {e.GetType().Name}: {e.Message}";
         if (count == 1)
         {
@@ -207,7 +208,8 @@ public sealed class GameEngine
         }
     }
 
-    private readonly Dictionary<(Component, Moment), int> failureCounts = [];
+    // Weak, so that a removed component that once failed is not kept alive by its count.
+    private readonly ConditionalWeakTable<Component, int[]> failureCounts = [];
 
     /// <summary>Runs a handler (a button click, a script action) as the engine would, logging a failure instead of throwing.</summary>
     public void RunHandler(Component? owner, Action handler)
@@ -236,14 +238,11 @@ public sealed class GameEngine
         {
             return;
         }
-        double now = Time.Now;
-        for (int i = removeLater.Count - 1; i >= 0; i--)
+        double due = Time.Now + Timers.TimeTolerance;
+        while (removeLater.TryPeek(out SceneObject? obj, out double at) && at <= due)
         {
-            if (removeLater[i].Due <= now + Timers.TimeTolerance)
-            {
-                Remove(removeLater[i].Obj);
-                removeLater.RemoveAt(i);
-            }
+            removeLater.Dequeue();
+            Remove(obj);
         }
     }
 

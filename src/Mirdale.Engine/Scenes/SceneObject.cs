@@ -72,6 +72,9 @@ public sealed class SceneObject
     /// <summary>One of its scene's top-level objects.</summary>
     internal bool IsRoot { get; set; }
 
+    /// <summary>Marked for removal at the end of this frame.</summary>
+    internal bool IsRemovalPending { get; set; }
+
     /// <summary>True when the object is carried over into the next scene that is loaded.</summary>
     public bool SurvivesLoads { get; internal set; }
 
