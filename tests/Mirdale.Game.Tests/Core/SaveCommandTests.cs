@@ -13,22 +13,16 @@ public sealed class SaveCommandTests : IDisposable
 
     private string PlayerFile => folder + "/mirdaleplayerdata.enjoy";
 
-    private static (int Exit, string Output, string Error) Run(string? stdin, params string[] args)
+    private static (int Exit, string Output, string Error) Run(string? stdin, params string[] args) =>
+        RunBytes(Encoding.UTF8.GetBytes(stdin ?? ""), args);
+
+    private static (int Exit, string Output, string Error) RunBytes(byte[] stdin, params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        TextReader oldIn = Console.In;
-        Console.SetIn(new StringReader(stdin ?? ""));
-        try
-        {
-            var parse = SaveCommand.Build().Parse(args);
-            int exit = parse.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
-            return (exit, output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetIn(oldIn);
-        }
+        var parse = SaveCommand.Build(() => new MemoryStream(stdin)).Parse(args);
+        int exit = parse.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
+        return (exit, output.ToString(), error.ToString());
     }
 
     [Fact]
