@@ -98,4 +98,49 @@ public sealed class SaveCommandTests : IDisposable
         }
         Assert.Equal(kept, File.ReadAllBytes(PlayerFile));
     }
+
+    [Fact]
+    public void Dump_only_reads_and_makes_no_folder()
+    {
+        string fresh = Path.Combine(folder, "new");
+        var dump = Run(null, "dump", "--data-dir", fresh);
+        Assert.Equal(1, dump.Exit);
+        Assert.Equal($"mirdale save dump: {fresh}/mirdaleplayerdata.enjoy: it is not there\n", dump.Error);
+        Assert.False(Directory.Exists(fresh));
+    }
+
+    [Fact]
+    public void Write_takes_utf8_json_with_a_byte_order_mark_and_refuses_endless_or_broken_input()
+    {
+        byte[] json = """{"numCharacter":1,"nombre":"Zoë","trabajo":"Unemployed","dinero":5,"x":0,"y":0,"z":0,"vehicles":[],"comida":1,"bebida":2,"health":3}"""u8.ToArray();
+        Assert.Equal((0, "", ""), RunBytes([0xEF, 0xBB, 0xBF, .. json], "write", "--data-dir", folder));
+        Assert.Equal("Zoë", Assert.IsType<Jugador>(SaveFileReader.Read(File.ReadAllBytes(PlayerFile))).nombre);
+        byte[] kept = File.ReadAllBytes(PlayerFile);
+
+        byte[] broken = [.. json[..30], 0xFF, .. json[30..]];
+        var bad = RunBytes(broken, "write", "--data-dir", folder);
+        Assert.Equal(1, bad.Exit);
+        Assert.Equal("mirdale save write: not UTF-8 text: byte 30 starts no valid UTF-8 character\n", bad.Error);
+
+        var output = new StringWriter();
+        var error = new StringWriter();
+        using (var zeros = new FileStream("/dev/zero", FileMode.Open, FileAccess.Read))
+        {
+            Assert.Equal(1, SaveCommand.Write(null, folder, zeros, error));
+        }
+        Assert.Equal("mirdale save write: the JSON on standard input is more than 16 MB, far more than it can be\n", error.ToString());
+        Assert.Equal(kept, File.ReadAllBytes(PlayerFile));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_named_as_the_problem()
+    {
+        Directory.CreateDirectory(PlayerFile);
+        const string json = """{"gameVolume":1,"musicVolume":2,"graphicsSettings":"low"}""";
+        var write = Run(json, "write", PlayerFile);
+        Assert.Equal($"mirdale save write: {PlayerFile}: a folder stands where the file should be; move it away\n", write.Error);
+        var dump = Run(null, "dump", PlayerFile);
+        Assert.Equal($"mirdale save dump: {PlayerFile}: it is a folder, not a file\n", dump.Error);
+        Assert.Empty(Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
+    }
 }
