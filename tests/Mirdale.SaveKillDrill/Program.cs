@@ -4,12 +4,12 @@ using Mirdale.Engine.App;
 using Mirdale.Game.Core;
 
 // Kills a process that saves the player without pause at random moments, and after each kill checks
-// that the save file or its backup holds a whole record, as the game's next start would read them.
+// that the save file and its backup both hold a whole record, as the game's next start would read them.
 //
 //   dotnet run -c Release --project tests/Mirdale.SaveKillDrill -- [KILLS] [FOLDER] [SEED]
 //
 // The folder defaults to a new one under the system's temporary folder; put it on the disk to test.
-// A second phase kills as often during "Restore Backup" and checks that a save file is always there.
+// A second phase kills half as often during "Restore Backup" and checks that a save file is always there.
 if (args.Length >= 2 && args[0] is "save-loop" or "restore-loop")
 {
     return Child(args[0], args[1]);
@@ -19,7 +19,7 @@ string root = args.Length > 1 ? Path.GetFullPath(args[1]) : Directory.CreateTemp
 var random = new Random(args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10);
 Console.WriteLine($"{kills} kills during saves and {kills / 2} during restores, in {root}");
 int failures = Drill("save-loop", kills, root, random) + Drill("restore-loop", kills / 2, root, random);
-Console.WriteLine(failures == 0 ? "Every kill left a whole record in place." : $"{failures} kills left no whole record.");
+Console.WriteLine(failures == 0 ? "Every kill left the save file (or, in a restore, the damaged file) and a whole backup in place." : $"{failures} kills left a fault.");
 return failures == 0 ? 0 : 1;
 
 static int Drill(string mode, int kills, string root, Random random)
@@ -27,7 +27,7 @@ static int Drill(string mode, int kills, string root, Random random)
     string data = Path.Combine(root, mode, "data");
     Directory.CreateDirectory(data);
     AppServices.Current = AppServices.ForFolders(data, Path.Combine(root, mode, "config"));
-    int mainWhole = 0, onlyBackup = 0, neither = 0, leftTemp = 0, damagedInPlace = 0;
+    int mainWhole = 0, onlyBackup = 0, failures = 0, leftTemp = 0, damagedInPlace = 0, backupWhole = 0;
     long saves = 0;
     var delays = new List<int>();
     for (int kill = 1; kill <= kills; kill++)
@@ -52,6 +52,7 @@ static int Drill(string mode, int kills, string root, Random random)
         leftTemp += Directory.GetFiles(data, ".*.tmp").Length > 0 ? 1 : 0;
         object? record = Whole(main);
         object? backup = Whole(SaveSystem.BackupPath);
+        backupWhole += backup is Jugador ? 1 : 0;
         if (record is Jugador player)
         {
             mainWhole++;
@@ -62,24 +63,26 @@ static int Drill(string mode, int kills, string root, Random random)
             onlyBackup++;
             damagedInPlace += File.Exists(main) ? 1 : 0;
         }
-        else
+        // Both files are whole after every kill: the save file is only ever replaced by a rename, and the
+        // backup only ever takes a second name of a whole file. The drill damages the file itself before a
+        // restore, so there only its presence counts.
+        string? fault = backup is not Jugador ? "the backup is not a whole record"
+            : mode == "save-loop" && record is not Jugador ? "the save file is not a whole record"
+            : !File.Exists(main) ? "there is no save file at all"
+            : null;
+        if (fault != null)
         {
-            neither++;
-            Console.WriteLine($"  kill {kill} after {delay} ms: neither {main} nor its backup holds a whole record");
-        }
-        if (mode == "restore-loop" && !File.Exists(main))
-        {
-            neither++;
-            Console.WriteLine($"  kill {kill} after {delay} ms: no save file at all");
+            failures++;
+            Console.WriteLine($"  kill {kill} after {delay} ms: {fault}");
         }
         // What the next start does first.
         AtomicFile.RemoveLeftovers(data);
     }
     delays.Sort();
     Console.WriteLine($"{mode}: {kills} kills {delays[0]} to {delays[^1]} ms (median {delays[delays.Count / 2]} ms) after the first save; " +
-        $"the save file whole after {mainWhole}, only the backup whole after {onlyBackup} (of which the file damaged in place: {damagedInPlace}), neither after {neither}; " +
+        $"the save file whole after {mainWhole}, the backup whole after {backupWhole}, only the backup whole after {onlyBackup} (the file damaged in place by the drill itself: {damagedInPlace}); {failures} faults; " +
         $"{leftTemp} kills left a temporary file (cut inside a write)" + (mode == "save-loop" ? $"; {saves / Math.Max(1, mainWhole)} saves made before a kill on average" : "."));
-    return neither;
+    return failures;
 }
 
 static object? Whole(string path)

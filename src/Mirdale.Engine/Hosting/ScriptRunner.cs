@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Engine.App;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
@@ -35,15 +36,19 @@ public sealed class ScriptRunner
         lines = ScriptLine.ParseAll(file, source);
     }
 
+    // Far more than any script; a pipe or a device is refused before it is read.
+    private const int MaxScriptBytes = 1024 * 1024;
+
     public static ScriptRunner FromFile(string path)
     {
         try
         {
-            return new ScriptRunner(path, System.IO.File.ReadAllText(path));
+            byte[] bytes = BoundedFile.Read(path, MaxScriptBytes);
+            return new ScriptRunner(path, System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptException(ScriptExitCode.BadScript, $"The script {path} cannot be read: {e.Message}");
+            throw new ScriptException(ScriptExitCode.BadScript, $"The script {path} cannot be read: {FileProblem.Describe(e, path)}.");
         }
     }
 
