@@ -46,9 +46,10 @@ public static class BoundedFile
             {
                 throw new FileRefusedException(TooLarge(length, limit));
             }
-            // One byte more than the limit tells a file that grows, or a device that never ends, from one that fits.
-            var buffer = new byte[Math.Min((long)limit + 1, Math.Max(length, 4096))];
+            // Sized by the file where it tells its size; a device or a system file says 0 and is read in steps.
+            var buffer = new byte[length > 0 ? length : Math.Min(4096, limit + 1)];
             int total = 0;
+            Span<byte> probe = stackalloc byte[1];
             using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
             while (true)
             {
@@ -58,20 +59,25 @@ public static class BoundedFile
                     {
                         throw new FileRefusedException(TooLarge(total, limit));
                     }
+                    // Full: one byte more tells a file that grew, or a device that never ends, from one that fits.
+                    if (stream.Read(probe) == 0)
+                    {
+                        return buffer;
+                    }
+                    if (total + 1 > limit)
+                    {
+                        throw new FileRefusedException(TooLarge(total + 1L, limit));
+                    }
                     Array.Resize(ref buffer, (int)Math.Min((long)limit + 1, 2L * buffer.Length));
+                    buffer[total++] = probe[0];
                 }
                 int read = stream.Read(buffer, total, buffer.Length - total);
                 if (read == 0)
                 {
-                    break;
+                    return total == buffer.Length ? buffer : buffer[..total];
                 }
                 total += read;
             }
-            if (total > limit)
-            {
-                throw new FileRefusedException(TooLarge(total, limit));
-            }
-            return total == buffer.Length ? buffer : buffer[..total];
         }
     }
 

@@ -28,8 +28,9 @@ public static class PosixFiles
 {
     private const int EINTR = 4;
     private const int EINVAL = 22;
-    private const int ENOTSUP = 95;
-    private const int EOPNOTSUPP = 45;
+    private const int LinuxNotSupported = 95;
+    private const int MacNotSupported = 45;
+    private const int ReadOnly = 0;
     private const int SeekCurrent = 1;
     private const int AtFolderOfProcess = -100;
     private const int AtEmptyPath = 0x1000;
@@ -37,9 +38,8 @@ public static class PosixFiles
     private const int StatxSize = 256;
     private const int StatxModeOffset = 28;
 
-    private static bool IsPosix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
-
-    private static int ReadOnly => 0;
+    // The flags below are Linux's and macOS's; elsewhere .NET's own calls serve, without these guards.
+    private static bool IsPosix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     private static int NonBlocking => OperatingSystem.IsLinux() ? 0x800 : 0x4;
 
@@ -75,7 +75,7 @@ public static class PosixFiles
                 {
                     continue;
                 }
-                if (errno is EINVAL or ENOTSUP or EOPNOTSUPP)
+                if (errno is EINVAL or LinuxNotSupported or MacNotSupported)
                 {
                     return;
                 }

@@ -98,7 +98,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The value stays in memory for this run; the player is told through the log.
-            log?.Error($"The preferences could not be saved to {path}: {e.Message}.");
+            log?.Error($"The preferences could not be saved to {path}: {e.Message}");
         }
     }
 }

@@ -34,6 +34,10 @@ public sealed class BoundedFileTests : IDisposable
         File.WriteAllBytes(path, []);
         Assert.Empty(BoundedFile.Read(path, 10));
         Assert.Throws<FileNotFoundException>(() => BoundedFile.Read(Path.Combine(root, "missing"), 10));
+
+        // A file that says it is empty but is not, as the system's own files do, is read in steps and held to the limit too.
+        Assert.StartsWith("Name:", System.Text.Encoding.UTF8.GetString(BoundedFile.Read("/proc/self/status", 64 * 1024)), StringComparison.Ordinal);
+        Assert.Throws<FileRefusedException>(() => BoundedFile.Read("/proc/self/status", 100));
     }
 
     [Fact]
