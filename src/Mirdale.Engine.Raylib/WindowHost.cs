@@ -46,10 +46,18 @@ public sealed class WindowHost : IScreenshots, IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
         SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, options.Title);
+        WindowSize opening = options.OpeningSize;
+        InitWindow(opening.Width, opening.Height, options.Title);
         if (!IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
+        }
+        int monitor = GetCurrentMonitor();
+        WindowSize fitted = options.FittedTo(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (fitted != opening)
+        {
+            SetWindowSize(fitted.Width, fitted.Height);
+            SetWindowPosition(Math.Max(0, (GetMonitorWidth(monitor) - fitted.Width) / 2), Math.Max(0, (GetMonitorHeight(monitor) - fitted.Height) / 2));
         }
         open = true;
         vsyncOn = options.VSync;
@@ -182,6 +190,10 @@ public sealed class WindowHost : IScreenshots, IDisposable
             {
                 // The run ended early (a script quit): the picture is of the last state.
                 DrawFrame(finalScreenshot);
+            }
+            if (script is { HasUnplayedCommands: true } && frames == maxFrames)
+            {
+                throw script.CutShort(frames);
             }
         }
         catch (ScriptException e)

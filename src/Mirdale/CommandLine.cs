@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Mirdale;
@@ -15,8 +16,19 @@ internal sealed class CommandLine
     public Option<bool> Headless { get; } = new("--headless") { Description = "Run without a window, at a fixed 60 frames a second of game time" };
     public Option<FileInfo?> Script { get; } = new("--script") { Description = "Play an automation script (see docs/automation.md)", HelpName = "FILE" };
     public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Save a PNG of the last frame drawn", HelpName = "FILE" };
-    public Option<long?> Frames { get; } = new("--frames") { Description = "Stop after this many frames", HelpName = "N" };
-    public Option<int?> Seed { get; } = new("--seed") { Description = "Seed the game's chance, for a repeatable run", HelpName = "N" };
+    public Option<long?> Frames { get; } = new("--frames")
+    {
+        Description = "Stop after this many frames",
+        HelpName = "N",
+        CustomParser = result => WholeNumber(result, "--frames", "a number of frames above 0", 1, long.MaxValue),
+    };
+
+    public Option<int?> Seed { get; } = new("--seed")
+    {
+        Description = "Seed the game's chance, for a repeatable run",
+        HelpName = "N",
+        CustomParser = result => (int?)WholeNumber(result, "--seed", "a whole number", int.MinValue, int.MaxValue),
+    };
     public Option<bool> BenchRender { get; } = new("--bench-render") { Description = "Measure drawing: fly over a test city of 2,000 boxes at each quality level and naively, 20 s each, and report frame times" };
     public Option<string?> Scene { get; } = new("--scene") { Description = "Start in this scene instead of the menu (e.g. demo, physics, gallery)", HelpName = "NAME" };
 
@@ -29,6 +41,55 @@ internal sealed class CommandLine
         }
         root.Subcommands.Add(SaveCommand.Build());
         return root;
+    }
+
+    /// <summary>
+    /// What is wrong with the command line, as one plain sentence that names the option or word at fault,
+    /// or null when nothing is. The parser's own messages speak of .NET types; these speak of the options.
+    /// </summary>
+    public static string? Problem(ParseResult parse)
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        if (parse.Errors.Count == 0)
+        {
+            return null;
+        }
+        if (parse.UnmatchedTokens.Count > 0)
+        {
+            string word = parse.UnmatchedTokens[0];
+            return word.StartsWith('-')
+                ? $"there is no option \"{word}\"."
+                : $"\"{word}\" is neither a command nor an option here.";
+        }
+        foreach (ParseError error in parse.Errors)
+        {
+            switch (error.SymbolResult)
+            {
+                case OptionResult option when option.Tokens.Count == 0:
+                    return $"{option.Option.Name} needs a value.";
+                case OptionResult or ArgumentResult { Parent: OptionResult } when error.Message.StartsWith("--", StringComparison.Ordinal):
+                    return error.Message;
+                case CommandResult command when command.Command.Subcommands.Count > 0:
+                    return $"\"{CommandPath(command)}\" needs one of: {string.Join(", ", command.Command.Subcommands.Select(c => c.Name))}.";
+            }
+        }
+        return parse.Errors[0].Message;
+    }
+
+    private static string CommandPath(CommandResult command) =>
+        command.Parent is CommandResult parent && parent.Parent != null ? CommandPath(parent) + " " + command.Command.Name
+        : command.Parent is CommandResult ? "mirdale " + command.Command.Name
+        : "mirdale";
+
+    private static long? WholeNumber(ArgumentResult result, string option, string what, long min, long max)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value) && value >= min && value <= max)
+        {
+            return value;
+        }
+        result.AddError($"{option} takes {what}, not \"{text}\".");
+        return null;
     }
 
     /// <summary>Reads "WxH"; null with no option; throws a plain message when malformed.</summary>
@@ -46,6 +107,6 @@ internal sealed class CommandLine
         {
             return (w, h);
         }
-        throw new StartupException($"--size takes WIDTHxHEIGHT, e.g. 1280x720 (at least 320x200), not \"{text}\".");
+        throw new StartupException($"--size takes WIDTHxHEIGHT, e.g. 1280x720 (from 320x200 to 16384x16384), not \"{text}\".");
     }
 }

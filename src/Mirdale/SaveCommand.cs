@@ -13,8 +13,13 @@ namespace Mirdale;
 /// </summary>
 internal static class SaveCommand
 {
-    public static Command Build()
+    /// <summary>The most JSON that <c>save write</c> takes: a record's JSON is a few KB, the largest save's a few MB.</summary>
+    public const int JsonLimit = 16 * 1024 * 1024;
+
+    /// <param name="input">Standard input, unless a test gives its own.</param>
+    public static Command Build(Func<Stream>? input = null)
     {
+        input ??= Console.OpenStandardInput;
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "The data folder whose player file is used when no FILE is given (also MIRDALE_DATA_DIR).",
@@ -34,8 +39,11 @@ internal static class SaveCommand
         var writeFile = FileArgument("The save file to write; the data folder's player file when left out.");
         var write = new Command("write", "Read a record as JSON on standard input and write it as a save file.");
         write.Arguments.Add(writeFile);
-        write.SetAction(parse => Write(parse.GetValue(writeFile), parse.GetValue(dataDir), Console.In,
-            parse.InvocationConfiguration.Error));
+        write.SetAction(parse =>
+        {
+            using Stream stdin = input();
+            return Write(parse.GetValue(writeFile), parse.GetValue(dataDir), stdin, parse.InvocationConfiguration.Error);
+        });
         save.Subcommands.Add(write);
         return save;
     }
@@ -51,42 +59,50 @@ internal static class SaveCommand
         string? path = null;
         try
         {
+            // An inspector only reads: no folder is made for a data folder that is not there.
             path = file ?? PlayerFile(dataDir);
-            object record = SaveFileReader.Read(File.ReadAllBytes(path));
+            object record = RecordFile.Read(path);
             output.Write(Encoding.UTF8.GetString(SaveRecordJson.ToJson(record)));
             return 0;
         }
         catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException or AppFolderException)
         {
-            error.WriteLine($"mirdale save dump: {Where(path)}{OneLine(e.Message)}");
+            error.WriteLine($"mirdale save dump: {Where(path)}{Reason(e, path)}");
             return 1;
         }
     }
 
-    internal static int Write(string? file, string? dataDir, TextReader input, TextWriter error)
+    internal static int Write(string? file, string? dataDir, Stream input, TextWriter error)
     {
         string? path = null;
         try
         {
-            object record = SaveRecordJson.FromJson(Encoding.UTF8.GetBytes(input.ReadToEnd()));
+            object record = SaveRecordJson.FromJson(BoundedFile.Read(input, JsonLimit, "the JSON on standard input"));
             if (file == null && record is Settings)
             {
                 // Options in the player file would pass for a save without a player: name the file instead.
                 throw new FormatException("this is an options record; name the settings file to write it to");
             }
             path = file ?? PlayerFile(dataDir);
+            if (file == null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            }
             byte[] bytes = record is Jugador player ? SaveFileWriter.Write(player) : SaveFileWriter.Write((Settings)record);
             RecordFile.Write(path, bytes);
             return 0;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or AppFolderException)
         {
-            error.WriteLine($"mirdale save write: {Where(path)}{OneLine(e.Message)}");
+            error.WriteLine($"mirdale save write: {Where(path)}{Reason(e, path)}");
             return 1;
         }
     }
 
-    private static string PlayerFile(string? dataDir) => AppFolders.Resolve(dataDir, null).DataFolder + SaveSystem.PlayerFileSuffix;
+    private static string PlayerFile(string? dataDir) => AppFolders.PickDataFolder(dataDir) + SaveSystem.PlayerFileSuffix;
+
+    private static string Reason(Exception e, string? path) =>
+        OneLine(path != null && e is IOException or UnauthorizedAccessException ? FileProblem.Describe(e, path!) : e.Message);
 
     private static string Where(string? path) => path == null ? "" : path + ": ";
 

@@ -6,6 +6,7 @@ using Mirdale.Engine.Hosting;
 using Mirdale.Engine.Raylib;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Frontend;
 
 namespace Mirdale;
 
@@ -17,7 +18,14 @@ internal static class Startup
         var options = new CommandLine();
         RootCommand root = options.Build();
         root.SetAction(parse => Play(options, parse));
-        return await root.Parse(args).InvokeAsync().ConfigureAwait(false);
+        ParseResult parsed = root.Parse(args);
+        if (CommandLine.Problem(parsed) is string problem)
+        {
+            // Exit 1 belongs to a script's failed expectation: a bad command line is a start that cannot go on.
+            Console.Error.WriteLine($"mirdale: {problem} See mirdale --help.");
+            return (int)ScriptExitCode.StartupFailed;
+        }
+        return await parsed.InvokeAsync().ConfigureAwait(false);
     }
 
     private static int Play(CommandLine options, ParseResult parse)
@@ -27,6 +35,7 @@ internal static class Startup
         {
             var folders = AppFolders.Resolve(parse.GetValue(options.DataDir), parse.GetValue(options.ConfigDir));
             log = new GameLog(Console.Error, Path.Combine(folders.DataFolder, "mirdale.log"));
+            RemoveLeftovers(folders, log);
             int? seed = parse.GetValue(options.Seed);
             var services = AppServices.Create(folders, log, seed);
             AppServices.Current = services;
@@ -65,6 +74,16 @@ internal static class Startup
         }
     }
 
+    /// <summary>The temporary files of saves that a crash cut short; the files they were to replace are whole.</summary>
+    private static void RemoveLeftovers(AppFolders folders, GameLog log)
+    {
+        int removed = AtomicFile.RemoveLeftovers(folders.DataFolder) + AtomicFile.RemoveLeftovers(folders.ConfigFolder);
+        if (removed > 0)
+        {
+            log.Info($"Removed {removed} temporary file{(removed == 1 ? "" : "s")} left by a save that was cut short");
+        }
+    }
+
     /// <summary>The settings file's window, unless the command line says otherwise for this run.</summary>
     private static DesktopSettings ChooseWindow(DesktopSettings desktop, CommandLine options, ParseResult parse, (int Width, int Height)? size)
     {
@@ -85,6 +104,8 @@ internal static class Startup
         {
             engine.Render.QualityLevel = RenderSettings.LevelOf(quality)
                 ?? throw new StartupException($"--quality takes low, medium, high or ultra, not \"{quality}\".");
+            // Over the stored options too, for this run only, as the window options are.
+            GraphicsQuality.QualityThisRun = engine.Render.QualityName;
         }
         string scene = parse.GetValue(options.Scene) ?? SceneCatalog.StartScene;
         if (!engine.Scenes.IsRegistered(scene))
@@ -95,10 +116,6 @@ internal static class Startup
         FileInfo? scriptFile = parse.GetValue(options.Script);
         ScriptRunner? script = scriptFile == null ? null : ScriptRunner.FromFile(scriptFile.FullName);
         long? frames = parse.GetValue(options.Frames);
-        if (frames is <= 0)
-        {
-            throw new StartupException("--frames takes a number of frames above 0.");
-        }
         string? screenshot = parse.GetValue(options.Screenshot);
         if (parse.GetValue(options.Fullscreen) && parse.GetValue(options.Windowed))
         {

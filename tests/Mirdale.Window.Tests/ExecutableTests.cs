@@ -24,6 +24,24 @@ public sealed class ExecutableTests
     }
 
     [WindowFact]
+    public void AWindowLargerThanTheMonitorOpensWithinIt()
+    {
+        // The virtual screen is 1280x720: a stored size meant for no monitor, and a size too large for this one.
+        using var game = new GameProcess();
+        Directory.CreateDirectory(game.ConfigDir);
+        File.WriteAllText(Path.Combine(game.ConfigDir, "desktop-settings.ini"), "window.size = 99999999x99999999\n");
+        string shot = Path.Combine(game.Root, "huge.png");
+        var (code, errors) = game.Run("--scene", "demo", "--frames", "60", "--screenshot", shot);
+        Assert.True(code == 0, errors);
+        Assert.Equal((1280, 720), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+
+        string sized = Path.Combine(game.Root, "sized.png");
+        (code, errors) = game.Run("--scene", "demo", "--frames", "10", "--size", "4000x3000", "--screenshot", sized);
+        Assert.True(code == 0, errors);
+        Assert.Equal((1280, 720), (PngImage.Load(sized).Width, PngImage.Load(sized).Height));
+    }
+
+    [WindowFact]
     public void F12OnTheRealKeyboardSavesAScreenshotIntoTheDataFolder()
     {
         using var game = new GameProcess();

@@ -60,24 +60,64 @@ internal sealed class GameProcess : IDisposable
         return (process.ExitCode, errors.Result + output.Result);
     }
 
-    /// <summary>Starts the game and leaves it running; the caller ends it.</summary>
-    public Process Start(params string[] args)
+    /// <summary>
+    /// Runs the game to its end with <paramref name="stdin"/> as its standard input, under <paramref name="wrapper"/>
+    /// (a tracer, say) when given, and returns its exit code and its two outputs apart.
+    /// </summary>
+    public (int ExitCode, string Output, string Errors) RunApart(string? stdin, string[]? wrapper, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        using Process process = Start(args, wrapper, redirectInput: true);
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        process.StandardInput.Write(stdin ?? "");
+        process.StandardInput.Close();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not finish within two minutes: " + string.Join(' ', args));
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller ends it.</summary>
+    public Process Start(params string[] args) => Start(args, null, redirectInput: false);
+
+    private Process Start(string[] args, string[]? wrapper, bool redirectInput)
+    {
+        var start = new ProcessStartInfo(wrapper?[0] ?? "dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
+            RedirectStandardInput = redirectInput,
             UseShellExecute = false,
         };
+        if (wrapper != null)
+        {
+            foreach (string w in wrapper[1..])
+            {
+                start.ArgumentList.Add(w);
+            }
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(GameDll);
+        // A save command takes its options after its own words; the game takes them anywhere.
+        bool save = args.Length > 0 && args[0] == "save";
+        if (save)
+        {
+            start.ArgumentList.Add("save");
+            start.ArgumentList.Add(args[1]);
+        }
         if (!args.Contains("--data-dir"))
         {
             start.ArgumentList.Add("--data-dir");
             start.ArgumentList.Add(DataDir);
         }
-        start.ArgumentList.Add("--config-dir");
-        start.ArgumentList.Add(ConfigDir);
-        foreach (string a in args)
+        if (!save)
+        {
+            start.ArgumentList.Add("--config-dir");
+            start.ArgumentList.Add(ConfigDir);
+        }
+        foreach (string a in save ? args[2..] : args)
         {
             start.ArgumentList.Add(a);
         }

@@ -19,18 +19,37 @@ public sealed class AppFolders
     }
 
     /// <summary>
-    /// Picks the folders from the command line, then the MIRDALE_* variables, then the XDG defaults.
+    /// Picks the folders from the command line, then the MIRDALE_* variables, then the XDG defaults,
+    /// and creates them.
     /// </summary>
-    public static AppFolders Resolve(string? dataDirOption, string? configDirOption, Func<string, string?>? environment = null)
+    public static AppFolders Resolve(string? dataDirOption, string? configDirOption, Func<string, string?>? environment = null) =>
+        new(PickDataFolder(dataDirOption, environment), PickConfigFolder(configDirOption, environment));
+
+    /// <summary>The data folder that <see cref="Resolve"/> would use, without creating anything.</summary>
+    /// <exception cref="AppFolderException">The option names no folder.</exception>
+    public static string PickDataFolder(string? dataDirOption, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        string home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string data = First(dataDirOption, environment("MIRDALE_DATA_DIR"))
-            ?? Path.Combine(First(environment("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share"), "mirdale");
-        string config = First(configDirOption, environment("MIRDALE_CONFIG_DIR"))
-            ?? Path.Combine(First(environment("XDG_CONFIG_HOME")) ?? Path.Combine(home, ".config"), "mirdale");
-        return new AppFolders(data, config);
+        return First(Given(dataDirOption, "--data-dir"), environment("MIRDALE_DATA_DIR"))
+            ?? Path.Combine(First(environment("XDG_DATA_HOME")) ?? Path.Combine(Home(environment), ".local", "share"), "mirdale");
     }
+
+    /// <summary>The config folder that <see cref="Resolve"/> would use, without creating anything.</summary>
+    public static string PickConfigFolder(string? configDirOption, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        return First(Given(configDirOption, "--config-dir"), environment("MIRDALE_CONFIG_DIR"))
+            ?? Path.Combine(First(environment("XDG_CONFIG_HOME")) ?? Path.Combine(Home(environment), ".config"), "mirdale");
+    }
+
+    private static string Home(Func<string, string?> environment) =>
+        environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    // An empty option is a mistake (an unset shell variable, most often), not a wish for the default folder.
+    private static string? Given(string? option, string name) =>
+        option != null && string.IsNullOrWhiteSpace(option)
+            ? throw new AppFolderException($"{name} was given an empty folder name; name a folder, or leave the option out for the default one.")
+            : option;
 
     private static string? First(params string?[] candidates)
     {
@@ -59,17 +78,18 @@ public sealed class AppFolders
         {
             throw new AppFolderException($"The {role} folder \"{full}\" is a file, not a folder.");
         }
+        string probe = Path.Combine(full, ".mirdale-write-test-" + Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(full);
-            // Prove the folder takes files now rather than fail at the first save.
-            string probe = Path.Combine(full, ".mirdale-write-test-" + Environment.ProcessId);
+            // Prove the folder takes files now rather than fail at the first save. The probe is empty on
+            // purpose: a full disk is no reason to refuse to play, and saves on it fail with a plain message.
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new AppFolderException($"The {role} folder \"{full}\" cannot be created or written: {e.Message}", e);
+            throw new AppFolderException($"The {role} folder \"{full}\" cannot be created or written: {FileProblem.Describe(e, probe)}.", e);
         }
         return full;
     }

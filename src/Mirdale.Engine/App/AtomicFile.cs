@@ -1,17 +1,36 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace Mirdale.Engine.App;
 
 /// <summary>
-/// Replaces a file whole so that a crash or a full disk never leaves it half-written:
-/// write a temporary file beside it, flush it to the disk, then rename it over the old one.
+/// Replaces a file whole so that neither a crash, a power loss nor a full disk leaves it half-written:
+/// write a temporary file beside it, flush it to the disk, keep the file being replaced as the backup,
+/// rename the new one over it, then flush the folder so that the rename itself is on the disk.
+/// At every moment the file, or its backup, is a whole earlier version.
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>Writes the bytes; on failure the previous file is untouched and the error goes to the caller.</summary>
+    /// <summary>The points between the steps of a write, where a test may stop it as a crash would.</summary>
+    public enum Step
+    {
+        TempWritten,
+        BackupLinked,
+        BackupInPlace,
+        Replaced,
+    }
+
+    /// <summary>For tests: returning true stops the write right after that step, leaving everything as a crash would.</summary>
+    [ThreadStatic]
+    internal static Func<Step, bool>? CrashAfter;
+
+    /// <summary>Writes the bytes; on failure the previous file and its backup are untouched and the error goes to the caller.</summary>
     /// <param name="backupPath">When given, the file being replaced is kept there first.</param>
+    /// <exception cref="IOException">The message says why in plain words and names no temporary file.</exception>
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
-        string folder = FolderOf(path);
-        string temp = TempPathFor(path, folder);
+        string target = Path.GetFullPath(path);
+        string temp = TempPathFor(target);
         try
         {
             using (FileStream stream = OpenTemp(temp))
@@ -19,14 +38,13 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            Commit(path, temp, backupPath);
         }
-        catch
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            throw;
+            throw Plain(e, target);
         }
-        FlushFolder(folder);
+        Commit(target, temp, backupPath);
     }
 
     /// <summary>
@@ -36,8 +54,8 @@ public static class AtomicFile
     public static void Write(string path, Action<Stream> writeContent, string? backupPath = null)
     {
         ArgumentNullException.ThrowIfNull(writeContent);
-        string folder = FolderOf(path);
-        string temp = TempPathFor(path, folder);
+        string target = Path.GetFullPath(path);
+        string temp = TempPathFor(target);
         try
         {
             using (FileStream stream = OpenTemp(temp))
@@ -45,64 +63,186 @@ public static class AtomicFile
                 writeContent(stream);
                 stream.Flush(flushToDisk: true);
             }
-            Commit(path, temp, backupPath);
         }
-        catch
+        catch (Exception e)
         {
             TryDelete(temp);
+            if (e is IOException or UnauthorizedAccessException)
+            {
+                throw Plain(e, target);
+            }
             throw;
         }
-        FlushFolder(folder);
-    }
-
-    private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-
-    private static string TempPathFor(string path, string folder) =>
-        Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
-
-    private static FileStream OpenTemp(string temp) =>
-        new(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
-
-    // A rename within one folder is atomic: a reader sees the old file or the new one, never a mix.
-    private static void Commit(string path, string temp, string? backupPath)
-    {
-        if (backupPath != null && File.Exists(path))
-        {
-            File.Copy(path, backupPath, overwrite: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        Commit(target, temp, backupPath);
     }
 
     public static void WriteText(string path, string text, string? backupPath = null) =>
         Write(path, System.Text.Encoding.UTF8.GetBytes(text), backupPath);
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Makes <paramref name="copyPath"/> a whole copy of <paramref name="source"/> in one step: a hard link
+    /// where the file system allows it, else a flushed temporary copy renamed into place. Until then
+    /// whatever was at <paramref name="copyPath"/> stays as it was.
+    /// </summary>
+    public static void Duplicate(string source, string copyPath)
     {
+        string target = Path.GetFullPath(copyPath);
         try
         {
-            File.Delete(path);
+            Duplicate(Path.GetFullPath(source), target, null);
+            PosixFiles.FlushFolder(FolderOf(target));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The temporary file is harmless; the real error is the one being reported.
+            throw Plain(e, target);
         }
     }
 
-    // Makes the rename itself durable where the system allows opening a folder.
-    private static void FlushFolder(string folder)
+    /// <summary>
+    /// Deletes the temporary files that writes cut short by a crash left in the folder: those of this
+    /// process and of processes no longer running, never those of a game still writing.
+    /// </summary>
+    /// <returns>How many were deleted.</returns>
+    public static int RemoveLeftovers(string folder)
     {
-        if (OperatingSystem.IsWindows())
+        int removed = 0;
+        IEnumerable<string> candidates;
+        try
+        {
+            candidates = Directory.EnumerateFiles(folder, ".*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        foreach (string file in candidates)
+        {
+            if (WriterOf(Path.GetFileName(file)) is int pid && (pid == Environment.ProcessId || !IsRunning(pid)) && TryDelete(file))
+            {
+                removed++;
+            }
+        }
+        return removed;
+    }
+
+    private static string FolderOf(string fullPath) => Path.GetDirectoryName(fullPath) ?? ".";
+
+    private static string TempPathFor(string fullPath) =>
+        Path.Combine(FolderOf(fullPath), "." + Path.GetFileName(fullPath) + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
+
+    /// <summary>The process id in a temporary file's name (".NAME.PID.tmp"), or null for any other name.</summary>
+    private static int? WriterOf(string name)
+    {
+        if (name.Length < 7 || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        ReadOnlySpan<char> stem = name.AsSpan(1, name.Length - 5);
+        int dot = stem.LastIndexOf('.');
+        return dot > 0 && int.TryParse(stem[(dot + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) ? pid : null;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static FileStream OpenTemp(string temp) =>
+        new(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+
+    // A rename within one folder is atomic: a reader sees the old file or the new one, never a mix.
+    // The backup is made before it as a second whole name for the old file, never rewritten in place.
+    private static void Commit(string target, string temp, string? backupPath)
+    {
+        try
+        {
+            if (Stop(Step.TempWritten))
+            {
+                return;
+            }
+            if (backupPath != null && PosixFiles.KindOf(target) == FileKind.Regular && Duplicate(target, Path.GetFullPath(backupPath), CrashAfter))
+            {
+                return;
+            }
+            File.Move(temp, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw Plain(e, target);
+        }
+        if (Stop(Step.Replaced))
         {
             return;
         }
         try
         {
-            using var handle = File.OpenHandle(folder, FileMode.Open, FileAccess.Read);
-            RandomAccess.FlushToDisk(handle);
+            PosixFiles.FlushFolder(FolderOf(target));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (IOException e)
         {
-            // Not every file system lets a folder be flushed; the rename is already done.
+            throw Plain(e, target);
+        }
+    }
+
+    /// <returns>True when a test's crash stopped it.</returns>
+    private static bool Duplicate(string source, string target, Func<Step, bool>? crash)
+    {
+        string temp = TempPathFor(target);
+        TryDelete(temp);
+        try
+        {
+            if (!PosixFiles.TryHardLink(source, temp))
+            {
+                File.Copy(source, temp, overwrite: true);
+                using var copy = File.OpenHandle(temp, FileMode.Open, FileAccess.ReadWrite);
+                RandomAccess.FlushToDisk(copy);
+            }
+            if (crash?.Invoke(Step.BackupLinked) == true)
+            {
+                return true;
+            }
+            File.Move(temp, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw;
+        }
+        return crash?.Invoke(Step.BackupInPlace) == true;
+    }
+
+    private static bool Stop(Step step) => CrashAfter?.Invoke(step) == true;
+
+    private static Exception Plain(Exception e, string target)
+    {
+        if (e is FileRefusedException)
+        {
+            return e;
+        }
+        string reason = FileProblem.Describe(e, target);
+        return e is UnauthorizedAccessException ? new UnauthorizedAccessException(reason, e) : new IOException(reason, e);
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The temporary file is harmless; the real error is the one being reported.
+            return false;
         }
     }
 }

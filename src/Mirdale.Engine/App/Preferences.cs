@@ -58,24 +58,25 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (path == null || !File.Exists(path))
+        if (path == null || !BoundedFile.Exists(path))
         {
             return;
         }
         try
         {
-            foreach (string line in File.ReadAllLines(path, Encoding.UTF8))
+            string text = Encoding.UTF8.GetString(BoundedFile.Read(path, BoundedFile.TextFileLimit));
+            foreach (string line in text.Split('\n'))
             {
                 int eq = line.LastIndexOf('=');
-                if (eq > 0 && int.TryParse(line.AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+                if (eq > 0 && int.TryParse(line.AsSpan(eq + 1).TrimEnd('\r'), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
                 {
-                    values[line[..eq]] = v;
+                    values[line[..eq].TrimStart('\uFEFF')] = v;
                 }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Error($"The preferences in {path} could not be read: {e.Message}");
+            log?.Error($"The preferences in {path} could not be read ({FileProblem.Describe(e, path)}); none of them apply.");
         }
     }
 

@@ -33,15 +33,15 @@ public static class WebLinksFile
         string[] lines;
         try
         {
-            if (!File.Exists(path))
+            if (!BoundedFile.Exists(path))
             {
                 return links;
             }
-            lines = File.ReadAllLines(path);
+            lines = System.Text.Encoding.UTF8.GetString(BoundedFile.Read(path, BoundedFile.TextFileLimit)).TrimStart('\uFEFF').ReplaceLineEndings("\n").Split('\n');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The web links {path} cannot be read ({e.Message}); the built-in addresses apply.");
+            log.Error($"The web links {path} cannot be read ({FileProblem.Describe(e, path)}); the built-in addresses apply.");
             return links;
         }
         for (int n = 0; n < lines.Length; n++)

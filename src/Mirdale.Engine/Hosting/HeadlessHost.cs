@@ -45,6 +45,10 @@ public sealed class HeadlessHost(GameEngine engine, float frameSeconds = 1f / 60
                 Engine.Step(FrameSeconds);
                 frames++;
             }
+            if (script is { HasUnplayedCommands: true } && frames == maxFrames)
+            {
+                throw script.CutShort(frames);
+            }
         }
         catch (ScriptException e)
         {

@@ -51,6 +51,24 @@ public sealed class ScriptLine
             : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{word}\" is not a number.");
     }
 
+    /// <summary>A whole number from 0 to <paramref name="max"/>, such as a count of frames.</summary>
+    public long WholeNumber(int index, long max, string what)
+    {
+        string word = Word(index);
+        return long.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out long v) && v <= max
+            ? v
+            : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{word}\" is not {what} (a whole number from 0 to {max}).");
+    }
+
+    /// <summary>A number from 0 to <paramref name="max"/>, such as seconds to wait.</summary>
+    public float Amount(int index, float max, string what)
+    {
+        float v = Number(index);
+        return v is >= 0 && v <= max
+            ? v
+            : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{Word(index)}\" is not {what} (from 0 to {max.ToString(CultureInfo.InvariantCulture)}).");
+    }
+
     /// <summary>The words from <paramref name="index"/> on, joined by spaces (a quoted word counts as one).</summary>
     public string Rest(int index)
     {

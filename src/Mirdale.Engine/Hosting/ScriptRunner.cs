@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Engine.App;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
@@ -25,21 +26,29 @@ public sealed class ScriptRunner
     private int framesStopped;
     private const int MaxFramesWithTimeStopped = 600;
 
+    // A longer wait is a slip of the keyboard, not a plan: a day of game time, or of frames at 60 a second.
+    public const float MaxWaitSeconds = 86_400f;
+    public const long MaxWaitFrames = 5_184_000;
+
     public ScriptRunner(string file, string source)
     {
         File = file;
         lines = ScriptLine.ParseAll(file, source);
     }
 
+    // Far more than any script; a pipe or a device is refused before it is read.
+    private const int MaxScriptBytes = 1024 * 1024;
+
     public static ScriptRunner FromFile(string path)
     {
         try
         {
-            return new ScriptRunner(path, System.IO.File.ReadAllText(path));
+            byte[] bytes = BoundedFile.Read(path, MaxScriptBytes);
+            return new ScriptRunner(path, System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptException(ScriptExitCode.BadScript, $"The script {path} cannot be read: {e.Message}");
+            throw new ScriptException(ScriptExitCode.BadScript, $"The script {path} cannot be read: {FileProblem.Describe(e, path)}.");
         }
     }
 
@@ -47,10 +56,24 @@ public sealed class ScriptRunner
 
     public bool IsFinished { get; private set; }
 
+    /// <summary>True while some command has not been run yet (a wait in progress at the end does not count).</summary>
+    public bool HasUnplayedCommands => next < lines.Count && !IsFinished;
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Where screenshots go; null in a host that draws nothing.</summary>
     public IScreenshots? Screenshots { get; set; }
+
+    /// <summary>
+    /// The failure of a run that <c>--frames</c> ended while the script still had commands to play: what
+    /// they were to check never ran, so the run did not pass.
+    /// </summary>
+    public ScriptException CutShort(long frames)
+    {
+        string where = lines[next].Where;
+        return new ScriptException(ScriptExitCode.ExpectationFailed,
+            $"{where}: the run ended after {frames} frames (--frames) before this command ran; give the run more frames.");
+    }
 
     /// <summary>Adds a command; <paramref name="verb"/> is one word or two ("expect player", "enter trigger").</summary>
     public void Register(string verb, Command command) => extensions[verb] = command;
@@ -153,17 +176,16 @@ public sealed class ScriptRunner
     {
         if (string.Equals(line.Word(1), "frames", StringComparison.OrdinalIgnoreCase))
         {
-            waitUntilFrame = engine.Time.FrameCount + (long)line.Number(2);
+            waitUntilFrame = engine.Time.FrameCount + line.WholeNumber(2, MaxWaitFrames, "a number of frames");
             return true;
         }
-        float amount = line.Number(1);
         if (line.Words.Count > 2 && line.Words[2].StartsWith("frame", StringComparison.OrdinalIgnoreCase))
         {
-            waitUntilFrame = engine.Time.FrameCount + (long)amount;
+            waitUntilFrame = engine.Time.FrameCount + line.WholeNumber(1, MaxWaitFrames, "a number of frames");
         }
         else
         {
-            waitUntilTime = engine.Time.Now + amount;
+            waitUntilTime = engine.Time.Now + line.Amount(1, MaxWaitSeconds, "a number of seconds");
         }
         return true;
     }

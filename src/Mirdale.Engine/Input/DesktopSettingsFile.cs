@@ -48,23 +48,23 @@ public static class DesktopSettingsFile
         string problem;
         try
         {
-            if (!File.Exists(path))
+            if (!BoundedFile.Exists(path))
             {
                 return new DesktopSettings(path, log);
             }
             var loaded = new DesktopSettings(path, log);
-            if (new FileInfo(path).Length > MaxBytes)
-            {
-                problem = "it is far too large to be a settings file";
-            }
-            else if (TryRead(File.ReadAllBytes(path), loaded, out problem))
+            if (TryRead(BoundedFile.Read(path, MaxBytes), loaded, out problem))
             {
                 return loaded;
             }
         }
+        catch (FileRefusedException e)
+        {
+            problem = e.Message;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "it cannot be read: " + e.Message;
+            problem = "it cannot be read: " + FileProblem.Describe(e, path);
         }
         return SetAside(path, log, now, problem);
     }

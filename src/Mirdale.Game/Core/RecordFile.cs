@@ -13,23 +13,33 @@ public static class RecordFile
 
     public static void Write(string path, byte[] bytes) => AtomicFile.Write(path, bytes, path + BackupSuffix);
 
+    /// <summary>True when anything stands at the path, a folder or a pipe included: only a real absence means no save.</summary>
+    public static bool Exists(string path) => BoundedFile.Exists(path);
+
     /// <exception cref="SaveLoadException">The file is not a readable record.</exception>
-    public static object Read(string path) => SaveFileReader.Read(File.ReadAllBytes(path));
+    /// <exception cref="IOException">It is not a regular file, is far too large, or cannot be read; the message says which.</exception>
+    public static object Read(string path) => SaveFileReader.Read(BoundedFile.Read(path, BoundedFile.SaveFileLimit));
 
     /// <summary>
-    /// Puts the backup back in place of the file, as it is: the unreadable file is not kept, so it cannot
-    /// take the backup's place.
+    /// Puts the backup back in place of the file. The file being replaced is first kept as
+    /// <paramref name="keepReplacedAs"/> when that is given, as a second name for it, so that at no moment
+    /// is the save missing: a crash at any point leaves the old file or the restored one in place.
     /// </summary>
-    /// <returns>The restored record, or null when there is no backup.</returns>
-    public static object? RestoreBackup(string path)
+    /// <returns>The restored record, or null when there is no backup (then nothing is changed).</returns>
+    /// <exception cref="SaveLoadException">The backup cannot be read either; nothing was changed.</exception>
+    public static object? RestoreBackup(string path, string? keepReplacedAs = null)
     {
         string backup = path + BackupSuffix;
-        if (!File.Exists(backup))
+        if (!Exists(backup))
         {
             return null;
         }
-        byte[] bytes = File.ReadAllBytes(backup);
+        byte[] bytes = BoundedFile.Read(backup, BoundedFile.SaveFileLimit);
         object record = SaveFileReader.Read(bytes);
+        if (keepReplacedAs != null && Exists(path))
+        {
+            AtomicFile.Duplicate(path, keepReplacedAs);
+        }
         AtomicFile.Write(path, bytes);
         return record;
     }

@@ -60,12 +60,22 @@ public static class SaveRecordJson
     }
 
     /// <summary>
-    /// Reads a record from its JSON form: a <see cref="Settings"/> when the object has an options field,
-    /// otherwise a <see cref="Jugador"/>. Every field must be there, once, and no other.
+    /// Reads a record from its JSON form, UTF-8 with or without a byte order mark: a <see cref="Settings"/>
+    /// when the object has an options field, otherwise a <see cref="Jugador"/>. Every field must be there,
+    /// once, and no other.
     /// </summary>
-    /// <exception cref="FormatException">The text is not JSON or not a record's JSON form; the message says why.</exception>
+    /// <exception cref="FormatException">The text is not UTF-8, not JSON or not a record's JSON form; the message says why.</exception>
     public static object FromJson(ReadOnlyMemory<byte> json)
     {
+        if (json.Span.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+        // A name with a broken byte would otherwise come back with a replacement character in it, silently.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+        {
+            throw new FormatException($"not UTF-8 text: byte {FirstInvalidByte(json.Span)} starts no valid UTF-8 character");
+        }
         JsonDocument document;
         try
         {
@@ -94,6 +104,12 @@ public static class SaveRecordJson
                 Float(f[4], "x"), Float(f[5], "y"), Float(f[6], "z"), List(f[7], "vehicles"),
                 Float(f[8], "comida"), Float(f[9], "bebida"), Int(f[10], "health"));
         }
+    }
+
+    private static int FirstInvalidByte(ReadOnlySpan<byte> bytes)
+    {
+        System.Buffers.OperationStatus status = System.Text.Unicode.Utf8.ToUtf16(bytes, new char[bytes.Length], out int read, out _, replaceInvalidSequences: false);
+        return status == System.Buffers.OperationStatus.Done ? bytes.Length : read;
     }
 
     private static JsonElement[] Fields(JsonElement root, string[] names, string kind)

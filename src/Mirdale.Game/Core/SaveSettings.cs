@@ -25,19 +25,19 @@ public static class SaveSettings
     public static Settings? LoadGameSettings()
     {
         string path = SettingsFilePath;
-        if (File.Exists(path))
+        if (RecordFile.Exists(path))
         {
             return RecordFile.Read(path) as Settings;
         }
-        AppServices.Current.Log.Error("Save File Not Found In " + path);
+        AppServices.Current.Log.Info("Save File Not Found In " + path);
         var defaults = new Settings(100, 100, "medium");
         SaveGameSettings(defaults);
         return defaults;
     }
 
-    /// <summary>For a settings file that cannot be read: puts the backup back in its place.</summary>
+    /// <summary>For a settings file that cannot be read: puts the backup back in its place, keeping the damaged one as <paramref name="keepDamagedAs"/> when given.</summary>
     /// <returns>The restored options, or null when there is no backup or it holds another record.</returns>
-    public static Settings? RestoreSettingsBackup() => RecordFile.RestoreBackup(SettingsFilePath) as Settings;
+    public static Settings? RestoreSettingsBackup(string? keepDamagedAs = null) => RecordFile.RestoreBackup(SettingsFilePath, keepDamagedAs) as Settings;
 
     /// <summary>Deletes the settings file and its backup; missing ones are no error.</summary>
     public static void DeleteSettings() => RecordFile.Delete(SettingsFilePath);

@@ -32,12 +32,14 @@ public static class SaveSystem
     /// </summary>
     /// <returns>The player record, or null when there is no file or it holds another record.</returns>
     /// <exception cref="SaveLoadException">The file is damaged or not a save file.</exception>
+    /// <exception cref="IOException">The file cannot be read, is not a regular file or is far too large.</exception>
     public static Jugador? LoadPlayer()
     {
         string path = PlayerFilePath;
-        if (!File.Exists(path))
+        if (!RecordFile.Exists(path))
         {
-            AppServices.Current.Log.Error("Save File Not Found In " + path);
+            // A first start, not a fault.
+            AppServices.Current.Log.Info("Save File Not Found In " + path);
             BotonesMenu.isNewPlayer = true;
             return null;
         }
@@ -47,12 +49,13 @@ public static class SaveSystem
     }
 
     /// <summary>
-    /// For a save file that cannot be read: puts the backup back as the save file. Leaves
-    /// <see cref="BotonesMenu.isNewPlayer"/> alone; load the player again afterwards.
+    /// For a save file that cannot be read: puts the backup back as the save file, keeping the damaged one
+    /// as <paramref name="keepDamagedAs"/> when given. Leaves <see cref="BotonesMenu.isNewPlayer"/> alone;
+    /// load the player again afterwards.
     /// </summary>
     /// <returns>The restored record, or null when there is no backup or it holds another record.</returns>
     /// <exception cref="SaveLoadException">The backup cannot be read either; nothing was changed.</exception>
-    public static Jugador? RestorePlayerBackup() => RecordFile.RestoreBackup(PlayerFilePath) as Jugador;
+    public static Jugador? RestorePlayerBackup(string? keepDamagedAs = null) => RecordFile.RestoreBackup(PlayerFilePath, keepDamagedAs) as Jugador;
 
     /// <summary>The delete-data action: both save files and their backups; missing ones are no error.</summary>
     public static void DeleteAll()

@@ -9,13 +9,20 @@ public static class DamagedSaveFile
     /// <exception cref="IOException">It could not be moved; it is still where it was.</exception>
     public static string SetAside(string path, DateTime now)
     {
+        string target = KeptName(path, now);
+        File.Move(path, target);
+        return target;
+    }
+
+    /// <summary>The dated name beside the file under which a damaged one is kept; not yet taken.</summary>
+    public static string KeptName(string path, DateTime now)
+    {
         string stem = path + ".damaged-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = stem;
         for (int n = 2; File.Exists(target); n++)
         {
             target = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
-        File.Move(path, target);
         return target;
     }
 }

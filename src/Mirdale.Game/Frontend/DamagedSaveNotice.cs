@@ -51,13 +51,17 @@ public class DamagedSaveNotice : Component
     /// <summary>Puts the backup in place of the damaged save and starts the menu afresh, where the player can continue.</summary>
     public void RestoreBackup()
     {
-        if (!BackupAvailable || !SetDamagedFileAside())
+        if (!BackupAvailable)
         {
             return;
         }
         try
         {
-            SaveSystem.RestorePlayerBackup();
+            // The damaged file is kept under a second name and then replaced in one step, so that a crash
+            // at any moment leaves a save in place.
+            string kept = DamagedSaveFile.KeptName(SaveSystem.PlayerFilePath, DateTime.Now);
+            SaveSystem.RestorePlayerBackup(keepDamagedAs: kept);
+            Log.Info("The damaged save file is kept as " + kept);
         }
         catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
         {

@@ -15,6 +15,12 @@ public class GraphicsQuality : Component
 
     private Settings settings = Defaults();
 
+    /// <summary>
+    /// The quality name the command line chose for this run: shown and applied over the stored one, never
+    /// written. Picking a level in the options replaces it, and that choice is kept as usual.
+    /// </summary>
+    public static string? QualityThisRun { get; set; }
+
     public LabeledSlider? gameVolume;
     public LabeledSlider? musicVolume;
     public OptionSelector? hs;
@@ -40,30 +46,22 @@ public class GraphicsQuality : Component
         {
             musicVolume.Value = settings.GetMusicVolume();
         }
-        switch (settings.GetGraphicsSettings())
+        int level = (QualityThisRun ?? settings.GetGraphicsSettings()) switch
         {
-            case "low":
-                Choose(0, Minimum);
-                break;
-            case "medium":
-                Choose(1, Medium);
-                break;
-            case "high":
-                Choose(2, Max);
-                break;
-            case "ultra":
-                Choose(3, Ultra);
-                break;
-        }
-    }
-
-    private void Choose(int index, Action level)
-    {
-        if (hs != null)
+            "low" => 0,
+            "medium" => 1,
+            "high" => 2,
+            "ultra" => 3,
+            _ => -1,
+        };
+        if (level >= 0)
         {
-            hs.StartIndex = index;
+            if (hs != null)
+            {
+                hs.StartIndex = level;
+            }
+            Engine.Render.QualityLevel = level;
         }
-        level();
     }
 
     public void Minimum() => SetLevel(0, "low");
@@ -78,6 +76,7 @@ public class GraphicsQuality : Component
     {
         Engine.Render.QualityLevel = level;
         settings.SetGraphicsSettings(name);
+        QualityThisRun = null;
     }
 
     public void SaveGameSettings()
@@ -120,20 +119,44 @@ public class GraphicsQuality : Component
         {
             return SaveSettings.LoadGameSettings() ?? Defaults();
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && !RecordFile.Exists(SaveSettings.SettingsFilePath))
+        {
+            // No file yet, and the defaults could not be written (a full disk): play with them all the same.
+            Log.Error("The options could not be saved to " + SaveSettings.SettingsFilePath + ": " + e.Message);
+            return Defaults();
+        }
         catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
         {
             Log.Error("The settings file " + SaveSettings.SettingsFilePath + " cannot be read: " + e.Message);
         }
         try
         {
-            string kept = DamagedSaveFile.SetAside(SaveSettings.SettingsFilePath, DateTime.Now);
+            // With a backup, the damaged file is kept under a second name and replaced in one step.
+            string kept = DamagedSaveFile.KeptName(SaveSettings.SettingsFilePath, DateTime.Now);
+            Settings? restored = BackupIsReadable() ? SaveSettings.RestoreSettingsBackup(keepDamagedAs: kept) : null;
+            if (restored == null)
+            {
+                kept = DamagedSaveFile.SetAside(SaveSettings.SettingsFilePath, DateTime.Now);
+            }
             Log.Info("The damaged settings file is kept as " + kept);
-            return SaveSettings.RestoreSettingsBackup() ?? SaveSettings.LoadGameSettings() ?? Defaults();
+            return restored ?? SaveSettings.LoadGameSettings() ?? Defaults();
         }
         catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
         {
             Log.Error("The settings could not be put back in order: " + e.Message);
             return Defaults();
+        }
+    }
+
+    private static bool BackupIsReadable()
+    {
+        try
+        {
+            return RecordFile.Exists(SaveSettings.BackupPath) && RecordFile.Read(SaveSettings.BackupPath) is Settings;
+        }
+        catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -83,6 +83,12 @@ public sealed class ScriptRunnerTests
     [InlineData("key press W", ScriptExitCode.BadScript, "test.script:2: a key is pressed with")]
     [InlineData("key tap Banana", ScriptExitCode.BadScript, "test.script:2: \"Banana\" is not a key name.")]
     [InlineData("wait soon", ScriptExitCode.BadScript, "test.script:2: \"soon\" is not a number.")]
+    [InlineData("wait frames -5", ScriptExitCode.BadScript, "test.script:2: \"-5\" is not a number of frames (a whole number from 0 to 5184000).")]
+    [InlineData("wait frames 1e20", ScriptExitCode.BadScript, "test.script:2: \"1e20\" is not a number of frames")]
+    [InlineData("wait frames 2.5", ScriptExitCode.BadScript, "test.script:2: \"2.5\" is not a number of frames")]
+    [InlineData("wait 99999999 frames", ScriptExitCode.BadScript, "test.script:2: \"99999999\" is not a number of frames")]
+    [InlineData("wait -1", ScriptExitCode.BadScript, "test.script:2: \"-1\" is not a number of seconds (from 0 to 86400).")]
+    [InlineData("wait 1e20", ScriptExitCode.BadScript, "test.script:2: \"1e20\" is not a number of seconds")]
     [InlineData("enter trigger EnterHouse", ScriptExitCode.NotAvailable, "test.script:2: \"enter trigger EnterHouse\" is not available yet")]
     [InlineData("expect player dinero 500", ScriptExitCode.NotAvailable, "test.script:2: \"expect player dinero 500\" is not available yet")]
     public void FailuresStopTheRunAndNameTheLine(string failing, ScriptExitCode expected, string message)
@@ -93,6 +99,23 @@ public sealed class ScriptRunnerTests
             ScriptExitCode code = Play(f, "wait frames 2\n" + failing + "\nquit\n");
             Assert.Equal(expected, code);
             Assert.Contains(f.Lines, l => l.Text.StartsWith(message, StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
+    [InlineData("wait frames 10\nexpect label \"Presses: 0\"\nquit\n", 5, ScriptExitCode.ExpectationFailed)]
+    [InlineData("wait frames 3\nexpect label \"Presses: 0\"\n", 5, ScriptExitCode.Ok)]
+    [InlineData("key tap Space\nwait frames 100\n", 5, ScriptExitCode.Ok)]
+    public void ARunCutShortByItsFrameCountFailsWhenCommandsWereLeftUnplayed(string script, long frames, ScriptExitCode expected)
+    {
+        var (f, _) = Build();
+        using (f)
+        {
+            Assert.Equal(expected, Play(f, script, frames));
+            if (expected != ScriptExitCode.Ok)
+            {
+                Assert.Contains(f.Lines, l => l.Text == "test.script:2: the run ended after 5 frames (--frames) before this command ran; give the run more frames.");
+            }
         }
     }
 

@@ -13,22 +13,16 @@ public sealed class SaveCommandTests : IDisposable
 
     private string PlayerFile => folder + "/mirdaleplayerdata.enjoy";
 
-    private static (int Exit, string Output, string Error) Run(string? stdin, params string[] args)
+    private static (int Exit, string Output, string Error) Run(string? stdin, params string[] args) =>
+        RunBytes(Encoding.UTF8.GetBytes(stdin ?? ""), args);
+
+    private static (int Exit, string Output, string Error) RunBytes(byte[] stdin, params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        TextReader oldIn = Console.In;
-        Console.SetIn(new StringReader(stdin ?? ""));
-        try
-        {
-            var parse = SaveCommand.Build().Parse(args);
-            int exit = parse.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
-            return (exit, output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetIn(oldIn);
-        }
+        var parse = SaveCommand.Build(() => new MemoryStream(stdin)).Parse(args);
+        int exit = parse.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
+        return (exit, output.ToString(), error.ToString());
     }
 
     [Fact]
@@ -103,5 +97,50 @@ public sealed class SaveCommandTests : IDisposable
             Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
         }
         Assert.Equal(kept, File.ReadAllBytes(PlayerFile));
+    }
+
+    [Fact]
+    public void Dump_only_reads_and_makes_no_folder()
+    {
+        string fresh = Path.Combine(folder, "new");
+        var dump = Run(null, "dump", "--data-dir", fresh);
+        Assert.Equal(1, dump.Exit);
+        Assert.Equal($"mirdale save dump: {fresh}/mirdaleplayerdata.enjoy: it is not there\n", dump.Error);
+        Assert.False(Directory.Exists(fresh));
+    }
+
+    [Fact]
+    public void Write_takes_utf8_json_with_a_byte_order_mark_and_refuses_endless_or_broken_input()
+    {
+        byte[] json = """{"numCharacter":1,"nombre":"Zoë","trabajo":"Unemployed","dinero":5,"x":0,"y":0,"z":0,"vehicles":[],"comida":1,"bebida":2,"health":3}"""u8.ToArray();
+        Assert.Equal((0, "", ""), RunBytes([0xEF, 0xBB, 0xBF, .. json], "write", "--data-dir", folder));
+        Assert.Equal("Zoë", Assert.IsType<Jugador>(SaveFileReader.Read(File.ReadAllBytes(PlayerFile))).nombre);
+        byte[] kept = File.ReadAllBytes(PlayerFile);
+
+        byte[] broken = [.. json[..30], 0xFF, .. json[30..]];
+        var bad = RunBytes(broken, "write", "--data-dir", folder);
+        Assert.Equal(1, bad.Exit);
+        Assert.Equal("mirdale save write: not UTF-8 text: byte 30 starts no valid UTF-8 character\n", bad.Error);
+
+        var output = new StringWriter();
+        var error = new StringWriter();
+        using (var zeros = new FileStream("/dev/zero", FileMode.Open, FileAccess.Read))
+        {
+            Assert.Equal(1, SaveCommand.Write(null, folder, zeros, error));
+        }
+        Assert.Equal("mirdale save write: the JSON on standard input is more than 16 MB, far more than it can be\n", error.ToString());
+        Assert.Equal(kept, File.ReadAllBytes(PlayerFile));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_named_as_the_problem()
+    {
+        Directory.CreateDirectory(PlayerFile);
+        const string json = """{"gameVolume":1,"musicVolume":2,"graphicsSettings":"low"}""";
+        var write = Run(json, "write", PlayerFile);
+        Assert.Equal($"mirdale save write: {PlayerFile}: a folder stands where the file should be; move it away\n", write.Error);
+        var dump = Run(null, "dump", PlayerFile);
+        Assert.Equal($"mirdale save dump: {PlayerFile}: it is a folder, not a file\n", dump.Error);
+        Assert.Empty(Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
     }
 }

@@ -91,12 +91,27 @@ public class SaveFileOracleTests
             read);
     }
 
-    [Fact]
-    public void Spare_room_larger_than_the_file_is_refused_even_from_the_runtime_formatter()
+    [Theory]
+    [InlineData(300, 3)]
+    [InlineData(1000, 1)]
+    [InlineData(SaveFileReader.MaxSlots, 2)]
+    public void Spare_room_larger_than_the_rest_of_the_file_is_read_as_the_runtime_formatter_writes_it(int capacity, int entries)
     {
-        // A careful reader cannot tell such an array from a lie about its length; the game never writes one.
-        byte[] file = FormatterOracle.Write(new MirrorJugador { vehicles = RecordAssert.ListWithCapacity(1000, "5000") });
-        Assert.Contains("an array of 1000 slots", Assert.Throws<SaveLoadException>(() => SaveFileReader.Read(file)).Reason, StringComparison.Ordinal);
+        string[] bought = ["5000", "3000", "10000"];
+        List<string?> vehicles = RecordAssert.ListWithCapacity(capacity, bought[..entries]);
+        byte[] file = FormatterOracle.Write(new MirrorJugador { nombre = "Ana", vehicles = vehicles });
+        int left = file.Length - (file.AsSpan().LastIndexOf(BitConverter.GetBytes(capacity)) + 4);
+        Assert.True(left < capacity, $"{left} bytes after an array of {capacity} slots");
+
+        var player = Assert.IsType<Jugador>(SaveFileReader.Read(file));
+        Assert.Equal(bought[..entries], player.vehicles!);
+    }
+
+    [Fact]
+    public void Spare_room_past_the_slot_cap_is_refused_even_from_the_runtime_formatter()
+    {
+        byte[] file = FormatterOracle.Write(new MirrorJugador { vehicles = RecordAssert.ListWithCapacity(SaveFileReader.MaxSlots + 1, "5000") });
+        Assert.Contains("more than the 65536", Assert.Throws<SaveLoadException>(() => SaveFileReader.Read(file)).Reason, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -40,7 +40,16 @@ public class SaveFileReaderSafetyTests
         { "a length of 2^31-1 in a short file", Broken(b => b.Header().Record(RecordType.BinaryLibrary).Int32(2).Raw(0xFF, 0xFF, 0xFF, 0xFF, 0x07, 0x41)), "a string of 2147483647 bytes with only 1 bytes left" },
         { "a length prefix of 6 bytes", Broken(b => b.Header().Record(RecordType.BinaryLibrary).Int32(2).Raw(0x80, 0x80, 0x80, 0x80, 0x80, 0x01)), "a length prefix longer than 5 bytes" },
         { "a negative length", Broken(b => b.Header().Record(RecordType.BinaryLibrary).Int32(2).Raw(0xFF, 0xFF, 0xFF, 0xFF, 0x0F)), "a negative length" },
-        { "an array longer than the file", NrbfBuilder.Player(b => b.ArrayHead(6, int.MaxValue), 0), "an array of 2147483647 slots with only 1 bytes left" },
+        { "an array of 2^31-1 slots", NrbfBuilder.Player(b => b.ArrayHead(6, int.MaxValue), 0), "an array of 2147483647 slots, more than the 65536 a save may hold" },
+        { "an array one slot past the cap", NrbfBuilder.Player(b => b.ArrayHead(6, SaveFileReader.MaxSlots + 1).NullsLong(SaveFileReader.MaxSlots + 1), 0), "an array of 65537 slots, more than the 65536" },
+        { "more library records than a save needs", Broken(b =>
+            {
+                b.Header();
+                for (int id = 2; id < 2 + SaveFileReader.MaxLibraries + 1; id++)
+                {
+                    b.Library(id);
+                }
+            }), "more than 4 library records, where a save needs one" },
         { "a negative array length", NrbfBuilder.Player(b => b.ArrayHead(6, -1), 0), "a negative array length -1" },
         { "a foreign class", WithRoot(b => b.JugadorClass(className: "System.Diagnostics.Process")), "an unknown class \"System.Diagnostics.Process\"" },
         { "a member missing", WithRoot(b => b.JugadorClass(names: Members[..10], types: [0, 1, 1, 0, 0, 0, 0, 3, 0, 0])), "10 members, expected 11" },
@@ -116,6 +125,55 @@ public class SaveFileReaderSafetyTests
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
     }
 
+    /// <summary>A valid player save with <paramref name="count"/> records of one kind in front of it.</summary>
+    private static byte[] Flooded(int count, bool libraries)
+    {
+        var b = new NrbfBuilder().Header();
+        for (int i = 0; i < count; i++)
+        {
+            if (libraries)
+            {
+                b.Library(100 + i, "L");
+            }
+            else
+            {
+                b.Text(100 + i, "");
+            }
+        }
+        byte[] save = SaveFileWriter.Write(RecordAssert.NewPlayer(["5000"]));
+        return [.. b.ToArray(), .. save.AsSpan(17)];
+    }
+
+    [Theory]
+    [InlineData(true, 1_000_000, "library records")]
+    [InlineData(false, SaveFileReader.MaxStrings + 1, "strings")]
+    [InlineData(false, 1_000_000, "strings")]
+    public void A_flood_of_records_before_the_save_is_refused_with_memory_bounded_by_the_schema(bool libraries, int count, string what)
+    {
+        byte[] file = Flooded(count, libraries);
+        SaveFileReader.Read(Flooded(2, libraries));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<SaveLoadException>(() => SaveFileReader.Read(file));
+        long taken = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains("more than", error.Reason, StringComparison.Ordinal);
+        Assert.Contains(what, error.Reason, StringComparison.Ordinal);
+        // What the schema allows, a name, a job and one string per slot, bounds the memory, not the file.
+        Assert.InRange(taken, 0, 12L * 1024 * 1024);
+        if (libraries)
+        {
+            Assert.InRange(taken, 0, 64 * 1024);
+        }
+    }
+
+    [Fact]
+    public void Strings_up_to_the_schemas_bound_before_the_save_still_load()
+    {
+        // Another writer may put strings apart from where they are referenced; unreferenced ones are ignored.
+        var player = Assert.IsType<Jugador>(SaveFileReader.Read(Flooded(SaveFileReader.MaxStrings - 3, libraries: false)));
+        Assert.Equal(["5000"], player.vehicles!);
+    }
+
     public static TheoryData<string, byte[], string?[]> Accepted()
     {
         var data = new TheoryData<string, byte[], string?[]>();
@@ -158,6 +216,8 @@ public class SaveFileReaderSafetyTests
         data.Add("entries after the size, even broken references, are ignored",
             NrbfBuilder.Player(b => b.ArrayHead(6, 3).Text(7, "a").Text(8, "b").Reference(999), 1), ["a"]);
         data.Add("a string nothing refers to", NrbfBuilder.Player(b => b.ArrayHead(6, 0).Text(40, "spare"), 0), []);
+        data.Add("spare room of the most slots a save may have, in one null run", NrbfBuilder.Player(
+            b => b.ArrayHead(6, SaveFileReader.MaxSlots).Text(7, "5000").Reference(7).NullsLong(SaveFileReader.MaxSlots - 2), 2), ["5000", "5000"]);
         return data;
     }
 

@@ -78,4 +78,16 @@ public class SaveRecordJsonTests
         var error = Assert.Throws<FormatException>(() => SaveRecordJson.FromJson(Encoding.UTF8.GetBytes(json)));
         Assert.DoesNotContain('\n', error.Message);
     }
+
+    [Fact]
+    public void A_byte_order_mark_is_taken_and_bytes_that_are_not_utf8_are_refused_not_replaced()
+    {
+        byte[] json = """{"gameVolume":1,"musicVolume":2,"graphicsSettings":"low"}"""u8.ToArray();
+        RecordAssert.Same(new Settings(1, 2, "low"), Assert.IsType<Settings>(SaveRecordJson.FromJson((byte[])[0xEF, 0xBB, 0xBF, .. json])));
+
+        byte[] before = """{"gameVolume":1,"musicVolume":2,"graphicsSettings":"l"""u8.ToArray();
+        byte[] broken = [.. before, 0xC3, 0x28, .. "\"}"u8];
+        var error = Assert.Throws<FormatException>(() => SaveRecordJson.FromJson(broken));
+        Assert.Equal($"not UTF-8 text: byte {before.Length} starts no valid UTF-8 character", error.Message);
+    }
 }

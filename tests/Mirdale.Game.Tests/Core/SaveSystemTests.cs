@@ -32,7 +32,7 @@ public sealed class SaveSystemTests : IDisposable
         Assert.True(BotonesMenu.isNewPlayer);
         Assert.Null(SaveSystem.LoadPlayer());
         Assert.True(BotonesMenu.isNewPlayer);
-        Assert.Equal([(LogLevel.Error, "Save File Not Found In " + PlayerFile), (LogLevel.Error, "Save File Not Found In " + PlayerFile)], folders.Log);
+        Assert.Equal([(LogLevel.Info, "Save File Not Found In " + PlayerFile), (LogLevel.Info, "Save File Not Found In " + PlayerFile)], folders.Log);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class SaveSystemTests : IDisposable
     {
         Settings first = SaveSettings.LoadGameSettings()!;
         RecordAssert.Same(new Settings(100, 100, "medium"), first);
-        Assert.Equal([(LogLevel.Error, "Save File Not Found In " + SettingsFile)], folders.Log);
+        Assert.Equal([(LogLevel.Info, "Save File Not Found In " + SettingsFile)], folders.Log);
         Assert.True(File.Exists(SettingsFile));
 
         RecordAssert.Same(new Settings(100, 100, "medium"), SaveSettings.LoadGameSettings()!);
@@ -134,7 +134,7 @@ public sealed class SaveSystemTests : IDisposable
 
         File.WriteAllBytes(PlayerFile, [1, 2, 3]);
         File.WriteAllBytes(SaveSystem.BackupPath, [4, 5, 6]);
-        Assert.Throws<SaveLoadException>(SaveSystem.RestorePlayerBackup);
+        Assert.Throws<SaveLoadException>(() => SaveSystem.RestorePlayerBackup());
         Assert.Equal([1, 2, 3], File.ReadAllBytes(PlayerFile));
     }
 

@@ -12,6 +12,19 @@ namespace Mirdale.Game.Core.Nrbf;
 /// </summary>
 public static class SaveFileReader
 {
+    /// <summary>
+    /// The most slots the vehicle list's array may have, spare room included. Memory follows this cap and
+    /// the list's size, never a count that the file states, so a file cannot make the reader take more
+    /// than a small multiple of its own size.
+    /// </summary>
+    public const int MaxSlots = 65_536;
+
+    /// <summary>The schema needs one library record; a few more are tolerated, as other writers may add them.</summary>
+    public const int MaxLibraries = 4;
+
+    /// <summary>The name, the job and one string for each slot of the list.</summary>
+    public const int MaxStrings = 2 + MaxSlots;
+
     /// <returns>The root record: a <see cref="Jugador"/> or a <see cref="Settings"/>.</returns>
     /// <exception cref="SaveLoadException">The bytes are not such a record.</exception>
     public static object Read(ReadOnlySpan<byte> data) => new Decoder(data).Decode();
@@ -25,16 +38,21 @@ public static class SaveFileReader
         Array,
     }
 
+    // Kept small: a file of tiny strings makes one of these per string.
     private struct Entry
     {
         public int Id;
         public Kind Kind;
         public string? Text;
+    }
+
+    /// <summary>The one list's members, with where they were read for the messages.</summary>
+    private struct ListInfo
+    {
         public int ItemsId;
         public int ItemsOffset;
         public int Size;
         public int SizeOffset;
-        public int Length;
     }
 
     /// <summary>A non-null slot of the string array: a string's id, inline or referenced.</summary>
@@ -72,11 +90,15 @@ public static class SaveFileReader
         private Element[] elements = [];
         private int elementCount;
 
+        private int libraries;
+        private int strings;
         private int headerRootId;
         private string? rootClass;
         private int rootId;
         private int listIndex = -1;
         private int arrayIndex = -1;
+        private ListInfo list;
+        private int arrayLength;
         private MemberInts values;
         private MemberInts offsets;
 
@@ -94,7 +116,7 @@ public static class SaveFileReader
                 switch (type)
                 {
                     case RecordType.BinaryLibrary:
-                        Library();
+                        Library(at);
                         break;
                     case RecordType.ClassWithMembersAndTypes:
                         RootClass(at);
@@ -141,8 +163,12 @@ public static class SaveFileReader
             }
         }
 
-        private void Library()
+        private void Library(int at)
         {
+            if (++libraries > MaxLibraries)
+            {
+                throw r.Fail(at, $"more than {MaxLibraries} library records, where a save needs one");
+            }
             int idAt = r.Position;
             int id = r.Int32();
             r.StringBytes();
@@ -279,6 +305,10 @@ public static class SaveFileReader
         private int StringRecord()
         {
             int idAt = r.Position;
+            if (++strings > MaxStrings)
+            {
+                throw r.Fail(idAt - 1, $"more than {MaxStrings} strings, where a save holds a name, a job and at most {MaxSlots} vehicles");
+            }
             int id = r.Int32();
             string text = r.String();
             Add(new Entry { Id = id, Kind = Kind.String, Text = text }, idAt);
@@ -316,11 +346,7 @@ public static class SaveFileReader
                 throw r.Fail(sizeAt, $"a negative list size {size}");
             }
             r.Int32();
-            ref Entry list = ref entries[listIndex];
-            list.ItemsId = itemsId;
-            list.ItemsOffset = itemsAt;
-            list.Size = size;
-            list.SizeOffset = sizeAt;
+            list = new ListInfo { ItemsId = itemsId, ItemsOffset = itemsAt, Size = size, SizeOffset = sizeAt };
             return id;
         }
 
@@ -338,12 +364,14 @@ public static class SaveFileReader
             {
                 throw r.Fail(lengthAt, $"a negative array length {length}");
             }
-            // Every slot takes at least one byte, a null run aside; a longer array is a lie about its size.
-            if (length > r.Remaining)
+            // Spare room may be far larger than the bytes left, written as one run of nulls; nothing is
+            // allocated per slot, only per string, so the cap alone bounds the work.
+            if (length > MaxSlots)
             {
-                throw r.Fail(lengthAt, $"an array of {length} slots with only {r.Remaining} bytes left");
+                throw r.Fail(lengthAt, $"an array of {length} slots, more than the {MaxSlots} a save may hold");
             }
-            arrayIndex = Add(new Entry { Id = id, Kind = Kind.Array, Length = length }, idAt);
+            arrayIndex = Add(new Entry { Id = id, Kind = Kind.Array }, idAt);
+            arrayLength = length;
             int slot = 0;
             while (slot < length)
             {
@@ -478,11 +506,11 @@ public static class SaveFileReader
             {
                 return null;
             }
-            Entry list = entries[Resolve(id, at, rootId, Kind.List, "a list")];
+            Resolve(id, at, rootId, Kind.List, "a list");
             Entry array = entries[Resolve(list.ItemsId, list.ItemsOffset, id, Kind.Array, "a string array")];
-            if (list.Size > array.Length)
+            if (list.Size > arrayLength)
             {
-                throw r.Fail(list.SizeOffset, $"a list size of {list.Size} in an array of {array.Length} slots");
+                throw r.Fail(list.SizeOffset, $"a list size of {list.Size} in an array of {arrayLength} slots");
             }
             // Only the first _size slots are the list's entries; the rest is room to grow.
             var vehicles = new List<string?>(list.Size);

@@ -232,8 +232,8 @@ public static class SaveFileWriter
         // The list's modification counter means nothing outside the process that made it.
         w.Int32(0);
 
-        // Readers trust no array longer than the bytes after it. Spare room that the file could not vouch
-        // for is dropped (it means nothing to the game), and then every null is written on its own.
+        // Earlier versions of the game trusted no array longer than the bytes after it. Spare room that the
+        // file could not vouch for is dropped (it means nothing to the game), and then every null is written on its own.
         bool fits = list.Capacity <= 5 * Entries(items) + 1;
         if (!fits)
         {
