@@ -23,6 +23,8 @@ public sealed class StaticGroups
     private struct Member
     {
         public MeshRenderer Renderer;
+        // Held here, one step nearer than through the renderer's object, for the check of moves.
+        public Transform Transform;
         public StaticGroup Group;
         public int SeenVersion;
     }
@@ -64,7 +66,7 @@ public sealed class StaticGroups
         group.Members.Add(renderer);
         group.Changed();
         indexOf[renderer] = members.Count;
-        members.Add(new Member { Renderer = renderer, Group = group, SeenVersion = renderer.Transform.Version });
+        members.Add(new Member { Renderer = renderer, Transform = renderer.Transform, Group = group, SeenVersion = renderer.Transform.Version });
         Revision++;
     }
 
@@ -103,7 +105,7 @@ public sealed class StaticGroups
         {
             cursor = cursor + 1 < count ? cursor + 1 : 0;
             Member m = members[cursor];
-            int version = m.Renderer.Transform.Version;
+            int version = m.Transform.Version;
             if (version != m.SeenVersion)
             {
                 m.SeenVersion = version;
