@@ -55,8 +55,7 @@ public sealed class StaticGroups
         {
             return;
         }
-        Vector3 p = renderer.Transform.Position;
-        var key = (renderer.Material!, renderer.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+        var key = KeyOf(renderer);
         if (!byKey.TryGetValue(key, out StaticGroup? group))
         {
             group = new StaticGroup(key.Item1, key.Item2, key.Item3, key.Item4);
@@ -106,13 +105,28 @@ public sealed class StaticGroups
             cursor = cursor + 1 < count ? cursor + 1 : 0;
             Member m = members[cursor];
             int version = m.Transform.Version;
-            if (version != m.SeenVersion)
+            if (version == m.SeenVersion)
             {
-                m.SeenVersion = version;
-                members[cursor] = m;
-                m.Group.Changed();
-                Revision++;
+                continue;
             }
+            if (KeyOf(m.Renderer) != (m.Group.Material, m.Group.Layer, m.Group.CellX, m.Group.CellZ))
+            {
+                // Into another square (or placed after it was switched on): it joins that square's group.
+                Remove(m.Renderer);
+                Add(m.Renderer);
+                count = members.Count;
+                continue;
+            }
+            m.SeenVersion = version;
+            members[cursor] = m;
+            m.Group.Changed();
+            Revision++;
         }
+    }
+
+    private static (Material, int, int, int) KeyOf(MeshRenderer renderer)
+    {
+        Vector3 p = renderer.Transform.Position;
+        return (renderer.Material!, renderer.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
     }
 }

@@ -256,7 +256,11 @@ public sealed class RenderMembersTests
         f.Scene.CreateObject("Camera").AddComponent(new Camera());
         f.Scene.CreateObject("Map").AddComponent(new Camera { Depth = -1 });
         f.Scene.CreateObject("Sun").AddComponent(new Light());
-        members.Collect();
+        // Placed after they were switched on: the first frames sort them into their squares.
+        for (int i = 0; i < 10; i++)
+        {
+            members.Collect();
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)

@@ -34,6 +34,22 @@ public sealed class StaticGroupsTests
     }
 
     [Fact]
+    public void A_renderer_moved_into_another_square_joins_that_squares_group()
+    {
+        using var f = new EngineFixture();
+        RenderMembers members = f.Engine.Render.Members;
+        MeshRenderer there = Wall(f, new Vector3(300, 0, 5));
+        // Switched on at the origin, then placed: the way a builder in the live scene makes one.
+        MeshRenderer placed = Wall(f, Vector3.Zero);
+        StaticGroup origin = members.Static.GroupOf(placed)!;
+        placed.Transform.Position = new Vector3(310, 0, 5);
+        members.Collect();
+        Assert.Same(members.Static.GroupOf(there), members.Static.GroupOf(placed));
+        Assert.False(origin.IsLive);
+        Assert.Equal(1, members.Static.Groups.Count);
+    }
+
+    [Fact]
     public void A_group_changes_revision_when_a_member_joins_leaves_or_moves_and_not_otherwise()
     {
         using var f = new EngineFixture();
