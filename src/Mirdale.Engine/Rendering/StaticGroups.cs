@@ -6,8 +6,8 @@ namespace Mirdale.Engine.Rendering;
 /// <summary>
 /// The switched-on static renderers, grouped by material, layer and square of the ground for
 /// merging. A group changes revision when a member joins, leaves or moves, so the renderer merges
-/// again only what changed; a group that empties (as every group does when its scene is left)
-/// is retired, and its merged meshes with it.
+/// again only what changed; a member moved into another square changes group. A group that
+/// empties (as every group does when its scene is left) is retired, and its merged meshes with it.
 /// </summary>
 public sealed class StaticGroups
 {
@@ -46,7 +46,7 @@ public sealed class StaticGroups
     /// <summary>What can be merged: a static renderer with a mesh and a material.</summary>
     public static bool Takes(MeshRenderer renderer) => renderer.IsStatic && renderer.Mesh != null && renderer.Material != null;
 
-    /// <summary>The group a member was put in; it stays there when it moves.</summary>
+    /// <summary>The group a member is in, or null for a renderer that is not one.</summary>
     public StaticGroup? GroupOf(MeshRenderer renderer) => indexOf.TryGetValue(renderer, out int i) ? members[i].Group : null;
 
     internal void Add(MeshRenderer renderer)
