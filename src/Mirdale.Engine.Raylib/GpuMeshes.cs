@@ -1,31 +1,24 @@
 using System.Numerics;
 using Mirdale.Engine.Rendering;
+using Mirdale.Engine.Scenes;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Mirdale.Engine.Raylib;
 
-/// <summary>The GPU copies of the engine's meshes, uploaded on first use and again when a mesh changes.</summary>
+/// <summary>The GPU copies of the engine's meshes: uploaded on first use, again when a mesh changes, and unloaded when a scene is left that used them.</summary>
 internal sealed class GpuMeshes : IDisposable
 {
     /// <summary>The library's meshes index their vertices with 16 bits.</summary>
     public const int MaxVertices = ushort.MaxValue;
 
-    private readonly Dictionary<Mesh, (RlMesh Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly UploadedMeshes<RlMesh> uploaded = new(
+        static mesh => Upload(mesh.Name, mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Indices),
+        static gpu => Raylib_cs.Raylib.UnloadMesh(gpu));
 
-    public RlMesh Get(Mesh mesh)
-    {
-        if (uploaded.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
-        {
-            return entry.Gpu;
-        }
-        if (entry.Gpu.VertexCount > 0)
-        {
-            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
-        }
-        RlMesh gpu = Upload(mesh.Name, mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Indices);
-        uploaded[mesh] = (gpu, mesh.Version);
-        return gpu;
-    }
+    public RlMesh Get(Mesh mesh) => uploaded.Get(mesh);
+
+    /// <summary>Unloads the meshes that no renderer of the scene just entered uses.</summary>
+    public void ReleaseUnused(Scene scene) => uploaded.ReleaseUnused(scene);
 
     /// <summary>Uploads geometry as it is: the shader works in the engine's own left-handed space.</summary>
     public static unsafe RlMesh Upload(string name, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices)
@@ -51,12 +44,5 @@ internal sealed class GpuMeshes : IDisposable
         return gpu;
     }
 
-    public void Dispose()
-    {
-        foreach (var (gpu, _) in uploaded.Values)
-        {
-            Raylib_cs.Raylib.UnloadMesh(gpu);
-        }
-        uploaded.Clear();
-    }
+    public void Dispose() => uploaded.ReleaseAll();
 }

@@ -25,10 +25,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly ShadowMap shadowMap = new();
     private readonly Dictionary<RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineCamera> cameras = [];
-    private readonly List<Light> lights = [];
-    private readonly List<MeshRenderer> dynamic = [];
-    private readonly List<SkinnedMeshRenderer> skinned = [];
+    private readonly List<RenderTarget> unusedTargets = [];
+    // The engine's, as of the frame being drawn.
+    private RenderMembers members = null!;
+    private Scene? drawnScene;
     private StaticChunk[] drawOrder = new StaticChunk[64];
     private double[] drawKeys = new double[64];
     private bool blending = true;
@@ -36,8 +36,8 @@ internal sealed class SceneRenderer : IDisposable
     private bool hasScaled;
 
     /// <summary>
-    /// Every renderer drawn on its own, in scene order, with no merging or culling: the benchmark's
-    /// baseline, otherwise at the same quality settings.
+    /// Every renderer drawn on its own, in the order they were switched on, with no merging or
+    /// culling: the benchmark's baseline, otherwise at the same quality settings.
     /// </summary>
     public bool Naive { get; set; }
 
@@ -49,14 +49,18 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(GameEngine engine, int width, int height)
     {
         DrawCalls = 0;
-        Collect(engine.Scene);
-        if (!Naive)
-        {
-            batches.Update(engine.Scene);
-        }
         RenderSettings settings = engine.Render;
+        members = settings.Members;
+        members.Collect();
+        batches.Update(members.Static);
+        if (!ReferenceEquals(engine.Scene, drawnScene))
+        {
+            drawnScene = engine.Scene;
+            ReleaseUnused(drawnScene);
+        }
         QualityProfile quality = settings.Quality;
-        Light? sun = lights.Count > 0 ? lights[0] : null;
+        ReadOnlySpan<EngineCamera> cameras = members.CamerasByDepth;
+        Light? sun = members.Sun;
         Vector3 sunDirection = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         Vector3 sunColor = sun != null ? LitShader.ToRgb(sun.Color, sun.Intensity) : Vector3.Zero;
         shader.SetFrame(sunDirection, sunColor, LitShader.ToRgb(settings.Ambient), LitShader.ToRgb(settings.FogColor));
@@ -125,66 +129,36 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Collect(Scene scene)
+    /// <summary>What a scene that was left had on the GPU, and the new one does not use.</summary>
+    private void ReleaseUnused(Scene scene)
     {
-        cameras.Clear();
-        lights.Clear();
-        dynamic.Clear();
-        skinned.Clear();
-        IReadOnlyList<SceneObject> roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        meshes.ReleaseUnused(scene);
+        foreach (RenderTarget target in targets.Keys)
         {
-            Walk(roots[i]);
-        }
-        // Insertion sort by depth: stable and free of garbage.
-        for (int i = 1; i < cameras.Count; i++)
-        {
-            EngineCamera c = cameras[i];
-            int j = i - 1;
-            while (j >= 0 && cameras[j].Depth > c.Depth)
+            if (!DrawnInto(target))
             {
-                cameras[j + 1] = cameras[j];
-                j--;
+                unusedTargets.Add(target);
             }
-            cameras[j + 1] = c;
         }
+        foreach (RenderTarget target in unusedTargets)
+        {
+            UnloadRenderTexture(targets[target]);
+            targets.Remove(target);
+        }
+        unusedTargets.Clear();
     }
 
-    private void Walk(SceneObject obj)
+    private bool DrawnInto(RenderTarget target)
     {
-        if (!obj.ActiveInScene)
+        ActiveSet<EngineCamera> cameras = members.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            return;
-        }
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (!c.IsActiveAndEnabled)
+            if (ReferenceEquals(cameras[i].Target, target))
             {
-                continue;
-            }
-            switch (c)
-            {
-                case MeshRenderer r when r.Mesh != null && (Naive || !batches.Contains(r)):
-                    dynamic.Add(r);
-                    break;
-                case SkinnedMeshRenderer s:
-                    skinned.Add(s);
-                    break;
-                case EngineCamera cam:
-                    cameras.Add(cam);
-                    break;
-                case Light l:
-                    lights.Add(l);
-                    break;
+                return true;
             }
         }
-        IReadOnlyList<Transform> children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Walk(children[i].Object);
-        }
+        return false;
     }
 
     private void DrawCamera(EngineCamera camera, int w, int h, RenderSettings settings, QualityProfile quality, bool firstOnScreen = true)
@@ -232,7 +206,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="eye">Where the view is from: nearer chunks are drawn first.</param>
     internal void DrawGeometry(uint mask, Frustum frustum, Vector3 eye, bool detail, Raylib_cs.Material material, bool cull, bool shadowPass)
     {
-        if (!Naive)
+        if (Naive)
+        {
+            ActiveSet<StaticGroup> groups = members.Static.Groups;
+            for (int g = 0; g < groups.Count; g++)
+            {
+                DrawEach(groups[g].Members, mask, frustum, detail, material, cull, shadowPass);
+            }
+        }
+        else
         {
             int count = SortVisibleChunks(mask, frustum, eye, shadowPass);
             for (int i = 0; i < count; i++)
@@ -251,25 +233,8 @@ internal sealed class SceneRenderer : IDisposable
                 DrawCalls++;
             }
         }
-        for (int i = 0; i < dynamic.Count; i++)
-        {
-            MeshRenderer r = dynamic[i];
-            if ((mask & (1u << r.Object.Layer)) == 0 || (shadowPass && !r.CastsShadows))
-            {
-                continue;
-            }
-            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            if (cull && !frustum.Intersects(r.Mesh!.Bounds.Transformed(world)))
-            {
-                continue;
-            }
-            if (!shadowPass)
-            {
-                Use(r.Material ?? Fallback, detail);
-            }
-            DrawMesh(meshes.Get(r.Mesh!), shadowPass ? material : shader.Material, Matrix4x4.Transpose(world));
-            DrawCalls++;
-        }
+        DrawEach(members.Dynamic, mask, frustum, detail, material, cull, shadowPass);
+        ActiveSet<SkinnedMeshRenderer> skinned = members.Skinned;
         for (int i = 0; i < skinned.Count; i++)
         {
             SkinnedMeshRenderer s = skinned[i];
@@ -296,6 +261,29 @@ internal sealed class SceneRenderer : IDisposable
                 DrawMesh(meshes.Get(s.MeshOf(p)), shadowPass ? material : shader.Material, Matrix4x4.Transpose(world));
                 DrawCalls++;
             }
+        }
+    }
+
+    private void DrawEach(ActiveSet<MeshRenderer> renderers, uint mask, Frustum frustum, bool detail, Raylib_cs.Material material, bool cull, bool shadowPass)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.Mesh is not Rendering.Mesh mesh || (mask & (1u << r.Object.Layer)) == 0 || (shadowPass && !r.CastsShadows))
+            {
+                continue;
+            }
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            if (cull && !frustum.Intersects(mesh.Bounds.Transformed(world)))
+            {
+                continue;
+            }
+            if (!shadowPass)
+            {
+                Use(r.Material ?? Fallback, detail);
+            }
+            DrawMesh(meshes.Get(mesh), shadowPass ? material : shader.Material, Matrix4x4.Transpose(world));
+            DrawCalls++;
         }
     }
 

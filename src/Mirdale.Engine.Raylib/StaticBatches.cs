@@ -6,115 +6,74 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Mirdale.Engine.Raylib;
 
 /// <summary>
-/// The scene's static geometry merged, when the scene is first drawn, into a few meshes per
-/// material: one group per material, layer and square of the ground, each split into chunks the
-/// library can index. A group whose members are switched or moved is merged again.
+/// The static groups merged into a few meshes each, split into chunks the library can index: a
+/// group is merged when it first appears and again when it changes, and its chunks are unloaded
+/// when it empties, as every group of a scene does when the scene is left.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    // Large squares: the software renderer pays more for each draw call than it saves on the
-    // vertices that smaller squares would cull.
-    private const float CellSize = 256f;
-
-    private sealed class Group
+    private sealed class Merged
     {
-        public required Rendering.Material Material;
-        public int Layer;
-        public readonly List<MeshRenderer> Members = [];
-        public readonly List<(bool On, int Version)> Seen = [];
+        public int? Revision;
         public readonly List<StaticChunk> Chunks = [];
     }
 
-    private readonly List<Group> groups = [];
+    private readonly Dictionary<StaticGroup, Merged> merged = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticGroup> retired = [];
     private readonly List<StaticChunk> chunks = [];
-    private readonly HashSet<MeshRenderer> batched = new(ReferenceEqualityComparer.Instance);
-    private Scene? builtFor;
-    private int checkCursor;
+    private int seenRevision = -1;
 
+    /// <summary>Every chunk, a material's chunks together.</summary>
     public IReadOnlyList<StaticChunk> Chunks => chunks;
 
-    public bool Contains(MeshRenderer r) => batched.Contains(r);
-
-    public int RendererCount => batched.Count;
-
-    /// <summary>Builds for a new scene; afterwards checks a slice of the groups each frame for changes.</summary>
-    public void Update(Scene scene)
+    /// <summary>Merges the groups that are new or changed and unloads the retired ones; nothing to do while the groups stand still.</summary>
+    public void Update(StaticGroups groups)
     {
-        if (!ReferenceEquals(scene, builtFor))
-        {
-            Build(scene);
-            return;
-        }
-        if (groups.Count == 0)
+        if (groups.Revision == seenRevision)
         {
             return;
         }
-        // A few groups a frame: a change shows within a few frames at a constant small cost.
-        int perFrame = Math.Max(1, groups.Count / 8);
-        for (int n = 0; n < perFrame; n++)
+        seenRevision = groups.Revision;
+        bool changed = false;
+        foreach (StaticGroup g in merged.Keys)
         {
-            checkCursor = (checkCursor + 1) % groups.Count;
-            Group g = groups[checkCursor];
-            if (Changed(g))
+            if (!g.IsLive)
             {
-                Merge(g);
-                RefreshChunkList();
+                retired.Add(g);
             }
+        }
+        foreach (StaticGroup g in retired)
+        {
+            Unload(merged[g].Chunks);
+            merged.Remove(g);
+            changed = true;
+        }
+        retired.Clear();
+        ActiveSet<StaticGroup> live = groups.Groups;
+        for (int i = 0; i < live.Count; i++)
+        {
+            StaticGroup g = live[i];
+            if (!merged.TryGetValue(g, out Merged? m))
+            {
+                m = new Merged();
+                merged[g] = m;
+            }
+            if (m.Revision != g.Revision)
+            {
+                Merge(g, m.Chunks);
+                m.Revision = g.Revision;
+                changed = true;
+            }
+        }
+        if (changed)
+        {
+            RefreshChunkList();
         }
     }
 
-    private void Build(Scene scene)
+    private static void Merge(StaticGroup g, List<StaticChunk> chunks)
     {
-        Clear();
-        builtFor = scene;
-        var renderers = new List<MeshRenderer>();
-        scene.FindComponents(renderers, includeInactive: true);
-        var byKey = new Dictionary<(Rendering.Material, int, int, int), Group>();
-        foreach (MeshRenderer r in renderers)
-        {
-            if (!r.IsStatic || r.Mesh == null || r.Material == null)
-            {
-                continue;
-            }
-            Vector3 p = r.Transform.Position;
-            var key = (r.Material, r.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
-            if (!byKey.TryGetValue(key, out Group? g))
-            {
-                g = new Group { Material = r.Material, Layer = r.Object.Layer };
-                byKey[key] = g;
-                groups.Add(g);
-            }
-            g.Members.Add(r);
-            batched.Add(r);
-        }
-        foreach (Group g in groups)
-        {
-            Merge(g);
-        }
-        RefreshChunkList();
-    }
-
-    private static bool Changed(Group g)
-    {
-        for (int i = 0; i < g.Members.Count; i++)
-        {
-            MeshRenderer r = g.Members[i];
-            if (g.Seen[i].On != r.IsActiveAndEnabled || g.Seen[i].Version != r.Transform.Version)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static void Merge(Group g)
-    {
-        foreach (StaticChunk c in g.Chunks)
-        {
-            Raylib_cs.Raylib.UnloadMesh(c.Mesh);
-        }
-        g.Chunks.Clear();
-        g.Seen.Clear();
+        Unload(chunks);
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
@@ -122,17 +81,17 @@ internal sealed class StaticBatches : IDisposable
         var starts = new List<int>();
         var bounds = new List<Bounds>();
         bool shadows = false;
-        foreach (MeshRenderer r in g.Members)
+        ActiveSet<MeshRenderer> members = g.Members;
+        for (int m = 0; m < members.Count; m++)
         {
-            bool on = r.IsActiveAndEnabled && !r.IsRemoved;
-            g.Seen.Add((on, r.Transform.Version));
-            if (!on || r.Mesh is not Mesh mesh)
+            MeshRenderer r = members[m];
+            if (r.Mesh is not Mesh mesh)
             {
                 continue;
             }
             if (positions.Count + mesh.Positions.Length > GpuMeshes.MaxVertices)
             {
-                Flush(g, positions, normals, uvs, indices, starts, bounds, shadows);
+                Flush(g, chunks, positions, normals, uvs, indices, starts, bounds, shadows);
                 shadows = false;
             }
             shadows |= r.CastsShadows;
@@ -155,12 +114,12 @@ internal sealed class StaticBatches : IDisposable
                 indices.Add(start + mesh.Indices[mirrored ? i + 1 : i + 2]);
             }
         }
-        Flush(g, positions, normals, uvs, indices, starts, bounds, shadows);
+        Flush(g, chunks, positions, normals, uvs, indices, starts, bounds, shadows);
     }
 
     /// <param name="starts">Where each member's indices begin.</param>
     /// <param name="bounds">Each member's box in the world.</param>
-    private static void Flush(Group g, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<int> indices, List<int> starts, List<Bounds> bounds, bool shadows)
+    private static void Flush(StaticGroup g, List<StaticChunk> chunks, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<int> indices, List<int> starts, List<Bounds> bounds, bool shadows)
     {
         if (positions.Count == 0)
         {
@@ -174,7 +133,7 @@ internal sealed class StaticBatches : IDisposable
         }
         starts.Add(all.Length);
         RlMesh mesh = GpuMeshes.Upload(g.Material.Name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), all);
-        g.Chunks.Add(new StaticChunk(mesh, g.Material, g.Layer, shadows, narrow, starts.ToArray(), bounds.ToArray()));
+        chunks.Add(new StaticChunk(mesh, g.Material, g.Layer, shadows, narrow, starts.ToArray(), bounds.ToArray()));
         positions.Clear();
         normals.Clear();
         uvs.Clear();
@@ -183,31 +142,34 @@ internal sealed class StaticBatches : IDisposable
         bounds.Clear();
     }
 
+    private static void Unload(List<StaticChunk> chunks)
+    {
+        foreach (StaticChunk c in chunks)
+        {
+            Raylib_cs.Raylib.UnloadMesh(c.Mesh);
+        }
+        chunks.Clear();
+    }
+
     private void RefreshChunkList()
     {
         chunks.Clear();
-        foreach (Group g in groups)
+        foreach (Merged m in merged.Values)
         {
-            chunks.AddRange(g.Chunks);
+            chunks.AddRange(m.Chunks);
         }
         // Drawn material by material, so the shader's values change least.
         chunks.Sort(static (a, b) => string.CompareOrdinal(a.Material.Name, b.Material.Name));
     }
 
-    private void Clear()
+    public void Dispose()
     {
-        foreach (Group g in groups)
+        foreach (Merged m in merged.Values)
         {
-            foreach (StaticChunk c in g.Chunks)
-            {
-                Raylib_cs.Raylib.UnloadMesh(c.Mesh);
-            }
+            Unload(m.Chunks);
         }
-        groups.Clear();
+        merged.Clear();
         chunks.Clear();
-        batched.Clear();
-        builtFor = null;
+        seenRevision = -1;
     }
-
-    public void Dispose() => Clear();
 }

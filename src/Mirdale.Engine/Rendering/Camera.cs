@@ -39,6 +39,23 @@ public sealed class Camera : Component
     /// <summary>When false, the sun's fog is not applied (a map seen from high above stays clear).</summary>
     public bool Fog { get; set; } = true;
 
+    private RenderMembers? members;
+
+    // Breaks ties of depth: the camera switched on first draws first.
+    internal long JoinedAt;
+
+    protected override void OnEnabled()
+    {
+        members = Engine.Render.Members;
+        members.Join(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        members?.Leave(this);
+        members = null;
+    }
+
     public bool Draws(SceneObject obj) => (CullingMask & (1u << obj.Layer)) != 0;
 
     /// <summary>The size in pixels of what this camera draws into.</summary>

@@ -11,4 +11,21 @@ public sealed class Light : Component
 
     /// <summary>Shadows are drawn only where the quality level has them (high and ultra).</summary>
     public bool CastsShadows { get; set; } = true;
+
+    private RenderMembers? members;
+
+    // The sun is the light switched on first.
+    internal long JoinedAt;
+
+    protected override void OnEnabled()
+    {
+        members = Engine.Render.Members;
+        members.Join(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        members?.Leave(this);
+        members = null;
+    }
 }

@@ -5,15 +5,53 @@ namespace Mirdale.Engine.Rendering;
 /// <summary>Draws a mesh with a material at its object's pose while switched on and active.</summary>
 public sealed class MeshRenderer : Component
 {
-    public Mesh? Mesh { get; set; }
+    private Mesh? mesh;
+    private Material? material;
+    private bool isStatic;
+    private RenderMembers? members;
 
-    public Material? Material { get; set; }
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            if (!ReferenceEquals(mesh, value))
+            {
+                mesh = value;
+                Refile();
+            }
+        }
+    }
+
+    public Material? Material
+    {
+        get => material;
+        set
+        {
+            if (!ReferenceEquals(material, value))
+            {
+                material = value;
+                Refile();
+            }
+        }
+    }
 
     /// <summary>
-    /// Static geometry (buildings, roads) is merged with its neighbours of the same material when
-    /// the scene is first drawn. It may still be switched off or moved: its part is merged again.
+    /// Static geometry (buildings, roads) is merged with its neighbours of the same material. It
+    /// may still be switched off or moved: its part is merged again.
     /// </summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic != value)
+            {
+                isStatic = value;
+                Refile();
+            }
+        }
+    }
 
     public bool CastsShadows { get; set; } = true;
 
@@ -23,8 +61,28 @@ public sealed class MeshRenderer : Component
 
     public MeshRenderer(Mesh mesh, Material material, bool isStatic = false)
     {
-        Mesh = mesh;
-        Material = material;
-        IsStatic = isStatic;
+        this.mesh = mesh;
+        this.material = material;
+        this.isStatic = isStatic;
+    }
+
+    protected override void OnEnabled()
+    {
+        members = Engine.Render.Members;
+        members.Join(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        members?.Leave(this);
+        members = null;
+    }
+
+    private void Refile()
+    {
+        if (IsActiveAndEnabled)
+        {
+            members?.Refile(this);
+        }
     }
 }

@@ -1,8 +1,9 @@
 namespace Mirdale.Engine.Rendering;
 
 /// <summary>
-/// What the renderer is asked for: the quality level, 0 (low) to 3 (ultra), and the live scene's
-/// light: ambient, sky and fog. Scene builders set the light; every scene starts from the default.
+/// What the renderer is asked for: the quality level, 0 (low) to 3 (ultra), the live scene's
+/// light (ambient, sky and fog) and what there is to draw. Scene builders set the light; every
+/// scene starts from the default.
 /// </summary>
 public sealed class RenderSettings
 {
@@ -18,6 +19,9 @@ public sealed class RenderSettings
     }
 
     public string QualityName => QualityNames[qualityLevel];
+
+    /// <summary>The switched-on cameras, lights and renderers of the live scene.</summary>
+    public RenderMembers Members { get; } = new();
 
     public QualityProfile Quality => QualityProfile.ForLevel(qualityLevel);
 

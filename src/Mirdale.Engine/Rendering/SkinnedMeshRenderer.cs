@@ -13,6 +13,8 @@ public sealed class SkinnedMeshRenderer : Component
     private readonly List<Mesh> meshes = [];
     private readonly List<Material> materials = [];
 
+    private RenderMembers? members;
+
     public bool CastsShadows { get; set; } = true;
 
     public int PartCount => bones.Count;
@@ -29,5 +31,17 @@ public sealed class SkinnedMeshRenderer : Component
         bones.Add(bone);
         meshes.Add(mesh);
         materials.Add(material);
+    }
+
+    protected override void OnEnabled()
+    {
+        members = Engine.Render.Members;
+        members.Join(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        members?.Leave(this);
+        members = null;
     }
 }
