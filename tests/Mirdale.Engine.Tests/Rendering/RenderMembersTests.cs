@@ -214,12 +214,16 @@ public sealed class RenderMembersTests
     {
         using var f = new EngineFixture();
         RenderMembers members = f.Engine.Render.Members;
-        SceneObject template = f.Scene.CreateObject("Walker");
-        template.AddComponent(new MeshRenderer(Mesh.Cube(), Stone));
-        f.Scene.CreateObject("Hat", template.Transform).AddComponent(new MeshRenderer(Mesh.Cube(), Stone, isStatic: true));
-        template.AddComponent(new SkinnedMeshRenderer());
+        SceneObject template = f.Scene.CreateTemplate("Walker", walker =>
+        {
+            walker.AddComponent(new MeshRenderer(Mesh.Cube(), Stone));
+            walker.CreateChild("Hat").AddComponent(new MeshRenderer(Mesh.Cube(), Stone, isStatic: true));
+            walker.AddComponent(new SkinnedMeshRenderer());
+        });
         f.Frames(1);
+        // The template itself is held out of play: it draws nothing.
         (int Dynamic, int Static, int Skinned, int Groups) before = (members.Dynamic.Count, members.Static.Count, members.Skinned.Count, members.Static.Groups.Count);
+        Assert.Equal((0, 0, 0), (before.Dynamic, before.Static, before.Skinned));
 
         var copies = new List<SceneObject>();
         for (int i = 0; i < 100; i++)
@@ -230,15 +234,11 @@ public sealed class RenderMembersTests
         Assert.Equal(before.Static + 100, members.Static.Count);
         Assert.Equal(before.Skinned + 100, members.Skinned.Count);
 
-        // The template hidden: its copies stay.
-        template.SetActive(false);
-        Assert.Equal(100, members.Dynamic.Count);
         foreach (SceneObject copy in copies)
         {
             f.Engine.Remove(copy);
         }
         f.Frames(1);
-        template.SetActive(true);
         Assert.Equal(before, (members.Dynamic.Count, members.Static.Count, members.Skinned.Count, members.Static.Groups.Count));
     }
 
