@@ -56,6 +56,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     /// <summary>Bodies in the library's world, static colliders' own bodies included; for diagnostics.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>The library's world, for the benchmark that measures its step alone.</summary>
+    internal World Library => world;
+
     /// <summary>Trigger pairs now overlapping; for diagnostics.</summary>
     public int TriggerPairCount => triggers.PairCount;
 
