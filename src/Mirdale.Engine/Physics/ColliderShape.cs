@@ -14,6 +14,20 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, JV
     : TransformedShape(primitive, translation, rotation), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>
+    /// The ray taken into the primitive's own frame, so that a box answers with its exact slab test
+    /// instead of the general iterative one: wheels and feet cast several rays a step.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        JMatrix rotation = Transformation;
+        JVector localOrigin = JVector.TransposedTransform(origin - Translation, rotation);
+        JVector localDirection = JVector.TransposedTransform(direction, rotation);
+        bool hit = OriginalShape.LocalRayCast(localOrigin, localDirection, out JVector localNormal, out lambda);
+        normal = JVector.Transform(localNormal, rotation);
+        return hit;
+    }
 }
 
 /// <summary>One triangle of a static mesh or terrain.</summary>
