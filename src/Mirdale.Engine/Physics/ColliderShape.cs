@@ -15,6 +15,21 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, JV
 {
     public Collider Owner { get; } = owner;
 
+    /// <summary>A box not turned within its body: on an unturned body it is exactly its own bounding box.</summary>
+    public bool IsAlignedBox
+    {
+        get
+        {
+            if (OriginalShape is not BoxShape)
+            {
+                return false;
+            }
+            JMatrix m = Transformation;
+            return m.M11 == 1f && m.M22 == 1f && m.M33 == 1f
+                && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f;
+        }
+    }
+
     /// <summary>
     /// The ray taken into the primitive's own frame, so that a box answers with its exact slab test
     /// instead of the general iterative one: wheels and feet cast several rays a step.
