@@ -56,8 +56,11 @@ public abstract class Collider : Component
     /// <summary>The trigger step in which this collider last moved, came or went.</summary>
     internal int TriggerStamp;
 
-    /// <summary>A trigger volume's shapes in the tree of volumes.</summary>
+    /// <summary>A trigger volume's shapes in the trees of volumes.</summary>
     internal List<TriggerProxy> TriggerProxies = [];
+
+    /// <summary>The still volumes around this collider while it moves.</summary>
+    internal NearVolumes? NearVolumes;
 
     internal PhysicsWorld? World => Object?.Engine?.Physics as PhysicsWorld;
 
@@ -77,6 +80,7 @@ public abstract class Collider : Component
         Shapes = [];
         TriggerStamp = 0;
         TriggerProxies = [];
+        NearVolumes = null;
         LastBodyObject = null;
     }
 

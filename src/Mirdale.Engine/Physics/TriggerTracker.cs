@@ -15,12 +15,16 @@ namespace Mirdale.Engine.Physics;
 /// Only colliders that moved, came or went since the last step are tested again: a pair of which
 /// neither side moved still overlaps as it did, so a door's volume resting on the ground costs
 /// nothing per step however long it stays. A moving solid body looks only among the volumes, in
-/// a tree of their own; a moving volume looks among everything.
+/// trees of their own, the still ones kept from step to step; a moving volume looks among everything.
 /// </summary>
 internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
 {
-    // The volumes' own tree never pairs its members: it only answers where they are.
-    private readonly DynamicTree volumes = new(static (_, _) => false);
+    // The volumes' own trees never pair their members: they only answer where they are.
+    private readonly DynamicTree stillVolumes = new(static (_, _) => false);
+    private readonly DynamicTree movingVolumes = new(static (_, _) => false);
+    private int stillVolumeCount;
+    private int movingVolumeCount;
+    private int stillVolumesVersion;
     private readonly ActiveSet<Collider> triggers = new();
     private readonly ActiveSet<Collider> changed = new();
     private readonly List<TriggerPair> pairs = [];
@@ -44,11 +48,13 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     {
         if (collider.IsTrigger && triggers.Add(collider))
         {
+            bool still = collider.Body?.StaticCollider == collider;
             for (int i = 0; i < collider.Shapes.Count; i++)
             {
-                var proxy = new TriggerProxy(collider.Shapes[i]);
+                var proxy = new TriggerProxy(collider.Shapes[i], still);
                 collider.TriggerProxies.Add(proxy);
-                volumes.AddProxy(proxy, active: false);
+                TreeOf(proxy).AddProxy(proxy, active: false);
+                Count(proxy, 1);
             }
         }
         Look(collider);
@@ -62,7 +68,8 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             List<TriggerProxy> proxies = collider.TriggerProxies;
             for (int i = 0; i < proxies.Count; i++)
             {
-                volumes.RemoveProxy(proxies[i]);
+                TreeOf(proxies[i]).RemoveProxy(proxies[i]);
+                Count(proxies[i], -1);
             }
             proxies.Clear();
         }
@@ -84,7 +91,8 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             List<TriggerProxy> proxies = c.TriggerProxies;
             for (int p = 0; p < proxies.Count; p++)
             {
-                volumes.Update(proxies[p]);
+                TreeOf(proxies[p]).Update(proxies[p]);
+                Count(proxies[p], 0);
             }
         }
         for (int i = 0; i < changed.Count; i++)
@@ -150,7 +158,28 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         candidates.Clear();
         var sink = new ListSink(candidates);
         JBoundingBox box = shape.WorldBoundingBox;
-        (collider.IsTrigger ? tree : volumes).Query(ref sink, in box);
+        if (collider.IsTrigger)
+        {
+            tree.Query(ref sink, in box);
+        }
+        else
+        {
+            NearVolumes near = collider.NearVolumes ??= new NearVolumes();
+            if (collider.Shapes.Count > 1)
+            {
+                // Many shapes (a mesh) share no one box; they ask the tree each.
+                near.Version = -1;
+            }
+            if (!near.Covers(in box, stillVolumesVersion))
+            {
+                near.Gather(stillVolumes, stillVolumeCount, in box, stillVolumesVersion);
+            }
+            candidates.AddRange(near.Volumes);
+            if (movingVolumeCount > 0)
+            {
+                movingVolumes.Query(ref sink, in box);
+            }
+        }
         for (int i = 0; i < candidates.Count; i++)
         {
             IDynamicTreeProxy candidate = candidates[i] is TriggerProxy volume ? volume.Shape : candidates[i];
@@ -185,6 +214,22 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             {
                 Mark(key, otherCollider, collider);
             }
+        }
+    }
+
+    private DynamicTree TreeOf(TriggerProxy proxy) => proxy.IsStill ? stillVolumes : movingVolumes;
+
+    /// <summary>Keeps the count of each tree, and tells the gathered still volumes that they are out of date.</summary>
+    private void Count(TriggerProxy proxy, int change)
+    {
+        if (proxy.IsStill)
+        {
+            stillVolumeCount += change;
+            stillVolumesVersion++;
+        }
+        else
+        {
+            movingVolumeCount += change;
         }
     }
 
@@ -283,7 +328,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         public bool IsNew;
     }
 
-    private readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    internal readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
