@@ -32,7 +32,6 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<TriggerPair> leaving = [];
     private readonly List<TriggerPair> entering = [];
-    private readonly List<TriggerPair> staying = [];
     private int stamp;
 
     public int PairCount => pairs.Count;
@@ -117,10 +116,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             {
                 if (pair.IsNew)
                 {
-                    pair.IsNew = false;
-                    pairs[i] = pair;
                     entering.Add(pair);
-                    continue;
                 }
             }
             else if (pair.Trigger.TriggerStamp == stamp || pair.Other.TriggerStamp == stamp)
@@ -128,16 +124,24 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                 // A side moved, came back or went, and the pair was not found again.
                 leaving.Add(pair);
                 RemoveAt(i);
-                continue;
             }
-            staying.Add(pair);
         }
         // Leaves come first, so that one step's move from one volume into the next ends inside the next.
         Send(leaving, Moment.TriggerLeave);
         entering.Reverse();
         Send(entering, Moment.TriggerEnter);
-        staying.Reverse();
-        Send(staying, Moment.TriggerStay);
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            TriggerPair pair = pairs[i];
+            if (pair.IsNew)
+            {
+                pair.IsNew = false;
+                pairs[i] = pair;
+                continue;
+            }
+            Tell(pair.Trigger, Moment.TriggerStay, pair.Other);
+            Tell(pair.Other, Moment.TriggerStay, pair.Trigger);
+        }
     }
 
     /// <summary>Marks a collider to be looked at in the next step; in a world without volumes and pairs there is nothing to look for.</summary>
@@ -155,9 +159,9 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         {
             return;
         }
+        JBoundingBox box = shape.WorldBoundingBox;
         candidates.Clear();
         var sink = new ListSink(candidates);
-        JBoundingBox box = shape.WorldBoundingBox;
         if (collider.IsTrigger)
         {
             tree.Query(ref sink, in box);
@@ -174,15 +178,21 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             {
                 near.Gather(stillVolumes, stillVolumeCount, in box, stillVolumesVersion);
             }
-            candidates.AddRange(near.Volumes);
+            Consider(collider, shape, body, in box, near.Volumes);
             if (movingVolumeCount > 0)
             {
                 movingVolumes.Query(ref sink, in box);
             }
         }
-        for (int i = 0; i < candidates.Count; i++)
+        Consider(collider, shape, body, in box, candidates);
+    }
+
+    /// <summary>Tests the collider's shape against each found shape that could make a pair with it, and marks the pairs that touch.</summary>
+    private void Consider(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, List<IDynamicTreeProxy> found)
+    {
+        for (int i = 0; i < found.Count; i++)
         {
-            IDynamicTreeProxy candidate = candidates[i] is TriggerProxy volume ? volume.Shape : candidates[i];
+            IDynamicTreeProxy candidate = found[i] is TriggerProxy volume ? volume.Shape : found[i];
             if (candidate is not RigidBodyShape other || other is not IColliderShape { Owner: Collider otherCollider })
             {
                 continue;
