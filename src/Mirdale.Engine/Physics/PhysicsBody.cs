@@ -22,6 +22,7 @@ internal sealed class PhysicsBody
     private JVector seenPosition;
     private JQuaternion seenOrientation;
     private bool shapesPlaced = true;
+    private WheelGround? ground;
 
     public PhysicsBody(World world, RigidBody? owner, Collider? staticCollider)
     {
@@ -50,6 +51,9 @@ internal sealed class PhysicsBody
     public List<Collider> Colliders { get; } = [];
 
     public List<WheelCollider> Wheels { get; } = [];
+
+    /// <summary>What this body's wheel rays can meet; made for bodies with wheels only.</summary>
+    public WheelGround Ground => ground ??= new WheelGround();
 
     public bool IsRemoved { get; private set; }
 

@@ -31,12 +31,17 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly List<RigidBodyShape> shapeScratch = [];
     private readonly List<Collider> colliderScratch = [];
     private readonly List<ulong> shapeIdScratch = [];
+    private readonly List<MovingShape> movingShapes = [];
+    private readonly List<IDynamicTreeProxy> groundScratch = [];
     private readonly Action<Transform> onStaticMoved;
     private readonly WheelSolver wheelSolver = new();
     private readonly TriggerTracker triggers;
     private readonly ContactReporter contacts;
     private int nextColliderId;
     private bool wheelsMayFindBodies;
+
+    // Counts every coming, going and move of a static collider, so that what was gathered around a car can tell it is out of date.
+    private int stillVersion;
 
     /// <summary>The library's substeps per step.</summary>
     internal const int Substeps = 2;
@@ -86,9 +91,13 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             body.SyncFromTransform();
             ApplyPendingForces(body, seconds);
         }
-        for (int i = 0; i < wheeled.Count; i++)
+        if (wheeled.Count > 0)
         {
-            wheelSolver.Step(this, wheeled[i], seconds);
+            GatherMovingShapes();
+            for (int i = 0; i < wheeled.Count; i++)
+            {
+                wheelSolver.Step(this, wheeled[i], seconds);
+            }
         }
 
         world.Step(seconds, multiThread: false);
@@ -266,6 +275,37 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         SyncMovedStatics();
     }
 
+    /// <summary>The shapes that a car's wheel rays within <paramref name="reach"/> can meet this step.</summary>
+    internal WheelGround GroundUnder(PhysicsBody car, in JBoundingBox reach)
+    {
+        WheelGround ground = car.Ground;
+        ground.Prepare(world.DynamicTree, stillVersion, movingShapes, car, in reach, groundScratch);
+        return ground;
+    }
+
+    private void GatherMovingShapes()
+    {
+        movingShapes.Clear();
+        for (int i = 0; i < movers.Count; i++)
+        {
+            PhysicsBody body = movers[i];
+            List<Collider> colliders = body.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                Collider collider = colliders[c];
+                if (collider.IsTrigger)
+                {
+                    continue;
+                }
+                for (int s = 0; s < collider.Shapes.Count; s++)
+                {
+                    RigidBodyShape shape = collider.Shapes[s];
+                    movingShapes.Add(new MovingShape(shape, shape.WorldBoundingBox, body));
+                }
+            }
+        }
+    }
+
     /// <summary>Told by the transform of a static collider that it, or one above it, changed.</summary>
     private void StaticMoved(Transform transform) => movedStatics.Add(transform);
 
@@ -278,6 +318,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             {
                 if (components[c] is Collider { Body: { } body } collider && body.StaticCollider == collider && body.SyncFromTransform())
                 {
+                    stillVersion++;
                     triggers.Moved(collider);
                 }
             }
@@ -293,6 +334,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             body = new PhysicsBody(world, null, c);
             statics.Add(body);
             c.Transform.Changed += onStaticMoved;
+            stillVersion++;
         }
         body.Attach(c, shapeScratch);
         c.LastBodyObject = body.Owner?.Object;
@@ -322,6 +364,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             c.Transform.Changed -= onStaticMoved;
             statics.Remove(body);
+            stillVersion++;
             body.Remove();
             c.Shapes.Clear();
             c.Body = null;

@@ -56,10 +56,11 @@ internal sealed class WheelSolver
         int count = 0;
         Vector3 gravity = world.Gravity;
         var chassis = new Chassis(body);
+        WheelGround ground = world.GroundUnder(body, Reach(wheels));
         for (int i = 0; i < wheels.Count && count < states.Length; i++)
         {
             WheelCollider w = wheels[i];
-            if (!w.IsActiveAndEnabled || !Suspend(world, in chassis, w, dt, out WheelState state))
+            if (!w.IsActiveAndEnabled || !Suspend(ground, in chassis, w, dt, out WheelState state))
             {
                 continue;
             }
@@ -81,7 +82,7 @@ internal sealed class WheelSolver
     }
 
     /// <summary>Casts the suspension ray and pushes the body up by the spring; false when the wheel is in the air.</summary>
-    private static bool Suspend(PhysicsWorld world, in Chassis chassis, WheelCollider w, float dt, out WheelState state)
+    private static bool Suspend(WheelGround ground, in Chassis chassis, WheelCollider w, float dt, out WheelState state)
     {
         PhysicsBody body = chassis.Body;
         state = default;
@@ -90,8 +91,7 @@ internal sealed class WheelSolver
         Quaternion rotation = t.Rotation;
         Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
         float reach = w.SuspensionDistance + w.Radius;
-        if (!world.Raycast(mount, -up, out RaycastHit hit, reach, IPhysicsWorld.AllLayers, hitTriggers: false, ignored: body)
-            || Vector3.Dot(hit.Normal, up) < MinGroundFacing)
+        if (!ground.Cast(mount, -up, reach, out RaycastHit hit) || Vector3.Dot(hit.Normal, up) < MinGroundFacing)
         {
             // Nothing under the wheel, or only a wall's side: the wheel hangs free.
             w.IsGrounded = false;
@@ -197,6 +197,22 @@ internal sealed class WheelSolver
         s.BrakeImpulse = brake;
         s.SideImpulse = side;
         body.ApplyImpulse(s.Forward * forwardDelta + s.Side * sideDelta, s.Push);
+    }
+
+    /// <summary>The box around every wheel's suspension ray, from its mount down to the bottom of the tyre at full extension.</summary>
+    private static JBoundingBox Reach(List<WheelCollider> wheels)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            Scenes.Transform t = wheels[i].Transform;
+            Vector3 mount = t.Position;
+            Vector3 end = mount - Vector3.Transform(Vector3.UnitY, t.Rotation) * (wheels[i].SuspensionDistance + wheels[i].Radius);
+            min = Vector3.Min(min, Vector3.Min(mount, end));
+            max = Vector3.Max(max, Vector3.Max(mount, end));
+        }
+        return new JBoundingBox(min.ToJ(), max.ToJ());
     }
 
     private static Vector3 PointVelocity(in Chassis chassis, Vector3 point) =>
