@@ -57,7 +57,7 @@ public class PhysicsStepBenchmark
 
     private sealed class PercentilesConfig : ManualConfig
     {
-        public PercentilesConfig() => AddColumn(StatisticColumn.Median, StatisticColumn.P95, StatisticColumn.P100);
+        public PercentilesConfig() => AddColumn(StatisticColumn.Median, StatisticColumn.P95, new P99Column());
     }
 
     private static void BuildCity(Scene scene)

@@ -53,6 +53,15 @@ public abstract class Collider : Component
     internal List<RigidBodyShape> Shapes = [];
     internal int Id;
 
+    /// <summary>The trigger step in which this collider last moved, came or went.</summary>
+    internal int TriggerStamp;
+
+    /// <summary>A trigger volume's shapes in the trees of volumes.</summary>
+    internal List<TriggerProxy> TriggerProxies = [];
+
+    /// <summary>The still volumes around this collider while it moves.</summary>
+    internal NearVolumes? NearVolumes;
+
     internal PhysicsWorld? World => Object?.Engine?.Physics as PhysicsWorld;
 
     /// <summary>The physics shapes of this collider in its object's local space, scaled; one for a convex collider, many for a mesh.</summary>
@@ -64,18 +73,20 @@ public abstract class Collider : Component
     /// <summary>Call after changing a shape's size so that the world rebuilds it.</summary>
     protected void ShapeChanged() => World?.ColliderChanged(this);
 
-    protected override void OnEnabled()
+    /// <summary>Drops what a copy of a template brought along of the template's bookkeeping; the world gives it its own.</summary>
+    internal void ForgetCopiedBookkeeping()
     {
-        if (Body != null && !Body.Colliders.Contains(this))
-        {
-            // A copy of a template starts with the template's bookkeeping; it gets its own.
-            Body = null;
-            Shapes = [];
-            Id = 0;
-            LastBodyObject = null;
-        }
-        World?.AddCollider(this);
+        Body = null;
+        Shapes = [];
+        TriggerStamp = 0;
+        TriggerProxies = [];
+        NearVolumes = null;
+        LastBodyObject = null;
     }
 
+    protected override void OnEnabled() => World?.AddCollider(this);
+
     protected override void OnDisabled() => World?.RemoveCollider(this);
+
+    protected override void OnRemoved() => World?.ForgetCollider(this);
 }

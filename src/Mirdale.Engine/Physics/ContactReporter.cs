@@ -16,6 +16,8 @@ internal sealed class ContactReporter
     private readonly HashSet<(ulong, ulong)> touchingShapes = [];
     private readonly Dictionary<long, int> touchingColliders = [];
     private readonly List<Report> reports = [];
+    private readonly List<(ulong, ulong)> staleShapes = [];
+    private readonly List<long> staleColliders = [];
 
     public ContactReporter(Lifecycle lifecycle, Func<ulong, Collider?> colliderOfShape)
     {
@@ -96,22 +98,30 @@ internal sealed class ContactReporter
         {
             return;
         }
-        touchingShapes.RemoveWhere(pair => shapeIds.Contains(pair.Item1) || shapeIds.Contains(pair.Item2));
-        List<long>? stale = null;
+        foreach ((ulong, ulong) pair in touchingShapes)
+        {
+            if (shapeIds.Contains(pair.Item1) || shapeIds.Contains(pair.Item2))
+            {
+                staleShapes.Add(pair);
+            }
+        }
+        for (int i = 0; i < staleShapes.Count; i++)
+        {
+            touchingShapes.Remove(staleShapes[i]);
+        }
+        staleShapes.Clear();
         foreach (long key in touchingColliders.Keys)
         {
             if ((int)(key >> 32) == collider.Id || (int)(uint)key == collider.Id)
             {
-                (stale ??= []).Add(key);
+                staleColliders.Add(key);
             }
         }
-        if (stale != null)
+        for (int i = 0; i < staleColliders.Count; i++)
         {
-            foreach (long key in stale)
-            {
-                touchingColliders.Remove(key);
-            }
+            touchingColliders.Remove(staleColliders[i]);
         }
+        staleColliders.Clear();
     }
 
     /// <summary>Tells both sides of each new contact, after the step.</summary>

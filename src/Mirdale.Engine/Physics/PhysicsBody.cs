@@ -19,6 +19,10 @@ internal sealed class PhysicsBody
     private int syncedVersion = int.MinValue;
     private JVector lastPosition;
     private JQuaternion lastOrientation;
+    private JVector seenPosition;
+    private JQuaternion seenOrientation;
+    private bool shapesPlaced = true;
+    private WheelGround? ground;
 
     public PhysicsBody(World world, RigidBody? owner, Collider? staticCollider)
     {
@@ -47,6 +51,9 @@ internal sealed class PhysicsBody
     public List<Collider> Colliders { get; } = [];
 
     public List<WheelCollider> Wheels { get; } = [];
+
+    /// <summary>What this body's wheel rays can meet; made for bodies with wheels only.</summary>
+    public WheelGround Ground => ground ??= new WheelGround();
 
     public bool IsRemoved { get; private set; }
 
@@ -122,15 +129,6 @@ internal sealed class PhysicsBody
         Handle.SetActivationState(true);
     }
 
-    /// <summary>The inverse inertia applied to a world vector: how much a unit angular impulse about it turns the body.</summary>
-    public Vector3 InverseInertiaTimes(Vector3 worldVector)
-    {
-        JQuaternion q = Handle.Orientation;
-        JVector local = JVector.ConjugatedTransform(worldVector.ToJ(), q);
-        JSymmetricMatrix inverseInertia = Handle.InverseInertia;
-        return JVector.Transform(JVector.Transform(local, inverseInertia), q).ToN();
-    }
-
     public void WakeUp() => Handle.SetActivationState(true);
 
     public void RefreshMotion()
@@ -174,19 +172,20 @@ internal sealed class PhysicsBody
         }
     }
 
-    /// <summary>Places the library's body where the transform says, when the transform has changed since.</summary>
-    public void SyncFromTransform(bool force = false)
+    /// <summary>Places the library's body where the transform says, when the transform has changed since; true when the body moved.</summary>
+    public bool SyncFromTransform(bool force = false)
     {
         Transform t = Transform;
         if (!force && t.Version == syncedVersion)
         {
-            return;
+            return false;
         }
         Quaternion rotation = t.Rotation;
         Vector3 position = t.Position + Vector3.Transform(LocalCenterOfMass, rotation);
         JVector p = position.ToJ();
         JQuaternion q = rotation.ToJ();
-        if (p != Handle.Position || q != Handle.Orientation)
+        bool moved = p != Handle.Position || q != Handle.Orientation;
+        if (moved)
         {
             Handle.Position = p;
             Handle.Orientation = q;
@@ -200,6 +199,22 @@ internal sealed class PhysicsBody
         lastPosition = p;
         lastOrientation = q;
         syncedVersion = t.Version;
+        return moved;
+    }
+
+    /// <summary>True once after the body has moved or its shapes were placed anew since the last call; the trigger volumes look again then.</summary>
+    public bool TakeMoved()
+    {
+        JVector p = Handle.Position;
+        JQuaternion q = Handle.Orientation;
+        if (!shapesPlaced && p == seenPosition && q == seenOrientation)
+        {
+            return false;
+        }
+        seenPosition = p;
+        seenOrientation = q;
+        shapesPlaced = false;
+        return true;
     }
 
     /// <summary>Writes the body's pose into the transform after a step, if the body moved.</summary>
@@ -272,6 +287,7 @@ internal sealed class PhysicsBody
         }
         RefreshMass();
         SyncFromTransform(force: true);
+        shapesPlaced = true;
     }
 
     public void Remove()

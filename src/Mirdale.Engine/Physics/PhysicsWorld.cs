@@ -8,24 +8,40 @@ using Mirdale.Engine.Scenes;
 namespace Mirdale.Engine.Physics;
 
 /// <summary>
-/// The physical world of the live scenes, on the Jitter2 library: bodies and colliders follow the
-/// components that switch them on and off; each step syncs moved transforms in, drives the wheels,
-/// steps the library, writes the bodies' poses out and reports triggers and collisions.
+/// The physical world of the live scenes, on the Jitter2 library: bodies and colliders join when
+/// their components are switched on and leave when switched off or removed. Each step syncs
+/// moved transforms in, drives the wheels, steps the library, writes the bodies' poses out and
+/// reports triggers and collisions. Static colliders are kept apart from the moving bodies and
+/// cost nothing while they stay where they are: one is looked at again only when its transform
+/// tells of a change.
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
 {
     private readonly World world;
-    private readonly List<PhysicsBody> bodies = [];
-    private readonly List<Collider> pendingColliders = [];
-    private readonly List<WheelCollider> wheels = [];
+    private readonly ActiveSet<PhysicsBody> movers = new();
+    private readonly ActiveSet<PhysicsBody> statics = new();
+    private readonly ActiveSet<PhysicsBody> wheeled = new();
+    private readonly ActiveSet<WheelCollider> wheels = new();
+    private readonly ActiveSet<WheelCollider> wheelsWithoutBody = new();
+    private readonly ActiveSet<Collider> pendingColliders = new();
+    private readonly ActiveSet<Transform> movedStatics = new();
     private readonly List<TerrainCollider> terrains = [];
     private readonly Dictionary<ulong, Collider> colliderOfShape = [];
+    private readonly Dictionary<int, Collider> colliderById = [];
     private readonly List<RigidBodyShape> shapeScratch = [];
     private readonly List<Collider> colliderScratch = [];
     private readonly List<ulong> shapeIdScratch = [];
+    private readonly List<MovingShape> movingShapes = [];
+    private readonly List<IDynamicTreeProxy> groundScratch = [];
+    private readonly Action<Transform> onStaticMoved;
+    private readonly WheelSolver wheelSolver = new();
     private readonly TriggerTracker triggers;
     private readonly ContactReporter contacts;
     private int nextColliderId;
+    private bool wheelsMayFindBodies;
+
+    // Counts every coming, going and move of a static collider, so that what was gathered around a car can tell it is out of date.
+    private int stillVersion;
 
     /// <summary>The library's substeps per step.</summary>
     internal const int Substeps = 2;
@@ -40,6 +56,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             SolverIterations = (6, 2),
             BroadPhaseFilter = new SolidPairFilter(),
         };
+        onStaticMoved = StaticMoved;
         triggers = new TriggerTracker(engine.Lifecycle, world.DynamicTree);
         contacts = new ContactReporter(engine.Lifecycle, id => colliderOfShape.GetValueOrDefault(id));
         InitQueries();
@@ -54,51 +71,67 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     public TerrainCollider? ActiveTerrain => terrains.Count == 0 ? null : terrains[^1];
 
     /// <summary>Bodies in the library's world, static colliders' own bodies included; for diagnostics.</summary>
-    public int BodyCount => bodies.Count;
+    public int BodyCount => movers.Count + statics.Count;
+
+    /// <summary>The library's world, for the benchmark that measures its step alone.</summary>
+    internal World Library => world;
 
     /// <summary>Trigger pairs now overlapping; for diagnostics.</summary>
     public int TriggerPairCount => triggers.PairCount;
 
+    /// <summary>Shape pairs tested for overlap by the trigger volumes so far; for diagnostics.</summary>
+    internal long TriggerOverlapTests => triggers.OverlapTests;
+
     public void Step(float seconds)
     {
         FlushPending();
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < movers.Count; i++)
         {
-            PhysicsBody body = bodies[i];
+            PhysicsBody body = movers[i];
             body.SyncFromTransform();
-            if (body.Owner != null)
-            {
-                ApplyPendingForces(body, seconds);
-            }
+            ApplyPendingForces(body, seconds);
         }
-        for (int i = 0; i < bodies.Count; i++)
+        if (wheeled.Count > 0)
         {
-            if (bodies[i].Wheels.Count > 0)
+            GatherMovingShapes();
+            for (int i = 0; i < wheeled.Count; i++)
             {
-                WheelSolver.Step(this, bodies[i], seconds);
+                wheelSolver.Step(this, wheeled[i], seconds);
             }
         }
 
         world.Step(seconds, multiThread: false);
 
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < movers.Count; i++)
         {
-            if (!bodies[i].IsStatic)
+            movers[i].WriteToTransform();
+        }
+        // Kinematic bodies and static colliders carried by a moving parent follow it before the triggers look.
+        for (int i = 0; i < movers.Count; i++)
+        {
+            if (!movers[i].IsDynamic)
             {
-                bodies[i].WriteToTransform();
+                movers[i].SyncFromTransform();
             }
         }
-        // Kinematic and static bodies carried by a moving parent follow it before the triggers look.
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            if (!bodies[i].IsDynamic)
-            {
-                bodies[i].SyncFromTransform();
-            }
-        }
+        SyncMovedStatics();
         for (int i = 0; i < wheels.Count; i++)
         {
             wheels[i].AfterStep(seconds);
+        }
+        if (triggers.HasTriggers)
+        {
+            for (int i = 0; i < movers.Count; i++)
+            {
+                if (movers[i].TakeMoved())
+                {
+                    List<Collider> colliders = movers[i].Colliders;
+                    for (int c = 0; c < colliders.Count; c++)
+                    {
+                        triggers.Moved(colliders[c]);
+                    }
+                }
+            }
         }
         triggers.Update();
         contacts.Dispatch();
@@ -110,14 +143,14 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
 
     internal void AddCollider(Collider collider)
     {
-        if (collider.Id == 0)
+        if (collider.Id == 0 || colliderById.GetValueOrDefault(collider.Id) != collider)
         {
+            // New, or a copy of a template that carries the template's number: pairs are told apart by it.
+            collider.ForgetCopiedBookkeeping();
             collider.Id = ++nextColliderId;
+            colliderById[collider.Id] = collider;
         }
-        if (!pendingColliders.Contains(collider))
-        {
-            pendingColliders.Add(collider);
-        }
+        pendingColliders.Add(collider);
         if (collider is TerrainCollider terrain)
         {
             terrains.Remove(terrain);
@@ -128,12 +161,19 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     internal void RemoveCollider(Collider collider)
     {
         pendingColliders.Remove(collider);
-        triggers.Remove(collider);
         if (collider is TerrainCollider terrain)
         {
             terrains.Remove(terrain);
         }
         Detach(collider);
+    }
+
+    internal void ForgetCollider(Collider collider)
+    {
+        if (colliderById.GetValueOrDefault(collider.Id) == collider)
+        {
+            colliderById.Remove(collider.Id);
+        }
     }
 
     internal void ColliderChanged(Collider collider)
@@ -155,8 +195,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         body.Handle.BeginCollide += contacts.OnBegin;
         body.Handle.EndCollide += contacts.OnEnd;
         rigidBody.Body = body;
-        bodies.Add(body);
+        movers.Add(body);
         ReattachBelow(rigidBody.Object);
+        wheelsMayFindBodies = true;
     }
 
     internal void RemoveRigidBody(RigidBody rigidBody)
@@ -177,31 +218,36 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
                 AddCollider(c);
             }
         }
+        // Its wheels look for the next body above, if there is one.
         for (int i = 0; i < body.Wheels.Count; i++)
         {
             body.Wheels[i].Body = null;
+            wheelsWithoutBody.Add(body.Wheels[i]);
         }
         body.Wheels.Clear();
-        bodies.Remove(body);
+        wheelsMayFindBodies = true;
+        wheeled.Remove(body);
+        movers.Remove(body);
         body.Remove();
     }
 
     internal void AddWheel(WheelCollider wheel)
     {
-        if (!wheels.Contains(wheel))
+        if (wheels.Add(wheel) && wheel.Body == null)
         {
-            wheels.Add(wheel);
+            wheelsWithoutBody.Add(wheel);
+            wheelsMayFindBodies = true;
         }
     }
 
     internal void RemoveWheel(WheelCollider wheel)
     {
         wheels.Remove(wheel);
-        wheel.Body?.Wheels.Remove(wheel);
-        wheel.Body = null;
+        wheelsWithoutBody.Remove(wheel);
+        UnhookWheel(wheel);
     }
 
-    /// <summary>Attaches the colliders and wheels switched on since the last step to their bodies.</summary>
+    /// <summary>Attaches the colliders and wheels switched on since the last step to their bodies, and moves the static colliders whose transforms changed.</summary>
     internal void FlushPending()
     {
         for (int i = 0; i < pendingColliders.Count; i++)
@@ -213,15 +259,71 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             }
         }
         pendingColliders.Clear();
-        for (int i = 0; i < wheels.Count; i++)
+        // A wheel finds its body when it or a body came or went; in between it would look in vain.
+        for (int i = wheelsMayFindBodies ? wheelsWithoutBody.Count - 1 : -1; i >= 0; i--)
         {
-            WheelCollider w = wheels[i];
-            if (w.Body == null && NearestBody(w.Object) is { } body)
+            WheelCollider w = wheelsWithoutBody[i];
+            if (NearestBody(w.Object) is { } body)
             {
                 w.Body = body;
                 body.Wheels.Add(w);
+                wheeled.Add(body);
+                wheelsWithoutBody.Remove(w);
             }
         }
+        wheelsMayFindBodies = false;
+        SyncMovedStatics();
+    }
+
+    /// <summary>The shapes that a car's wheel rays within <paramref name="reach"/> can meet this step.</summary>
+    internal WheelGround GroundUnder(PhysicsBody car, in JBoundingBox reach)
+    {
+        WheelGround ground = car.Ground;
+        ground.Prepare(world.DynamicTree, stillVersion, movingShapes, car, in reach, groundScratch);
+        return ground;
+    }
+
+    private void GatherMovingShapes()
+    {
+        movingShapes.Clear();
+        for (int i = 0; i < movers.Count; i++)
+        {
+            PhysicsBody body = movers[i];
+            List<Collider> colliders = body.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                Collider collider = colliders[c];
+                if (collider.IsTrigger)
+                {
+                    continue;
+                }
+                for (int s = 0; s < collider.Shapes.Count; s++)
+                {
+                    RigidBodyShape shape = collider.Shapes[s];
+                    movingShapes.Add(new MovingShape(shape, shape.WorldBoundingBox, body));
+                }
+            }
+        }
+    }
+
+    /// <summary>Told by the transform of a static collider that it, or one above it, changed.</summary>
+    private void StaticMoved(Transform transform) => movedStatics.Add(transform);
+
+    private void SyncMovedStatics()
+    {
+        for (int i = movedStatics.Count - 1; i >= 0; i--)
+        {
+            IReadOnlyList<Component> components = movedStatics[i].Object.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Collider { Body: { } body } collider && body.StaticCollider == collider && body.SyncFromTransform())
+                {
+                    stillVersion++;
+                    triggers.Moved(collider);
+                }
+            }
+        }
+        movedStatics.Clear();
     }
 
     private void Attach(Collider c)
@@ -230,7 +332,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         if (body == null)
         {
             body = new PhysicsBody(world, null, c);
-            bodies.Add(body);
+            statics.Add(body);
+            c.Transform.Changed += onStaticMoved;
+            stillVersion++;
         }
         body.Attach(c, shapeScratch);
         c.LastBodyObject = body.Owner?.Object;
@@ -238,10 +342,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             colliderOfShape[c.Shapes[i].ShapeId] = c;
         }
-        if (c.IsTrigger)
-        {
-            triggers.Add(c);
-        }
+        triggers.Add(c);
     }
 
     private void Detach(Collider c)
@@ -251,6 +352,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             return;
         }
+        triggers.Remove(c);
         shapeIdScratch.Clear();
         for (int i = 0; i < c.Shapes.Count; i++)
         {
@@ -260,7 +362,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         contacts.Forget(c, shapeIdScratch);
         if (body.StaticCollider == c)
         {
-            bodies.Remove(body);
+            c.Transform.Changed -= onStaticMoved;
+            statics.Remove(body);
+            stillVersion++;
             body.Remove();
             c.Shapes.Clear();
             c.Body = null;
@@ -269,6 +373,21 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             body.Detach(c);
         }
+    }
+
+    private void UnhookWheel(WheelCollider wheel)
+    {
+        PhysicsBody? body = wheel.Body;
+        if (body == null)
+        {
+            return;
+        }
+        body.Wheels.Remove(wheel);
+        if (body.Wheels.Count == 0)
+        {
+            wheeled.Remove(body);
+        }
+        wheel.Body = null;
     }
 
     /// <summary>The body of the nearest switched-on rigid body at or above the object.</summary>
@@ -306,8 +425,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             WheelCollider w = wheels[i];
             if (w.Object.Transform.IsChildOf(obj.Transform))
             {
-                w.Body?.Wheels.Remove(w);
-                w.Body = null;
+                UnhookWheel(w);
+                wheelsWithoutBody.Add(w);
             }
         }
     }

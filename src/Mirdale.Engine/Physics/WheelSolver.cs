@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 
 namespace Mirdale.Engine.Physics;
 
@@ -7,7 +8,7 @@ namespace Mirdale.Engine.Physics;
 /// tyre grip solved as impulses a few rounds over all wheels, so that four wheels share the work
 /// of stopping a sideways slide or holding the car on a slope without pushing against each other.
 /// </summary>
-internal static class WheelSolver
+internal sealed class WheelSolver
 {
     private const int Rounds = 4;
     private const float MinGroundFacing = 0.35f;
@@ -20,10 +21,10 @@ internal static class WheelSolver
     /// </summary>
     private const float HoldLead = (PhysicsWorld.Substeps + 1) / (2f * PhysicsWorld.Substeps);
 
-    // Physics runs on the main thread only, so one scratch array serves every car.
-    private static WheelState[] scratch = new WheelState[8];
+    // A world steps on one thread, so one scratch array serves all its cars.
+    private WheelState[] scratch = new WheelState[8];
 
-    public static void Step(PhysicsWorld world, PhysicsBody body, float dt)
+    public void Step(PhysicsWorld world, PhysicsBody body, float dt)
     {
         List<WheelCollider> wheels = body.Wheels;
         if (!body.IsDynamic)
@@ -54,10 +55,12 @@ internal static class WheelSolver
         Span<WheelState> states = scratch;
         int count = 0;
         Vector3 gravity = world.Gravity;
+        var chassis = new Chassis(body);
+        WheelGround ground = world.GroundUnder(body, Reach(wheels));
         for (int i = 0; i < wheels.Count && count < states.Length; i++)
         {
             WheelCollider w = wheels[i];
-            if (!w.IsActiveAndEnabled || !Suspend(world, body, w, dt, out WheelState state))
+            if (!w.IsActiveAndEnabled || !Suspend(ground, in chassis, w, dt, out WheelState state))
             {
                 continue;
             }
@@ -68,27 +71,27 @@ internal static class WheelSolver
         {
             for (int i = 0; i < count; i++)
             {
-                Grip(body, ref states[i], gravity, dt, round == 0);
+                Grip(in chassis, ref states[i], gravity, dt, round == 0);
             }
         }
         for (int i = 0; i < count; i++)
         {
             ref WheelState s = ref states[i];
-            s.Wheel.LastHit = s.Wheel.LastHit with { ForwardSpeed = Vector3.Dot(PointVelocity(body, s.Contact), s.Forward) };
+            s.Wheel.LastHit = s.Wheel.LastHit with { ForwardSpeed = Vector3.Dot(PointVelocity(in chassis, s.Contact), s.Forward) };
         }
     }
 
     /// <summary>Casts the suspension ray and pushes the body up by the spring; false when the wheel is in the air.</summary>
-    private static bool Suspend(PhysicsWorld world, PhysicsBody body, WheelCollider w, float dt, out WheelState state)
+    private static bool Suspend(WheelGround ground, in Chassis chassis, WheelCollider w, float dt, out WheelState state)
     {
+        PhysicsBody body = chassis.Body;
         state = default;
         Scenes.Transform t = w.Transform;
         Vector3 mount = t.Position;
         Quaternion rotation = t.Rotation;
         Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
         float reach = w.SuspensionDistance + w.Radius;
-        if (!world.Raycast(mount, -up, out RaycastHit hit, reach, IPhysicsWorld.AllLayers, hitTriggers: false, ignored: body)
-            || Vector3.Dot(hit.Normal, up) < MinGroundFacing)
+        if (!ground.Cast(mount, -up, reach, out RaycastHit hit) || Vector3.Dot(hit.Normal, up) < MinGroundFacing)
         {
             // Nothing under the wheel, or only a wall's side: the wheel hangs free.
             w.IsGrounded = false;
@@ -100,16 +103,16 @@ internal static class WheelSolver
         w.IsGrounded = true;
 
         Vector3 contact = hit.Point;
-        float upSpeed = Vector3.Dot(PointVelocity(body, contact), up);
+        float upSpeed = Vector3.Dot(PointVelocity(in chassis, contact), up);
         float force = MathF.Max(0f, w.Spring * w.Compression - w.Damper * upSpeed);
         body.ApplyImpulse(up * (force * dt), contact);
         if (hang < 0f)
         {
             // Past the end of its travel the spring is solid: stop the body sinking further at this corner.
-            float sink = Vector3.Dot(PointVelocity(body, contact), up);
+            float sink = Vector3.Dot(PointVelocity(in chassis, contact), up);
             if (sink < 0f)
             {
-                body.ApplyImpulse(up * (-sink * EffectiveMass(body, contact, up)), contact);
+                body.ApplyImpulse(up * (-sink * EffectiveMass(in chassis, contact, up)), contact);
             }
         }
 
@@ -124,7 +127,7 @@ internal static class WheelSolver
         forward = Vector3.Normalize(forward);
         Vector3 side = Vector3.Normalize(Vector3.Cross(normal, forward));
         Vector3 push = contact + up * w.ForceAppPointDistance;
-        w.LastHit = new WheelHit(contact, normal, hit.Collider, force, 0f, Vector3.Dot(PointVelocity(body, contact), side));
+        w.LastHit = new WheelHit(contact, normal, hit.Collider, force, 0f, Vector3.Dot(PointVelocity(in chassis, contact), side));
         state = new WheelState
         {
             Wheel = w,
@@ -133,15 +136,16 @@ internal static class WheelSolver
             Forward = forward,
             Side = side,
             Load = force,
-            ForwardMass = EffectiveMass(body, push, forward),
-            SideMass = EffectiveMass(body, push, side),
+            ForwardMass = EffectiveMass(in chassis, push, forward),
+            SideMass = EffectiveMass(in chassis, push, side),
         };
         return true;
     }
 
     /// <summary>One round of tyre impulses at one wheel: drive, brake and side grip, held inside the friction ellipse.</summary>
-    private static void Grip(PhysicsBody body, ref WheelState s, Vector3 gravity, float dt, bool firstRound)
+    private static void Grip(in Chassis chassis, ref WheelState s, Vector3 gravity, float dt, bool firstRound)
     {
+        PhysicsBody body = chassis.Body;
         WheelCollider w = s.Wheel;
         float radius = MathF.Max(w.Radius, 0.01f);
         float forwardLimit = w.ForwardGrip * s.Load * dt;
@@ -150,7 +154,7 @@ internal static class WheelSolver
         {
             return;
         }
-        Vector3 v = PointVelocity(body, s.Push);
+        Vector3 v = PointVelocity(in chassis, s.Push);
 
         // Sideways: stop the slide, gravity's pull across the slope within this step included.
         float sideTarget = -Vector3.Dot(gravity, s.Side) * dt * HoldLead;
@@ -195,20 +199,56 @@ internal static class WheelSolver
         body.ApplyImpulse(s.Forward * forwardDelta + s.Side * sideDelta, s.Push);
     }
 
-    private static Vector3 PointVelocity(PhysicsBody body, Vector3 point) =>
-        body.Velocity + Vector3.Cross(body.AngularVelocity, point - body.CenterOfMassWorld);
+    /// <summary>The box around every wheel's suspension ray, from its mount down to the bottom of the tyre at full extension.</summary>
+    private static JBoundingBox Reach(List<WheelCollider> wheels)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            Scenes.Transform t = wheels[i].Transform;
+            Vector3 mount = t.Position;
+            Vector3 end = mount - Vector3.Transform(Vector3.UnitY, t.Rotation) * (wheels[i].SuspensionDistance + wheels[i].Radius);
+            min = Vector3.Min(min, Vector3.Min(mount, end));
+            max = Vector3.Max(max, Vector3.Max(mount, end));
+        }
+        return new JBoundingBox(min.ToJ(), max.ToJ());
+    }
+
+    private static Vector3 PointVelocity(in Chassis chassis, Vector3 point) =>
+        chassis.Body.Velocity + Vector3.Cross(chassis.Body.AngularVelocity, point - chassis.CenterOfMass);
 
     /// <summary>The mass the body shows to a push at a point along a direction, turning included.</summary>
-    private static float EffectiveMass(PhysicsBody body, Vector3 point, Vector3 direction)
+    private static float EffectiveMass(in Chassis chassis, Vector3 point, Vector3 direction)
     {
-        Vector3 r = point - body.CenterOfMassWorld;
+        Vector3 r = point - chassis.CenterOfMass;
         Vector3 rn = Vector3.Cross(r, direction);
-        float k = 1f / MathF.Max(body.Mass, 1e-6f) + Vector3.Dot(Vector3.Cross(body.InverseInertiaTimes(rn), r), direction);
+        float k = 1f / MathF.Max(chassis.Mass, 1e-6f) + Vector3.Dot(Vector3.Cross(chassis.InverseInertiaTimes(rn), r), direction);
         return k > 1e-9f ? 1f / k : 0f;
     }
 
     private static float MoveTowards(float current, float target, float maxStep) =>
         MathF.Abs(target - current) <= maxStep ? target : current + MathF.CopySign(maxStep, target - current);
+
+    /// <summary>
+    /// What the wheels' impulses leave unchanged, read once per step: impulses change the body's
+    /// velocities, never where it is, how it is turned or how heavy it is.
+    /// </summary>
+    private readonly struct Chassis(PhysicsBody body)
+    {
+        public readonly PhysicsBody Body = body;
+        public readonly Vector3 CenterOfMass = body.CenterOfMassWorld;
+        public readonly float Mass = body.Mass;
+        private readonly JQuaternion orientation = body.Handle.Orientation;
+        private readonly JSymmetricMatrix inverseInertia = body.Handle.InverseInertia;
+
+        /// <summary>The inverse inertia applied to a world vector: how much a unit angular impulse about it turns the body.</summary>
+        public Vector3 InverseInertiaTimes(Vector3 worldVector)
+        {
+            JVector local = JVector.ConjugatedTransform(worldVector.ToJ(), orientation);
+            return JVector.Transform(JVector.Transform(local, inverseInertia), orientation).ToN();
+        }
+    }
 
     private struct WheelState
     {

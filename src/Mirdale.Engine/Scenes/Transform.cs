@@ -38,6 +38,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this pose or one above it; renderers and physics compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Raised on every change of this pose or one above it, for systems that leave still things alone until they move.</summary>
+    internal event Action<Transform>? Changed;
+
     public Transform Root
     {
         get
@@ -293,6 +296,7 @@ public sealed class Transform
     {
         Version++;
         worldDirty = true;
+        Changed?.Invoke(this);
         foreach (Transform child in children)
         {
             child.MarkDirty();

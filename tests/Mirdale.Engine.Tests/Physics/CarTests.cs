@@ -109,4 +109,52 @@ public sealed class CarTests
         Assert.InRange(car.Root.Transform.Position.Z, 55f, 59.5f);
         Assert.True(car.Root.Transform.Up.Y > 0.9f);
     }
+
+    public enum Underfoot
+    {
+        SlabSwitchedOn,
+        SlabMovedIn,
+        PlatformSlidingIn,
+    }
+
+    /// <summary>
+    /// A car at rest, whose wheels have long found the ground: a 10 cm slab turns up under its front
+    /// wheels, or a kinematic platform slides in beneath them, and the front wheels stand on it.
+    /// </summary>
+    [Theory]
+    [InlineData(Underfoot.SlabSwitchedOn)]
+    [InlineData(Underfoot.SlabMovedIn)]
+    [InlineData(Underfoot.PlatformSlidingIn)]
+    public void The_wheels_stand_on_what_comes_under_them(Underfoot how)
+    {
+        using var f = new EngineFixture();
+        Build.Ground(f.Scene, 200f);
+        var car = new CarRig(f.Scene, new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        car.Drive(0, 1);
+        Vector3 under = new(0, 0.05f, 1.35f);
+        SceneObject slab = Build.Box(f.Scene, "Slab", how == Underfoot.SlabSwitchedOn ? under : under + new Vector3(0, 0, 40), new Vector3(3, 0.1f, 0.8f));
+        BoxCollider slabBox = slab.GetComponent<BoxCollider>()!;
+        slabBox.Enabled = how != Underfoot.SlabSwitchedOn;
+        RigidBody? platform = how == Underfoot.PlatformSlidingIn ? Build.Body(slab, kinematic: true, gravity: false) : null;
+        Build.Steps(f, 100);
+        Assert.All(car.Wheels, w => Assert.True(w.GetGroundHit(out WheelHit hit) && hit.Collider.Name == "Ground"));
+
+        switch (how)
+        {
+            case Underfoot.SlabSwitchedOn: slabBox.Enabled = true; break;
+            case Underfoot.SlabMovedIn: slab.Transform.Position = under; break;
+            case Underfoot.PlatformSlidingIn:
+                slab.Transform.Position = under + new Vector3(-4, 0, 0);
+                platform!.Velocity = new Vector3(2, 0, 0);
+                break;
+        }
+        Build.Steps(f, 100);
+
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(car.Wheels[i].GetGroundHit(out WheelHit hit), $"{car.Wheels[i].Name} should touch something");
+            Assert.Equal(i < 2 ? "Slab" : "Ground", hit.Collider.Name);
+            Assert.Equal(i < 2 ? 0.1f : 0f, hit.Point.Y, 0.02f);
+        }
+    }
 }

@@ -4,20 +4,31 @@ using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Engine.Tests.Physics;
 
-/// <summary>Writes every trigger and collision event of its object as "enter Other", "stay Other", "leave Other", "hit Other".</summary>
+/// <summary>
+/// Writes every trigger and collision event of its object as "enter Other", "stay Other", "leave Other", "hit Other";
+/// and, when given a shared log, as "Self: enter Other" there too, in the order the world sent them.
+/// </summary>
 internal sealed class TriggerJournal : Component
 {
     public List<string> Events { get; } = [];
 
+    public List<string>? Shared { get; set; }
+
     public int Count(string entry) => Events.FindAll(e => e == entry).Count;
 
-    protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+    protected override void OnTriggerEnter(Collider other) => Write("enter " + other.Name);
 
-    protected override void OnTriggerStay(Collider other) => Events.Add("stay " + other.Name);
+    protected override void OnTriggerStay(Collider other) => Write("stay " + other.Name);
 
-    protected override void OnTriggerLeave(Collider other) => Events.Add("leave " + other.Name);
+    protected override void OnTriggerLeave(Collider other) => Write("leave " + other.Name);
 
-    protected override void OnCollision(Collision collision) => Events.Add("hit " + collision.Other.Name);
+    protected override void OnCollision(Collision collision) => Write("hit " + collision.Other.Name);
+
+    private void Write(string entry)
+    {
+        Events.Add(entry);
+        Shared?.Add(Name + ": " + entry);
+    }
 }
 
 /// <summary>Small builders for physics fixtures.</summary>

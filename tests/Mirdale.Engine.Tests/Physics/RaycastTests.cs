@@ -50,6 +50,35 @@ public sealed class RaycastTests
         Assert.Null(hit.RigidBody);
     }
 
+    /// <summary>
+    /// A unit cube turned 45 degrees about the vertical, 5 m ahead: a ray 0.2 m off its middle meets
+    /// the slanting face 0.507 m before the centre, facing back and aside. The turn is the object's
+    /// own, or the collider's within a body that is not turned.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ray_meets_a_turned_box_on_its_slanting_face(bool turnedWithinBody)
+    {
+        using var f = new EngineFixture();
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        SceneObject crate = f.Scene.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(0, 0, 5);
+        SceneObject box = crate;
+        if (turnedWithinBody)
+        {
+            Build.Body(crate, kinematic: true);
+            box = f.Scene.CreateObject("Box", crate.Transform);
+        }
+        box.Transform.Rotation = turn;
+        box.AddComponent(new BoxCollider(Vector3.One));
+
+        Assert.True(Build.World(f).Raycast(new Vector3(0.2f, 0, 0), Vector3.UnitZ, out RaycastHit hit, 10f));
+
+        Assert.Equal(5f - 0.5f * MathF.Sqrt(2f) + 0.2f, hit.Distance, 0.01f);
+        Assert.Equal(Vector3.Normalize(new Vector3(1, 0, -1)), hit.Normal, new Vector3Comparer(0.01f));
+    }
+
     [Fact]
     public void A_sphere_cast_stops_short_of_a_wall_by_its_radius()
     {

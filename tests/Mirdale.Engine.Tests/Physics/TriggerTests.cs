@@ -154,6 +154,40 @@ public sealed class TriggerTests
         Assert.Contains("leave Zone", riderJournal.Events);
     }
 
+    /// <summary>
+    /// A walker has already looked around it when a volume turns up 1.5 m ahead of it, out of its
+    /// reach; walking on at 1 m/s, it is inside 0.2 m deep a fifth of a second after touching it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_walks_into_a_volume_that_turned_up_or_moved_near_it_after_it_looked_around(bool switchedOn)
+    {
+        using var f = new EngineFixture();
+        SceneObject walker = Build.Box(f.Scene, "Walker", Vector3.Zero, Vector3.One);
+        Build.Body(walker, kinematic: true, gravity: false).Velocity = new Vector3(1, 0, 0);
+        // Another volume far off, so that the world keeps an eye on the walker from the start.
+        Build.Box(f.Scene, "Far", new Vector3(-50, 0, 0), Vector3.One, trigger: true);
+        SceneObject volume = Build.Box(f.Scene, "Volume", new Vector3(switchedOn ? 2 : 50, 0, 0), Vector3.One, trigger: true);
+        TriggerJournal journal = volume.AddComponent<TriggerJournal>();
+        BoxCollider box = volume.GetComponent<BoxCollider>()!;
+        box.Enabled = !switchedOn;
+        Build.Steps(f, 10);
+
+        if (switchedOn)
+        {
+            box.Enabled = true;
+        }
+        else
+        {
+            volume.Transform.Position = new Vector3(2, 0, 0);
+        }
+        Build.Steps(f, 54);
+
+        Assert.InRange(walker.Transform.Position.X, 1.25f, 1.35f);
+        Assert.Equal(["enter Walker"], journal.Events.FindAll(e => !e.StartsWith("stay", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_solid_collision_is_reported_to_both_sides_once_while_they_keep_touching()
     {
