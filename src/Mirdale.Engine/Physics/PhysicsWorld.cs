@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             {
                 wheelSolver.Step(this, wheeled[i], seconds);
             }
+            movingShapes.Clear();
         }
 
         world.Step(seconds, multiThread: false);
@@ -218,6 +219,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
                 AddCollider(c);
             }
         }
+        // Scratch lists are emptied after use, so that they keep no removed collider alive.
+        colliderScratch.Clear();
         // Its wheels look for the next body above, if there is one.
         for (int i = 0; i < body.Wheels.Count; i++)
         {
@@ -337,6 +340,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             stillVersion++;
         }
         body.Attach(c, shapeScratch);
+        shapeScratch.Clear();
         c.LastBodyObject = body.Owner?.Object;
         for (int i = 0; i < c.Shapes.Count; i++)
         {
@@ -360,6 +364,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             colliderOfShape.Remove(c.Shapes[i].ShapeId);
         }
         contacts.Forget(c, shapeIdScratch);
+        shapeIdScratch.Clear();
         if (body.StaticCollider == c)
         {
             c.Transform.Changed -= onStaticMoved;
@@ -420,6 +425,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
                 AddCollider(c);
             }
         }
+        colliderScratch.Clear();
         for (int i = 0; i < wheels.Count; i++)
         {
             WheelCollider w = wheels[i];

@@ -185,6 +185,8 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             }
         }
         Consider(collider, shape, body, in box, candidates);
+        // Emptied after use too, so that a removed collider is not kept alive by the last search.
+        candidates.Clear();
     }
 
     /// <summary>Tests the collider's shape against each found shape that could make a pair with it, and marks the pairs that touch.</summary>

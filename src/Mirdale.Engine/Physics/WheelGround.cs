@@ -41,6 +41,7 @@ internal sealed class WheelGround
                     still.Add(shape);
                 }
             }
+            scratch.Clear();
         }
         moving.Clear();
         for (int i = 0; i < movingShapes.Count; i++)

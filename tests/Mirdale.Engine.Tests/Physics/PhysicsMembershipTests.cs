@@ -43,12 +43,12 @@ public sealed class PhysicsMembershipTests
         using var f = new EngineFixture();
         SceneObject zone = Build.Box(f.Scene, "Zone", Vector3.Zero, new Vector3(20, 4, 20), trigger: true);
         TriggerJournal journal = zone.AddComponent<TriggerJournal>();
-        SceneObject template = f.Scene.CreateObject("Walker");
-        template.AddComponent(new CapsuleCollider(0.3f, 1.8f));
-        Build.Body(template, mass: 70f, gravity: false);
-        SceneObject sensor = f.Scene.CreateObject("Sensor", template.Transform);
-        sensor.AddComponent(new SphereCollider(0.4f) { IsTrigger = true });
-        template.SetActive(false);
+        SceneObject template = f.Scene.CreateTemplate("Walker", walker =>
+        {
+            walker.AddComponent(new CapsuleCollider(0.3f, 1.8f));
+            Build.Body(walker, mass: 70f, gravity: false);
+            walker.CreateChild("Sensor").AddComponent(new SphereCollider(0.4f) { IsTrigger = true });
+        });
         PhysicsWorld world = Build.World(f);
         Build.Steps(f, 1);
         int bodies = world.BodyCount;
@@ -58,9 +58,7 @@ public sealed class PhysicsMembershipTests
             var copies = new List<SceneObject>();
             for (int i = 0; i < 10; i++)
             {
-                SceneObject copy = f.Engine.Copy(template, new Vector3(i - 5, 0, round - 5), Quaternion.Identity);
-                copy.SetActive(true);
-                copies.Add(copy);
+                copies.Add(f.Engine.Copy(template, new Vector3(i - 5, 0, round - 5), Quaternion.Identity));
             }
             Build.Steps(f, 2);
             Assert.Equal(bodies + 10, world.BodyCount);

@@ -223,12 +223,18 @@ public sealed class CopyTests
             p.CreateChild("Hips");
             p.AddComponent(new Animator()).Controller = controller;
             p.AddComponent(new MeshRenderer(mesh, paint));
+            p.AddComponent(new RigidBody { IsKinematic = true });
+            p.AddComponent(new CapsuleCollider(0.3f, 1.8f));
+            p.AddComponent(new SphereCollider(1f) { IsTrigger = true });
             p.AddComponent<Recorder>();
             SceneObject tag = p.CreateChild("Name tag");
             tag.AddComponent(new Canvas());
             tag.CreateChild("Name").AddComponent(new Label { Text = "Walker" });
             tag.CreateChild("Wave").AddComponent(new Button()).OnClick.Add(() => p.SetActive(false));
         });
+
+        BoxCollider ground = f.Scene.CreateObject("Ground").AddComponent(new BoxCollider(new Vector3(50, 1, 50)));
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
 
         WeakReference[] copies = MakeAndRemove(f, template, 100);
         f.Frames(3);
