@@ -31,12 +31,26 @@ internal sealed class TownFixture : IDisposable
     private readonly Dictionary<string, SceneObject> volumes = [];
     private float nextX;
 
-    public TownFixture(Jugador? saved = null)
+    /// <param name="culture">The player's language and clock, for the desk's date.</param>
+    public TownFixture(Jugador? saved = null, UserCulture? culture = null)
     {
         Player.jugador = null;
         PlayerSaves.Reset();
         SaveSystem.SavePlayer(saved ?? SessionFixture.NewPlayer());
-        Engine = new GameEngine(AppServices.Current);
+        AppServices app = AppServices.Current;
+        if (culture != null)
+        {
+            AppServices.Current = app = new AppServices
+            {
+                Folders = app.Folders,
+                Log = app.Log,
+                Preferences = app.Preferences,
+                Links = app.Links,
+                Culture = culture,
+                Random = app.Random,
+            };
+        }
+        Engine = new GameEngine(app);
         Engine.Scenes.Register(SceneNames.City, Build);
         Engine.Scenes.LoadNow(SceneNames.City);
         Engine.Step(1f / 60f);
@@ -55,6 +69,13 @@ internal sealed class TownFixture : IDisposable
     public Label Prompt { get; private set; } = null!;
     public Label Money { get; private set; } = null!;
     public SceneObject JobPanel { get; private set; } = null!;
+    public ApplyJob Form { get; private set; } = null!;
+    public Label FormName { get; private set; } = null!;
+    public Label FormDate { get; private set; } = null!;
+    public Label JobLabel { get; private set; } = null!;
+    public SceneObject PizzaCap { get; private set; } = null!;
+    public SceneObject TaxiCap { get; private set; } = null!;
+    public SceneObject Vest { get; private set; } = null!;
     public SceneObject[] Captions { get; private set; } = null!;
     public SceneObject CinemaScreen { get; private set; } = null!;
     public SceneObject HouseInside { get; private set; } = null!;
@@ -122,7 +143,11 @@ internal sealed class TownFixture : IDisposable
         Action = scene.CreateObject("Action", display.Transform).AddComponent(new Button { Caption = "Action" });
         Prompt = scene.CreateObject("Prompt", display.Transform).AddComponent(new Label());
         Money = scene.CreateObject("Money", display.Transform).AddComponent(new Label());
-        JobPanel = scene.CreateObject("JobPanel", display.Transform);
+        JobLabel = scene.CreateObject("Job", display.Transform).AddComponent(new Label());
+        JobPanel = scene.CreateObject(ApplyJob.PanelName, display.Transform);
+        FormName = scene.CreateObject("FormName", JobPanel.Transform).AddComponent(new Label());
+        FormDate = scene.CreateObject("FormDate", JobPanel.Transform).AddComponent(new Label());
+        Form = JobPanel.AddComponent(new ApplyJob { nombre = FormName, fecha = FormDate, textoTrabajo = JobLabel });
         JobPanel.SetActive(false);
         Captions = [Hidden(scene, "CaptionA"), Hidden(scene, "CaptionB")];
 
@@ -169,7 +194,11 @@ internal sealed class TownFixture : IDisposable
         Character = scene.CreateObject("Player");
         Character.Tag = Tags.Player;
         Character.AddComponent(new ThirdPersonController());
-        Character.AddComponent(new Player { dinero = Money });
+        PizzaCap = scene.CreateObject("PizzaCap", Character.Transform);
+        TaxiCap = scene.CreateObject("TaxiCap", Character.Transform);
+        Vest = scene.CreateObject("Vest", Character.Transform);
+        Character.AddComponent(new Player { dinero = Money, trabajo = JobLabel, pizzaDelivery = [PizzaCap], cabDriver = [TaxiCap], ems = [Vest] });
+        Form.player = Character;
         Doors = Character.AddComponent(new BuildingsInteraction
         {
             anunciosTxt = Prompt,
