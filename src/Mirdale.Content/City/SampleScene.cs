@@ -89,8 +89,10 @@ public static class SampleScene
         food.Place(Anchor.BottomLeft, new(24, -58), new(240, 18));
         var drink = Add(scene, "DrinkBar", panel, new ProgressBar { FillColor = new Color(70, 150, 230) });
         drink.Place(Anchor.BottomLeft, new(24, -30), new(240, 18));
-        PlayerLifeBuilder.AddSession(scene, character, models, new SessionDisplay(controls, panel, name, job, money, food, drink,
-            [name.Object, job.Object, money.Object, food.Object, drink.Object], [card.Object]));
+        var display = new SessionDisplay(controls, name, job, money, food, drink,
+            [name.Object, job.Object, money.Object, food.Object, drink.Object], [card.Object]);
+        SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display);
+        PlayerLifeBuilder.AddMenus(scene, character, session, display, Vector3.Zero, 60f);
         yield return 1f;
     }
 

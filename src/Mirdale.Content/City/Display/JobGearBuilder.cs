@@ -41,7 +41,9 @@ public static class JobGearBuilder
             float h = 0.27f * MathF.Sqrt(s);
             float torsoHeight = 0.62f * s;
 
-            SceneObject pizzaCap = Cap(scene, head, "PizzaCap", h, PizzaRed, CapWhite);
+            // Spikes and a bun stand above the head: a cap sits on top of them.
+            float lift = look.HairStyle is HairStyle.Spiky or HairStyle.Bun ? h * 0.14f : 0f;
+            SceneObject pizzaCap = Cap(scene, head, "PizzaCap", h, lift, PizzaRed, CapWhite);
             SceneObject bag = Piece(scene, torso, "PizzaBag", Mesh.Box(new Vector3(0.42f, 0.42f, 0.16f)), PizzaRed,
                 new Vector3(0, torsoHeight * 0.55f, -(0.125f * look.Build + 0.1f)));
             Piece(scene, bag.Transform, "PizzaBagLid", Mesh.Box(new Vector3(0.44f, 0.05f, 0.18f)), CapWhite, new Vector3(0, 0.22f, 0));
@@ -49,8 +51,8 @@ public static class JobGearBuilder
             pizza.Add(pizzaCap);
             pizza.Add(bag);
 
-            SceneObject taxiCap = Cap(scene, head, "TaxiCap", h, TaxiYellow, TaxiYellow);
-            Piece(scene, taxiCap.Transform, "TaxiCapBand", Shapes.Cylinder(h * 0.53f, h * 0.1f, 20), Chequer, new Vector3(0, -h * 0.12f, 0));
+            SceneObject taxiCap = Cap(scene, head, "TaxiCap", h, lift, TaxiYellow, TaxiYellow);
+            Piece(scene, taxiCap.Transform, "TaxiCapBand", Shapes.Cylinder(h * 0.54f, h * 0.09f, 20), Chequer, new Vector3(0, -h * 0.08f, 0));
             taxi.Add(taxiCap);
 
             ems.Add(Vest(scene, torso, look, torsoHeight));
@@ -59,10 +61,10 @@ public static class JobGearBuilder
     }
 
     /// <summary>A crown on the head with a brim to the front.</summary>
-    private static SceneObject Cap(Scene scene, Transform head, string name, float h, Material crown, Material brim)
+    private static SceneObject Cap(Scene scene, Transform head, string name, float h, float lift, Material crown, Material brim)
     {
-        SceneObject cap = Piece(scene, head, name, Shapes.Cylinder(h * 0.52f, h * 0.34f, 20), crown, new Vector3(0, h * 1.0f, -h * 0.02f));
-        Piece(scene, cap.Transform, name + "Brim", Mesh.Box(new Vector3(h * 0.8f, h * 0.05f, h * 0.5f)), brim, new Vector3(0, -h * 0.14f, h * 0.55f));
+        SceneObject cap = Piece(scene, head, name, Shapes.Cylinder(h * 0.53f, h * 0.26f, 20), crown, new Vector3(0, h * 1.0f + lift, -h * 0.02f));
+        Piece(scene, cap.Transform, name + "Brim", Mesh.Box(new Vector3(h * 0.8f, h * 0.05f, h * 0.5f)), brim, new Vector3(0, -h * 0.1f, h * 0.55f));
         cap.SetActive(false);
         return cap;
     }
