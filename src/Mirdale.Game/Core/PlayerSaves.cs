@@ -32,7 +32,7 @@ public static class PlayerSaves
         {
             if (!IsFailing)
             {
-                log.Error("The game could not be saved to " + SaveSystem.PlayerFilePath + ": " + e.Message + " The last save is kept.");
+                log.Error("The game could not be saved to " + SaveSystem.PlayerFilePath + ": " + e.Message + ". The last save is kept.");
             }
             if (!IsFailing || asked)
             {
