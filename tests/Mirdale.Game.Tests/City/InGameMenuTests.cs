@@ -120,4 +120,19 @@ public sealed class InGameMenuTests
         Assert.True(life.Engine.App.QuitRequested);
         Assert.Equal(-7f, SessionFixture.Saved().x, 2);
     }
+
+    [Fact]
+    public void A_death_while_the_menu_is_open_is_shown_over_the_menu()
+    {
+        using LifeFixture life = Started(SessionFixture.NewPlayer(comida: 0, bebida: 0, health: 10));
+        life.Tap(Key.Escape);
+
+        life.Seconds(10.5f);
+        life.Engine.Ui.Layout();
+
+        var drawn = life.Engine.Ui.DrawList.ToList();
+        int menu = drawn.IndexOf(life.Menus.InGameMenu.Panel.GetComponent<Engine.Ui.Panel>()!);
+        int death = drawn.IndexOf(life.Session.DeathScreen.Object.GetComponent<Engine.Ui.Panel>()!);
+        Assert.True(menu >= 0 && death > menu, $"menu drawn at {menu}, death screen at {death}");
+    }
 }

@@ -111,6 +111,7 @@ public static class PlayerLifeBuilder
         PanelKeys.Add(scene, panels, map.Panel, map.Controls);
         PanelKeys.Add(scene, panels, sleep.Panel, sleep.Controls);
         PanelKeys.Add(scene, panels, tutorial.Panel, tutorial.Controls);
+        OnTop(session);
         return new MenuParts(menu, inGame, options, map, sleep, tutorial);
     }
 
@@ -147,6 +148,14 @@ public static class PlayerLifeBuilder
             hospitalWorkSpot = places.HospitalWorkSpot,
         });
         doors.textoCoches.AddRange(places.DealershipCaptions);
+        OnTop(session);
         return new BuildingParts(doors, form);
+    }
+
+    /// <summary>The death screen covers every panel, whichever was open.</summary>
+    private static void OnTop(SessionParts session)
+    {
+        Transform screen = session.DeathScreen.Transform;
+        screen.SetSiblingIndex(session.Panels.ChildCount - 1);
     }
 }
