@@ -173,8 +173,13 @@ public sealed class WindowHost : IScreenshots, IDisposable
         long frames = 0;
         try
         {
-            while (!WindowShouldClose() && !engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))
+            while (!engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))
             {
+                if (WindowShouldClose())
+                {
+                    engine.App.CloseWindow();
+                    break;
+                }
                 script?.BeforeFrame(engine);
                 if (script is { IsFinished: true, QuitRequested: true })
                 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirdale.Content.Characters;
+using Mirdale.Content.City.Display;
 using Mirdale.Engine.Animation;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
@@ -51,7 +52,6 @@ public static class SampleScene
             // The controller goes on once the animator is on the model, so that it finds the model's bones.
             models[i].AddComponent(new Animator()).Controller = HumanoidAnimations.Locomotion();
         }
-        character.AddComponent(new Player());
         character.AddComponent(new LoadVisualPlayer { personajes = models });
         yield return 0.8f;
 
@@ -75,6 +75,24 @@ public static class SampleScene
             Align = TextAlign.Center,
         }).Place(Anchor.Top, new(0, 72), new(720, 40));
         character.AddComponent(new CityPlaceholderWelcome { Title = title });
+
+        // A stand-in display for the player's session until the city has its own.
+        SceneObject controlsObject = scene.CreateObject("Controls");
+        var controls = controlsObject.AddComponent(new Canvas());
+        var name = Add(scene, "NameText", panel, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true });
+        name.Place(Anchor.TopLeft, new(24, 18), new(300, 32));
+        var job = Add(scene, "JobText", panel, new Label { FontSize = UiTheme.SmallFontSize, Shadow = true });
+        job.Place(Anchor.TopLeft, new(24, 50), new(300, 26));
+        var money = Add(scene, "MoneyText", panel, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Color = UiTheme.Good });
+        money.Place(Anchor.TopLeft, new(24, 78), new(300, 32));
+        var food = Add(scene, "FoodBar", panel, new ProgressBar { FillColor = UiTheme.Accent });
+        food.Place(Anchor.BottomLeft, new(24, -58), new(240, 18));
+        var drink = Add(scene, "DrinkBar", panel, new ProgressBar { FillColor = new Color(70, 150, 230) });
+        drink.Place(Anchor.BottomLeft, new(24, -30), new(240, 18));
+        var display = new SessionDisplay(controls, name, job, money, food, drink,
+            [name.Object, job.Object, money.Object, food.Object, drink.Object], [card.Object]);
+        SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display);
+        PlayerLifeBuilder.AddMenus(scene, character, session, display, Vector3.Zero, 60f);
         yield return 1f;
     }
 

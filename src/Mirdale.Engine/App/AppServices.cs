@@ -34,6 +34,24 @@ public sealed class AppServices
         }
     }
 
+    /// <summary>Told when the player closes the window, just before the host lets the game go: its last chance to save.</summary>
+    public event Action? WindowClosing;
+
+    /// <summary>For the window host, once the player has closed the window.</summary>
+    public void CloseWindow()
+    {
+        Log.Info("Window closed");
+        try
+        {
+            WindowClosing?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // The window goes whatever a listener does.
+            Log.Error("Closing the window: " + e.GetType().Name + ": " + e.Message);
+        }
+    }
+
     private static AppServices? current;
 
     public static AppServices Current

@@ -6,6 +6,7 @@ namespace Mirdale.Game.Core;
 /// <summary>
 /// The death screen: while it is up the city's display and on-screen controls are gone; after
 /// five seconds they come back and the screen hides itself. It does so the first time it is shown.
+/// In the city it then loads the city again, so that a new session starts from the record saved at death.
 /// </summary>
 public class DeadPanel : Component
 {
@@ -19,6 +20,9 @@ public class DeadPanel : Component
 
     /// <summary>The on-screen controls' canvas, not drawn while the screen is up.</summary>
     public Canvas? vUI;
+
+    /// <summary>The scene loaded when the screen goes; null to stay in the scene.</summary>
+    public string? sceneToLoad;
 
     protected override void OnStart()
     {
@@ -48,5 +52,9 @@ public class DeadPanel : Component
             paneles[i]?.SetActive(true);
         }
         Object.SetActive(false);
+        if (sceneToLoad != null)
+        {
+            Engine.Scenes.Load(sceneToLoad);
+        }
     }
 }

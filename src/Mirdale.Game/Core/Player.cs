@@ -1,40 +1,301 @@
+using System.Numerics;
+using Mirdale.Engine.Characters;
 using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
 
 namespace Mirdale.Game.Core;
 
 /// <summary>
 /// The player session on the character in the city. It owns the process-wide current record,
-/// which it reads from the save file when the city starts.
+/// which it reads from the save file when the city starts and shows on the display; it runs the
+/// needs down, takes health while both are empty, handles death, autosaves, and shows the gear of
+/// the player's job. Closing the window saves first, as save-and-exit does.
 /// </summary>
 public class Player : Component
 {
+    public const float FoodPeriod = 13f;
+    public const float DrinkPeriod = 10f;
+    public const float AutosavePeriod = 5f;
+    public const int StarvationDamage = 10;
+    public const int DeathPenalty = 500;
+    public const float NeedsAfterDeath = 50f;
+    public const int HealthAfterDeath = 100;
+
     /// <summary>The current player record, shared by every scene; null until a session has loaded one.</summary>
     public static Jugador? jugador;
 
     /// <summary>The model number of the current record.</summary>
     public static int numPersonaje;
 
+    public Label? nombre;
+    public Label? trabajo;
+    public Label? dinero;
+    public ProgressBar? comida;
+    public ProgressBar? bebida;
+
+    /// <summary>The death screen, hidden until death.</summary>
+    public SceneObject? panelMuerto;
+
+    /// <summary>What belongs to each job, shown only while the record holds that job.</summary>
+    public SceneObject[] pizzaDelivery = [];
+    public SceneObject[] cabDriver = [];
+    public SceneObject[] ems = [];
+
+    private ThirdPersonController? controller;
+    private Action? saveBeforeClosing;
+
     /// <summary>The record is loaded before any other component of the city starts, since they read it when they start.</summary>
     public override int StartOrder => int.MinValue;
 
-    protected override void OnStart() => LoadPlayer();
+    protected override void OnStart()
+    {
+        controller = GetComponent<ThirdPersonController>();
+        LoadPlayer();
+        if (jugador == null)
+        {
+            return;
+        }
+        InicializarTrabajos();
+        StartRepeatingTimer(takeFood, FoodPeriod, FoodPeriod);
+        StartRepeatingTimer(takeWater, DrinkPeriod, DrinkPeriod);
+        StartRepeatingTimer(SavePlayer, AutosavePeriod, AutosavePeriod);
+        // Held for the whole session, also while the character is hidden in a vehicle.
+        saveBeforeClosing = SavePlayer;
+        Engine.App.WindowClosing += saveBeforeClosing;
+    }
 
-    /// <summary>Reads the save file into <see cref="jugador"/>.</summary>
+    protected override void OnRemoved()
+    {
+        if (saveBeforeClosing != null)
+        {
+            Engine.App.WindowClosing -= saveBeforeClosing;
+            saveBeforeClosing = null;
+        }
+    }
+
+    private void takeFood()
+    {
+        if (jugador == null || comida == null)
+        {
+            return;
+        }
+        float v = comida.Value;
+        if (v > 0)
+        {
+            v -= 1;
+            comida.Value = v;
+            jugador.comida = v;
+        }
+        else
+        {
+            comida.Value = 0;
+            jugador.comida = 0;
+        }
+    }
+
+    private void takeWater()
+    {
+        if (jugador == null || bebida == null)
+        {
+            return;
+        }
+        float v = bebida.Value;
+        if (v > 0)
+        {
+            v -= 1;
+            bebida.Value = v;
+            jugador.bebida = v;
+        }
+        else
+        {
+            v = 0;
+            bebida.Value = 0;
+            jugador.bebida = 0;
+        }
+        if (v <= 0 && comida != null && comida.Value <= 0)
+        {
+            TakeHealth();
+        }
+    }
+
+    private void TakeHealth()
+    {
+        if (jugador == null)
+        {
+            return;
+        }
+        float health;
+        if (controller != null)
+        {
+            controller.RemoveHealth(StarvationDamage);
+            health = controller.Health;
+        }
+        else
+        {
+            // A character without a walking body keeps its health in the record alone.
+            health = Math.Max(0, jugador.health - StarvationDamage);
+        }
+        jugador.health = (int)health;
+        if (health <= 0)
+        {
+            Die();
+        }
+    }
+
+    private void Die()
+    {
+        Jugador record = jugador!;
+        Object.Tag = Tags.Untagged;
+        // Gone at the end of the frame; until then the steps below still act on it.
+        Remove(Object);
+        panelMuerto?.SetActive(true);
+        if (Engine.FindWithTag(Tags.HospitalSpawn) is SceneObject spawn)
+        {
+            Transform.Position = spawn.Transform.Position;
+        }
+        else
+        {
+            Log.Error("The city has no object tagged " + Tags.HospitalSpawn + ": the player is saved where they died");
+        }
+        record.health = HealthAfterDeath;
+        record.comida = NeedsAfterDeath;
+        record.bebida = NeedsAfterDeath;
+        if (comida != null)
+        {
+            comida.Value = NeedsAfterDeath;
+        }
+        if (bebida != null)
+        {
+            bebida.Value = NeedsAfterDeath;
+        }
+        record.dinero = record.dinero >= DeathPenalty ? record.dinero - DeathPenalty : 0;
+        if (dinero != null)
+        {
+            dinero.Text = Money.Text(record.dinero);
+        }
+        SavePlayer();
+    }
+
+    /// <summary>Stores where the character stands in the record and writes the record.</summary>
+    public void SavePlayer() => Save(asked: false);
+
+    /// <summary>As <see cref="SavePlayer"/>, then quits; a save that fails keeps the game open, so nothing is lost.</summary>
+    public void SavePlayerAndExit()
+    {
+        if (Save(asked: true))
+        {
+            Engine.App.Quit();
+        }
+    }
+
+    private bool Save(bool asked)
+    {
+        if (jugador == null)
+        {
+            return false;
+        }
+        Vector3 position = Transform.Position;
+        jugador.x = position.X;
+        jugador.y = position.Y;
+        jugador.z = position.Z;
+        return PlayerSaves.Save(jugador, Log, asked);
+    }
+
+    /// <summary>
+    /// Reads the save file into <see cref="jugador"/> and shows it: position, name, job, money, needs
+    /// and health. Without a record to play (no file, a damaged or foreign one) the game goes back to
+    /// the menu, which tells the player what it found.
+    /// </summary>
     public void LoadPlayer()
     {
+        Jugador? record;
         try
         {
-            jugador = SaveSystem.LoadPlayer();
+            record = SaveSystem.LoadPlayer();
         }
-        catch (SaveLoadException e)
+        catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
         {
-            // The menu opens the city only over a readable save; should it not be, say so and carry on.
             Log.Error("The player could not be loaded from " + SaveSystem.PlayerFilePath + ": " + e.Message);
-            jugador = null;
+            record = null;
         }
-        if (jugador != null)
+        jugador = record;
+        if (record == null)
         {
-            numPersonaje = jugador.numCharacter;
+            BackToMenu();
+            return;
+        }
+        Transform.Position = new Vector3(record.x, record.y, record.z);
+        numPersonaje = record.numCharacter;
+        if (nombre != null)
+        {
+            nombre.Text = record.nombre ?? "";
+        }
+        if (trabajo != null)
+        {
+            trabajo.Text = record.trabajo ?? "";
+        }
+        if (dinero != null)
+        {
+            dinero.Text = Money.Text(record.dinero);
+        }
+        if (comida != null)
+        {
+            comida.Value = record.comida;
+        }
+        if (bebida != null)
+        {
+            bebida.Value = record.bebida;
+        }
+        controller?.SetHealth(record.health);
+    }
+
+    private void BackToMenu()
+    {
+        Log.Error("There is no player record to play in the city: back to the menu");
+        if (Engine.Scenes.IsRegistered(SceneNames.Menu))
+        {
+            Engine.Scenes.Load(SceneNames.Menu);
+        }
+    }
+
+    /// <summary>Quits without saving.</summary>
+    public void Exit() => Engine.App.Quit();
+
+    /// <summary>Shows the gear of the record's job and hides the others'; any other job changes nothing.</summary>
+    public void InicializarTrabajos()
+    {
+        string? job = jugador?.trabajo;
+        if (job == JobNames.Unemployed)
+        {
+            Show(pizzaDelivery, false);
+            Show(ems, false);
+            Show(cabDriver, false);
+        }
+        if (job == JobNames.PizzaDelivery)
+        {
+            Show(pizzaDelivery, true);
+            Show(ems, false);
+            Show(cabDriver, false);
+        }
+        if (job == JobNames.CabDriver)
+        {
+            Show(pizzaDelivery, false);
+            Show(ems, false);
+            Show(cabDriver, true);
+        }
+        if (job == JobNames.AmbulanceDriver)
+        {
+            Show(pizzaDelivery, false);
+            Show(cabDriver, false);
+            Show(ems, true);
+        }
+    }
+
+    private static void Show(SceneObject[] gear, bool shown)
+    {
+        for (int i = 0; i < gear.Length; i++)
+        {
+            gear[i]?.SetActive(shown);
         }
     }
 }

@@ -42,7 +42,11 @@ public class BotonesMenu : Component
     {
         try
         {
-            SaveSystem.LoadPlayer();
+            if (SaveSystem.LoadPlayer() == null && !isNewPlayer)
+            {
+                // A file that holds no player record cannot be continued either.
+                throw new SaveLoadException(0, "the file holds no player record");
+            }
         }
         catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
         {

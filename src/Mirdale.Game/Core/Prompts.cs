@@ -1,0 +1,10 @@
+namespace Mirdale.Game.Core;
+
+/// <summary>The texts of the action prompt that more than one interaction raises, spelt once.</summary>
+public static class Prompts
+{
+    public const string Enter = "Press Action To Enter";
+    public const string Exit = "Press Action To Exit";
+    public const string EnterCinema = "Press Action To Pay 15$ And Enter Cinema";
+    public const string EnterHouse = "Press Action To Enter Your House";
+}

@@ -1,0 +1,76 @@
+using Mirdale.Engine.App;
+using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
+
+namespace Mirdale.Game.Frontend;
+
+/// <summary>
+/// The tutorial: a panel of pages, opened by itself for a player who still has exactly the money
+/// and needs of a new player, paged forwards and back within its pages.
+/// </summary>
+public class HowToPlay : Component
+{
+    public const int NewPlayerMoney = 500;
+    public const float NewPlayerNeeds = 50f;
+
+    public SceneObject? panel;
+
+    /// <summary>The pages, in order; at least one.</summary>
+    public List<SceneObject> steps = [];
+
+    private int pos;
+
+    /// <summary>The page shown.</summary>
+    public int Page => pos;
+
+    protected override void OnStart()
+    {
+        if (Player.jugador is { dinero: NewPlayerMoney, comida: NewPlayerNeeds, bebida: NewPlayerNeeds })
+        {
+            panel?.SetActive(true);
+        }
+        Show(0);
+    }
+
+    public void Previous()
+    {
+        DisableAll();
+        Show(Math.Max(pos - 1, 0));
+    }
+
+    public void Next()
+    {
+        DisableAll();
+        Show(Math.Min(pos + 1, steps.Count - 1));
+    }
+
+    /// <summary>The game's how-to-play web page, the one the main menu links to.</summary>
+    public void OpenHowToPlay()
+    {
+        if (Engine.App.WebLinks.TryGetValue(WebLinksFile.HowToPlay, out string? address))
+        {
+            Engine.App.Links.Open(address);
+        }
+        else
+        {
+            Log.Error("No web address is configured for " + WebLinksFile.HowToPlay);
+        }
+    }
+
+    private void Show(int page)
+    {
+        pos = Math.Max(page, 0);
+        if (pos < steps.Count)
+        {
+            steps[pos]?.SetActive(true);
+        }
+    }
+
+    private void DisableAll()
+    {
+        for (int i = 0; i < steps.Count; i++)
+        {
+            steps[i]?.SetActive(false);
+        }
+    }
+}

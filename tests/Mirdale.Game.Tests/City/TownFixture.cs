@@ -1,0 +1,267 @@
+using System.Numerics;
+using Mirdale.Engine.App;
+using Mirdale.Engine.Characters;
+using Mirdale.Engine.Physics;
+using Mirdale.Engine.Rendering;
+using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
+using Mirdale.Engine.Video;
+using Mirdale.Game.City;
+using Mirdale.Game.Core;
+using Mirdale.Game.Tests.Core;
+
+namespace Mirdale.Game.Tests.City;
+
+/// <summary>
+/// A town of doors on temporary folders, headless: every door of the city in a row, each an entry
+/// volume with its arrival point as first child or an exit volume under its outside point; the
+/// job finder's two spawn points, the house and the hospital with nested interiors parked on their
+/// layers, the cinema's screen, the dealership's captions, the job desk's panel; the player's
+/// character with its walking body, session and building entry; the action button and prompt.
+/// </summary>
+internal sealed class TownFixture : IDisposable
+{
+    public static readonly string[] EntryTags =
+        [Tags.EnterCinema, Tags.EnterHouse, Tags.EnterHospital, Tags.EnterAirport, Tags.EnterPizzeria, Tags.EnterTaxiJob];
+
+    public static readonly string[] ExitTags =
+        [Tags.ExitCinema, Tags.ExitHouse, Tags.ExitHospital, Tags.ExitAirport, Tags.ExitPizzeria, Tags.ExitTaxiJob, Tags.ExitCircuit];
+
+    private readonly TempFolders folders = new();
+    private readonly Dictionary<string, SceneObject> volumes = [];
+    private float nextX;
+
+    /// <param name="culture">The player's language and clock, for the desk's date.</param>
+    public TownFixture(Jugador? saved = null, UserCulture? culture = null)
+    {
+        Player.jugador = null;
+        PlayerSaves.Reset();
+        SaveSystem.SavePlayer(saved ?? SessionFixture.NewPlayer());
+        AppServices app = AppServices.Current;
+        if (culture != null)
+        {
+            AppServices.Current = app = new AppServices
+            {
+                Folders = app.Folders,
+                Log = app.Log,
+                Preferences = app.Preferences,
+                Links = app.Links,
+                Culture = culture,
+                Random = app.Random,
+            };
+        }
+        Engine = new GameEngine(app);
+        Engine.Scenes.Register(SceneNames.City, Build);
+        Engine.Scenes.LoadNow(SceneNames.City);
+        Engine.Step(1f / 60f);
+        // The character stands clear of every volume.
+        Character.Transform.Position = new Vector3(0, 0.05f, -40);
+        Steps(2);
+    }
+
+    public GameEngine Engine { get; }
+
+    public List<(LogLevel Level, string Text)> Log => folders.Log;
+
+    public SceneObject Character { get; private set; } = null!;
+    public BuildingsInteraction Doors { get; private set; } = null!;
+    public Button Action { get; private set; } = null!;
+    public Label Prompt { get; private set; } = null!;
+    public Label Money { get; private set; } = null!;
+    public SceneObject JobPanel { get; private set; } = null!;
+    public ApplyJob Form { get; private set; } = null!;
+    public Label FormName { get; private set; } = null!;
+    public Label FormDate { get; private set; } = null!;
+    public Label JobLabel { get; private set; } = null!;
+    public SceneObject PizzaCap { get; private set; } = null!;
+    public SceneObject TaxiCap { get; private set; } = null!;
+    public SceneObject Vest { get; private set; } = null!;
+    public SceneObject[] Captions { get; private set; } = null!;
+    public SceneObject CinemaScreen { get; private set; } = null!;
+    public SceneObject HouseInside { get; private set; } = null!;
+    public SceneObject HouseOutside { get; private set; } = null!;
+    public MeshRenderer HouseSpot { get; private set; } = null!;
+    public SceneObject HospitalInside { get; private set; } = null!;
+    public SceneObject HospitalOutside { get; private set; } = null!;
+    public MeshRenderer HospitalSpot { get; private set; } = null!;
+    public MeshRenderer HospitalWorkSpot { get; private set; } = null!;
+    public SceneObject SpawnInside { get; private set; } = null!;
+    public SceneObject SpawnOutside { get; private set; } = null!;
+
+    /// <summary>The volume tagged so (or named so, for the volumes made untagged).</summary>
+    public SceneObject Volume(string tagOrName) => volumes[tagOrName];
+
+    /// <summary>Where the volume's door leads: an entry's first child, an exit's parent, the job finder's spawns.</summary>
+    public Vector3 Arrival(string tag) => tag switch
+    {
+        Tags.JobFinder => SpawnInside.Transform.Position,
+        Tags.JobFinderExit => SpawnOutside.Transform.Position,
+        _ when EntryTags.Contains(tag) => Volume(tag).Transform.GetChild(0).Position,
+        _ => Volume(tag).Transform.Parent!.Position,
+    };
+
+    /// <summary>Physics steps of 0.02 s, each a frame.</summary>
+    public void Steps(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Engine.Step(GameTime.PhysicsStep);
+        }
+    }
+
+    /// <summary>Walks the character into the volume and lets a physics step report it.</summary>
+    public void EnterTrigger(string tagOrName)
+    {
+        Vector3 centre = Volume(tagOrName).Transform.Position;
+        Character.Transform.Position = new Vector3(centre.X, 0.05f, centre.Z);
+        Steps(2);
+    }
+
+    public void WalkAway()
+    {
+        Character.Transform.Position = new Vector3(Character.Transform.Position.X, 0.05f, -40);
+        Steps(2);
+    }
+
+    /// <summary>The action button, as the player presses it; a frame follows.</summary>
+    public void Press()
+    {
+        Action.Click();
+        Steps(1);
+    }
+
+    public Vector3 Feet => Character.Transform.Position;
+
+    private void Build(Scene scene)
+    {
+        SceneObject floor = scene.CreateObject("Floor");
+        floor.AddComponent(new BoxCollider(new Vector3(600, 1, 600)));
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+
+        SceneObject display = scene.CreateObject("Display");
+        display.AddComponent(new Canvas());
+        Action = scene.CreateObject("Action", display.Transform).AddComponent(new Button { Caption = "Action" });
+        Prompt = scene.CreateObject("Prompt", display.Transform).AddComponent(new Label());
+        Money = scene.CreateObject("Money", display.Transform).AddComponent(new Label());
+        JobLabel = scene.CreateObject("Job", display.Transform).AddComponent(new Label());
+        JobPanel = scene.CreateObject(ApplyJob.PanelName, display.Transform);
+        FormName = scene.CreateObject("FormName", JobPanel.Transform).AddComponent(new Label());
+        FormDate = scene.CreateObject("FormDate", JobPanel.Transform).AddComponent(new Label());
+        Form = JobPanel.AddComponent(new ApplyJob { nombre = FormName, fecha = FormDate, textoTrabajo = JobLabel });
+        JobPanel.SetActive(false);
+        Captions = [Hidden(scene, "CaptionA"), Hidden(scene, "CaptionB")];
+
+        CinemaScreen = scene.CreateObject("CinemaScreen");
+        CinemaScreen.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(6, 3, 0.1f)), Material.Plain(Color.Grey)));
+        CinemaScreen.AddComponent(new VideoPlayer());
+        CinemaScreen.SetActive(false);
+
+        HouseOutside = scene.CreateObject("HouseOutside");
+        HouseInside = Interior(scene, "HouseInside", BuildingsInteraction.HouseInteriorLayer);
+        HouseSpot = Marker(scene, HouseInside, "HouseSpot");
+        HospitalOutside = scene.CreateObject("HospitalOutside");
+        HospitalInside = Interior(scene, "HospitalInside", BuildingsInteraction.HospitalInteriorLayer);
+        HospitalSpot = Marker(scene, HospitalInside, "HospitalSpot");
+        HospitalWorkSpot = Marker(scene, HospitalInside, "HospitalWorkSpot");
+
+        foreach (string tag in EntryTags)
+        {
+            SceneObject volume = Door(scene, tag, null);
+            SceneObject arrival = scene.CreateObject(tag + "Arrival", volume.Transform);
+            arrival.Transform.Position = volume.Transform.Position with { Y = 0.05f, Z = 60 };
+        }
+        foreach (string tag in ExitTags)
+        {
+            SceneObject outside = scene.CreateObject(tag + "Outside");
+            outside.Transform.Position = new Vector3(nextX, 0.05f, -60);
+            Door(scene, tag, outside.Transform);
+        }
+        Door(scene, Tags.JobFinder, null);
+        Door(scene, Tags.JobFinderExit, null);
+        SpawnInside = scene.CreateObject("SpawnInside");
+        SpawnInside.Transform.Position = new Vector3(-30, 0.05f, 80);
+        SpawnOutside = scene.CreateObject("SpawnOutside");
+        SpawnOutside.Transform.Position = new Vector3(-30, 0.05f, -80);
+        foreach (string tag in new[] { Tags.JobRequest, Tags.EntrarConcesionario, Tags.SalirConcesionario, Tags.DentroCasa, Tags.DentroHospital, Tags.Silla })
+        {
+            Door(scene, tag, null);
+        }
+        // Scene faults: an entry without its arrival point, an exit without an outside, an entrance not yet open.
+        Door(scene, Tags.EnterCinema, null, name: "LoneCinemaDoor");
+        Door(scene, Tags.ExitHouse, null, name: "LoneHouseExit");
+        Door(scene, Tags.Untagged, null, name: "AirportEntrance");
+
+        Character = scene.CreateObject("Player");
+        Character.Tag = Tags.Player;
+        Character.AddComponent(new ThirdPersonController());
+        PizzaCap = scene.CreateObject("PizzaCap", Character.Transform);
+        TaxiCap = scene.CreateObject("TaxiCap", Character.Transform);
+        Vest = scene.CreateObject("Vest", Character.Transform);
+        Character.AddComponent(new Player { dinero = Money, trabajo = JobLabel, pizzaDelivery = [PizzaCap], cabDriver = [TaxiCap], ems = [Vest] });
+        Form.player = Character;
+        Doors = Character.AddComponent(new BuildingsInteraction
+        {
+            anunciosTxt = Prompt,
+            dinero = Money,
+            spawnInside = SpawnInside,
+            spawnOutside = SpawnOutside,
+            action = Action,
+            panelTrabajos = JobPanel,
+            ytPlayer = CinemaScreen,
+            insideHouse = HouseInside,
+            outsideHouse = HouseOutside,
+            spot = HouseSpot,
+            insideHospital = HospitalInside,
+            outsideHospital = HospitalOutside,
+            spotHospitalinside = HospitalSpot,
+            hospitalWorkSpot = HospitalWorkSpot,
+        });
+        Doors.textoCoches.AddRange(Captions);
+    }
+
+    /// <summary>A 2 m trigger volume standing on the floor, the next along the row, under <paramref name="parent"/> when given.</summary>
+    private SceneObject Door(Scene scene, string tag, Transform? parent, string? name = null)
+    {
+        SceneObject volume = scene.CreateObject(name ?? tag, parent);
+        volume.Tag = tag;
+        volume.AddComponent(new BoxCollider(new Vector3(2, 2.5f, 2)) { IsTrigger = true });
+        volume.Transform.Position = new Vector3(nextX, 1.25f, 0);
+        volumes[name ?? tag] = volume;
+        nextX += 12;
+        return volume;
+    }
+
+    private static SceneObject Hidden(Scene scene, string name)
+    {
+        SceneObject obj = scene.CreateObject(name);
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>An interior three levels deep, hidden and parked on its layer, as the city starts with it.</summary>
+    private static SceneObject Interior(Scene scene, string name, int layer)
+    {
+        SceneObject root = scene.CreateObject(name);
+        SceneObject room = scene.CreateObject(name + "Room", root.Transform);
+        scene.CreateObject(name + "Furniture", room.Transform);
+        scene.CreateObject(name + "Lamp", room.Transform);
+        BuildingsInteraction.SetLayerRecursively(root, layer);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static MeshRenderer Marker(Scene scene, SceneObject interior, string name)
+    {
+        SceneObject marker = scene.CreateObject(name, interior.Transform);
+        var renderer = marker.AddComponent(new MeshRenderer(Mesh.Box(Vector3.One), Material.Plain(Color.Yellow)) { Enabled = false });
+        marker.Layer = interior.Layer;
+        return renderer;
+    }
+
+    public void Dispose()
+    {
+        Player.jugador = null;
+        PlayerSaves.Reset();
+        folders.Dispose();
+    }
+}
