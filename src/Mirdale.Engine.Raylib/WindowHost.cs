@@ -290,8 +290,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
         BeginDrawing();
         int width = GetScreenWidth(), height = GetScreenHeight();
         scene.Draw(engine, width, height);
-        // Laid out again after the frame's work, so the picture shows this frame's state.
-        engine.Ui.Layout();
+        // The widgets as this frame's pass laid them out; the frame's own changes show in the next.
         widgets.Draw(engine);
         if (screenshotRequest != null)
         {

@@ -34,6 +34,7 @@ public sealed class InputState
     private Vector2 lastPointer;
     private Vector2 leftStickPending;
     private Vector2 rightStickPending;
+    private bool warpRequested;
 
     /// <summary>The primary pointer in window pixels, top-left origin.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -49,6 +50,13 @@ public sealed class InputState
     /// <summary>The primary button went up this frame.</summary>
     public bool PointerUp { get; private set; }
 
+    /// <summary>
+    /// The primary button went down and up again within this frame: a quick tap or click, which a
+    /// frame-by-frame look at the button would miss. <see cref="PointerDown"/>, <see cref="PointerUp"/>
+    /// and <see cref="PointerHeld"/> are all true with it, so code that only looks for a press still sees one.
+    /// </summary>
+    public bool PointerTapped { get; private set; }
+
     public Vector2 Wheel { get; private set; }
 
     /// <summary>Text typed this frame, in order.</summary>
@@ -59,6 +67,9 @@ public sealed class InputState
 
     /// <summary>The window's size in pixels, for layout and pointer conversion.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>The size of the monitor the window is on, in pixels; zero when not known (without a window).</summary>
+    public Vector2 MonitorSize { get; set; }
 
     /// <summary>The first gamepad's left stick, each axis -1 to 1, y up; zero without a gamepad.</summary>
     public Vector2 LeftStick { get; private set; }
@@ -191,6 +202,27 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => pointerPending = position;
 
+    /// <summary>
+    /// Puts the pointer somewhere else without that counting as the player moving it (the widgets
+    /// keep a control under it when the layout changes). The window host moves the real cursor.
+    /// </summary>
+    public void WarpPointer(Vector2 position)
+    {
+        pointerPending = position;
+        lastPointer = position;
+        PointerPosition = position;
+        warpRequested = true;
+    }
+
+    /// <summary>For the window host: where to move the real cursor, once per request.</summary>
+    public bool TakePointerWarp(out Vector2 position)
+    {
+        position = pointerPending;
+        bool requested = warpRequested;
+        warpRequested = false;
+        return requested;
+    }
+
     public void SetSticks(Vector2 left, Vector2 right)
     {
         leftStickPending = left;
@@ -250,6 +282,7 @@ public sealed class InputState
         PointerPosition = pointerPending;
         PointerDown = pointerPressedPending;
         PointerUp = pointerReleasedPending;
+        PointerTapped = pointerPressedPending && !pointerHeldPending;
         // A click within one frame shows as held for that frame, so it can be seen at all.
         PointerHeld = pointerHeldPending || pointerPressedPending;
         pointerPressedPending = false;

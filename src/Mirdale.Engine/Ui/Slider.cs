@@ -73,6 +73,18 @@ public class Slider : Control
 
     internal override void PointerDrag(Vector2 point, UiSystem ui) => DragTo(point);
 
+    /// <summary>A twentieth of the range per key, at least one step of a whole-number slider.</summary>
+    internal override bool KeyStep(int direction)
+    {
+        float step = (maxValue - minValue) / 20f;
+        if (WholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+        Value += direction * step;
+        return true;
+    }
+
     private void DragTo(Vector2 point)
     {
         UiRect track = TrackRect;
