@@ -118,8 +118,13 @@ public sealed class FocusNavigation
         }
         else if (ui.Focused == null)
         {
-            // The other keys belong to a text field while it has the keyboard.
             PanelKeys(input, panel);
+        }
+        else if (input.WentDown(Key.Escape) || input.WentDown(Key.Enter))
+        {
+            // The field lets go of the keyboard with these (the other keys are its own); the
+            // focus stays on it, now shown by the ring.
+            RingShown = true;
         }
     }
 
@@ -232,8 +237,13 @@ public sealed class FocusNavigation
     private void SetFocused(Control? control)
     {
         focused = control;
-        if (ui.Focused != null && ui.Focused != control)
+        if (ui.Focused is TextInput leaving && leaving != control)
         {
+            // What was typed in the same frame as the key that leaves still goes in.
+            if (engine.Input.TypedText.Length > 0 && leaving.IsUsable)
+            {
+                leaving.Insert(engine.Input.TypedText);
+            }
             ui.SetFocus(null);
         }
         if (control is TextInput field)

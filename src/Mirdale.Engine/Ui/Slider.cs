@@ -73,10 +73,12 @@ public class Slider : Control
 
     internal override void PointerDrag(Vector2 point, UiSystem ui) => DragTo(point);
 
-    /// <summary>A twentieth of the range per key, at least one step of a whole-number slider.</summary>
+    /// <summary>How far Left or Right moves it; 0 (the default) for a twentieth of the range.</summary>
+    public float ArrowStep { get; set; }
+
     internal override bool KeyStep(int direction)
     {
-        float step = (maxValue - minValue) / 20f;
+        float step = ArrowStep > 0 ? ArrowStep : (maxValue - minValue) / 20f;
         if (WholeNumbers)
         {
             step = MathF.Max(1f, MathF.Round(step));

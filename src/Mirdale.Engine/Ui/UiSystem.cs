@@ -126,9 +126,13 @@ public sealed class UiSystem
         }
         Layout();
         RoutePointer();
+        TextInput? typingBefore = Focused;
         Navigation.Update();
         RouteBindings();
-        if (Focused != null)
+        // A field the keys just moved to takes typing from the next frame: the Enter or Space
+        // that chose it is not typed into it.
+        bool justChosen = Focused != typingBefore && Navigation.KeyUsedThisFrame != Key.None;
+        if (Focused != null && !justChosen)
         {
             if (Focused.IsUsable)
             {

@@ -64,6 +64,11 @@ public class BotonesMenu : Component
         {
             newGameButton.Interactable = false;
         }
+        // The city opens only over a readable save.
+        if (damagedSaveNotice is { SaveIsDamaged: true } && loadGameButton != null)
+        {
+            loadGameButton.Interactable = false;
+        }
     }
 
     public void NewGameButton()

@@ -150,7 +150,7 @@ public sealed class DesktopSettingsPanelTests
     public void The_keyboard_reaches_the_new_controls_and_the_arrows_change_them()
     {
         using var game = OpenOptions(new MenuFixture().Answered());
-        var keyboard = game.Get<MenuKeyboard>("Keyboard");
+        var keyboard = game.Engine.Ui.Navigation;
 
         // Master, music, quality, save, then the window mode.
         for (int i = 0; i < 5; i++)
