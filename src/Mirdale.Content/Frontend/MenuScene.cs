@@ -82,6 +82,10 @@ public static class MenuScene
         ConsentPopupParts consent = ConsentPopupBuilder.Build(scene, canvas, gate);
         manager.GDPR_Panel = consent.Popup;
 
+        LinkNotice links = LinkNoticeBuilder.Build(scene, canvas);
+        menu.linkNotice = links;
+        gate.linkNotice = links;
+
         LoadingScreenParts loading = LoadingScreenBuilder.Build(scene, canvas);
 
         menu.newGameButton = newGame;
