@@ -186,7 +186,6 @@ public sealed class Dropdown : Control, ITextDisplay
         {
             // The window or the UI scale may have changed under the open list.
             Arrange();
-            ScrollTo(HoveredOption >= 0 ? HoveredOption : value);
         }
     }
 
