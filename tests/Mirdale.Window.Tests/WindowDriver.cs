@@ -37,6 +37,14 @@ internal sealed class WindowDriver
         Xdotool.Run("mouseup", "1");
     }
 
+    /// <summary>A click as quick as a touchpad's tap: press and release come in the same frame.</summary>
+    public void Tap(int x, int y)
+    {
+        Xdotool.Run("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(200);
+        Xdotool.Run("click", "1");
+    }
+
     public void Type(string text) => Xdotool.Run("type", "--delay", "60", text);
 
     public void Key(string key) => Xdotool.Run("key", "--clearmodifiers", key);
