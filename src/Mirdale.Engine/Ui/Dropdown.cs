@@ -235,7 +235,15 @@ public sealed class Dropdown : Control, ITextDisplay
 
     internal override void PointerUp(Vector2 point, bool over, UiSystem ui) => IsPressed = false;
 
-    internal override void KeyActivate() => Open();
+    internal override void KeyActivate()
+    {
+        Open();
+        // Opened by the keys: they start from the chosen entry, shown lit.
+        if (IsOpen)
+        {
+            HighlightOption(value);
+        }
+    }
 
     internal override bool KeyStep(int direction)
     {
