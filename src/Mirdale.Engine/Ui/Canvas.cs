@@ -48,9 +48,6 @@ public sealed class Canvas : Component
 
     internal long LaidOutIn { get; set; } = -1;
 
-    /// <summary>The keyboard panel on this canvas's object, while that panel is on.</summary>
-    internal FocusPanel? PanelHere { get; set; }
-
     /// <returns>True when the place had to be worked out again.</returns>
     internal bool RefreshPlace()
     {
@@ -66,13 +63,13 @@ public sealed class Canvas : Component
         return true;
     }
 
-    protected override void OnCreated() => Engine.Ui.TreeChanged();
+    protected override void OnCreated() => Engine.Ui.TreeChanged(Object);
 
     protected override void OnEnabled() => Engine.Ui.Join(this);
 
     protected override void OnDisabled() => Engine.Ui.Leave(this);
 
-    protected override void OnRemoved() => Engine.Ui.TreeChanged();
+    protected override void OnRemoved() => Engine.Ui.TreeChanged(Object);
 
     /// <summary>
     /// The scale for a window size: between fitting the width and fitting the height (their

@@ -80,9 +80,15 @@ public sealed class UiSystem
     /// <summary>Counts layouts; a widget whose <see cref="Widget.LaidOutIn"/> is this one is on screen.</summary>
     internal long LayoutCount => layouts;
 
-    internal void TreeChanged()
+    /// <summary>A canvas or widget came to <paramref name="obj"/> or left it.</summary>
+    internal void TreeChanged(SceneObject obj)
     {
-        Epoch++;
+        // Only widgets on it or below it can see a difference: none for a lone widget on a leaf,
+        // such as most copies' labels.
+        if (obj.Transform.ChildCount > 0 || obj.Components.Count > 1)
+        {
+            Epoch++;
+        }
         canvasOrderStale = true;
         looseTopsStale = true;
     }

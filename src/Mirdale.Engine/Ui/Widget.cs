@@ -75,9 +75,6 @@ public abstract class Widget : Component
     /// <summary>The layout that last placed it; a widget not placed by the current one is not on screen.</summary>
     internal long LaidOutIn { get; set; } = -1;
 
-    /// <summary>The keyboard panel whose root this widget is, while that panel is on.</summary>
-    internal FocusPanel? PanelHere { get; set; }
-
     /// <returns>True when the place had to be worked out again.</returns>
     internal bool RefreshPlace()
     {
@@ -137,7 +134,7 @@ public abstract class Widget : Component
     // and those that stay on screen switched off.
     protected override void OnCreated()
     {
-        Engine.Ui.TreeChanged();
+        Engine.Ui.TreeChanged(Object);
         if (!Enabled && ShownWhileSwitchedOff)
         {
             Engine.Ui.Join(this);
@@ -157,7 +154,7 @@ public abstract class Widget : Component
     protected override void OnRemoved()
     {
         Engine.Ui.Leave(this);
-        Engine.Ui.TreeChanged();
+        Engine.Ui.TreeChanged(Object);
     }
 
     /// <summary>Called by the layout after the rectangle is known (labels wrap their text here).</summary>
