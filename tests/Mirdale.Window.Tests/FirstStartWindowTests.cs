@@ -66,7 +66,8 @@ public sealed class FirstStartWindowTests
         var player = WindowDriver.Attach(game);
         string save = Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
         string log = Path.Combine(game.DataDir, "mirdale.log");
-        Thread.Sleep(1500);
+        Assert.True(WaitForLog(log, "Scene \"Menu\" loaded"), "the menu did not open");
+        Thread.Sleep(1000);
 
         player.Tap(AcceptX, AcceptY);
         Assert.True(WaitForLog(log, "npa", () => File.Exists(Path.Combine(game.ConfigDir, "preferences.ini"))), "the tap on Accept was lost");
@@ -90,7 +91,8 @@ public sealed class FirstStartWindowTests
         var player = WindowDriver.Attach(game);
         string save = Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
         string log = Path.Combine(game.DataDir, "mirdale.log");
-        Thread.Sleep(1500);
+        Assert.True(WaitForLog(log, "Scene \"Menu\" loaded"), "the menu did not open");
+        Thread.Sleep(1000);
 
         // The question starts on Accept: the first Enter shows the ring there, the second presses it.
         player.Key("Return");

@@ -14,7 +14,9 @@ public sealed class InputState
     private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly bool[] held = new bool[KeyCount];
-    private readonly bool[] pressedPending = new bool[KeyCount];
+    // Presses since the last frame: more than one frame can show wait, one a frame, so that two
+    // quick presses between two frames are still two.
+    private readonly byte[] pressesPending = new byte[KeyCount];
     private readonly bool[] releasedPending = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
@@ -28,7 +30,7 @@ public sealed class InputState
     private readonly System.Text.StringBuilder typedPending = new();
     private Vector2 pointerPending;
     private bool pointerHeldPending;
-    private bool pointerPressedPending;
+    private int pointerPressesPending;
     private bool pointerReleasedPending;
     private Vector2 wheelPending;
     private Vector2 lastPointer;
@@ -149,7 +151,7 @@ public sealed class InputState
         int k = (int)key;
         if (down && !held[k])
         {
-            pressedPending[k] = true;
+            pressesPending[k] = (byte)Math.Min(pressesPending[k] + 1, byte.MaxValue);
         }
         else if (!down && held[k])
         {
@@ -233,7 +235,7 @@ public sealed class InputState
     {
         if (down && !pointerHeldPending)
         {
-            pointerPressedPending = true;
+            pointerPressesPending++;
         }
         else if (!down && pointerHeldPending)
         {
@@ -254,10 +256,12 @@ public sealed class InputState
         FirstKeyDown = Key.None;
         for (int k = 0; k < KeyCount; k++)
         {
-            pressed[k] = pressedPending[k];
-            released[k] = releasedPending[k];
+            int presses = pressesPending[k];
+            pressed[k] = presses > 0;
+            // A press with another after it, or not held now, was let go: a whole tap this frame.
+            released[k] = releasedPending[k] || presses > 1 || (presses > 0 && !held[k]);
             repeated[k] = repeatedPending[k];
-            pressedPending[k] = false;
+            pressesPending[k] = (byte)Math.Max(0, presses - 1);
             releasedPending[k] = false;
             repeatedPending[k] = false;
             if (pressed[k] && FirstKeyDown == Key.None)
@@ -280,12 +284,13 @@ public sealed class InputState
         PointerDelta = pointerPending - lastPointer;
         lastPointer = pointerPending;
         PointerPosition = pointerPending;
-        PointerDown = pointerPressedPending;
-        PointerUp = pointerReleasedPending;
-        PointerTapped = pointerPressedPending && !pointerHeldPending;
+        PointerDown = pointerPressesPending > 0;
+        // A press with another after it was let go in between: a whole tap; the next waits a frame.
+        PointerTapped = pointerPressesPending > 1 || (PointerDown && !pointerHeldPending);
+        PointerUp = pointerReleasedPending || PointerTapped;
         // A click within one frame shows as held for that frame, so it can be seen at all.
-        PointerHeld = pointerHeldPending || pointerPressedPending;
-        pointerPressedPending = false;
+        PointerHeld = pointerHeldPending || PointerDown;
+        pointerPressesPending = Math.Max(0, pointerPressesPending - 1);
         pointerReleasedPending = false;
         LeftStick = leftStickPending;
         RightStick = rightStickPending;

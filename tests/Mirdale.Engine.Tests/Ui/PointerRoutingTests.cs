@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Engine.Input;
 using Mirdale.Engine.Ui;
 
 namespace Mirdale.Engine.Tests.Ui;
@@ -163,5 +164,40 @@ public sealed class PointerRoutingTests
         input.SetPointerButton(false);
         ui.Frame();
         Assert.Equal(["press", "release", "click", "press", "release", "click"], log);
+    }
+
+    [Fact]
+    public void Two_quick_clicks_or_key_taps_between_two_frames_are_two_one_a_frame()
+    {
+        using var ui = new UiFixture();
+        int clicks = 0;
+        var b = ui.Add("Twice", new Button { Binding = InputBindings.Action }, new(0, 0), new(100, 100));
+        b.OnClick.Add(() => clicks++);
+        var input = ui.F.Engine.Input;
+        input.MovePointer(new(50, 50));
+        ui.Frame();
+
+        for (int i = 0; i < 2; i++)
+        {
+            input.SetPointerButton(true);
+            input.SetPointerButton(false);
+        }
+        ui.Frame();
+        Assert.Equal(1, clicks);
+        ui.Frame();
+        Assert.Equal(2, clicks);
+        ui.Frame();
+        Assert.Equal(2, clicks);
+
+        for (int i = 0; i < 2; i++)
+        {
+            input.SetKey(Key.E, true);
+            input.SetKey(Key.E, false);
+        }
+        ui.Frame();
+        ui.Frame();
+        ui.Frame();
+        Assert.Equal(4, clicks);
+        Assert.False(b.IsPressed);
     }
 }
