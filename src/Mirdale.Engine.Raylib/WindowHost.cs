@@ -295,6 +295,8 @@ public sealed class WindowHost : IScreenshots, IDisposable
         {
             if (WasPressed(raylibKey))
             {
+                // Still held from the last frame, it was let go before this press.
+                input.SetKey(key, false);
                 input.SetKey(key, true);
             }
             input.SetKey(key, IsKeyDown(raylibKey));
