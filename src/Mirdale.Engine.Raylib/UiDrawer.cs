@@ -22,6 +22,11 @@ internal sealed class UiDrawer(Fonts fonts, SceneRenderer scene) : IDisposable
         float blink = (float)(engine.Time.UnscaledNow % 1.0);
         for (int i = 0; i < list.Count; i++)
         {
+            // Laid out at the start of the frame; the frame's work may have hidden or removed it since.
+            if (!list[i].IsShown)
+            {
+                continue;
+            }
             switch (list[i])
             {
                 case Panel p:
@@ -35,6 +40,7 @@ internal sealed class UiDrawer(Fonts fonts, SceneRenderer scene) : IDisposable
                     DrawImage(image);
                     break;
                 case Label label:
+                    label.Rewrap(ui);
                     DrawLabel(label);
                     break;
                 case Button button:
@@ -65,10 +71,22 @@ internal sealed class UiDrawer(Fonts fonts, SceneRenderer scene) : IDisposable
                     break;
             }
         }
+        if (ui.Navigation is { RingShown: true, Focused: Control focused } && focused.IsShown)
+        {
+            DrawFocusRing(focused);
+        }
         if (ui.OpenDropdown is Dropdown open)
         {
             DrawDropdownList(open);
         }
+    }
+
+    private static void DrawFocusRing(Control control)
+    {
+        float margin = 5 * control.Scale;
+        UiRect r = control.Rect;
+        var ring = new UiRect(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
+        Outline(ring, 14 * control.Scale, 3 * control.Scale, UiTheme.Text);
     }
 
     private void DrawLabel(Label label)
@@ -231,10 +249,12 @@ internal sealed class UiDrawer(Fonts fonts, SceneRenderer scene) : IDisposable
         UiRect list = d.ListRect;
         float radius = 8 * d.Scale;
         Box(new UiRect(list.X + 3 * d.Scale, list.Y + 5 * d.Scale, list.Width, list.Height), radius, new EngineColor(0, 0, 0, 90));
-        Box(list, radius, UiTheme.PanelRaised);
+        // Opaque: the text behind the list must not show through its entries.
+        Box(list, radius, UiTheme.PanelRaised.WithAlpha(255));
         Outline(list, radius, 1.5f * d.Scale, UiTheme.PanelBorder);
         float size = d.FontSize * d.Scale;
-        for (int i = 0; i < d.Options.Count; i++)
+        int last = Math.Min(d.Options.Count, d.FirstVisible + d.VisibleCount);
+        for (int i = d.FirstVisible; i < last; i++)
         {
             UiRect r = d.OptionRect(i);
             if (i == d.HoveredOption)
@@ -243,6 +263,20 @@ internal sealed class UiDrawer(Fonts fonts, SceneRenderer scene) : IDisposable
             }
             bool chosen = i == d.Value;
             fonts.Draw(d.Options[i], new Vector2(r.X + 14 * d.Scale, r.Y + (r.Height - size) / 2), size, chosen, Rl(chosen ? UiTheme.Accent : UiTheme.Text));
+        }
+        // Small arrows at the ends say there is more to scroll to.
+        float h = 7 * d.Scale;
+        float x = list.Right - 22 * d.Scale;
+        RlColor colour = Rl(UiTheme.Accent);
+        if (d.CanScrollUp)
+        {
+            float y = list.Y + 6 * d.Scale;
+            DrawTriangle(new Vector2(x, y), new Vector2(x - h, y + h), new Vector2(x + h, y + h), colour);
+        }
+        if (d.CanScrollDown)
+        {
+            float y = list.Bottom - 6 * d.Scale;
+            DrawTriangle(new Vector2(x, y), new Vector2(x + h, y - h), new Vector2(x - h, y - h), colour);
         }
     }
 

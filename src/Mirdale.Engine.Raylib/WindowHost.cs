@@ -26,6 +26,9 @@ public sealed class WindowHost : IScreenshots, IDisposable
     private readonly UiDrawer widgets;
     private readonly AudioPlayer audio;
     private readonly DesktopSettings desktop;
+    private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.TryOpen();
+    private readonly List<bool> buttonChanges = [];
+    private readonly List<KeyboardKey> keysPressed = [];
     private string? screenshotRequest;
     private bool open;
     private bool focused = true;
@@ -224,6 +227,18 @@ public sealed class WindowHost : IScreenshots, IDisposable
     {
         var input = engine.Input;
         input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        int monitor = GetCurrentMonitor();
+        input.MonitorSize = new Vector2(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        // Taken every frame, so that presses made while away are not played back on return.
+        buttonChanges.Clear();
+        buttonEvents?.Drain(buttonChanges);
+        // The queue of presses keeps a key pressed and let go between two frames, which the keys'
+        // state at the frame does not show.
+        keysPressed.Clear();
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed())
+        {
+            keysPressed.Add(k);
+        }
         bool nowFocused = IsWindowFocused() || ScriptDrivesInput;
         if (nowFocused != focused)
         {
@@ -238,7 +253,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
             }
         }
         ApplyCursor(input.CursorVisible);
-        if (IsKeyPressed(KeyboardKey.F11))
+        if (WasPressed(KeyboardKey.F11))
         {
             desktop.WindowMode = desktop.WindowMode == WindowMode.Fullscreen ? WindowMode.Windowed : WindowMode.Fullscreen;
             desktop.Save();
@@ -252,7 +267,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
             resizeSettlesAt = -1;
             RememberWindowSize();
         }
-        if (IsKeyPressed(KeyboardKey.F12))
+        if (WasPressed(KeyboardKey.F12))
         {
             screenshotRequest = Path.Combine(engine.App.Folders.DataFolder,
                 "mirdale-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
@@ -265,25 +280,13 @@ public sealed class WindowHost : IScreenshots, IDisposable
         {
             return;
         }
-        foreach (var (key, raylibKey) in KeyMap.All)
+        ReadKeys(input);
+        if (input.TakePointerWarp(out Vector2 warp))
         {
-            // A tap shorter than a frame is still one press.
-            if (IsKeyPressed(raylibKey))
-            {
-                input.SetKey(key, true);
-            }
-            input.SetKey(key, IsKeyDown(raylibKey));
-            if (IsKeyPressedRepeat(raylibKey))
-            {
-                input.RepeatKey(key);
-            }
+            SetMousePosition((int)MathF.Round(warp.X), (int)MathF.Round(warp.Y));
         }
         input.MovePointer(GetMousePosition());
-        if (IsMouseButtonPressed(MouseButton.Left))
-        {
-            input.SetPointerButton(true);
-        }
-        input.SetPointerButton(IsMouseButtonDown(MouseButton.Left));
+        ReadPointerButton(input);
         input.AddWheel(GetMouseWheelMoveV());
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
@@ -301,14 +304,56 @@ public sealed class WindowHost : IScreenshots, IDisposable
         }
     }
 
+    private bool WasPressed(KeyboardKey key) => IsKeyPressed(key) || keysPressed.Contains(key);
+
+    private void ReadKeys(InputState input)
+    {
+        foreach (var (key, raylibKey) in KeyMap.All)
+        {
+            if (WasPressed(raylibKey))
+            {
+                // Still held from the last frame, it was let go before this press.
+                input.SetKey(key, false);
+                input.SetKey(key, true);
+            }
+            input.SetKey(key, IsKeyDown(raylibKey));
+            if (IsKeyPressedRepeat(raylibKey))
+            {
+                input.RepeatKey(key);
+            }
+        }
+    }
+
+    private void ReadPointerButton(InputState input)
+    {
+        if (buttonEvents == null)
+        {
+            if (IsMouseButtonPressed(MouseButton.Left))
+            {
+                input.SetPointerButton(true);
+            }
+            input.SetPointerButton(IsMouseButtonDown(MouseButton.Left));
+            return;
+        }
+        // Every press and release in turn, so a click shorter than a frame still counts; a press
+        // elsewhere on the desktop is not ours.
+        bool over = IsCursorOnScreen();
+        foreach (bool down in buttonChanges)
+        {
+            if (!down || over)
+            {
+                input.SetPointerButton(down);
+            }
+        }
+    }
+
     private void DrawFrame(string? extraScreenshot)
     {
         audio.Update(engine, paused: !focused);
         BeginDrawing();
         int width = GetScreenWidth(), height = GetScreenHeight();
         scene.Draw(engine, width, height);
-        // Laid out again after the frame's work, so the picture shows this frame's state.
-        engine.Ui.Layout();
+        // The widgets as this frame's pass laid them out; the frame's own changes show in the next.
         widgets.Draw(engine);
         if (screenshotRequest != null)
         {
@@ -377,6 +422,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
             // The settings outlive the window: nothing may reach it once it is closed.
             desktop.Changed -= ApplySettings;
             desktop.Bindings.Changed -= SaveSettings;
+            buttonEvents?.Dispose();
             widgets.Dispose();
             fonts.Dispose();
             scene.Dispose();

@@ -58,6 +58,66 @@ public sealed class FirstStartWindowTests
         Assert.True(PngImage.Load(city).DistinctColours() > 50, "the city should be drawn");
     }
 
+    [WindowFact]
+    public void FromTheFirstStartToTheCityWithQuickTapsThatLastLessThanAFrame()
+    {
+        using var game = new GameProcess();
+        using var running = game.Start("--frames", "100000");
+        var player = WindowDriver.Attach(game);
+        string save = Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
+        string log = Path.Combine(game.DataDir, "mirdale.log");
+        Assert.True(WaitForLog(log, "Scene \"Menu\" loaded"), "the menu did not open");
+        Thread.Sleep(1000);
+
+        player.Tap(AcceptX, AcceptY);
+        Assert.True(WaitForLog(log, "npa", () => File.Exists(Path.Combine(game.ConfigDir, "preferences.ini"))), "the tap on Accept was lost");
+        Thread.Sleep(800);
+        player.Tap(NewGameX, NewGameY);
+        Assert.True(WaitForLog(log, "Scene \"CharacterSelector\" loaded"), "the tap on New Game was lost");
+        Thread.Sleep(800);
+        player.Tap(NameFieldX, NameFieldY);
+        player.Type("Ada Lin");
+        Thread.Sleep(400);
+        player.Tap(CreateX, CreateY);
+        Assert.True(WindowDriver.WaitForFile(save, TimeSpan.FromSeconds(10)), "the tap on Create was lost");
+        running.Kill(entireProcessTree: true);
+    }
+
+    [WindowFact]
+    public void FromTheFirstStartToTheCityWithTheKeyboardAlone()
+    {
+        using var game = new GameProcess();
+        using var running = game.Start("--frames", "100000");
+        var player = WindowDriver.Attach(game);
+        string save = Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
+        string log = Path.Combine(game.DataDir, "mirdale.log");
+        Assert.True(WaitForLog(log, "Scene \"Menu\" loaded"), "the menu did not open");
+        Thread.Sleep(1000);
+
+        // The question starts on Accept: the first Enter shows the ring there, the second presses it.
+        player.Key("Return");
+        player.Key("Return");
+        Assert.True(WaitForLog(log, "npa", () => File.Exists(Path.Combine(game.ConfigDir, "preferences.ini"))), "Enter did not accept");
+        Thread.Sleep(800);
+        player.Key("Tab");
+        string ring = player.Screenshot();
+        player.Key("Return");
+        Assert.True(WaitForLog(log, "Scene \"CharacterSelector\" loaded"), "Enter on New Game did not open character creation");
+        Thread.Sleep(800);
+        // The name field has the keyboard from the start; Enter in it creates the character.
+        player.Type("Noor Kay");
+        Thread.Sleep(300);
+        player.Key("Return");
+        Assert.True(WindowDriver.WaitForFile(save, TimeSpan.FromSeconds(10)), "Enter in the name field wrote no save");
+        Assert.True(WaitForLog(log, "Scene \"SampleScene\" loaded"), "the city did not open");
+        running.Kill(entireProcessTree: true);
+        player.KeepForLooking("keyboard-");
+
+        // The focus ring, white, round New Game.
+        var edge = PngImage.Load(ring).Pixel(NewGameX, 215);
+        Assert.True(edge.R > 200 && edge.G > 200 && edge.B > 200, $"no ring above New Game: {edge}");
+    }
+
     private static bool WaitForLog(string log, string text, Func<bool>? orElse = null)
     {
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(15);

@@ -121,8 +121,12 @@ internal sealed class GameProcess : IDisposable
         {
             start.ArgumentList.Add(a);
         }
-        return Process.Start(start)!;
+        Started = Process.Start(start)!;
+        return Started;
     }
+
+    /// <summary>The game last started, whose window a driver looks for.</summary>
+    public Process? Started { get; private set; }
 
     public void Dispose()
     {

@@ -22,9 +22,27 @@ internal sealed class WindowDriver
     /// <summary>Waits for the game's window and gives it the keyboard.</summary>
     public static WindowDriver Attach(GameProcess game)
     {
-        string window = Xdotool.Run("search", "--sync", "--onlyvisible", "--name", "^Mirdale$").Split('\n')[0];
+        // This game's own window: the window of the previous test may not have gone yet.
+        string pid = (game.Started ?? throw new InvalidOperationException("Start the game first.")).Id.ToString(CultureInfo.InvariantCulture);
+        string window = Search(pid);
         Xdotool.Run("windowfocus", "--sync", window);
         return new WindowDriver(game, window);
+    }
+
+    private static string Search(string pid)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return Xdotool.Run("search", "--sync", "--onlyvisible", "--all", "--pid", pid, "--name", "^Mirdale$").Split('\n')[0];
+            }
+            catch (InvalidOperationException) when (attempt < 10)
+            {
+                // The search tripped over a window going away (the last test's): look again.
+                Thread.Sleep(300);
+            }
+        }
     }
 
     /// <summary>A click held for a few frames, as a player's is: the window reads the button once a frame.</summary>
@@ -35,6 +53,14 @@ internal sealed class WindowDriver
         Xdotool.Run("mousedown", "1");
         Thread.Sleep(120);
         Xdotool.Run("mouseup", "1");
+    }
+
+    /// <summary>A click as quick as a touchpad's tap: press and release come in the same frame.</summary>
+    public void Tap(int x, int y)
+    {
+        Xdotool.Run("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(200);
+        Xdotool.Run("click", "1");
     }
 
     public void Type(string text) => Xdotool.Run("type", "--delay", "60", text);

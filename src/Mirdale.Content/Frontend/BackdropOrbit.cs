@@ -16,6 +16,9 @@ public sealed class BackdropOrbit : Component
 
     public float Angle;
 
+    /// <summary>Where the camera looks, as of the last <see cref="Place"/>.</summary>
+    public Vector3 LookPoint { get; private set; }
+
     protected override void OnStart() => Place();
 
     // Game time: the consent question stops the view along with everything else.
@@ -25,12 +28,14 @@ public sealed class BackdropOrbit : Component
         Place();
     }
 
-    private void Place()
+    /// <summary>Puts the camera where the orbit is at <see cref="Angle"/>.</summary>
+    public void Place()
     {
         float a = Angle * MathF.PI / 180f;
         var position = Centre + new Vector3(MathF.Sin(a) * Radius, Height, MathF.Cos(a) * Radius);
         Transform.Position = position;
         Transform.LookAt(Centre + new Vector3(0, 1.1f, 0));
-        Transform.LookAt(Centre + new Vector3(0, 1.1f, 0) - Transform.Right * SideOffset);
+        LookPoint = Centre + new Vector3(0, 1.1f, 0) - Transform.Right * SideOffset;
+        Transform.LookAt(LookPoint);
     }
 }

@@ -113,6 +113,10 @@ public static class CharacterSelectorScene
         // Last on the canvas, so it covers everything while the city loads.
         LoadingScreenParts loading = LoadingScreenBuilder.Build(scene, canvas);
 
+        // The name field has the keyboard from the start; Tab goes round the list, the name, Exit and Create.
+        FocusPanel.On(panel.Object, first: nameInput);
+
+        creation.triggerDropdown = dropdown.ListObject;
         creation.charName = charName.Object;
         creation.inputName = nameInput.Object;
         creation.nombreTexto = nameInput;
@@ -124,9 +128,6 @@ public static class CharacterSelectorScene
         creation.loadingScreen = loading.Screen;
         creation.loadingSlider = loading.Bar;
         creation.progressText = loading.Percent;
-
-        // The drop-down makes its list when the scene goes live; the keys hand it over then.
-        scene.CreateObject("Keys").AddComponent(new CharacterSelectorKeys { Creation = creation, ModelDropdown = dropdown, NameInput = nameInput });
     }
 
     private static Label Caption(string text) => new() { Text = text, FontSize = UiTheme.SmallFontSize, Color = UiTheme.TextMuted, Bold = true };

@@ -5,8 +5,8 @@ using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.Frontend;
 
-/// <summary>The parts of the consent popup: the popup to show and its controls in keyboard order.</summary>
-public sealed record ConsentPopupParts(SceneObject Popup, Control[] Controls);
+/// <summary>The parts of the consent popup: the popup to show and its answer buttons.</summary>
+public sealed record ConsentPopupParts(SceneObject Popup, Button Accept, Button Decline);
 
 /// <summary>The question about personalised advertising, asked over the menu: accept, decline, or read the privacy policy first.</summary>
 public static class ConsentPopupBuilder
@@ -30,7 +30,9 @@ public static class ConsentPopupBuilder
         var accept = MenuWidgets.Button(scene, "Accept", p, "Accept", gate.OnUserClickAccept, ButtonStyle.Primary);
         accept.Place(Anchor.BottomRight, new(-40, -34), new(160, 54));
 
+        // It must be answered: Esc does nothing, and the keys start on Accept.
+        FocusPanel.On(root, first: accept);
         gate.GDPR_Popup = root;
-        return new ConsentPopupParts(root, [accept, decline, privacy]);
+        return new ConsentPopupParts(root, accept, decline);
     }
 }

@@ -57,6 +57,8 @@ public static class LoadingScreenBuilder
         });
         percent.Place(Anchor.Center, new(0, 72), new(200, 36));
 
+        // On top of everything while it shows, with nothing to focus: the keys rest while the scene loads.
+        FocusPanel.On(screenObject);
         screenObject.SetActive(false);
         return new LoadingScreenParts(screenObject, bar, percent);
     }

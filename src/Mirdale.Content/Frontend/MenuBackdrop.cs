@@ -49,7 +49,9 @@ public static class MenuBackdrop
             Static(scene, "Roof" + i, Mesh.Box(new Vector3(size.X + 0.6f, 0.5f, size.Z + 0.6f)), roof, at + new Vector3(0, size.Y + 0.25f, 0));
         }
 
-        Vector3[] trees = [new(-5.5f, 0, 5.5f), new(5.5f, 0, 5.5f), new(-5.5f, 0, -5.5f), new(5.5f, 0, -5.5f), new(-14, 0, 12), new(12, 0, -9), new(10, 0, 13), new(-13, 0, -13)];
+        // Nothing tall stands inside the camera's circle (10 m round the square) or near it, so the
+        // view never runs into a crown or a wall and nothing comes between it and the characters.
+        Vector3[] trees = [new(-2, 0, -14), new(14, 0, 5), new(-3, 0, 15.5f), new(-16, 0, -2), new(-14, 0, 12), new(12, 0, -9), new(10, 0, 13), new(-13, 0, -13)];
         var trunk = Material.Plain(new Color(110, 78, 52));
         var leaves = Material.Plain(new Color(70, 128, 64));
         for (int i = 0; i < trees.Length; i++)

@@ -5,8 +5,8 @@ using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.Frontend;
 
-/// <summary>The parts of the damaged-save notice: its component and its controls in keyboard order.</summary>
-public sealed record MenuSaveNoticeParts(DamagedSaveNotice Notice, SceneObject Root, Control[] Controls);
+/// <summary>The parts of the damaged-save notice: its component and the object to show.</summary>
+public sealed record MenuSaveNoticeParts(DamagedSaveNotice Notice, SceneObject Root);
 
 /// <summary>The notice shown over the menu when the saved game cannot be read.</summary>
 public static class MenuSaveNoticeBuilder
@@ -21,13 +21,14 @@ public static class MenuSaveNoticeBuilder
 
         SceneObject holder = scene.CreateObject("DamagedSave", canvas);
         var notice = holder.AddComponent(new DamagedSaveNotice { panel = root, messageText = message, statusText = status, menu = menu });
-        var newGame = MenuWidgets.Button(scene, "StartNewGame", p, "Start a New Game", notice.StartNewGame);
-        newGame.Place(Anchor.BottomRight, new(-40, -34), new(250, 54));
         var restore = MenuWidgets.Button(scene, "RestoreBackup", p, "Restore Backup", notice.RestoreBackup, ButtonStyle.Primary);
         restore.Place(Anchor.BottomRight, new(-306, -34), new(250, 54));
+        var newGame = MenuWidgets.Button(scene, "StartNewGame", p, "Start a New Game", notice.StartNewGame);
+        newGame.Place(Anchor.BottomRight, new(-40, -34), new(250, 54));
+        FocusPanel.On(root, notice.Dismiss);
         notice.restoreButton = restore;
         notice.newGameButton = newGame;
         menu.damagedSaveNotice = notice;
-        return new MenuSaveNoticeParts(notice, root, [restore, newGame]);
+        return new MenuSaveNoticeParts(notice, root);
     }
 }

@@ -27,7 +27,8 @@ public static class MenuScene
 
         SceneObject menuObject = scene.CreateObject("MainMenu");
         var menu = menuObject.AddComponent(new BotonesMenu());
-        var keyboard = scene.CreateObject("Keyboard").AddComponent(new MenuKeyboard());
+        // The whole screen is one keyboard panel; each dialog over it is a panel of its own.
+        FocusPanel.On(canvasObject);
 
         // The menu itself: a dark band down the left with the title and the buttons; the town shows to the right.
         var band = MenuWidgets.Add(scene, "MenuPanel", canvas, new Panel { Color = Sidebar, CornerRadius = 0 });
@@ -68,21 +69,23 @@ public static class MenuScene
         var (confirm, c) = MenuWidgets.Dialog(scene, "DeleteConfirm", canvas, new Vector2(600, 300));
         MenuWidgets.Heading(scene, "DeleteTitle", c, "Delete saved data?", new(40, 30), 520);
         MenuWidgets.Body(scene, "DeleteText", c, "This deletes your saved game and your options, and their backups. It cannot be undone.", new(40, 90), new(520, 90));
-        var confirmDelete = MenuWidgets.Button(scene, "ConfirmDelete", c, "Delete", menu.BorrarDatos, Danger);
-        confirmDelete.Place(Anchor.BottomRight, new(-40, -34), new(180, 54));
         var cancelDelete = MenuWidgets.Button(scene, "CancelDelete", c, "Cancel", () => confirm.SetActive(false));
         cancelDelete.Place(Anchor.BottomRight, new(-236, -34), new(180, 54));
+        var confirmDelete = MenuWidgets.Button(scene, "ConfirmDelete", c, "Delete", menu.BorrarDatos, Danger);
+        confirmDelete.Place(Anchor.BottomRight, new(-40, -34), new(180, 54));
+        FocusPanel.On(confirm, () => confirm.SetActive(false), first: cancelDelete);
         delete.OnClick.Add(() => confirm.SetActive(true));
 
-        MenuSaveNoticeParts notice = MenuSaveNoticeBuilder.Build(scene, canvas, menu);
+        MenuSaveNoticeBuilder.Build(scene, canvas, menu);
 
         SceneObject gateObject = scene.CreateObject("ConsentGate");
         var gate = gateObject.AddComponent(new Loading());
         ConsentPopupParts consent = ConsentPopupBuilder.Build(scene, canvas, gate);
         manager.GDPR_Panel = consent.Popup;
 
-        var ring = MenuWidgets.Add(scene, "FocusRing", canvas, new Panel { Color = Color.Clear, BorderColor = UiTheme.Text, BorderWidth = 3f, CornerRadius = 14f, BlocksPointer = false });
-        ring.Object.SetActive(false);
+        LinkNotice links = LinkNoticeBuilder.Build(scene, canvas);
+        menu.linkNotice = links;
+        gate.linkNotice = links;
 
         LoadingScreenParts loading = LoadingScreenBuilder.Build(scene, canvas);
 
@@ -92,13 +95,5 @@ public static class MenuScene
         menu.loadingScreen = loading.Screen;
         menu.loadingSlider = loading.Bar;
         menu.progressText = loading.Percent;
-
-        keyboard.Ring = ring;
-        keyboard.Blocker = loading.Screen;
-        keyboard.AddLayer(band.Object, null, [.. column, adsSettings]);
-        keyboard.AddLayer(optionsPanel.Panel, () => optionsPanel.Panel.SetActive(false), optionsPanel.Controls);
-        keyboard.AddLayer(confirm, () => confirm.SetActive(false), cancelDelete, confirmDelete);
-        keyboard.AddLayer(notice.Root, null, notice.Controls);
-        keyboard.AddLayer(consent.Popup, null, consent.Controls);
     }
 }

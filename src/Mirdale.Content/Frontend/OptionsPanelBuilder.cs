@@ -5,8 +5,8 @@ using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.Frontend;
 
-/// <summary>The parts of a built options panel: the panel to show, its components, its close button and its controls in keyboard order.</summary>
-public sealed record OptionsPanelParts(SceneObject Panel, GraphicsQuality Quality, DesktopOptions Desktop, Button Close, Control[] Controls);
+/// <summary>The parts of a built options panel: the panel to show, its components and its close button.</summary>
+public sealed record OptionsPanelParts(SceneObject Panel, GraphicsQuality Quality, DesktopOptions Desktop, Button Close);
 
 /// <summary>
 /// The options panel in two columns: on the left the game's own options (master and music volume,
@@ -43,6 +43,9 @@ public static class OptionsPanelBuilder
 
         var status = MenuWidgets.Add(scene, "OptionsStatus", p, new Label { Text = "", FontSize = UiTheme.SmallFontSize, Color = UiTheme.Good, Align = TextAlign.Center });
         status.Place(Anchor.TopLeft, new(Left, 424), new(ColumnWidth, 56));
+        // Made here, under its column, so the keyboard meets it before the other column.
+        var save = MenuWidgets.Add(scene, "SaveOptions", p, new Button { Caption = "Save", Style = ButtonStyle.Primary });
+        save.Place(Anchor.BottomLeft, new(Left, -28), new(200, 54));
 
         MenuWidgets.Add(scene, "OptionsDivider", p, new Panel { Color = UiTheme.PanelBorder, CornerRadius = 0, BlocksPointer = false })
             .Place(Anchor.TopLeft, new(540, 96), new(2, 440));
@@ -82,13 +85,12 @@ public static class OptionsPanelBuilder
         quality.Add("Ultra", options.Ultra);
         quality.StartIndex = 1;
 
-        var save = MenuWidgets.Button(scene, "SaveOptions", p, "Save", options.SaveGameSettings, ButtonStyle.Primary);
-        save.Place(Anchor.BottomLeft, new(Left, -28), new(200, 54));
+        save.OnClick.Add(options.SaveGameSettings);
         var close = MenuWidgets.Button(scene, "CloseOptions", p, "Close", () => root.SetActive(false));
         close.Place(Anchor.BottomRight, new(-40, -28), new(200, 54));
+        FocusPanel.On(root, () => root.SetActive(false));
 
-        Control[] controls = [gameVolume, musicVolume, quality, save, windowMode, windowSize, vsync, uiScale, sensitivity, invertY, close];
-        return new OptionsPanelParts(root, options, desktop, close, controls);
+        return new OptionsPanelParts(root, options, desktop, close);
     }
 
     private static void Section(Scene scene, Transform p, string name, string title, string note, float x)

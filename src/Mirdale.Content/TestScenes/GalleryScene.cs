@@ -22,6 +22,7 @@ public static class GalleryScene
     {
         SceneObject canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent(new Canvas());
+        FocusPanel.On(canvasObject);
         Transform canvas = canvasObject.Transform;
 
         var panel = Add(scene, "Panel", canvas, new Panel { BorderColor = UiTheme.PanelBorder });

@@ -14,7 +14,9 @@ public sealed class InputState
     private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly bool[] held = new bool[KeyCount];
-    private readonly bool[] pressedPending = new bool[KeyCount];
+    // Presses since the last frame: more than one frame can show wait, one a frame, so that two
+    // quick presses between two frames are still two.
+    private readonly byte[] pressesPending = new byte[KeyCount];
     private readonly bool[] releasedPending = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
@@ -28,12 +30,13 @@ public sealed class InputState
     private readonly System.Text.StringBuilder typedPending = new();
     private Vector2 pointerPending;
     private bool pointerHeldPending;
-    private bool pointerPressedPending;
+    private int pointerPressesPending;
     private bool pointerReleasedPending;
     private Vector2 wheelPending;
     private Vector2 lastPointer;
     private Vector2 leftStickPending;
     private Vector2 rightStickPending;
+    private bool warpRequested;
 
     /// <summary>The primary pointer in window pixels, top-left origin.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -49,6 +52,13 @@ public sealed class InputState
     /// <summary>The primary button went up this frame.</summary>
     public bool PointerUp { get; private set; }
 
+    /// <summary>
+    /// The primary button went down and up again within this frame: a quick tap or click, which a
+    /// frame-by-frame look at the button would miss. <see cref="PointerDown"/>, <see cref="PointerUp"/>
+    /// and <see cref="PointerHeld"/> are all true with it, so code that only looks for a press still sees one.
+    /// </summary>
+    public bool PointerTapped { get; private set; }
+
     public Vector2 Wheel { get; private set; }
 
     /// <summary>Text typed this frame, in order.</summary>
@@ -59,6 +69,9 @@ public sealed class InputState
 
     /// <summary>The window's size in pixels, for layout and pointer conversion.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>The size of the monitor the window is on, in pixels; zero when not known (without a window).</summary>
+    public Vector2 MonitorSize { get; set; }
 
     /// <summary>The first gamepad's left stick, each axis -1 to 1, y up; zero without a gamepad.</summary>
     public Vector2 LeftStick { get; private set; }
@@ -138,7 +151,7 @@ public sealed class InputState
         int k = (int)key;
         if (down && !held[k])
         {
-            pressedPending[k] = true;
+            pressesPending[k] = (byte)Math.Min(pressesPending[k] + 1, byte.MaxValue);
         }
         else if (!down && held[k])
         {
@@ -191,6 +204,27 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => pointerPending = position;
 
+    /// <summary>
+    /// Puts the pointer somewhere else without that counting as the player moving it (the widgets
+    /// keep a control under it when the layout changes). The window host moves the real cursor.
+    /// </summary>
+    public void WarpPointer(Vector2 position)
+    {
+        pointerPending = position;
+        lastPointer = position;
+        PointerPosition = position;
+        warpRequested = true;
+    }
+
+    /// <summary>For the window host: where to move the real cursor, once per request.</summary>
+    public bool TakePointerWarp(out Vector2 position)
+    {
+        position = pointerPending;
+        bool requested = warpRequested;
+        warpRequested = false;
+        return requested;
+    }
+
     public void SetSticks(Vector2 left, Vector2 right)
     {
         leftStickPending = left;
@@ -201,7 +235,7 @@ public sealed class InputState
     {
         if (down && !pointerHeldPending)
         {
-            pointerPressedPending = true;
+            pointerPressesPending++;
         }
         else if (!down && pointerHeldPending)
         {
@@ -222,10 +256,12 @@ public sealed class InputState
         FirstKeyDown = Key.None;
         for (int k = 0; k < KeyCount; k++)
         {
-            pressed[k] = pressedPending[k];
-            released[k] = releasedPending[k];
+            int presses = pressesPending[k];
+            pressed[k] = presses > 0;
+            // A press with another after it, or not held now, was let go: a whole tap this frame.
+            released[k] = releasedPending[k] || presses > 1 || (presses > 0 && !held[k]);
             repeated[k] = repeatedPending[k];
-            pressedPending[k] = false;
+            pressesPending[k] = (byte)Math.Max(0, presses - 1);
             releasedPending[k] = false;
             repeatedPending[k] = false;
             if (pressed[k] && FirstKeyDown == Key.None)
@@ -248,11 +284,13 @@ public sealed class InputState
         PointerDelta = pointerPending - lastPointer;
         lastPointer = pointerPending;
         PointerPosition = pointerPending;
-        PointerDown = pointerPressedPending;
-        PointerUp = pointerReleasedPending;
+        PointerDown = pointerPressesPending > 0;
+        // A press with another after it was let go in between: a whole tap; the next waits a frame.
+        PointerTapped = pointerPressesPending > 1 || (PointerDown && !pointerHeldPending);
+        PointerUp = pointerReleasedPending || PointerTapped;
         // A click within one frame shows as held for that frame, so it can be seen at all.
-        PointerHeld = pointerHeldPending || pointerPressedPending;
-        pointerPressedPending = false;
+        PointerHeld = pointerHeldPending || PointerDown;
+        pointerPressesPending = Math.Max(0, pointerPressesPending - 1);
         pointerReleasedPending = false;
         LeftStick = leftStickPending;
         RightStick = rightStickPending;

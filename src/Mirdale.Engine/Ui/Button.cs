@@ -68,4 +68,6 @@ public sealed class Button : Control, IClickTarget
     internal override void PointerDown(System.Numerics.Vector2 point, UiSystem ui) => Press();
 
     internal override void PointerUp(System.Numerics.Vector2 point, bool over, UiSystem ui) => Release(over);
+
+    internal override void KeyActivate() => Click();
 }

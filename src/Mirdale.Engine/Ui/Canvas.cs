@@ -12,8 +12,23 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceSize = new(1280, 720);
 
+    private int sortOrder;
+    private int placeVersion = -1;
+    private int placeEpoch = -1;
+
     /// <summary>Canvases of higher order are drawn over lower ones and take the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder != value)
+            {
+                sortOrder = value;
+                Object?.Engine?.Ui.CanvasOrderChanged();
+            }
+        }
+    }
 
     /// <summary>Pixels per reference pixel, as of the last layout.</summary>
     public float Scale { get; internal set; } = 1f;
@@ -23,14 +38,43 @@ public sealed class Canvas : Component
     /// <summary>Drawn this frame: switched on and on an active object.</summary>
     public bool IsDrawn => IsActiveAndEnabled;
 
+    /// <summary>Under another canvas, whose layout passes it by: it is never drawn.</summary>
+    internal bool IsNested { get; private set; }
+
+    /// <summary>Where the last layout put its widgets in the draw list.</summary>
+    internal int DrawStart { get; set; } = -1;
+
+    internal int DrawEnd { get; set; } = -1;
+
+    internal long LaidOutIn { get; set; } = -1;
+
+    /// <returns>True when the place had to be worked out again.</returns>
+    internal bool RefreshPlace()
+    {
+        int epoch = Object.Engine?.Ui.Epoch ?? 0;
+        int version = Transform.Version;
+        if (version == placeVersion && epoch == placeEpoch)
+        {
+            return false;
+        }
+        placeVersion = version;
+        placeEpoch = epoch;
+        IsNested = Object.Parent?.GetComponentInParent<Canvas>() != null;
+        return true;
+    }
+
+    protected override void OnCreated() => Engine.Ui.TreeChanged(Object);
+
+    protected override void OnEnabled() => Engine.Ui.Join(this);
+
+    protected override void OnDisabled() => Engine.Ui.Leave(this);
+
+    protected override void OnRemoved() => Engine.Ui.TreeChanged(Object);
+
     /// <summary>
     /// The scale for a window size: between fitting the width and fitting the height (their
     /// geometric mean), so a wider or taller window neither shrinks nor crowds the controls.
     /// </summary>
-    protected override void OnCreated() => Engine.Ui.ElementCount++;
-
-    protected override void OnRemoved() => Engine.Ui.ElementCount--;
-
     public static float ScaleFor(Vector2 screen, float userScale)
     {
         if (screen.X <= 0 || screen.Y <= 0)

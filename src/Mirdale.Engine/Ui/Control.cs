@@ -28,4 +28,12 @@ public abstract class Control : Widget
     internal virtual void PointerUp(Vector2 point, bool over, UiSystem ui)
     {
     }
+
+    /// <summary>Enter or Space while it has the keyboard's focus.</summary>
+    internal virtual void KeyActivate()
+    {
+    }
+
+    /// <summary>Left (-1) or Right (+1) while it has the focus; false lets the keys move the focus instead.</summary>
+    internal virtual bool KeyStep(int direction) => false;
 }

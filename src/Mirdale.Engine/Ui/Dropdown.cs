@@ -4,15 +4,22 @@ using Mirdale.Engine.Scenes;
 namespace Mirdale.Engine.Ui;
 
 /// <summary>
-/// Shows the chosen entry; a click opens the list of all entries under it, over everything
-/// else, and a click on one chooses it. While open, its child object "Dropdown List" is active,
-/// so other components can tell that the list is showing.
+/// Shows the chosen entry; a click opens the list of all entries over everything else, and a
+/// click on one chooses it. The list opens below, or above when only there it fits; when it fits
+/// on neither side it takes the roomier one and scrolls (wheel, or the keys moving through it).
+/// While open, its child object "Dropdown List" is active, so other components can tell that the
+/// list is showing.
 /// </summary>
 public sealed class Dropdown : Control, ITextDisplay
 {
     public const string ListObjectName = "Dropdown List";
 
+    // Kept clear between the list and the edge of the screen, in reference pixels.
+    private const float EdgeMargin = 8f;
+    private const float Gap = 4f;
+
     private int value;
+    private SceneObject? listObject;
 
     public List<string> Options { get; } = [];
 
@@ -39,19 +46,42 @@ public sealed class Dropdown : Control, ITextDisplay
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>Active while the list is open.</summary>
-    public SceneObject? ListObject { get; private set; }
+    /// <summary>Active while the list is open; made, hidden, the first time it is asked for.</summary>
+    public SceneObject ListObject
+    {
+        get
+        {
+            if (listObject == null)
+            {
+                listObject = Object.Scene!.CreateObject(ListObjectName, Transform);
+                listObject.SetActive(false);
+            }
+            return listObject;
+        }
+    }
 
-    /// <summary>The entry under the pointer while open, or -1.</summary>
+    /// <summary>The entry under the pointer or picked by the keys while open, or -1.</summary>
     public int HoveredOption { get; internal set; } = -1;
+
+    /// <summary>The list goes up from the box: there was no room for it below.</summary>
+    public bool OpensUpward { get; private set; }
+
+    /// <summary>The entries the list has room for; fewer than all when it scrolls.</summary>
+    public int VisibleCount { get; private set; }
+
+    /// <summary>The first entry in view while the list scrolls.</summary>
+    public int FirstVisible { get; private set; }
+
+    public bool CanScrollUp => FirstVisible > 0;
+
+    public bool CanScrollDown => FirstVisible + VisibleCount < Options.Count;
 
     public UiEvent<int> OnValueChanged { get; } = new();
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        ListObject = Object.Scene!.CreateObject(ListObjectName, Transform);
-        ListObject.SetActive(false);
+        _ = ListObject;
     }
 
     public void Open()
@@ -61,7 +91,10 @@ public sealed class Dropdown : Control, ITextDisplay
             return;
         }
         IsOpen = true;
-        ListObject?.SetActive(true);
+        HoveredOption = -1;
+        Arrange();
+        ScrollTo(value);
+        ListObject.SetActive(true);
         Object.Engine?.Ui.Opened(this);
     }
 
@@ -73,18 +106,111 @@ public sealed class Dropdown : Control, ITextDisplay
         }
         IsOpen = false;
         HoveredOption = -1;
-        ListObject?.SetActive(false);
+        listObject?.SetActive(false);
         Object.Engine?.Ui.Closed(this);
     }
 
-    /// <summary>The rectangle of entry <paramref name="option"/> in the open list.</summary>
-    public UiRect OptionRect(int option) => new(Rect.X, Rect.Bottom + 4 * Scale + option * Rect.Height, Rect.Width, Rect.Height);
+    /// <summary>Closes the list and chooses entry <paramref name="option"/>; an entry out of range only closes it.</summary>
+    public void Choose(int option)
+    {
+        Close();
+        if (option >= 0 && option < Options.Count)
+        {
+            Value = option;
+        }
+    }
 
-    public UiRect ListRect => new(Rect.X, Rect.Bottom + 4 * Scale, Rect.Width, Options.Count * Rect.Height);
+    /// <summary>Marks an entry as the one Enter would choose, scrolling it into view.</summary>
+    public void HighlightOption(int option)
+    {
+        HoveredOption = Math.Clamp(option, -1, Options.Count - 1);
+        ScrollTo(HoveredOption);
+    }
+
+    /// <summary>Scrolls by the wheel: positive is towards the first entries.</summary>
+    public void ScrollBy(float wheel)
+    {
+        if (wheel == 0 || VisibleCount >= Options.Count)
+        {
+            return;
+        }
+        FirstVisible = Math.Clamp(FirstVisible - Math.Sign(wheel), 0, Options.Count - VisibleCount);
+    }
+
+    private void ScrollTo(int option)
+    {
+        if (option < 0)
+        {
+            return;
+        }
+        if (option < FirstVisible)
+        {
+            FirstVisible = option;
+        }
+        else if (option >= FirstVisible + VisibleCount)
+        {
+            FirstVisible = option - VisibleCount + 1;
+        }
+        FirstVisible = Math.Clamp(FirstVisible, 0, Math.Max(0, Options.Count - VisibleCount));
+    }
+
+    // Chooses the side the list opens to and how many entries it shows, from the room on screen.
+    private void Arrange()
+    {
+        int n = Options.Count;
+        UiRect screen = Canvas?.Rect ?? Screen();
+        float h = MathF.Max(1f, Rect.Height);
+        float edge = (Gap + EdgeMargin) * Scale;
+        float below = screen.Bottom - Rect.Bottom - edge;
+        float above = Rect.Y - screen.Y - edge;
+        float needed = n * h;
+        OpensUpward = needed > below && (needed <= above || above > below);
+        float room = OpensUpward ? above : below;
+        VisibleCount = Math.Clamp((int)(room / h), 1, Math.Max(1, n));
+        if (VisibleCount > n)
+        {
+            VisibleCount = n;
+        }
+        FirstVisible = Math.Clamp(FirstVisible, 0, Math.Max(0, n - VisibleCount));
+    }
+
+    private UiRect Screen()
+    {
+        Vector2 size = Object?.Engine?.Input.ScreenSize ?? Canvas.ReferenceSize;
+        return new UiRect(0, 0, size.X, size.Y);
+    }
+
+    internal override void AfterLayout(UiSystem ui)
+    {
+        if (IsOpen)
+        {
+            // The window or the UI scale may have changed under the open list.
+            Arrange();
+        }
+    }
+
+    /// <summary>The rectangle of entry <paramref name="option"/> in the open list; off the list when scrolled out of view.</summary>
+    public UiRect OptionRect(int option)
+    {
+        float h = Rect.Height;
+        int row = option - FirstVisible;
+        float top = OpensUpward ? Rect.Y - Gap * Scale - (VisibleCount - row) * h : Rect.Bottom + Gap * Scale + row * h;
+        return new UiRect(Rect.X, top, Rect.Width, h);
+    }
+
+    public UiRect ListRect
+    {
+        get
+        {
+            float height = VisibleCount * Rect.Height;
+            float top = OpensUpward ? Rect.Y - Gap * Scale - height : Rect.Bottom + Gap * Scale;
+            return new UiRect(Rect.X, top, Rect.Width, height);
+        }
+    }
 
     internal int OptionAt(Vector2 point)
     {
-        for (int i = 0; i < Options.Count; i++)
+        for (int i = FirstVisible; i < FirstVisible + VisibleCount && i < Options.Count; i++)
         {
             if (OptionRect(i).Contains(point))
             {
@@ -109,16 +235,28 @@ public sealed class Dropdown : Control, ITextDisplay
 
     internal override void PointerUp(Vector2 point, bool over, UiSystem ui) => IsPressed = false;
 
-    /// <summary>A click while open: an entry chooses it; anywhere else only closes the list.</summary>
-    internal void ClickWhileOpen(Vector2 point)
+    internal override void KeyActivate()
     {
-        int option = OptionAt(point);
-        Close();
-        if (option >= 0)
+        Open();
+        // Opened by the keys: they start from the chosen entry, shown lit.
+        if (IsOpen)
         {
-            Value = option;
+            HighlightOption(value);
         }
     }
 
-    protected override void OnDisabled() => Close();
+    internal override bool KeyStep(int direction)
+    {
+        Value = Math.Clamp(value + direction, 0, Math.Max(0, Options.Count - 1));
+        return true;
+    }
+
+    /// <summary>A click while open: an entry chooses it; anywhere else only closes the list.</summary>
+    internal void ClickWhileOpen(Vector2 point) => Choose(OptionAt(point));
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        Close();
+    }
 }

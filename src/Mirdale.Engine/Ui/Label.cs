@@ -73,6 +73,9 @@ public sealed class Label : Widget, ITextDisplay
         TextWrap.Lines(Text, Rect.Width, size, Bold, Wrap, ui.TextMeasure, lines);
     }
 
+    /// <summary>Breaks the text again when it changed after the frame's layout, so what is drawn is the text as it is now.</summary>
+    internal void Rewrap(UiSystem ui) => AfterLayout(ui);
+
     /// <summary>Where line <paramref name="index"/> is drawn, its top-left corner in pixels.</summary>
     public Vector2 LinePosition(int index)
     {

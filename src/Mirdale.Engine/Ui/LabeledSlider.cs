@@ -16,6 +16,7 @@ public sealed class LabeledSlider : Slider, ITextDisplay
     {
         WholeNumbers = true;
         MaxValue = 100f;
+        ArrowStep = 5f;
     }
 
     public string Title { get; set; } = "";

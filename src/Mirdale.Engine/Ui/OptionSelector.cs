@@ -111,4 +111,12 @@ public sealed class OptionSelector : Control, ITextDisplay
     }
 
     internal override void PointerUp(Vector2 point, bool over, UiSystem ui) => IsPressed = false;
+
+    internal override void KeyActivate() => Next();
+
+    internal override bool KeyStep(int direction)
+    {
+        Step(direction);
+        return true;
+    }
 }

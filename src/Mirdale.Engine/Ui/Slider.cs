@@ -73,6 +73,20 @@ public class Slider : Control
 
     internal override void PointerDrag(Vector2 point, UiSystem ui) => DragTo(point);
 
+    /// <summary>How far Left or Right moves it; 0 (the default) for a twentieth of the range.</summary>
+    public float ArrowStep { get; set; }
+
+    internal override bool KeyStep(int direction)
+    {
+        float step = ArrowStep > 0 ? ArrowStep : (maxValue - minValue) / 20f;
+        if (WholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+        Value += direction * step;
+        return true;
+    }
+
     private void DragTo(Vector2 point)
     {
         UiRect track = TrackRect;

@@ -80,6 +80,8 @@ public sealed class TextInput : Control, ITextDisplay
 
     bool ITextDisplay.IsShown => IsShown && text.Length > 0;
 
+    internal override void KeyActivate() => Focus();
+
     internal override void PointerDown(Vector2 point, UiSystem ui)
     {
         ui.SetFocus(this);

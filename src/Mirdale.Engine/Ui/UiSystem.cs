@@ -5,24 +5,42 @@ using Mirdale.Engine.Scenes;
 namespace Mirdale.Engine.Ui;
 
 /// <summary>
-/// Lays out every canvas of the live scene, works out what the pointer is over, and routes the
-/// pointer, bound keys and typing to widgets, once a frame. The window host reads
+/// Lays out the widgets of the live scene, works out what the pointer is over, and routes the
+/// pointer, the keyboard's focus keys, bound keys and typing to widgets, once a frame. Canvases
+/// and widgets join it when they are switched on and leave when switched off, hidden or removed,
+/// so a frame costs what is shown, not what the scene holds. The window host reads
 /// <see cref="DrawList"/> to draw; tests read it to see what the player would see.
 /// </summary>
 public sealed class UiSystem
 {
     private readonly GameEngine engine;
     private readonly List<Widget> drawList = [];
-    private readonly List<Canvas> canvases = [];
-    private readonly List<Widget> canvasWidgets = [];
+    private readonly ActiveSet<Canvas> canvases = new();
+    private readonly ActiveSet<Widget> widgets = new();
+    private readonly List<Canvas> canvasOrder = [];
+    private readonly List<Widget> looseTops = [];
+    private readonly SceneOrder sceneOrder = new();
     private readonly List<(string Action, Button Button)> heldByBinding = [];
     private readonly List<string> actionsPressedThisFrame = [];
     private long updatedFrame = -1;
+    private long layouts;
     private float userScale = 1f;
+    private bool canvasOrderStale = true;
+    private bool looseTopsStale = true;
     private Control? pressed;
     private Control? hovered;
+    // The control last pressed and where in it, so that a change of scale or window size made
+    // from it keeps it under the pointer.
+    private Control? anchor;
+    private Vector2 anchorAt;
+    private Vector2 laidScreen;
+    private float laidScale;
 
-    internal UiSystem(GameEngine engine) => this.engine = engine;
+    internal UiSystem(GameEngine engine)
+    {
+        this.engine = engine;
+        Navigation = new FocusNavigation(this, engine);
+    }
 
     /// <summary>The player's UI scale on top of the window's, 0.5 to 2.</summary>
     public float UserScale
@@ -43,7 +61,11 @@ public sealed class UiSystem
     /// <summary>Shown widgets in drawing order: canvases by sort order, each parent before its children.</summary>
     public IReadOnlyList<Widget> DrawList => drawList;
 
+    /// <summary>The text field that has the keyboard, or null.</summary>
     public TextInput? Focused { get; private set; }
+
+    /// <summary>The keyboard's focus over the controls of the topmost open panel.</summary>
+    public FocusNavigation Navigation { get; }
 
     /// <summary>The drop-down whose list is open, drawn over everything.</summary>
     public Dropdown? OpenDropdown { get; private set; }
@@ -52,8 +74,47 @@ public sealed class UiSystem
 
     public Control? Pressed => pressed;
 
-    /// <summary>Canvases and widgets alive in the live scene; with none, a frame needs no walk of the scene.</summary>
-    internal int ElementCount { get; set; }
+    /// <summary>Bumped when a canvas or widget comes or goes: what lies above a widget may have changed.</summary>
+    internal int Epoch { get; private set; }
+
+    /// <summary>Counts layouts; a widget whose <see cref="Widget.LaidOutIn"/> is this one is on screen.</summary>
+    internal long LayoutCount => layouts;
+
+    /// <summary>A canvas or widget came to <paramref name="obj"/> or left it.</summary>
+    internal void TreeChanged(SceneObject obj)
+    {
+        // Only widgets on it or below it can see a difference: none for a lone widget on a leaf,
+        // such as most copies' labels.
+        if (obj.Transform.ChildCount > 0 || obj.Components.Count > 1)
+        {
+            Epoch++;
+        }
+        canvasOrderStale = true;
+        looseTopsStale = true;
+    }
+
+    internal void CanvasOrderChanged() => canvasOrderStale = true;
+
+    internal void Join(Canvas canvas) => canvasOrderStale |= canvases.Add(canvas);
+
+    internal void Leave(Canvas canvas) => canvasOrderStale |= canvases.Remove(canvas);
+
+    internal void Join(Widget widget)
+    {
+        if (widgets.Add(widget))
+        {
+            widget.RefreshPlace();
+            looseTopsStale |= widget.IsLooseTop;
+        }
+    }
+
+    internal void Leave(Widget widget)
+    {
+        if (widgets.Remove(widget))
+        {
+            looseTopsStale |= widget.IsLooseTop;
+        }
+    }
 
     /// <summary>Lays out, then routes this frame's input; later calls in the same frame do nothing.</summary>
     public void Update()
@@ -64,15 +125,20 @@ public sealed class UiSystem
             return;
         }
         updatedFrame = frame;
-        if (ElementCount == 0)
+        if (widgets.Count == 0 && canvases.Count == 0)
         {
             ForgetAll();
             return;
         }
         Layout();
         RoutePointer();
+        TextInput? typingBefore = Focused;
+        Navigation.Update();
         RouteBindings();
-        if (Focused != null)
+        // A field the keys just moved to takes typing from the next frame: the Enter or Space
+        // that chose it is not typed into it.
+        bool justChosen = Focused != typingBefore && Navigation.KeyUsedThisFrame != Key.None;
+        if (Focused != null && !justChosen)
         {
             if (Focused.IsUsable)
             {
@@ -89,75 +155,168 @@ public sealed class UiSystem
     private void ForgetAll()
     {
         drawList.Clear();
-        canvases.Clear();
+        canvasOrder.Clear();
+        looseTops.Clear();
         heldByBinding.Clear();
         hovered = null;
         pressed = null;
+        Navigation.Forget();
         if (Focused != null)
         {
             SetFocus(null);
         }
     }
 
-    /// <summary>Places every widget for the current screen size and collects the shown ones in drawing order.</summary>
+    /// <summary>Places every shown widget for the current screen size and collects them in drawing order.</summary>
     public void Layout()
     {
+        layouts++;
         drawList.Clear();
-        canvases.Clear();
         Vector2 screen = engine.Input.ScreenSize;
         var screenRect = new UiRect(0, 0, screen.X, screen.Y);
         float scale = Canvas.ScaleFor(screen, userScale);
-        Scene scene = engine.Scene;
-        IReadOnlyList<SceneObject> roots = scene.Roots;
+        bool resized = layouts > 1 && (screen != laidScreen || scale != laidScale);
+        laidScreen = screen;
+        laidScale = scale;
+        RefreshOrder();
         // Widgets outside any canvas are on the screen as if on a canvas of order 0, first.
-        for (int i = 0; i < roots.Count; i++)
+        for (int i = 0; i < looseTops.Count; i++)
         {
-            Walk(roots[i], screenRect, scale, null, collectCanvases: true);
+            Walk(looseTops[i].Object, screenRect, scale, null);
         }
-        SortCanvases();
-        for (int c = 0; c < canvases.Count; c++)
+        for (int c = 0; c < canvasOrder.Count; c++)
         {
-            Canvas canvas = canvases[c];
+            Canvas canvas = canvasOrder[c];
             canvas.Rect = screenRect;
             canvas.Scale = scale;
+            canvas.LaidOutIn = layouts;
+            canvas.DrawStart = drawList.Count;
+            FindUi(canvas.Object, out _, out Widget? own);
+            UiRect rect = own != null ? Place(own, screenRect, scale, canvas) : screenRect;
             IReadOnlyList<Transform> children = canvas.Transform.Children;
-            Widget? own = canvas.Object.GetComponent<Widget>();
-            UiRect rect = screenRect;
-            if (own != null)
-            {
-                rect = Place(own, screenRect, scale, canvas);
-            }
             for (int i = 0; i < children.Count; i++)
             {
-                Walk(children[i].Object, rect, scale, canvas, collectCanvases: false);
+                Walk(children[i].Object, rect, scale, canvas);
+            }
+            if (own != null)
+            {
+                own.DrawEnd = drawList.Count;
+            }
+            canvas.DrawEnd = drawList.Count;
+        }
+        if (resized)
+        {
+            KeepAnchorUnderPointer();
+        }
+    }
+
+    private void KeepAnchorUnderPointer()
+    {
+        if (anchor == null || !anchor.IsShown || anchor.LaidOutIn != layouts)
+        {
+            return;
+        }
+        UiRect r = anchor.Rect;
+        Vector2 to = r.Position + anchorAt * r.Size;
+        if (Vector2.DistanceSquared(to, engine.Input.PointerPosition) > 0.25f)
+        {
+            engine.Input.WarpPointer(to);
+        }
+    }
+
+    // Works out again, only where something moved in the tree, which widgets start a walk of
+    // their own and in which order the canvases come.
+    private void RefreshOrder()
+    {
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            Widget w = widgets[i];
+            bool wasLoose = w.IsLooseTop;
+            if (w.RefreshPlace() && (wasLoose || w.IsLooseTop))
+            {
+                looseTopsStale = true;
+            }
+        }
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            canvasOrderStale |= canvases[i].RefreshPlace();
+        }
+        if (looseTopsStale)
+        {
+            looseTopsStale = false;
+            looseTops.Clear();
+            for (int i = 0; i < widgets.Count; i++)
+            {
+                if (widgets[i].IsLooseTop)
+                {
+                    looseTops.Add(widgets[i]);
+                }
+            }
+            sceneOrder.Sort(looseTops);
+        }
+        if (canvasOrderStale)
+        {
+            canvasOrderStale = false;
+            canvasOrder.Clear();
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                if (!canvases[i].IsNested)
+                {
+                    canvasOrder.Add(canvases[i]);
+                }
+            }
+            sceneOrder.Sort(canvasOrder);
+        }
+    }
+
+    private static void FindUi(SceneObject obj, out Canvas? canvas, out Widget? widget)
+    {
+        canvas = null;
+        widget = null;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.IsRemoved)
+            {
+                continue;
+            }
+            if (c is Widget w)
+            {
+                widget ??= w;
+            }
+            else if (c is Canvas k)
+            {
+                canvas ??= k;
             }
         }
     }
 
-    private void Walk(SceneObject obj, UiRect parentRect, float scale, Canvas? canvas, bool collectCanvases)
+    private void Walk(SceneObject obj, UiRect parentRect, float scale, Canvas? canvas)
     {
         if (!obj.ActiveInScene)
         {
             return;
         }
-        if (obj.GetComponent<Canvas>() is Canvas own)
+        FindUi(obj, out Canvas? own, out Widget? widget);
+        if (own != null)
         {
-            if (collectCanvases && own.IsDrawn)
-            {
-                canvases.Add(own);
-            }
             // A canvas lays out its own tree, in its turn.
             return;
         }
         UiRect rect = parentRect;
-        if (obj.GetComponent<Widget>() is Widget widget)
+        if (widget != null)
         {
             rect = Place(widget, parentRect, scale, canvas);
         }
         IReadOnlyList<Transform> children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Walk(children[i].Object, rect, scale, canvas, collectCanvases);
+            Walk(children[i].Object, rect, scale, canvas);
+        }
+        if (widget != null)
+        {
+            widget.DrawEnd = drawList.Count;
         }
     }
 
@@ -167,28 +326,14 @@ public sealed class UiSystem
         widget.Rect = rect;
         widget.Scale = scale;
         widget.Canvas = canvas;
+        widget.LaidOutIn = layouts;
+        widget.DrawIndex = drawList.Count;
         if (widget.Enabled || widget.ShownWhileSwitchedOff)
         {
             widget.AfterLayout(this);
             drawList.Add(widget);
         }
         return rect;
-    }
-
-    private void SortCanvases()
-    {
-        // Insertion sort: stable, and free of garbage for the handful of canvases a scene has.
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            Canvas c = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = c;
-        }
     }
 
     /// <summary>The topmost shown widget under the point that takes the pointer, or null.</summary>
@@ -217,7 +362,11 @@ public sealed class UiSystem
         if (OpenDropdown is Dropdown open)
         {
             // An open list takes the next click wherever it lands.
-            open.HoveredOption = open.OptionAt(point);
+            if (input.PointerDown || input.PointerDelta != Vector2.Zero)
+            {
+                open.HoveredOption = open.OptionAt(point);
+            }
+            open.ScrollBy(input.Wheel.Y);
             SetHovered(open.HoveredOption >= 0 || open.Rect.Contains(point) ? open : null);
             if (input.PointerDown)
             {
@@ -238,15 +387,24 @@ public sealed class UiSystem
         SetHovered(pressed ?? (control is { IsUsable: true } ? control : null));
         if (pressed == null)
         {
-            foreach (Widget w in drawList)
+            for (int i = 0; i < drawList.Count; i++)
             {
-                if (w is Control c)
+                if (drawList[i] is Control c)
                 {
                     c.IsHovered = c == hovered;
                 }
             }
         }
 
+        if (input.PointerDelta != Vector2.Zero)
+        {
+            anchor = null;
+        }
+        // A press held from an earlier frame that ended this frame ends before any new press.
+        if (pressed != null && input.PointerUp)
+        {
+            Release(point);
+        }
         if (input.PointerDown)
         {
             if (Focused != null && control != Focused)
@@ -257,6 +415,10 @@ public sealed class UiSystem
             {
                 pressed = control;
                 control.IsPressed = true;
+                UiRect r = control.Rect;
+                anchor = control;
+                anchorAt = r.Width > 0 && r.Height > 0 ? (point - r.Position) / r.Size : Vector2.Zero;
+                Navigation.Pressed(control);
                 control.PointerDown(point, this);
             }
         }
@@ -267,15 +429,21 @@ public sealed class UiSystem
                 pressed.PointerDrag(point, this);
             }
         }
-        if (pressed != null && (input.PointerUp || !input.PointerHeld))
+        // A tap shorter than a frame presses and releases in the same frame.
+        if (pressed != null && (input.PointerTapped || !input.PointerHeld))
         {
-            Control released = pressed;
-            pressed = null;
-            released.IsPressed = false;
-            bool over = HitTest(point) == released && released.IsUsable;
-            // Released even when it stopped reacting mid-press, so held flags never stick.
-            released.PointerUp(point, over, this);
+            Release(point);
         }
+    }
+
+    private void Release(Vector2 point)
+    {
+        Control released = pressed!;
+        pressed = null;
+        released.IsPressed = false;
+        bool over = HitTest(point) == released && released.IsUsable;
+        // Released even when it stopped reacting mid-press, so held flags never stick.
+        released.PointerUp(point, over, this);
     }
 
     private void SetHovered(Control? control)
@@ -323,7 +491,7 @@ public sealed class UiSystem
             {
                 continue;
             }
-            if (actionsPressedThisFrame.Contains(action) || IsHeldByBinding(action) || !Bindings.WentDown(input, action))
+            if (actionsPressedThisFrame.Contains(action) || IsHeldByBinding(action) || !WentDownBesidesNavigation(input, action))
             {
                 continue;
             }
@@ -337,6 +505,20 @@ public sealed class UiSystem
                 button.Release(click: button.IsUsable);
             }
         }
+    }
+
+    // One key press is one action: a key the focus ring used this frame presses no bound button.
+    private bool WentDownBesidesNavigation(InputState input, string action)
+    {
+        Key used = Navigation.KeyUsedThisFrame;
+        foreach (InputBinding b in Bindings.For(action))
+        {
+            if ((used == Key.None || b.Key != used) && b.WentDown(input))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool IsHeldByBinding(string action)
@@ -367,6 +549,7 @@ public sealed class UiSystem
         {
             input.IsFocused = true;
             input.Caret = input.Text.Length;
+            Navigation.Follow(input);
         }
     }
 

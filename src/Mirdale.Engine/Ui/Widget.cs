@@ -38,13 +38,67 @@ public abstract class Widget : Component
     {
         get
         {
-            if (Object == null || !Object.ActiveInScene || Object.IsRemoved || (!Enabled && !ShownWhileSwitchedOff))
+            if (Object == null || Object.IsRemoved || !Object.ActiveInScene || (!Enabled && !ShownWhileSwitchedOff))
             {
                 return false;
             }
-            Canvas? canvas = Object.GetComponentInParent<Canvas>();
+            Canvas? canvas = CanvasAbove;
             return canvas == null || canvas.IsDrawn;
         }
+    }
+
+    // Where it sits in the tree, worked out again only when a pose above it changes (which a new
+    // parent does) or a canvas or widget comes or goes anywhere.
+    private int placeVersion = -1;
+    private int placeEpoch = -1;
+    private Canvas? canvasAbove;
+    private bool widgetAbove;
+
+    /// <summary>The nearest canvas on its object or above it, or null.</summary>
+    internal Canvas? CanvasAbove
+    {
+        get
+        {
+            RefreshPlace();
+            return canvasAbove;
+        }
+    }
+
+    /// <summary>Under no canvas and no other widget: the layout starts a walk here.</summary>
+    internal bool IsLooseTop { get; private set; }
+
+    /// <summary>Where the last layout put it in the draw list, and the end of its own widgets after it.</summary>
+    internal int DrawIndex { get; set; } = -1;
+
+    internal int DrawEnd { get; set; } = -1;
+
+    /// <summary>The layout that last placed it; a widget not placed by the current one is not on screen.</summary>
+    internal long LaidOutIn { get; set; } = -1;
+
+    /// <returns>True when the place had to be worked out again.</returns>
+    internal bool RefreshPlace()
+    {
+        int epoch = Object.Engine?.Ui.Epoch ?? 0;
+        int version = Transform.Version;
+        if (version == placeVersion && epoch == placeEpoch)
+        {
+            return false;
+        }
+        placeVersion = version;
+        placeEpoch = epoch;
+        canvasAbove = null;
+        widgetAbove = false;
+        for (SceneObject? o = Object; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is Canvas canvas)
+            {
+                canvasAbove = canvas;
+                break;
+            }
+            widgetAbove |= o != Object && o.GetComponent<Widget>() != null;
+        }
+        IsLooseTop = canvasAbove == null && !widgetAbove;
+        return true;
     }
 
     /// <summary>True for widgets that stay on screen with their component off (a switched-off button only stops reacting).</summary>
@@ -76,9 +130,32 @@ public abstract class Widget : Component
         return new UiRect(min.X, min.Y, MathF.Max(0, max.X - min.X), MathF.Max(0, max.Y - min.Y));
     }
 
-    protected override void OnCreated() => Engine.Ui.ElementCount++;
+    // The widget system lays out only its members: the widgets switched on on active objects,
+    // and those that stay on screen switched off.
+    protected override void OnCreated()
+    {
+        Engine.Ui.TreeChanged(Object);
+        if (!Enabled && ShownWhileSwitchedOff)
+        {
+            Engine.Ui.Join(this);
+        }
+    }
 
-    protected override void OnRemoved() => Engine.Ui.ElementCount--;
+    protected override void OnEnabled() => Engine.Ui.Join(this);
+
+    protected override void OnDisabled()
+    {
+        if (!(ShownWhileSwitchedOff && !Enabled && Object.ActiveInScene))
+        {
+            Engine.Ui.Leave(this);
+        }
+    }
+
+    protected override void OnRemoved()
+    {
+        Engine.Ui.Leave(this);
+        Engine.Ui.TreeChanged(Object);
+    }
 
     /// <summary>Called by the layout after the rectangle is known (labels wrap their text here).</summary>
     internal virtual void AfterLayout(UiSystem ui)

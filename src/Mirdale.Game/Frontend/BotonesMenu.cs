@@ -29,6 +29,9 @@ public class BotonesMenu : Component
     /// <summary>Told when the save file cannot be read, so the player can choose what to do.</summary>
     public DamagedSaveNotice? damagedSaveNotice;
 
+    /// <summary>Opens the web links and says so when no browser could.</summary>
+    public LinkNotice? linkNotice;
+
     private int shownPercent = -1;
 
     /// <summary>A scene is loading: the menu is leaving and takes no second load.</summary>
@@ -67,6 +70,11 @@ public class BotonesMenu : Component
         else if (newGameButton != null)
         {
             newGameButton.Interactable = false;
+        }
+        // The city opens only over a readable save.
+        if (damagedSaveNotice is { SaveIsDamaged: true } && loadGameButton != null)
+        {
+            loadGameButton.Interactable = false;
         }
     }
 
@@ -108,13 +116,13 @@ public class BotonesMenu : Component
 
     private void OpenLink(string key)
     {
-        if (Engine.App.WebLinks.TryGetValue(key, out string? address))
+        if (linkNotice != null)
         {
-            Engine.App.Links.Open(address);
+            linkNotice.Open(key);
         }
         else
         {
-            Log.Error("No web address is configured for " + key);
+            LinkNotice.OpenLink(Engine, key);
         }
     }
 

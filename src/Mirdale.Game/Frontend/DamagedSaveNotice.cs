@@ -25,11 +25,15 @@ public class DamagedSaveNotice : Component
 
     public bool IsShown => panel != null && panel.ActiveSelf;
 
+    /// <summary>The save file could not be read and the player has not yet restored it or started afresh.</summary>
+    public bool SaveIsDamaged { get; private set; }
+
     public bool BackupAvailable { get; private set; }
 
     public void Show(Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
+        SaveIsDamaged = true;
         BackupAvailable = BackupIsReadable();
         if (messageText != null)
         {
@@ -72,6 +76,7 @@ public class DamagedSaveNotice : Component
             return;
         }
         Log.Info("Save restored from " + SaveSystem.BackupPath);
+        SaveIsDamaged = false;
         Engine.Scenes.Load(BotonesMenu.MenuScene);
     }
 
@@ -84,8 +89,21 @@ public class DamagedSaveNotice : Component
         }
         // With the damaged file gone the load finds no save: this player is new now.
         SaveSystem.LoadPlayer();
+        SaveIsDamaged = false;
         panel?.SetActive(false);
         menu?.NewGameButton();
+    }
+
+    /// <summary>
+    /// Esc: with no backup there is nothing to restore, so the notice closes onto the menu, where
+    /// Continue stays out of reach of the unreadable save. With a backup the player chooses.
+    /// </summary>
+    public void Dismiss()
+    {
+        if (!BackupAvailable)
+        {
+            panel?.SetActive(false);
+        }
     }
 
     private bool SetDamagedFileAside()

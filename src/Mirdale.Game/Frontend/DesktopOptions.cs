@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Mirdale.Engine.App;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
@@ -12,10 +13,10 @@ namespace Mirdale.Game.Frontend;
 /// </summary>
 public class DesktopOptions : Component
 {
-    /// <summary>The sizes offered besides the current one.</summary>
+    /// <summary>The sizes offered besides the current one, those that fit on the monitor.</summary>
     public static readonly WindowSize[] CommonSizes =
     [
-        new(1280, 720), new(1366, 768), new(1600, 900), new(1920, 1080), new(2560, 1440), new(3840, 2160),
+        new(1024, 576), new(1152, 648), new(1280, 720), new(1366, 768), new(1600, 900), new(1920, 1080), new(2560, 1440), new(3840, 2160),
     ];
 
     /// <summary>The UI scales offered besides the current one.</summary>
@@ -28,6 +29,7 @@ public class DesktopOptions : Component
     private readonly List<WindowSize> sizes = [];
     private readonly List<float> scales = [];
     private DesktopSettings? settings;
+    private Vector2 offeredFor;
     // A dragged slider is written once it is let go, not at every step of the drag.
     private bool savePending;
 
@@ -66,6 +68,12 @@ public class DesktopOptions : Component
 
     protected override void OnFrame()
     {
+        // The window went to another monitor: offer what fits there.
+        if (windowSize != null && settings != null && Engine.Input.MonitorSize != offeredFor)
+        {
+            FillSizes(windowSize, settings.WindowSize);
+            windowSize.StartIndex = sizes.IndexOf(settings.WindowSize);
+        }
         if (savePending && !Engine.Input.PointerHeld)
         {
             savePending = false;
@@ -144,10 +152,21 @@ public class DesktopOptions : Component
         mouseSensitivity?.SetValueWithoutNotify(s.MouseSensitivity * 100f);
     }
 
+    /// <summary>Fits on a monitor of that size, in pixels; any size fits an unknown monitor (zero).</summary>
+    public static bool Fits(WindowSize size, Vector2 monitor) =>
+        monitor.X <= 0 || monitor.Y <= 0 || (size.Width <= monitor.X && size.Height <= monitor.Y);
+
     private void FillSizes(OptionSelector selector, WindowSize current)
     {
+        offeredFor = Engine.Input.MonitorSize;
         sizes.Clear();
-        sizes.AddRange(CommonSizes);
+        foreach (WindowSize size in CommonSizes)
+        {
+            if (Fits(size, offeredFor))
+            {
+                sizes.Add(size);
+            }
+        }
         if (!sizes.Contains(current))
         {
             int at = 0;

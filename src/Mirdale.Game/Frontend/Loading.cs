@@ -16,6 +16,9 @@ public class Loading : Component
 
     public SceneObject? GDPR_Popup;
 
+    /// <summary>Opens the privacy policy and says so when no browser could.</summary>
+    public LinkNotice? linkNotice;
+
     protected override void OnStart() => CheckForGDPR();
 
     public void CheckForGDPR()
@@ -33,13 +36,13 @@ public class Loading : Component
 
     public void OnUserClickPrivacyPolicy()
     {
-        if (Engine.App.WebLinks.TryGetValue(WebLinksFile.PrivacyPolicy, out string? address))
+        if (linkNotice != null)
         {
-            Engine.App.Links.Open(address);
+            linkNotice.Open(WebLinksFile.PrivacyPolicy);
         }
         else
         {
-            Log.Error("No web address is configured for " + WebLinksFile.PrivacyPolicy);
+            LinkNotice.OpenLink(Engine, WebLinksFile.PrivacyPolicy);
         }
     }
 

@@ -66,4 +66,36 @@ public sealed class LayoutTests
             Assert.False(label.Text.Substring(line.Start, line.Length).StartsWith(' '));
         }
     }
+
+    [Fact]
+    public void A_scale_or_window_size_changed_from_a_control_keeps_that_control_under_the_pointer()
+    {
+        using var ui = new UiFixture();
+        var input = ui.F.Engine.Input;
+        var button = ui.Add("Scale", new Button(), new(0, 0), new(200, 60));
+        button.Place(Anchor.Center, new(0, 150), new(200, 60));
+        button.OnClick.Add(() => ui.F.Engine.Ui.UserScale = 0.75f);
+        ui.Frame();
+        Vector2 Spot() => button.Rect.Position + new Vector2(0.75f, 0.25f) * button.Rect.Size;
+        Vector2 before = Spot();
+
+        ui.Click(before);
+        ui.Frame();
+        Assert.NotEqual(before, Spot());
+        Assert.True(input.TakePointerWarp(out Vector2 warped));
+        Assert.Equal(Spot(), warped);
+        Assert.Equal(Spot(), input.PointerPosition);
+
+        // A window resized by the choice: the control is still under the pointer.
+        input.ScreenSize = new Vector2(1600, 900);
+        ui.Frame();
+        Assert.Equal(Spot(), input.PointerPosition);
+
+        // Once the player moves the mouse, later changes leave it where the player put it.
+        input.MovePointer(new Vector2(10, 10));
+        ui.Frame();
+        input.ScreenSize = new Vector2(1280, 720);
+        ui.Frame();
+        Assert.Equal(new Vector2(10, 10), input.PointerPosition);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Engine.Input;
 using Mirdale.Engine.Ui;
 
 namespace Mirdale.Engine.Tests.Ui;
@@ -127,5 +128,76 @@ public sealed class PointerRoutingTests
         ui.Click(new(50, 50));
         Assert.Equal(1, ran);
         Assert.Contains(ui.F.Lines, l => l.Text.Contains("boom", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_press_released_within_one_frame_is_one_whole_click_and_a_quick_re_press_is_a_new_press()
+    {
+        using var ui = new UiFixture();
+        var log = new List<string>();
+        var b = ui.Add("Quick", new Button(), new(0, 0), new(100, 100));
+        b.OnPress.Add(() => log.Add("press"));
+        b.OnRelease.Add(() => log.Add("release"));
+        b.OnClick.Add(() => log.Add("click"));
+        var input = ui.F.Engine.Input;
+        input.MovePointer(new(50, 50));
+        ui.Frame();
+
+        input.SetPointerButton(true);
+        input.SetPointerButton(false);
+        ui.Frame();
+        Assert.True(input.PointerTapped && input.PointerDown && input.PointerUp && input.PointerHeld);
+        Assert.Equal(["press", "release", "click"], log);
+        Assert.False(b.IsPressed);
+
+        // Held from an earlier frame, let go and pressed again between two frames: the old press
+        // clicks and the new one is held until it is let go.
+        log.Clear();
+        input.SetPointerButton(true);
+        ui.Frame();
+        input.SetPointerButton(false);
+        input.SetPointerButton(true);
+        ui.Frame();
+        Assert.False(input.PointerTapped);
+        Assert.Equal(["press", "release", "click", "press"], log);
+        Assert.True(b.IsPressed);
+        input.SetPointerButton(false);
+        ui.Frame();
+        Assert.Equal(["press", "release", "click", "press", "release", "click"], log);
+    }
+
+    [Fact]
+    public void Two_quick_clicks_or_key_taps_between_two_frames_are_two_one_a_frame()
+    {
+        using var ui = new UiFixture();
+        int clicks = 0;
+        var b = ui.Add("Twice", new Button { Binding = InputBindings.Action }, new(0, 0), new(100, 100));
+        b.OnClick.Add(() => clicks++);
+        var input = ui.F.Engine.Input;
+        input.MovePointer(new(50, 50));
+        ui.Frame();
+
+        for (int i = 0; i < 2; i++)
+        {
+            input.SetPointerButton(true);
+            input.SetPointerButton(false);
+        }
+        ui.Frame();
+        Assert.Equal(1, clicks);
+        ui.Frame();
+        Assert.Equal(2, clicks);
+        ui.Frame();
+        Assert.Equal(2, clicks);
+
+        for (int i = 0; i < 2; i++)
+        {
+            input.SetKey(Key.E, true);
+            input.SetKey(Key.E, false);
+        }
+        ui.Frame();
+        ui.Frame();
+        ui.Frame();
+        Assert.Equal(4, clicks);
+        Assert.False(b.IsPressed);
     }
 }

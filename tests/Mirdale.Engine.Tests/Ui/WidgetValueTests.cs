@@ -80,4 +80,52 @@ public sealed class WidgetValueTests
         Assert.False(d.IsOpen);
         Assert.False(d.ListObject.ActiveInScene);
     }
+
+    [Theory]
+    [InlineData(100, 8, false, 8)]
+    [InlineData(600, 8, true, 8)]
+    [InlineData(400, 20, true, 9)]
+    [InlineData(200, 20, false, 11)]
+    public void The_drop_down_list_opens_to_the_side_with_room_and_scrolls_when_neither_has_enough(float y, int entries, bool upward, int visible)
+    {
+        using var ui = new UiFixture();
+        var d = ui.Add("D", new Dropdown(), new(100, y), new(300, 40));
+        for (int i = 0; i < entries; i++)
+        {
+            d.Options.Add("Entry " + i);
+        }
+        ui.Frame();
+        ui.Click(d.Rect.Center);
+
+        Assert.Equal((upward, visible), (d.OpensUpward, d.VisibleCount));
+        Assert.True(d.ListRect.Y >= 0 && d.ListRect.Bottom <= 720, $"list from {d.ListRect.Y} to {d.ListRect.Bottom}");
+        Assert.Equal(upward ? d.Rect.Y : d.ListRect.Y, upward ? d.ListRect.Bottom + 4 : d.Rect.Bottom + 4, 3);
+    }
+
+    [Fact]
+    public void A_scrolled_list_brings_the_chosen_entry_into_view_and_a_click_chooses_what_is_shown_there()
+    {
+        using var ui = new UiFixture();
+        var d = ui.Add("D", new Dropdown(), new(100, 200), new(300, 40));
+        for (int i = 0; i < 20; i++)
+        {
+            d.Options.Add("Entry " + i);
+        }
+        d.Value = 15;
+        ui.Frame();
+        ui.Click(d.Rect.Center);
+        Assert.True(d.FirstVisible <= 15 && 15 < d.FirstVisible + d.VisibleCount);
+
+        var input = ui.F.Engine.Input;
+        int first = d.FirstVisible;
+        input.AddWheel(new Vector2(0, 1));
+        ui.Frame();
+        Assert.Equal(first - 1, d.FirstVisible);
+        Assert.True(d.CanScrollUp && d.CanScrollDown);
+
+        // The top row now shows the entry before: a click there chooses it.
+        ui.Click(d.OptionRect(d.FirstVisible).Center);
+        Assert.Equal(first - 1, d.Value);
+        Assert.Equal(-1, d.OptionAt(d.OptionRect(d.FirstVisible + d.VisibleCount).Center));
+    }
 }

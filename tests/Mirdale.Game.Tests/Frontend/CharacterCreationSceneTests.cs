@@ -35,13 +35,17 @@ public sealed class CharacterCreationSceneTests : IDisposable
         }
     }
 
-    private void Tap(Key key)
+    private void Tap(Key key, bool shift = false)
     {
+        engine.Input.SetKey(Key.LeftShift, shift);
         engine.Input.SetKey(key, true);
         Frames(1);
         engine.Input.SetKey(key, false);
+        engine.Input.SetKey(Key.LeftShift, false);
         Frames(1);
     }
+
+    private Control? Focused => engine.Ui.Navigation.Focused;
 
     private void ClickAt(Vector2 point)
     {
@@ -86,6 +90,51 @@ public sealed class CharacterCreationSceneTests : IDisposable
     }
 
     [Fact]
+    public void AfterEscTheKeysStillReachTheListExitAndCreate()
+    {
+        var name = Widget<TextInput>("InputName");
+        var dropdown = Widget<Dropdown>("ModelDropdown");
+        var creation = Widget<CharacterCreation>("Characters");
+
+        Tap(Key.Escape);
+        Assert.False(name.IsFocused);
+        Assert.Same(name, Focused);
+        Assert.True(engine.Ui.Navigation.RingShown);
+
+        // Create is inert without a name: Tab passes it by.
+        Tap(Key.Tab);
+        Assert.Same(Widget<Button>("ExitBtn"), Focused);
+        Tap(Key.Tab);
+        Assert.Same(dropdown, Focused);
+
+        Tap(Key.Enter);
+        Assert.True(dropdown.IsOpen);
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal(1, creation.SelectionIndex);
+        Assert.Same(dropdown, Focused);
+
+        Tap(Key.Space);
+        Assert.True(dropdown.IsOpen);
+        Tap(Key.Down);
+        Tap(Key.Escape);
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal(1, creation.SelectionIndex);
+
+        Tap(Key.Tab);
+        Assert.True(name.IsFocused);
+        engine.Input.Type("Ana");
+        Frames(1);
+        Tap(Key.Tab);
+        Tap(Key.Tab);
+        Assert.Same(Widget<Button>("SaveBtn"), Focused);
+        Tap(Key.Tab, shift: true);
+        Tap(Key.Enter);
+        Assert.True(engine.App.QuitRequested);
+    }
+
+    [Fact]
     public void ChoosingFromTheListShowsThatModel()
     {
         var dropdown = Widget<Dropdown>("ModelDropdown");
@@ -103,8 +152,13 @@ public sealed class CharacterCreationSceneTests : IDisposable
     [Fact]
     public void ANewPlayerTypesANamePressesEnterAndArrivesInTheCityAsTheChosenModel()
     {
-        Tap(Key.Down);
-        Tap(Key.Down);
+        // From the name field back to the list, two characters on, and back to the name.
+        Tap(Key.Tab, shift: true);
+        Assert.Same(Widget<Dropdown>("ModelDropdown"), Focused);
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Tap(Key.Tab);
+        Assert.True(Widget<TextInput>("InputName").IsFocused);
         engine.Input.Type("Zoë");
         Frames(2);
         Assert.Equal("Zoë", Widget<TextInput>("InputName").Text);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirdale.Engine.App;
+using Mirdale.Engine.Ui;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Game.Tests.Frontend;
@@ -72,5 +73,20 @@ public sealed class ConsentTests
         Assert.Equal([WebLinksFile.Defaults[WebLinksFile.PrivacyPolicy]], game.Links.Opened);
         Assert.True(game.Shown("GDPR_Popup"));
         Assert.False(game.Preferences.HasKey(Loading.ConsentKey));
+    }
+
+    [Fact]
+    public void APrivacyPolicyNoBrowserCouldOpenIsToldOverThePopupAndGoesAwayWhileTimeStandsStill()
+    {
+        using var game = new MenuFixture().Start();
+        game.Links.Answer = LinkOutcome.Failed;
+
+        game.Click("PrivacyPolicy");
+
+        Assert.True(game.Shown("LinkNoticePanel"));
+        Assert.Contains(WebLinksFile.Defaults[WebLinksFile.PrivacyPolicy], game.Get<Label>("LinkNoticeText").Text, StringComparison.Ordinal);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        game.Frames((int)(LinkNotice.ShowSeconds * 60) + 2);
+        Assert.False(game.Shown("LinkNoticePanel"));
     }
 }

@@ -45,7 +45,7 @@ public sealed class DesktopSettingsPanelTests
         var size = game.Get<OptionSelector>("WindowSize");
         Assert.Equal("Windowed", game.Get<OptionSelector>("WindowMode").Text);
         Assert.Equal("1500 x 844", size.Text);
-        Assert.Equal(["1280 x 720", "1366 x 768", "1500 x 844", "1600 x 900"], size.Options.Take(4).Select(o => o.Text));
+        Assert.Equal(["1280 x 720", "1366 x 768", "1500 x 844", "1600 x 900"], size.Options.Skip(2).Take(4).Select(o => o.Text));
         Assert.True(size.IsUsable);
         Assert.Equal("Off", game.Get<OptionSelector>("VSync").Text);
         Assert.Equal("125%", game.Get<OptionSelector>("UiScale").Text);
@@ -60,7 +60,7 @@ public sealed class DesktopSettingsPanelTests
         DesktopSettings settings = game.App.Desktop;
         string gameOptions = File.ReadAllText(SaveSettings.SettingsFilePath);
 
-        game.Get<OptionSelector>("WindowSize").Select(3);
+        game.Get<OptionSelector>("WindowSize").Select(5);
         Assert.Equal(new WindowSize(1920, 1080), Stored(game).WindowSize);
         game.Get<OptionSelector>("VSync").Select(1);
         Assert.False(Stored(game).VSync);
@@ -127,7 +127,20 @@ public sealed class DesktopSettingsPanelTests
 
         Assert.Equal("Full Screen", game.Get<OptionSelector>("WindowMode").Text);
         Assert.Equal("1000 x 700", game.Get<OptionSelector>("WindowSize").Text);
-        Assert.Equal("1280 x 720", game.Get<OptionSelector>("WindowSize").Options[1].Text);
+        Assert.Equal("1024 x 576", game.Get<OptionSelector>("WindowSize").Options[1].Text);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "1024 x 576|1152 x 648|1280 x 720")]
+    [InlineData(1366, 768, "1024 x 576|1152 x 648|1280 x 720|1366 x 768")]
+    [InlineData(1920, 1200, "1024 x 576|1152 x 648|1280 x 720|1366 x 768|1600 x 900|1920 x 1080")]
+    public void Only_window_sizes_that_fit_on_the_monitor_are_offered(int width, int height, string offered)
+    {
+        using var game = new MenuFixture().Answered();
+        game.Engine.Input.MonitorSize = new System.Numerics.Vector2(width, height);
+        OpenOptions(game);
+
+        Assert.Equal(offered.Split('|'), game.Get<OptionSelector>("WindowSize").Options.Select(o => o.Text));
     }
 
     [Fact]
@@ -150,7 +163,7 @@ public sealed class DesktopSettingsPanelTests
     public void The_keyboard_reaches_the_new_controls_and_the_arrows_change_them()
     {
         using var game = OpenOptions(new MenuFixture().Answered());
-        var keyboard = game.Get<MenuKeyboard>("Keyboard");
+        var keyboard = game.Engine.Ui.Navigation;
 
         // Master, music, quality, save, then the window mode.
         for (int i = 0; i < 5; i++)

@@ -122,6 +122,31 @@ public sealed class MenuButtonTests
         Assert.True(game.App.QuitRequested);
     }
 
+    [Fact]
+    public void ALinkNoBrowserCouldOpenShowsItsAddressForAFewSecondsAndOneThatOpensShowsNothing()
+    {
+        using var game = new MenuFixture().Answered().Start();
+        string address = WebLinksFile.Defaults[WebLinksFile.HowToPlay];
+
+        game.Links.Answer = LinkOutcome.Opening;
+        game.Click("HowToPlay");
+        Assert.False(game.Shown("LinkNoticePanel"));
+        game.Links.Answer = LinkOutcome.Failed;
+        game.Frames(1);
+        Assert.True(game.Shown("LinkNoticePanel"));
+        Assert.Equal(LinkNotice.CouldNotOpen + "\n" + address, game.Get<Label>("LinkNoticeText").Text);
+        // It lets the pointer through to the menu under it.
+        Assert.False(game.Get<Panel>("LinkNoticePanel").BlocksPointer);
+
+        game.Frames((int)(LinkNotice.ShowSeconds * 60) + 2);
+        Assert.False(game.Shown("LinkNoticePanel"));
+
+        game.Links.Answer = LinkOutcome.Opened;
+        game.Click("MoreGames");
+        game.Frames(2);
+        Assert.False(game.Shown("LinkNoticePanel"));
+    }
+
     [Theory]
     [InlineData("other-game = file:///etc/passwd")]
     [InlineData("other-game = xdg-open --help")]

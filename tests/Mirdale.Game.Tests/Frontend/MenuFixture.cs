@@ -8,15 +8,23 @@ using Mirdale.Game.Frontend;
 
 namespace Mirdale.Game.Tests.Frontend;
 
-/// <summary>Remembers the addresses it was asked to open instead of starting a browser.</summary>
+/// <summary>Remembers the addresses it was asked to open instead of starting a browser, and answers as told.</summary>
 internal sealed class RecordingLinks : ILinkOpener
 {
     public List<string> Opened { get; } = [];
 
-    public bool Open(string address)
+    /// <summary>What the system answers about the next address; it can be changed while the answer is awaited.</summary>
+    public LinkOutcome Answer { get; set; } = LinkOutcome.Opened;
+
+    public LinkOpening Open(string address)
     {
         Opened.Add(address);
-        return true;
+        return new Answered(address, this);
+    }
+
+    private sealed class Answered(string address, RecordingLinks links) : LinkOpening(address)
+    {
+        public override LinkOutcome Outcome => links.Answer;
     }
 }
 

@@ -106,11 +106,13 @@ public static class PlayerLifeBuilder
         OptionsPanelParts options = OptionsPanelBuilder.Build(scene, panels);
         InGameMenuParts inGame = InGameMenuBuilder.Build(scene, panels, display.Controls.Transform, menu, session.Player, options, map, tutorial.Panel);
 
-        PanelKeys.Add(scene, panels, inGame.Panel, inGame.Controls);
-        PanelKeys.Add(scene, panels, options.Panel, options.Controls);
-        PanelKeys.Add(scene, panels, map.Panel, map.Controls);
-        PanelKeys.Add(scene, panels, sleep.Panel, sleep.Controls);
-        PanelKeys.Add(scene, panels, tutorial.Panel, tutorial.Controls);
+        // Keyboard panels; Esc is each panel's own close button, bound to the menu key.
+        FocusPanel.On(inGame.Panel);
+        FocusPanel.On(map.Panel);
+        FocusPanel.On(sleep.Panel);
+        FocusPanel.On(tutorial.Panel);
+        // The options close through the in-game menu, which gives the display back.
+        options.Panel.GetComponent<FocusPanel>()!.Back = () => menu.OptionsPanel(options.Panel);
         OnTop(session);
         return new MenuParts(menu, inGame, options, map, sleep, tutorial);
     }
@@ -125,7 +127,7 @@ public static class PlayerLifeBuilder
         ArgumentNullException.ThrowIfNull(display);
         ArgumentNullException.ThrowIfNull(places);
         ApplicationFormParts form = ApplicationFormBuilder.Build(scene, session.Panels, character, display.Job);
-        PanelKeys.Add(scene, session.Panels, form.Panel, form.Controls);
+        FocusPanel.On(form.Panel);
         if (places.CinemaScreen.GetComponent<VideoPlayer>() == null)
         {
             places.CinemaScreen.AddComponent(new VideoPlayer());

@@ -1,0 +1,343 @@
+using System.Numerics;
+using Mirdale.Engine.Input;
+using Mirdale.Engine.Scenes;
+
+namespace Mirdale.Engine.Ui;
+
+/// <summary>
+/// The keyboard's way through the panels: Tab, Shift+Tab and the arrows move the focus between
+/// the usable controls of the topmost open <see cref="FocusPanel"/>, in the order they are drawn;
+/// Enter or Space presses the focused one, Left and Right move sliders, selectors and drop-downs,
+/// and Esc backs out of the panel. The ring shows only once a key is used and hides when the
+/// mouse moves. A click also moves the focus, so closing a panel gives it back to the control
+/// that opened it. A text field takes part: it has the keyboard while it has the focus.
+/// The keys are fixed, the same in every panel.
+/// </summary>
+public sealed class FocusNavigation
+{
+    private readonly UiSystem ui;
+    private readonly GameEngine engine;
+    private readonly ActiveSet<FocusPanel> panels = new();
+    private readonly List<Control> candidates = [];
+    private FocusPanel? top;
+    private Control? focused;
+
+    internal FocusNavigation(UiSystem ui, GameEngine engine)
+    {
+        this.ui = ui;
+        this.engine = engine;
+    }
+
+    /// <summary>The control the keys work on, or null.</summary>
+    public Control? Focused => focused;
+
+    /// <summary>The focus ring is drawn: a key was used since the mouse last moved.</summary>
+    public bool RingShown { get; private set; }
+
+    /// <summary>The panel the keys work in: the last drawn of the open ones.</summary>
+    public FocusPanel? TopPanel => top;
+
+    /// <summary>The key the focus used this frame, which then presses no bound button.</summary>
+    internal Key KeyUsedThisFrame { get; private set; }
+
+    internal void Join(FocusPanel panel) => panels.Add(panel);
+
+    internal void Leave(FocusPanel panel) => panels.Remove(panel);
+
+    internal void Forget()
+    {
+        top = null;
+        focused = null;
+        RingShown = false;
+    }
+
+    /// <summary>A control pressed by the pointer takes the focus, without the ring.</summary>
+    internal void Pressed(Control control)
+    {
+        if (top != null && InTop(control))
+        {
+            focused = control;
+        }
+    }
+
+    /// <summary>A text field given the keyboard by code or by a click has the focus too.</summary>
+    internal void Follow(TextInput input) => focused = input;
+
+    internal void Update()
+    {
+        KeyUsedThisFrame = Key.None;
+        InputState input = engine.Input;
+        if (input.PointerDown || input.PointerDelta != Vector2.Zero)
+        {
+            RingShown = false;
+        }
+        FocusPanel? now = FindTop();
+        if (now != top)
+        {
+            // Covered rather than closed: its focus waits for it.
+            if (top != null && panels.Contains(top))
+            {
+                top.Remembered = focused;
+            }
+            top = now;
+            focused = null;
+            if (now != null && (now.Remembered ?? now.First) is Control back && IsFocusable(back))
+            {
+                SetFocused(back);
+            }
+        }
+        if (focused != null && !IsFocusable(focused))
+        {
+            focused = null;
+        }
+        if (top != null)
+        {
+            Keys(input, top);
+        }
+    }
+
+    private void Keys(InputState input, FocusPanel panel)
+    {
+        bool shift = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift);
+        if (ui.OpenDropdown is Dropdown open)
+        {
+            ListKeys(input, open, shift);
+            return;
+        }
+        if (input.WentDownOrRepeated(Key.Tab))
+        {
+            Move(shift ? -1 : +1, Key.Tab);
+        }
+        else if (input.WentDownOrRepeated(Key.Down))
+        {
+            Move(+1, Key.Down);
+        }
+        else if (input.WentDownOrRepeated(Key.Up))
+        {
+            Move(-1, Key.Up);
+        }
+        else if (ui.Focused == null)
+        {
+            PanelKeys(input, panel);
+        }
+        else if (input.WentDown(Key.Escape) || input.WentDown(Key.Enter))
+        {
+            // The field lets go of the keyboard with these (the other keys are its own); the
+            // focus stays on it, now shown by the ring.
+            RingShown = true;
+        }
+    }
+
+    private void PanelKeys(InputState input, FocusPanel panel)
+    {
+        if (input.WentDownOrRepeated(Key.Right))
+        {
+            Sideways(+1, Key.Right);
+        }
+        else if (input.WentDownOrRepeated(Key.Left))
+        {
+            Sideways(-1, Key.Left);
+        }
+        else if (input.WentDown(Key.Enter))
+        {
+            Activate(Key.Enter);
+        }
+        else if (input.WentDown(Key.Space))
+        {
+            Activate(Key.Space);
+        }
+        else if (input.WentDown(Key.Escape) && panel.Back is Action back)
+        {
+            Used(Key.Escape);
+            engine.RunHandler(panel, back);
+        }
+    }
+
+    // An open list is worked on its own: Up and Down pick, Enter or Space choose, Esc closes.
+    private void ListKeys(InputState input, Dropdown open, bool shift)
+    {
+        int n = open.Options.Count;
+        int at = open.HoveredOption >= 0 ? open.HoveredOption : open.Value;
+        if (input.WentDownOrRepeated(Key.Down) && n > 0)
+        {
+            open.HighlightOption(Math.Min(n - 1, at + 1));
+            Used(Key.Down);
+        }
+        else if (input.WentDownOrRepeated(Key.Up) && n > 0)
+        {
+            open.HighlightOption(Math.Max(0, at - 1));
+            Used(Key.Up);
+        }
+        else if (input.WentDown(Key.Enter) || input.WentDown(Key.Space))
+        {
+            open.Choose(at);
+            Used(input.WentDown(Key.Enter) ? Key.Enter : Key.Space);
+        }
+        else if (input.WentDown(Key.Escape))
+        {
+            open.Close();
+            Used(Key.Escape);
+        }
+        else if (input.WentDownOrRepeated(Key.Tab))
+        {
+            open.Close();
+            Move(shift ? -1 : +1, Key.Tab);
+        }
+    }
+
+    private void Used(Key key)
+    {
+        KeyUsedThisFrame = key;
+        RingShown = true;
+    }
+
+    private void Move(int step, Key key)
+    {
+        KeyUsedThisFrame = key;
+        // The first key only shows where the focus is, unless a field already shows it by its caret.
+        bool wasHidden = !RingShown;
+        RingShown = true;
+        if (wasHidden && focused != null && focused != ui.Focused)
+        {
+            return;
+        }
+        Collect();
+        int n = candidates.Count;
+        if (n == 0)
+        {
+            SetFocused(null);
+            return;
+        }
+        int at = focused != null ? candidates.IndexOf(focused) : -1;
+        int next = at < 0 ? (step > 0 ? 0 : n - 1) : ((at + step) % n + n) % n;
+        SetFocused(candidates[next]);
+    }
+
+    private void Sideways(int step, Key key)
+    {
+        if (focused != null && focused.KeyStep(step))
+        {
+            Used(key);
+            return;
+        }
+        Move(step, key);
+    }
+
+    private void Activate(Key key)
+    {
+        if (focused == null || !RingShown)
+        {
+            Move(+1, key);
+            return;
+        }
+        KeyUsedThisFrame = key;
+        focused.KeyActivate();
+    }
+
+    private void SetFocused(Control? control)
+    {
+        focused = control;
+        if (ui.Focused is TextInput leaving && leaving != control)
+        {
+            // What was typed in the same frame as the key that leaves still goes in.
+            if (engine.Input.TypedText.Length > 0 && leaving.IsUsable)
+            {
+                leaving.Insert(engine.Input.TypedText);
+            }
+            ui.SetFocus(null);
+        }
+        if (control is TextInput field)
+        {
+            ui.SetFocus(field);
+        }
+    }
+
+    // The usable controls of the top panel in drawing order, leaving out the panels inside it.
+    private void Collect()
+    {
+        candidates.Clear();
+        if (top == null || !Range(top, out int start, out int end))
+        {
+            return;
+        }
+        IReadOnlyList<Widget> list = ui.DrawList;
+        for (int i = start; i < end && i < list.Count; i++)
+        {
+            Widget w = list[i];
+            if (w.Object.GetComponent<FocusPanel>() is { IsActiveAndEnabled: true } inner && inner != top)
+            {
+                i = Math.Max(i, w.DrawEnd - 1);
+                continue;
+            }
+            if (w is Control c && c.IsUsable)
+            {
+                candidates.Add(c);
+            }
+        }
+    }
+
+    private FocusPanel? FindTop()
+    {
+        FocusPanel? best = null;
+        long bestKey = -1;
+        for (int i = 0; i < panels.Count; i++)
+        {
+            FocusPanel p = panels[i];
+            long key = OrderKey(p);
+            if (key > bestKey)
+            {
+                bestKey = key;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    // Later in the draw list is on top; a panel on a widget goes over a canvas that starts at the same place.
+    private long OrderKey(FocusPanel panel)
+    {
+        if (panel.Object.GetComponent<Widget>() is Widget w)
+        {
+            return w.LaidOutIn == ui.LayoutCount ? w.DrawIndex * 2L + 1 : -1;
+        }
+        if (panel.Object.GetComponent<Canvas>() is Canvas c)
+        {
+            return c.LaidOutIn == ui.LayoutCount ? c.DrawStart * 2L : -1;
+        }
+        return -1;
+    }
+
+    private bool Range(FocusPanel panel, out int start, out int end)
+    {
+        start = end = -1;
+        if (panel.Object.GetComponent<Widget>() is Widget w && w.LaidOutIn == ui.LayoutCount)
+        {
+            (start, end) = (w.DrawIndex, w.DrawEnd);
+        }
+        else if (panel.Object.GetComponent<Canvas>() is Canvas c && c.LaidOutIn == ui.LayoutCount)
+        {
+            (start, end) = (c.DrawStart, c.DrawEnd);
+        }
+        return start >= 0;
+    }
+
+    private bool IsFocusable(Control control) => control.IsUsable && InTop(control);
+
+    private bool InTop(Control control)
+    {
+        if (top == null || control.LaidOutIn != ui.LayoutCount || !Range(top, out int start, out int end)
+            || control.DrawIndex < start || control.DrawIndex >= end)
+        {
+            return false;
+        }
+        // Not inside a panel of its own within the top one.
+        for (SceneObject? o = control.Object; o != null && o != top.Object; o = o.Parent)
+        {
+            if (o.GetComponent<FocusPanel>() is { IsActiveAndEnabled: true })
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}
