@@ -38,7 +38,7 @@ public class PlayerLifeBenchmarks
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("mirdale-bench-life-").FullName;
-        var services = AppServices.ForFolders(Path.Combine(folder, "data"), Path.Combine(folder, "config"), seed: 1);
+        var services = AppServices.ForFolders(Path.Combine(folder, "data"), Path.Combine(folder, "config"), seed: 1, game: MirdaleSetup.Create());
         AppServices.Current = services;
         SaveSystem.SavePlayer(new Jugador(0, "Bench", JobNames.PizzaDelivery, 800, 0, 0.05f, 0, [], 60, 60, 100));
         withLife = Town(services, Life.All);

@@ -6,6 +6,7 @@ using Mirdale.Engine.Hosting;
 using Mirdale.Engine.Raylib;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale;
@@ -37,7 +38,7 @@ internal static class Startup
             log = new GameLog(Console.Error, Path.Combine(folders.DataFolder, "mirdale.log"));
             RemoveLeftovers(folders, log);
             int? seed = parse.GetValue(options.Seed);
-            var services = AppServices.Create(folders, log, seed);
+            var services = AppServices.Create(folders, log, seed, MirdaleSetup.Create());
             AppServices.Current = services;
             return (int)Run(options, parse, services);
         }

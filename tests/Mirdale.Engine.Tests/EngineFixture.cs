@@ -12,7 +12,7 @@ internal sealed class EngineFixture : IDisposable
     {
         var log = GameLog.Silent();
         log.LineWritten += (level, text) => Lines.Add((level, text));
-        App = AppServices.ForFolders(Path.Combine(root, "data"), Path.Combine(root, "config"), seed, log);
+        App = AppServices.ForFolders(Path.Combine(root, "data"), Path.Combine(root, "config"), seed, log, TestGame.Setup());
         Engine = new GameEngine(App);
         Engine.Scenes.Register("Empty", static _ => { });
         Engine.Scenes.LoadNow("Empty");

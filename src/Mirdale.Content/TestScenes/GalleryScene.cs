@@ -4,6 +4,7 @@ using Mirdale.Engine.Input;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Content.TestScenes;
 
@@ -90,7 +91,7 @@ public static class GalleryScene
         about.OffsetMax = new Vector2(-24, -16);
 
         // The on-screen controls over the 3-D view.
-        var hold = Add(scene, "Hold", canvas, new Button { Caption = "E", FontSize = 34, Style = ButtonStyle.OnScreen, CornerRadius = 48, Binding = InputBindings.Action });
+        var hold = Add(scene, "Hold", canvas, new Button { Caption = "E", FontSize = 34, Style = ButtonStyle.OnScreen, CornerRadius = 48, Binding = GameActions.Action });
         hold.Place(Anchor.BottomLeft, new(40, -40), new(96, 96));
         var holdState = Add(scene, "HoldState", canvas, new Label { Text = "Released", Shadow = true, Bold = true });
         holdState.Place(Anchor.BottomLeft, new(152, -64), new(300, 48));

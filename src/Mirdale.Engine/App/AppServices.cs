@@ -14,13 +14,16 @@ public sealed class AppServices
     public required UserCulture Culture { get; init; }
     public required GameRandom Random { get; init; }
 
-    /// <summary>Release configuration: web addresses by key (privacy policy, how-to-play, other game).</summary>
+    /// <summary>The game's actions and links, which the platform does not know of itself.</summary>
+    public GameSetup Game { get; init; } = GameSetup.None;
+
+    /// <summary>Release configuration: the game's web addresses by key, the links file's over the built-in ones.</summary>
     public IReadOnlyDictionary<string, string> WebLinks { get; init; } = new Dictionary<string, string>();
 
     private DesktopSettings? desktop;
 
     /// <summary>This computer's display and control settings, read from the config folder when first asked for.</summary>
-    public DesktopSettings Desktop => desktop ??= Input.DesktopSettingsFile.Load(Input.DesktopSettingsFile.PathIn(Folders), Log);
+    public DesktopSettings Desktop => desktop ??= Input.DesktopSettingsFile.Load(Input.DesktopSettingsFile.PathIn(Folders), Log, Game.DefaultBindings);
 
     /// <summary>Set when something asked the application to quit; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
@@ -63,21 +66,23 @@ public sealed class AppServices
     public static bool IsSet => current != null;
 
     /// <summary>Services on the given folders, with a silent log, preferences and web links in the config folder.</summary>
-    public static AppServices ForFolders(string dataFolder, string configFolder, int? seed = null, GameLog? log = null) =>
-        Create(new AppFolders(dataFolder, configFolder), log ?? GameLog.Silent(), seed);
+    public static AppServices ForFolders(string dataFolder, string configFolder, int? seed = null, GameLog? log = null, GameSetup? game = null) =>
+        Create(new AppFolders(dataFolder, configFolder), log ?? GameLog.Silent(), seed, game);
 
     /// <summary>The services of a run: preferences and web links in the config folder, links through the system's browser.</summary>
-    public static AppServices Create(AppFolders folders, GameLog log, int? seed = null)
+    public static AppServices Create(AppFolders folders, GameLog log, int? seed = null, GameSetup? game = null)
     {
+        game ??= GameSetup.None;
         return new AppServices
         {
+            Game = game,
             Folders = folders,
             Log = log,
             Preferences = new Preferences(Path.Combine(folders.ConfigFolder, "preferences.ini"), log),
             Links = new SystemLinkOpener(log),
             Culture = UserCulture.Current(),
             Random = new GameRandom(seed),
-            WebLinks = WebLinksFile.Load(WebLinksFile.PathIn(folders), log),
+            WebLinks = WebLinksFile.Load(WebLinksFile.PathIn(folders), game.DefaultWebLinks, log),
         };
     }
 }

@@ -29,12 +29,16 @@ public sealed class DesktopSettings
     private bool invertMouseY;
 
     /// <summary>Defaults held in memory only: <see cref="Save"/> writes nothing.</summary>
-    public DesktopSettings()
+    /// <param name="defaultBindings">The game's actions and keys, copied; none when null.</param>
+    public DesktopSettings(InputBindings? defaultBindings = null)
     {
+        Bindings = defaultBindings?.Copy() ?? new InputBindings();
     }
 
     /// <summary>Defaults that <see cref="Save"/> writes to <paramref name="filePath"/>; a failed save is logged.</summary>
-    public DesktopSettings(string filePath, GameLog log)
+    /// <param name="defaultBindings">The game's actions and keys, copied; none when null.</param>
+    public DesktopSettings(string filePath, GameLog log, InputBindings? defaultBindings = null)
+        : this(defaultBindings)
     {
         FilePath = filePath;
         this.log = log;
@@ -46,7 +50,7 @@ public sealed class DesktopSettings
     /// <summary>Told after any value changes, so the window and the options panel can follow.</summary>
     public event Action? Changed;
 
-    public InputBindings Bindings { get; } = InputBindings.Defaults();
+    public InputBindings Bindings { get; }
 
     public WindowMode WindowMode
     {

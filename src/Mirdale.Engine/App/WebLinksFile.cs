@@ -1,23 +1,13 @@
 namespace Mirdale.Engine.App;
 
 /// <summary>
-/// The release's web addresses (privacy policy, how-to-play page, the other game's store page),
-/// from "links.ini" in the config folder, one "name = address" a line, over built-in defaults.
-/// Only http and https addresses are taken, so an edited file cannot make the game run a program.
+/// The release's web addresses, from "links.ini" in the config folder, one "name = address" a
+/// line, over the game's built-in ones; the game names the links. Only http and https addresses
+/// are taken, so an edited file cannot make the game run a program.
 /// </summary>
 public static class WebLinksFile
 {
     public const string FileName = "links.ini";
-    public const string PrivacyPolicy = "privacy-policy";
-    public const string HowToPlay = "how-to-play";
-    public const string OtherGame = "other-game";
-
-    public static IReadOnlyDictionary<string, string> Defaults { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-        [PrivacyPolicy] = "https://mirdale.example/privacy",
-        [HowToPlay] = "https://mirdale.example/how-to-play",
-        [OtherGame] = "https://mirdale.example/games",
-    };
 
     public static string PathIn(AppFolders folders)
     {
@@ -26,10 +16,11 @@ public static class WebLinksFile
     }
 
     /// <summary>The defaults with the file's addresses over them; a line that is not understood keeps the default.</summary>
-    public static Dictionary<string, string> Load(string path, GameLog log)
+    public static Dictionary<string, string> Load(string path, IReadOnlyDictionary<string, string> defaults, GameLog log)
     {
+        ArgumentNullException.ThrowIfNull(defaults);
         ArgumentNullException.ThrowIfNull(log);
-        var links = new Dictionary<string, string>(Defaults, StringComparer.Ordinal);
+        var links = new Dictionary<string, string>(defaults, StringComparer.Ordinal);
         string[] lines;
         try
         {
@@ -54,7 +45,7 @@ public static class WebLinksFile
             int eq = line.IndexOf('=', StringComparison.Ordinal);
             string name = eq > 0 ? line[..eq].Trim() : "";
             string address = eq > 0 ? line[(eq + 1)..].Trim() : "";
-            if (Defaults.ContainsKey(name) && SystemLinkOpener.IsWebAddress(address))
+            if (defaults.ContainsKey(name) && SystemLinkOpener.IsWebAddress(address))
             {
                 links[name] = address;
             }

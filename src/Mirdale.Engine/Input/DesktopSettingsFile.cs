@@ -33,15 +33,15 @@ public static class DesktopSettingsFile
         return Path.Combine(folders.ConfigFolder, FileName);
     }
 
-    /// <inheritdoc cref="Load(string, GameLog, DateTime)"/>
-    public static DesktopSettings Load(string path, GameLog log) => Load(path, log, DateTime.Now);
+    /// <inheritdoc cref="Load(string, GameLog, DateTime, InputBindings)"/>
+    public static DesktopSettings Load(string path, GameLog log, InputBindings? defaultBindings = null) => Load(path, log, DateTime.Now, defaultBindings);
 
     /// <summary>
     /// The settings kept at <paramref name="path"/>: the defaults when there is no file. A damaged
     /// file gives the defaults too, is renamed beside itself with <paramref name="now"/> in its
-    /// name, and is told in one log line.
+    /// name, and is told in one log line. Keys start from <paramref name="defaultBindings"/>, the game's.
     /// </summary>
-    public static DesktopSettings Load(string path, GameLog log, DateTime now)
+    public static DesktopSettings Load(string path, GameLog log, DateTime now, InputBindings? defaultBindings = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
@@ -50,9 +50,9 @@ public static class DesktopSettingsFile
         {
             if (!BoundedFile.Exists(path))
             {
-                return new DesktopSettings(path, log);
+                return new DesktopSettings(path, log, defaultBindings);
             }
-            var loaded = new DesktopSettings(path, log);
+            var loaded = new DesktopSettings(path, log, defaultBindings);
             if (TryRead(BoundedFile.Read(path, MaxBytes), loaded, out problem))
             {
                 return loaded;
@@ -66,7 +66,7 @@ public static class DesktopSettingsFile
         {
             problem = "it cannot be read: " + FileProblem.Describe(e, path);
         }
-        return SetAside(path, log, now, problem);
+        return SetAside(path, log, now, problem, defaultBindings);
     }
 
     /// <summary>Replaces the file with the settings, atomically; the error goes to the caller.</summary>
@@ -197,7 +197,7 @@ public static class DesktopSettingsFile
         return true;
     }
 
-    private static DesktopSettings SetAside(string path, GameLog log, DateTime now, string problem)
+    private static DesktopSettings SetAside(string path, GameLog log, DateTime now, string problem, InputBindings? defaultBindings)
     {
         string stem = path + ".damaged-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = stem;
@@ -213,9 +213,9 @@ public static class DesktopSettingsFile
         {
             // Saving would write over the only copy: this run's changes stay in memory instead.
             log.Error($"The display and control settings file {path} is damaged ({problem}), so the defaults apply; it could not be moved aside ({e.Message}), so it is left as it is and this run's changes are not saved.");
-            return new DesktopSettings();
+            return new DesktopSettings(defaultBindings);
         }
         log.Error($"The display and control settings file {path} is damaged ({problem}), so the defaults apply; the file is kept as {target}.");
-        return new DesktopSettings(path, log);
+        return new DesktopSettings(path, log, defaultBindings);
     }
 }

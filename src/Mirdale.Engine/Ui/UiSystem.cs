@@ -40,6 +40,8 @@ public sealed class UiSystem
     {
         this.engine = engine;
         Navigation = new FocusNavigation(this, engine);
+        // The game's keys until a host gives the player's own.
+        Bindings = engine.App.Game.DefaultBindings.Copy();
     }
 
     /// <summary>The player's UI scale on top of the window's, 0.5 to 2.</summary>
@@ -50,7 +52,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Which keys press which buttons; the window host loads and saves them.</summary>
-    public InputBindings Bindings { get; set; } = InputBindings.Defaults();
+    public InputBindings Bindings { get; set; }
 
     /// <summary>Text fields paste from it; none without a window.</summary>
     public IClipboard? Clipboard { get; set; }

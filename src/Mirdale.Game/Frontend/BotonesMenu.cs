@@ -110,9 +110,9 @@ public class BotonesMenu : Component
         Engine.Scenes.Load(MenuScene);
     }
 
-    public void HowToPlay() => OpenLink(WebLinksFile.HowToPlay);
+    public void HowToPlay() => OpenLink(WebLinks.HowToPlay);
 
-    public void ADGAME() => OpenLink(WebLinksFile.OtherGame);
+    public void ADGAME() => OpenLink(WebLinks.OtherGame);
 
     private void OpenLink(string key)
     {

@@ -47,13 +47,13 @@ public class HowToPlay : Component
     /// <summary>The game's how-to-play web page, the one the main menu links to.</summary>
     public void OpenHowToPlay()
     {
-        if (Engine.App.WebLinks.TryGetValue(WebLinksFile.HowToPlay, out string? address))
+        if (Engine.App.WebLinks.TryGetValue(WebLinks.HowToPlay, out string? address))
         {
             Engine.App.Links.Open(address);
         }
         else
         {
-            Log.Error("No web address is configured for " + WebLinksFile.HowToPlay);
+            Log.Error("No web address is configured for " + WebLinks.HowToPlay);
         }
     }
 

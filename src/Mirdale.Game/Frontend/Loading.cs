@@ -1,5 +1,6 @@
 using Mirdale.Engine.App;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Game.Frontend;
 
@@ -38,11 +39,11 @@ public class Loading : Component
     {
         if (linkNotice != null)
         {
-            linkNotice.Open(WebLinksFile.PrivacyPolicy);
+            linkNotice.Open(WebLinks.PrivacyPolicy);
         }
         else
         {
-            LinkNotice.OpenLink(Engine, WebLinksFile.PrivacyPolicy);
+            LinkNotice.OpenLink(Engine, WebLinks.PrivacyPolicy);
         }
     }
 

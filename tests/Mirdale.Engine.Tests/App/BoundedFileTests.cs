@@ -64,7 +64,7 @@ public sealed class BoundedFileTests : IDisposable
         SpecialFiles.WithoutHanging(() =>
         {
             Assert.False(new Preferences(Path.Combine(root, "preferences.ini"), log).HasKey("npa"));
-            Assert.Equal(WebLinksFile.Defaults, WebLinksFile.Load(Path.Combine(root, WebLinksFile.FileName), log));
+            Assert.Equal(TestGame.Links, WebLinksFile.Load(Path.Combine(root, WebLinksFile.FileName), TestGame.Links, log));
             Assert.Equal(DesktopSettings.DefaultWindowSize, DesktopSettingsFile.Load(Path.Combine(root, DesktopSettingsFile.FileName), log).WindowSize);
             return 0;
         });

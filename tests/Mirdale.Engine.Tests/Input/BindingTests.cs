@@ -12,7 +12,7 @@ public sealed class BindingTests
     {
         using var ui = new UiFixture();
         var log = new List<string>();
-        var accelerate = ui.Add("Ac", new Button { Binding = InputBindings.Accelerate }, new(0, 0), new(100, 100));
+        var accelerate = ui.Add("Ac", new Button { Binding = TestGame.Accelerate }, new(0, 0), new(100, 100));
         accelerate.OnPress.Add(() => log.Add("down"));
         accelerate.OnRelease.Add(() => log.Add("up"));
         var input = ui.F.Engine.Input;
@@ -43,7 +43,7 @@ public sealed class BindingTests
     {
         using var ui = new UiFixture();
         var log = new List<string>();
-        var b = ui.Add("Action", new Button { Binding = InputBindings.Action }, new(0, 0), new(100, 100));
+        var b = ui.Add("Action", new Button { Binding = TestGame.Action }, new(0, 0), new(100, 100));
         b.OnRelease.Add(() => log.Add("up"));
         b.OnClick.Add(() => log.Add("click"));
         var input = ui.F.Engine.Input;
@@ -67,13 +67,13 @@ public sealed class BindingTests
     {
         using var f = new EngineFixture();
         string path = DesktopSettingsFile.PathIn(f.App.Folders);
-        var saved = new DesktopSettings(path, f.App.Log);
-        saved.Bindings.Rebind(InputBindings.Action, InputBinding.Of(Key.F), InputBinding.Of(GamepadButton.North));
+        var saved = new DesktopSettings(path, f.App.Log, TestGame.Bindings());
+        saved.Bindings.Rebind(TestGame.Action, InputBinding.Of(Key.F), InputBinding.Of(GamepadButton.North));
         Assert.True(saved.Save());
 
-        var loaded = DesktopSettingsFile.Load(path, f.App.Log).Bindings;
-        Assert.Equal([InputBinding.Of(Key.F), InputBinding.Of(GamepadButton.North)], loaded.For(InputBindings.Action).ToArray());
-        Assert.Equal(InputBindings.Defaults().Describe(InputBindings.Brake), loaded.Describe(InputBindings.Brake));
+        var loaded = DesktopSettingsFile.Load(path, f.App.Log, TestGame.Bindings()).Bindings;
+        Assert.Equal([InputBinding.Of(Key.F), InputBinding.Of(GamepadButton.North)], loaded.For(TestGame.Action).ToArray());
+        Assert.Equal(TestGame.Bindings().Describe(TestGame.Brake), loaded.Describe(TestGame.Brake));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class DesktopSettingsTests
         Assert.Equal(1f, s.UiScale);
         Assert.Equal(1f, s.MouseSensitivity);
         Assert.False(s.InvertMouseY);
-        Assert.Equal(InputBindings.Defaults().Describe(InputBindings.Menu), s.Bindings.Describe(InputBindings.Menu));
+        Assert.Equal(TestGame.Bindings().Describe(TestGame.Menu), s.Bindings.Describe(TestGame.Menu));
     }
 
     [Fact]
@@ -46,17 +46,17 @@ public sealed class DesktopSettingsTests
             MouseSensitivity = 2.5f,
             InvertMouseY = true,
         };
-        saved.Bindings.Set(InputBindings.Menu, [InputBinding.Of(Key.P)]);
+        saved.Bindings.Set(TestGame.Menu, [InputBinding.Of(Key.P)]);
         Assert.True(saved.Save());
 
-        var loaded = DesktopSettingsFile.Load(path, f.App.Log, Now);
+        var loaded = DesktopSettingsFile.Load(path, f.App.Log, Now, TestGame.Bindings());
         Assert.Equal(WindowMode.Fullscreen, loaded.WindowMode);
         Assert.Equal(new WindowSize(1600, 900), loaded.WindowSize);
         Assert.False(loaded.VSync);
         Assert.Equal(1.25f, loaded.UiScale);
         Assert.Equal(2.5f, loaded.MouseSensitivity);
         Assert.True(loaded.InvertMouseY);
-        Assert.Equal("P", loaded.Bindings.Describe(InputBindings.Menu));
+        Assert.Equal("P", loaded.Bindings.Describe(TestGame.Menu));
         Assert.Equal(path, loaded.FilePath);
         Assert.Empty(f.Lines);
         // Written whole: nothing half-done is left beside it.
@@ -69,10 +69,10 @@ public sealed class DesktopSettingsTests
         using var f = Fixture();
         File.WriteAllText(PathIn(f), "# desktop controls\nui.scale = 1.5\nbind.Action = F, Pad North\n\n");
 
-        var loaded = DesktopSettingsFile.Load(PathIn(f), f.App.Log, Now);
+        var loaded = DesktopSettingsFile.Load(PathIn(f), f.App.Log, Now, TestGame.Bindings());
 
         Assert.Equal(1.5f, loaded.UiScale);
-        Assert.Equal("F, Pad North", loaded.Bindings.Describe(InputBindings.Action));
+        Assert.Equal("F, Pad North", loaded.Bindings.Describe(TestGame.Action));
         Assert.Equal(WindowMode.Windowed, loaded.WindowMode);
         Assert.Empty(f.Lines);
     }
@@ -111,7 +111,7 @@ public sealed class DesktopSettingsTests
         string path = PathIn(f);
         File.WriteAllBytes(path, content);
 
-        var loaded = DesktopSettingsFile.Load(path, f.App.Log, Now);
+        var loaded = DesktopSettingsFile.Load(path, f.App.Log, Now, TestGame.Bindings());
 
         AssertDefaults(loaded);
         string kept = Path.Combine(f.App.Folders.ConfigFolder, KeptName);
@@ -125,7 +125,7 @@ public sealed class DesktopSettingsTests
         // The next save writes a fresh file, which reads cleanly.
         loaded.UiScale = 1.5f;
         Assert.True(loaded.Save());
-        Assert.Equal(1.5f, DesktopSettingsFile.Load(path, f.App.Log, Now).UiScale);
+        Assert.Equal(1.5f, DesktopSettingsFile.Load(path, f.App.Log, Now, TestGame.Bindings()).UiScale);
         Assert.Single(f.Lines);
     }
 
@@ -138,7 +138,7 @@ public sealed class DesktopSettingsTests
         for (int n = 1; n <= 3; n++)
         {
             File.WriteAllText(path, "garbage " + n);
-            DesktopSettingsFile.Load(path, f.App.Log, Now);
+            DesktopSettingsFile.Load(path, f.App.Log, Now, TestGame.Bindings());
         }
 
         Assert.Equal("garbage 1", File.ReadAllText(Path.Combine(folder, KeptName)));
@@ -173,7 +173,7 @@ public sealed class DesktopSettingsTests
         using var f = Fixture();
         File.WriteAllText(PathIn(f), line + "\n");
 
-        var loaded = DesktopSettingsFile.Load(PathIn(f), f.App.Log, Now);
+        var loaded = DesktopSettingsFile.Load(PathIn(f), f.App.Log, Now, TestGame.Bindings());
 
         Assert.Equal(size, loaded.WindowSize.ToString());
         Assert.Equal(scale, loaded.UiScale);
@@ -187,7 +187,7 @@ public sealed class DesktopSettingsTests
         using var f = Fixture();
         string path = PathIn(f);
         new DesktopSettings(path, f.App.Log) { WindowMode = WindowMode.Fullscreen, WindowSize = new WindowSize(1600, 900) }.Save();
-        var settings = DesktopSettingsFile.Load(path, f.App.Log, Now);
+        var settings = DesktopSettingsFile.Load(path, f.App.Log, Now, TestGame.Bindings());
         int told = 0;
         settings.Changed += () => told++;
 
@@ -198,7 +198,7 @@ public sealed class DesktopSettingsTests
         // Something else is saved during the run: the file still opens full screen at 1600x900.
         settings.VSync = false;
         settings.Save();
-        var next = DesktopSettingsFile.Load(path, f.App.Log, Now);
+        var next = DesktopSettingsFile.Load(path, f.App.Log, Now, TestGame.Bindings());
         Assert.Equal((WindowMode.Fullscreen, new WindowSize(1600, 900), false), (next.WindowMode, next.WindowSize, next.VSync));
 
         // The player choosing in the game replaces the command line's choice and is kept.
@@ -206,7 +206,7 @@ public sealed class DesktopSettingsTests
         Assert.Equal(WindowMode.Fullscreen, settings.WindowMode);
         settings.WindowMode = WindowMode.Windowed;
         settings.Save();
-        next = DesktopSettingsFile.Load(path, f.App.Log, Now);
+        next = DesktopSettingsFile.Load(path, f.App.Log, Now, TestGame.Bindings());
         Assert.Equal((WindowMode.Windowed, new WindowSize(1600, 900)), (next.WindowMode, next.WindowSize));
 
         // No option on the command line leaves the file's window.

@@ -107,7 +107,7 @@ public sealed class FocusNavigationTests
         FocusPanel.On(ui.Canvas.Object);
         int actions = 0;
         var field = ui.Add("Name", new TextInput(), new(0, 0), new(300, 40));
-        var go = ui.Add("Go", new Button { Binding = InputBindings.Action }, new(0, 60), new(100, 40));
+        var go = ui.Add("Go", new Button { Binding = TestGame.Action }, new(0, 60), new(100, 40));
         go.OnClick.Add(() => actions++);
         ui.Frame();
 

@@ -171,7 +171,7 @@ public sealed class PointerRoutingTests
     {
         using var ui = new UiFixture();
         int clicks = 0;
-        var b = ui.Add("Twice", new Button { Binding = InputBindings.Action }, new(0, 0), new(100, 100));
+        var b = ui.Add("Twice", new Button { Binding = TestGame.Action }, new(0, 0), new(100, 100));
         b.OnClick.Add(() => clicks++);
         var input = ui.F.Engine.Input;
         input.MovePointer(new(50, 50));

@@ -75,7 +75,7 @@ public sealed class TextInputTests
         using var ui = new UiFixture();
         int actions = 0;
         var field = ui.Add("Name", new TextInput(), new(0, 0), new(400, 50));
-        ui.Add("Action", new Button { Binding = InputBindings.Action }, new(0, 100), new(100, 100)).OnClick.Add(() => actions++);
+        ui.Add("Action", new Button { Binding = TestGame.Action }, new(0, 100), new(100, 100)).OnClick.Add(() => actions++);
         ui.Frame();
         field.Focus();
         ui.F.Engine.Input.SetKey(Key.E, true);

@@ -113,7 +113,7 @@ internal sealed class LifeFixture : IDisposable
         Label money = Widget(scene, hud, "Money", new Label());
         ProgressBar food = Widget(scene, hud, "Food", new ProgressBar());
         ProgressBar drink = Widget(scene, hud, "Drink", new ProgressBar());
-        Button action = Widget(scene, hud, "Action", new Button { Caption = "Action", Binding = InputBindings.Action });
+        Button action = Widget(scene, hud, "Action", new Button { Caption = "Action", Binding = GameActions.Action });
         Label prompt = Widget(scene, hud, "Prompt", new Label());
 
         Character = scene.CreateObject("Player");

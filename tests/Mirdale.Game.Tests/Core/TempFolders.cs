@@ -1,4 +1,5 @@
 using Mirdale.Engine.App;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Game.Tests.Core;
 
@@ -18,7 +19,7 @@ internal sealed class TempFolders : IDisposable
     {
         var log = GameLog.Silent();
         log.LineWritten += (level, text) => Log.Add((level, text));
-        AppServices.Current = AppServices.ForFolders(Data, Path.Combine(Root, "config"), log: log);
+        AppServices.Current = AppServices.ForFolders(Data, Path.Combine(Root, "config"), log: log, game: MirdaleSetup.Create());
     }
 
     public void Dispose() => Directory.Delete(Root, recursive: true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirdale.Engine.App;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Game.Tests.Frontend;
@@ -70,7 +71,7 @@ public sealed class ConsentTests
 
         game.Click("PrivacyPolicy");
 
-        Assert.Equal([WebLinksFile.Defaults[WebLinksFile.PrivacyPolicy]], game.Links.Opened);
+        Assert.Equal([WebLinks.Defaults[WebLinks.PrivacyPolicy]], game.Links.Opened);
         Assert.True(game.Shown("GDPR_Popup"));
         Assert.False(game.Preferences.HasKey(Loading.ConsentKey));
     }
@@ -84,7 +85,7 @@ public sealed class ConsentTests
         game.Click("PrivacyPolicy");
 
         Assert.True(game.Shown("LinkNoticePanel"));
-        Assert.Contains(WebLinksFile.Defaults[WebLinksFile.PrivacyPolicy], game.Get<Label>("LinkNoticeText").Text, StringComparison.Ordinal);
+        Assert.Contains(WebLinks.Defaults[WebLinks.PrivacyPolicy], game.Get<Label>("LinkNoticeText").Text, StringComparison.Ordinal);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
         game.Frames((int)(LinkNotice.ShowSeconds * 60) + 2);
         Assert.False(game.Shown("LinkNoticePanel"));

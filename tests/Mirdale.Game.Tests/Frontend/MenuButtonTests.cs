@@ -116,7 +116,7 @@ public sealed class MenuButtonTests
 
         game.Click("HowToPlay");
         game.Click("MoreGames");
-        Assert.Equal(["https://help.example/start", WebLinksFile.Defaults[WebLinksFile.OtherGame]], game.Links.Opened);
+        Assert.Equal(["https://help.example/start", WebLinks.Defaults[WebLinks.OtherGame]], game.Links.Opened);
 
         game.Click("Exit");
         Assert.True(game.App.QuitRequested);
@@ -126,7 +126,7 @@ public sealed class MenuButtonTests
     public void ALinkNoBrowserCouldOpenShowsItsAddressForAFewSecondsAndOneThatOpensShowsNothing()
     {
         using var game = new MenuFixture().Answered().Start();
-        string address = WebLinksFile.Defaults[WebLinksFile.HowToPlay];
+        string address = WebLinks.Defaults[WebLinks.HowToPlay];
 
         game.Links.Answer = LinkOutcome.Opening;
         game.Click("HowToPlay");
@@ -157,9 +157,9 @@ public sealed class MenuButtonTests
         string path = WebLinksFile.PathIn(game.App.Folders);
         File.WriteAllText(path, "# release links\n" + line + "\n");
 
-        var links = WebLinksFile.Load(path, game.App.Log);
+        var links = WebLinksFile.Load(path, WebLinks.Defaults, game.App.Log);
 
-        Assert.Equal(WebLinksFile.Defaults, links);
+        Assert.Equal(WebLinks.Defaults, links);
         Assert.Single(game.Log, l => l.Text.Contains("line 2", StringComparison.Ordinal));
     }
 }

@@ -49,9 +49,10 @@ internal sealed class MenuFixture : IDisposable
             Log = log,
             Preferences = new Preferences(Path.Combine(folders.ConfigFolder, "preferences.ini"), log),
             Links = Links,
+            Game = MirdaleSetup.Create(),
             Culture = new UserCulture(System.Globalization.CultureInfo.InvariantCulture),
             Random = new GameRandom(1),
-            WebLinks = WebLinksFile.Load(WebLinksFile.PathIn(folders), log),
+            WebLinks = WebLinksFile.Load(WebLinksFile.PathIn(folders), WebLinks.Defaults, log),
         };
         AppServices.Current = App;
         // The flag lives for the process: a fresh start has it false.

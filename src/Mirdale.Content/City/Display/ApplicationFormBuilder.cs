@@ -44,7 +44,7 @@ public static class ApplicationFormBuilder
         confirm.Interactable = false;
         var close = MenuWidgets.Button(scene, "CloseForm", p, "Not Now", () => root.SetActive(false));
         close.Place(Anchor.BottomRight, new(-300, -30), new(180, 54));
-        close.Binding = InputBindings.Menu;
+        close.Binding = GameActions.Menu;
 
         var jobs = new Button[Offers.Length];
         for (int i = 0; i < Offers.Length; i++)

@@ -30,13 +30,13 @@ public static class InGameMenuBuilder
 
         var open = MenuWidgets.Button(scene, "MenuButton", controls, "Menu", menu.ToggleMenu);
         open.Style = ButtonStyle.OnScreen;
-        open.Binding = InputBindings.Menu;
+        open.Binding = GameActions.Menu;
         open.Place(Anchor.TopRight, new(-24, 24), new(120, 48));
 
         var (root, p) = MenuWidgets.Dialog(scene, "InGameMenu", canvas, new Vector2(440, 560));
         MenuWidgets.Heading(scene, "InGameMenuTitle", p, "Menu", new(40, 28), 360);
         var resume = Item(scene, p, "Resume", "Resume", menu.ToggleMenu, 0, ButtonStyle.Primary);
-        resume.Binding = InputBindings.Menu;
+        resume.Binding = GameActions.Menu;
         var optionsButton = Item(scene, p, "MenuOptions", "Options", () =>
         {
             menu.CloseMenu();
@@ -60,7 +60,7 @@ public static class InGameMenuBuilder
         // Closing the options, by button or Esc, brings the on-screen controls back.
         options.Close.OnClick.Clear();
         options.Close.OnClick.Add(() => menu.OptionsPanel(options.Panel));
-        options.Close.Binding = InputBindings.Menu;
+        options.Close.Binding = GameActions.Menu;
 
         return new InGameMenuParts(root, open, resume, optionsButton, mapButton, howToPlay, saveAndExit, exit,
             [resume, optionsButton, mapButton, howToPlay, saveAndExit, exit]);

@@ -4,6 +4,7 @@ using Mirdale.Engine.Input;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.City.Display;
@@ -54,7 +55,7 @@ public static class MapPanelBuilder
             menu.StartCamera(camera);
         });
         close.Place(Anchor.TopRight, new(-20, 10), new(130, 42));
-        close.Binding = InputBindings.Menu;
+        close.Binding = GameActions.Menu;
         return new MapPanelParts(root, camera, close, [close]);
     }
 }

@@ -3,6 +3,7 @@ using Mirdale.Content.Frontend;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.City.Display;
@@ -26,7 +27,7 @@ public static class SleepPanelBuilder
         sleep.Place(Anchor.BottomRight, new(-40, -34), new(180, 54));
         var notNow = MenuWidgets.Button(scene, "NoSleep", p, "Not Now", menu.NoSleep);
         notNow.Place(Anchor.BottomRight, new(-236, -34), new(180, 54));
-        notNow.Binding = InputBindings.Menu;
+        notNow.Binding = GameActions.Menu;
         menu.sleepPanel = root;
         return new SleepPanelParts(root, sleep, notNow, [notNow, sleep]);
     }

@@ -4,6 +4,7 @@ using Mirdale.Content.Frontend;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.City.Display;
@@ -71,7 +72,7 @@ public static class TutorialBuilder
         online.Place(Anchor.BottomRight, new(-236, -30), new(180, 54));
         var close = MenuWidgets.Button(scene, "TutorialClose", p, "Close", () => root.SetActive(false));
         close.Place(Anchor.BottomRight, new(-40, -30), new(180, 54));
-        close.Binding = InputBindings.Menu;
+        close.Binding = GameActions.Menu;
         return new TutorialParts(root, tutorial, pages, previous, next, close, [next, previous, online, close]);
     }
 }
