@@ -4,7 +4,6 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using Mirdale.Engine.App;
-using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Benchmarks.CityScale;
@@ -22,9 +21,6 @@ public class CityScaleBenchmarks
     private const float FrameSeconds = 1f / 60f;
     private GameEngine engine = null!;
     private string folder = null!;
-    private readonly List<Camera> cameras = [];
-    private readonly List<Light> lights = [];
-    private readonly List<MeshRenderer> renderers = [];
 
     /// <summary>With the 50 copies a second made and removed, or a city at rest.</summary>
     [Params(true, false)]
@@ -59,59 +55,13 @@ public class CityScaleBenchmarks
     [Benchmark]
     public void WidgetPass() => engine.Ui.Layout();
 
-    /// <summary>What the renderer gathers before it draws: cameras, lights and the renderers that are switched on.</summary>
+    /// <summary>What the renderer gathers before it draws: the switched-on cameras, lights and renderers.</summary>
     [Benchmark]
-    public int RendererCollection()
-    {
-        cameras.Clear();
-        lights.Clear();
-        renderers.Clear();
-        IReadOnlyList<SceneObject> roots = engine.Scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            Walk(roots[i]);
-        }
-        return cameras.Count + lights.Count + renderers.Count;
-    }
+    public void RendererCollection() => engine.Render.Members.Collect();
 
     /// <summary>A search by a tag that only the last object of the scene carries.</summary>
     [Benchmark]
     public SceneObject? FindWithTag() => engine.FindWithTag(SyntheticCity.GoalTag);
-
-    // The walk the renderer did before it kept its members.
-    private void Walk(SceneObject obj)
-    {
-        if (!obj.ActiveInScene)
-        {
-            return;
-        }
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            switch (c)
-            {
-                case MeshRenderer r:
-                    renderers.Add(r);
-                    break;
-                case Camera cam:
-                    cameras.Add(cam);
-                    break;
-                case Light l:
-                    lights.Add(l);
-                    break;
-            }
-        }
-        IReadOnlyList<Transform> children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Walk(children[i].Object);
-        }
-    }
 
     private sealed class SingleFrames : ManualConfig
     {

@@ -17,22 +17,20 @@ public sealed class StaticGroups
     /// </summary>
     public const float CellSize = 256f;
 
-    // Small scenes look at every member each frame; large ones at an eighth, so a move shows within eight frames.
-    private const int MinMovesChecked = 64;
-
     private struct Member
     {
         public MeshRenderer Renderer;
-        // Held here, one step nearer than through the renderer's object, for the check of moves.
-        public Transform Transform;
         public StaticGroup Group;
-        public int SeenVersion;
     }
 
     private readonly Dictionary<(Material, int, int, int), StaticGroup> byKey = [];
     private readonly List<Member> members = [];
     private readonly Dictionary<MeshRenderer, int> indexOf = new(ReferenceEqualityComparer.Instance);
-    private int cursor;
+    // Members' transforms tell of their moves, so a frame looks only at what moved, not at every member.
+    private readonly ActiveSet<Transform> moved = new();
+    private readonly Action<Transform> onMoved;
+
+    public StaticGroups() => onMoved = t => moved.Add(t);
 
     public ActiveSet<StaticGroup> Groups { get; } = new();
 
@@ -65,7 +63,8 @@ public sealed class StaticGroups
         group.Members.Add(renderer);
         group.Changed();
         indexOf[renderer] = members.Count;
-        members.Add(new Member { Renderer = renderer, Transform = renderer.Transform, Group = group, SeenVersion = renderer.Transform.Version });
+        members.Add(new Member { Renderer = renderer, Group = group });
+        renderer.Transform.Changed += onMoved;
         Revision++;
     }
 
@@ -84,6 +83,12 @@ public sealed class StaticGroups
             indexOf[moved.Renderer] = index;
         }
         members.RemoveAt(last);
+        renderer.Transform.Changed -= onMoved;
+        if (!HasMemberOn(renderer.Object))
+        {
+            // Nothing to refile there any more, and a removed object is not kept alive by its move.
+            moved.Remove(renderer.Transform);
+        }
         group.Members.Remove(renderer);
         group.Changed();
         if (group.Members.Count == 0)
@@ -95,33 +100,47 @@ public sealed class StaticGroups
         Revision++;
     }
 
-    /// <summary>Looks at a slice of the members for moves, at a small constant cost a frame.</summary>
+    /// <summary>Refiles or marks changed the groups of the members whose transforms moved since the last call.</summary>
     internal void CheckMoves()
     {
-        int count = members.Count;
-        int slice = Math.Min(count, Math.Max(MinMovesChecked, count / 8));
-        for (int n = 0; n < slice; n++)
+        for (int i = moved.Count - 1; i >= 0; i--)
         {
-            cursor = cursor + 1 < count ? cursor + 1 : 0;
-            Member m = members[cursor];
-            int version = m.Transform.Version;
-            if (version == m.SeenVersion)
+            IReadOnlyList<Component> components = moved[i].Object.Components;
+            for (int c = 0; c < components.Count; c++)
             {
-                continue;
+                if (components[c] is MeshRenderer renderer && indexOf.TryGetValue(renderer, out int index))
+                {
+                    Moved(renderer, members[index].Group);
+                }
             }
-            if (KeyOf(m.Renderer) != (m.Group.Material, m.Group.Layer, m.Group.CellX, m.Group.CellZ))
-            {
-                // Into another square (or placed after it was switched on): it joins that square's group.
-                Remove(m.Renderer);
-                Add(m.Renderer);
-                count = members.Count;
-                continue;
-            }
-            m.SeenVersion = version;
-            members[cursor] = m;
-            m.Group.Changed();
-            Revision++;
         }
+        moved.Clear();
+    }
+
+    private bool HasMemberOn(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is MeshRenderer r && indexOf.ContainsKey(r))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Moved(MeshRenderer renderer, StaticGroup group)
+    {
+        if (KeyOf(renderer) != (group.Material, group.Layer, group.CellX, group.CellZ))
+        {
+            // Into another square (or placed after it was switched on): it joins that square's group.
+            Remove(renderer);
+            Add(renderer);
+            return;
+        }
+        group.Changed();
+        Revision++;
     }
 
     private static (Material, int, int, int) KeyOf(MeshRenderer renderer)

@@ -10,6 +10,8 @@ public sealed class Scene
     private readonly List<SceneObject> roots = [];
     private readonly List<SceneObject> templates = [];
 
+    internal TagIndex Tags { get; } = new();
+
     internal Scene(GameEngine engine, string name)
     {
         Engine = engine;
@@ -136,9 +138,14 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>The first object active in the scene with this tag.</summary>
+    /// <summary>The first object active in the scene with this tag (of several, the first to take it).</summary>
     public SceneObject? FindWithTag(string tag)
     {
+        ArgumentNullException.ThrowIfNull(tag);
+        if (tag != SceneObject.Untagged)
+        {
+            return Tags.FirstActive(tag);
+        }
         for (int i = 0; i < roots.Count; i++)
         {
             if (FindByTag(roots[i], tag) is SceneObject found)
@@ -152,6 +159,13 @@ public sealed class Scene
     /// <summary>Adds every object active in the scene with this tag to <paramref name="results"/>.</summary>
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
+        ArgumentNullException.ThrowIfNull(tag);
+        ArgumentNullException.ThrowIfNull(results);
+        if (tag != SceneObject.Untagged)
+        {
+            Tags.AllActive(tag, results);
+            return;
+        }
         for (int i = 0; i < roots.Count; i++)
         {
             CollectByTag(roots[i], tag, results);

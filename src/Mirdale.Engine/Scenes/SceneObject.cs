@@ -26,7 +26,17 @@ public sealed class SceneObject
     public string Tag
     {
         get => tag;
-        set => tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            string next = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (next == tag)
+            {
+                return;
+            }
+            Scene?.Tags.Remove(this, tag);
+            tag = next;
+            Scene?.Tags.Add(this, tag);
+        }
     }
 
     /// <summary>0 to 31; cameras and ray casts choose objects by layer masks.</summary>
@@ -203,6 +213,7 @@ public sealed class SceneObject
     internal void MarkRemoved()
     {
         IsRemoved = true;
+        Scene?.Tags.Remove(this, tag);
         Scene = null;
     }
 
@@ -226,6 +237,11 @@ public sealed class SceneObject
 
     internal void SetSceneRecursive(Scene? scene)
     {
+        if (Scene != scene)
+        {
+            Scene?.Tags.Remove(this, tag);
+            scene?.Tags.Add(this, tag);
+        }
         Scene = scene;
         Transform transform = Transform;
         for (int i = 0; i < transform.ChildCount; i++)
