@@ -17,7 +17,7 @@ internal sealed class CommandLine
     public Option<string?> Screenshot { get; } = new("--screenshot") { Description = "Save a PNG of the last frame drawn", HelpName = "FILE" };
     public Option<long?> Frames { get; } = new("--frames") { Description = "Stop after this many frames", HelpName = "N" };
     public Option<int?> Seed { get; } = new("--seed") { Description = "Seed the game's chance, for a repeatable run", HelpName = "N" };
-    public Option<bool> BenchRender { get; } = new("--bench-render") { Description = "Measure drawing: fly over a test city of 2,000 boxes at each quality level and naively, 20 s each, and report frame times" };
+    public Option<bool> BenchRender { get; } = new("--bench-render") { Description = "Measure drawing: fly over a test city of 2,000 boxes, then run and fly through the real city, at each quality level and naively, and report frame times" };
     public Option<string?> Scene { get; } = new("--scene") { Description = "Start in this scene instead of the menu (e.g. demo, physics, gallery)", HelpName = "NAME" };
 
     public RootCommand Build()

@@ -58,6 +58,14 @@ public static class CityTour
                 var centre = new Vector3(Math.Clamp(a.Centre.X, -230f, 280f), 0, Math.Clamp(a.Centre.Z, -230f, 150f));
                 views.Add((d.Name, centre + new Vector3(-30f, 75f, -115f), centre, 0));
             }
+            // Each district from its pavement, looking along a street.
+            views.Add(("New Avenue street", new Vector3(27f, 1.7f, -150f), new Vector3(22f, 3f, -60f), 0));
+            views.Add(("Business District street", new Vector3(103f, 1.7f, 0f), new Vector3(40f, 8f, 3f), 0));
+            views.Add(("Edenton North street", new Vector3(-150f, 1.7f, 82f), new Vector3(-100f, 2f, 76f), 0));
+            views.Add(("Borark Street street", new Vector3(-160f, 1.7f, -91f), new Vector3(-100f, 2f, -85f), 0));
+            views.Add(("East Road street", new Vector3(206f, 1.7f, -160f), new Vector3(200f, 3f, -100f), 0));
+            views.Add(("Musk Neck street", new Vector3(204f, 1.7f, -10f), new Vector3(245f, 5f, 30f), 0));
+            views.Add(("Beach Avenue promenade", new Vector3(30f, 1.7f, -248f), new Vector3(90f, 2f, -245f), 0));
             Vector3 house = Places.Doors[Game.Core.Tags.EnterHouse].Transform.GetChild(0).Position;
             views.Add(("house", house + new Vector3(3f, 2.3f, 1f), Places.House.Bed.Transform.Position + new Vector3(0, 0.6f, 0), 1));
             Vector3 hall = Places.Doors[Game.Core.Tags.EnterHospital].Transform.GetChild(0).Position;
@@ -67,15 +75,18 @@ public static class CityTour
             Vector3 grid = Places.Circuit.CarStart.Transform.Position;
             views.Add(("circuit", grid + new Vector3(-40f, 45f, -60f), grid + new Vector3(-20f, 0, 40f), 0));
             Vector3 screen = Places.CinemaScreen.Transform.Position;
-            views.Add(("cinema", screen + new Vector3(-22f, 1.6f, 0), screen, 3));
+            views.Add(("cinema", screen + new Vector3(-26f, -1.5f, 6f), screen - new Vector3(0, 2f, 0), 3));
             Vector3 counter = Places.Pizzeria.Counter.Transform.Position;
             views.Add(("pizzeria", counter + new Vector3(8f, 2.2f, 5f), counter + new Vector3(-2f, 0.8f, 0), 0));
             Vector3 desk = Places.JobFinder.Desk.Transform.Position;
             views.Add(("job centre", desk + new Vector3(4f, 2.2f, -7.5f), desk + new Vector3(0, 0.8f, 1f), 0));
             Vector3 show = Places.Dealership.Entrance.Transform.Position;
             views.Add(("showroom", show + new Vector3(14f, 3f, 2.5f), show + new Vector3(-4f, 0.5f, 10f), 0));
-            Vector3 pier = Places.Chairs[^1].Transform.Position;
-            views.Add(("beach", pier + new Vector3(60f, 25f, 40f), pier + new Vector3(-30f, 0, 20f), 0));
+            Vector3 bay = Places.Pizzeria.Work.VehicleStart.Transform.Position;
+            views.Add(("pizzeria yard", bay + new Vector3(14f, 9f, 8f), bay, 0));
+            Vector3 rank = Places.TaxiOffice.VehicleStart.Transform.Position;
+            views.Add(("taxi rank", rank + new Vector3(8f, 8f, -14f), rank, 0));
+            views.Add(("beach", new Vector3(130f, 22f, -300f), new Vector3(50f, 0, -250f), 0));
             Vector3 middle = Places.Town.Centre;
             views.Add(("town", middle + new Vector3(0, 400f, -0.01f), middle, 4));
             Show(0);

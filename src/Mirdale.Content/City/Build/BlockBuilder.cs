@@ -18,7 +18,7 @@ public static class BlockBuilder
     {
         DistrictStyle.Houses => new(9f, 13f, 9f, 11f, 6f, 5f, 8f, 3f),
         DistrictStyle.Towers => new(21f, 28f, 21f, 28f, 3f, 7f, 11f, 3.5f),
-        DistrictStyle.Retail => new(30f, 48f, 24f, 32f, 15f, 8f, 12f, 6f),
+        DistrictStyle.Retail => new(24f, 36f, 16f, 16f, 10f, 6f, 10f, 6f),
         DistrictStyle.Shops => new(8f, 14f, 12f, 16f, 0f, 0f, 0f, 0f),
         DistrictStyle.Industry => new(20f, 30f, 16f, 24f, 7f, 6f, 10f, 5f),
         DistrictStyle.Terraces => new(5f, 6f, 10f, 10f, 1.5f, 0f, 0f, 0f),

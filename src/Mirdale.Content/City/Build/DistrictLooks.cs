@@ -138,7 +138,7 @@ public sealed class DistrictLooks(MeshBatch batch, List<(Vector3, Vector3)> soli
         batch.Box(Palette.ShopGlass, front.At(0, 1.6f, 0.06f), new Vector3(10f, 3f, 0.12f), front.Yaw);
         batch.Box(accent, front.At(0, 3.6f, 2f), new Vector3(12f, 0.4f, 4f), front.Yaw);
         Walls(footprint, height + 1f);
-        CarPark(front, 13f);
+        CarPark(front, 9f);
     }
 
     /// <summary>Painted bays and parked cars in front of a footprint.</summary>
@@ -235,7 +235,10 @@ public sealed class DistrictLooks(MeshBatch batch, List<(Vector3, Vector3)> soli
         Walls(footprint, height + 1f);
     }
 
-    /// <summary>What is left inside a block: back gardens with trees for houses and the seafront, parked cars in the others' yards.</summary>
+    /// <summary>
+    /// What is left inside a block: back gardens with trees for homes, a court with trees and
+    /// benches behind towers and shops, lorries and containers in the yards, cars behind the stores.
+    /// </summary>
     public void Inside(DistrictStyle style, Area lot, List<Area> placed, Func<Area, bool> isFree)
     {
         Area yard = lot.Inset(18f);
@@ -243,21 +246,70 @@ public sealed class DistrictLooks(MeshBatch batch, List<(Vector3, Vector3)> soli
         {
             return;
         }
-        int items = (int)(yard.Width * yard.Depth / 160f);
+        int items = (int)(yard.Width * yard.Depth / 120f);
         for (int i = 0; i < items; i++)
         {
             var at = new Vector3(yard.MinX + rng.NextSingle() * yard.Width, Ground, yard.MinZ + rng.NextSingle() * yard.Depth);
-            if (Covered(placed, at) || !isFree(Area.Around(at.X, at.Z, 6f, 6f)))
+            if (Covered(placed, at) || !isFree(Area.Around(at.X, at.Z, 7f, 7f)))
             {
                 continue;
             }
-            if (style is DistrictStyle.Houses or DistrictStyle.Seafront or DistrictStyle.Terraces)
+            Vector3 along = rng.Next(2) == 0 ? Vector3.UnitX : Vector3.UnitZ;
+            switch (style)
             {
-                Props.Tree(batch, at, 6f + rng.NextSingle() * 3f, i);
+                case DistrictStyle.Houses or DistrictStyle.Seafront or DistrictStyle.Terraces:
+                    Props.Tree(batch, at, 6f + rng.NextSingle() * 3f, i);
+                    break;
+                case DistrictStyle.Towers or DistrictStyle.Shops:
+                    if (i % 3 == 0)
+                    {
+                        Props.Bench(batch, at, along);
+                    }
+                    else
+                    {
+                        batch.Box(Palette.Concrete, at + new Vector3(0, 0.3f, 0), new Vector3(2.2f, 0.6f, 2.2f));
+                        Props.Tree(batch, at + new Vector3(0, 0.6f, 0), 6f + rng.NextSingle() * 2f, i);
+                    }
+                    break;
+                case DistrictStyle.Industry:
+                    if (i % 2 == 0)
+                    {
+                        Lorry(at, along, i);
+                        solids.Add((at + new Vector3(0, 1.6f, 0) + along * 0.5f, along.X != 0 ? new Vector3(8f, 3.2f, 2.4f) : new Vector3(2.4f, 3.2f, 8f)));
+                    }
+                    else
+                    {
+                        Material box = Awnings[i % Awnings.Length];
+                        batch.Box(box, at + new Vector3(0, 1.3f, 0), new Vector3(2.4f, 2.6f, 6f), along.X != 0 ? 90f : 0f);
+                        bool stacked = i % 4 == 1;
+                        if (stacked)
+                        {
+                            batch.Box(Awnings[(i + 1) % Awnings.Length], at + new Vector3(0, 3.9f, 0), new Vector3(2.4f, 2.6f, 6f), along.X != 0 ? 90f : 0f);
+                        }
+                        float h = stacked ? 5.2f : 2.6f;
+                        solids.Add((at + new Vector3(0, h / 2f, 0), along.X != 0 ? new Vector3(6f, h, 2.4f) : new Vector3(2.4f, h, 6f)));
+                    }
+                    break;
+                default:
+                    Props.Car(batch, at, along, i);
+                    break;
             }
-            else if (i % 2 == 0)
+        }
+    }
+
+    /// <summary>A lorry: a cab and a box on six wheels.</summary>
+    private void Lorry(Vector3 foot, Vector3 along, int variety)
+    {
+        float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
+        Vector3 side = new(along.Z, 0, -along.X);
+        batch.Box(Awnings[variety % Awnings.Length], foot + along * 2.6f + new Vector3(0, 1.4f, 0), new Vector3(2.3f, 2.2f, 2f), yaw);
+        batch.Box(Palette.ShopGlass, foot + along * 3.62f + new Vector3(0, 1.8f, 0), new Vector3(2f, 0.8f, 0.05f), yaw);
+        batch.Box(Palette.RetailWhite, foot - along * 1f + new Vector3(0, 1.9f, 0), new Vector3(2.4f, 2.8f, 5f), yaw);
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            foreach (float f in (ReadOnlySpan<float>)[-2.6f, -1.4f, 2.6f])
             {
-                Props.Car(batch, at, rng.Next(2) == 0 ? Vector3.UnitX : Vector3.UnitZ, i);
+                batch.Box(Palette.Tyre, foot + side * s + along * f + new Vector3(0, 0.45f, 0), new Vector3(0.3f, 0.9f, 0.9f), yaw);
             }
         }
     }

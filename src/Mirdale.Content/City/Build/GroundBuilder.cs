@@ -79,6 +79,7 @@ public static class GroundBuilder
         }
         yield return 0.7f;
 
+        Edges(site, core);
         var sea = new MeshBatch(new Vector3(-24f, SeaLevel, -440f));
         sea.Floor(Palette.Sea, new Area(OriginX, OriginZ, OriginX + (Columns - 1) * CellSize, Shore + 6f), SeaLevel);
         sea.Build(site.Scene, site.Ground, "Sea", castsShadows: false);
@@ -158,6 +159,43 @@ public static class GroundBuilder
         obj.AddComponent(new MeshRenderer(new Mesh("Land", local, world.Normals, world.Uvs, world.Indices), material, isStatic: true) { CastsShadows = false });
     }
 
+    /// <summary>Copses on the level ground round the town, clear of the airport and the circuit, so that its edge is not a bare field.</summary>
+    private static void Edges(CitySite site, Area core)
+    {
+        var rng = new Random(CityPlan.Seed + 13);
+        var batch = new MeshBatch(Level.Centre);
+        var solids = new List<(Vector3, Vector3)>();
+        var keepOff = new[] { core.Inset(-12f), new Area(-445f, -175f, -240f, 165f), new Area(40f, 160f, 320f, 340f), new Area(-260f, 160f, 30f, 205f), new Area(Level.MinX, Shore, Level.MaxX, core.MinZ + 2f) };
+        for (int i = 0; i < 900 && solids.Count < 220; i++)
+        {
+            float x = Level.MinX + rng.NextSingle() * Level.Width, z = Level.MinZ + rng.NextSingle() * Level.Depth;
+            if (Array.Exists(keepOff, a => a.Contains(x, z)))
+            {
+                continue;
+            }
+            // Trees keep to groups: a few round each seed point.
+            for (int k = 0; k < 4; k++)
+            {
+                var foot = new Vector3(x + (rng.NextSingle() - 0.5f) * 14f, 0f, z + (rng.NextSingle() - 0.5f) * 14f);
+                if (Array.Exists(keepOff, a => a.Contains(foot)))
+                {
+                    continue;
+                }
+                if (k % 2 == 0)
+                {
+                    Props.Tree(batch, foot, 7f + rng.NextSingle() * 4f, i + k);
+                }
+                else
+                {
+                    Props.Fir(batch, foot, 8f + rng.NextSingle() * 5f);
+                }
+                solids.Add((foot + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3f, 0.5f)));
+            }
+        }
+        batch.Build(site.Scene, site.Ground, "Copses");
+        site.Solids("Copse Trunks", site.Ground, Level.Centre, solids);
+    }
+
     /// <summary>Woods of firs and round trees on the hills around the town.</summary>
     private static void Hills(CitySite site)
     {
@@ -168,7 +206,7 @@ public static class GroundBuilder
             float x = -760f + (float)rng.NextDouble() * 1480f;
             float z = -300f + (float)rng.NextDouble() * 980f;
             float h = Height(x, z);
-            if (h < 1.2f || h > 26f)
+            if (h < 0.6f || h > 26f)
             {
                 continue;
             }

@@ -21,6 +21,9 @@ public static class StreetBuilder
     /// <summary>Streets lined with trees instead of only lamps; the beach gets palms.</summary>
     private static readonly string[] TreeLined = ["New Avenue", "Park Street", "Edenton Road", "Beach Avenue"];
 
+    /// <summary>Streets the buses run along, with a shelter on most blocks.</summary>
+    private static readonly string[] BusRoutes = ["New Avenue", "Mill Street", "Beach Avenue", "Market Street", "Borark Street"];
+
     public static IEnumerable<float> Build(CitySite site)
     {
         Roads(site);
@@ -171,7 +174,7 @@ public static class StreetBuilder
 
     private static Material LotGround(DistrictStyle style) => style switch
     {
-        DistrictStyle.Houses => Palette.Lawn,
+        DistrictStyle.Houses or DistrictStyle.Terraces => Palette.Lawn,
         DistrictStyle.Shops or DistrictStyle.Seafront => Palette.Plaza,
         _ => Palette.Concrete,
     };
@@ -223,10 +226,22 @@ public static class StreetBuilder
         string street = block.StreetOn(side).Name;
         bool trees = Array.IndexOf(TreeLined, street) >= 0;
         bool palms = street == "Beach Avenue";
+        float shelter = float.NaN;
+        if (Array.IndexOf(BusRoutes, street) >= 0 && (block.Column + block.Row + (int)side) % 3 != 0)
+        {
+            float middle = (start + end) / 2f + 6f;
+            if (Clear(middle) && Clear(middle - 3f) && Clear(middle + 3f))
+            {
+                shelter = middle;
+                Vector3 foot = Point(middle, 1.2f);
+                Props.BusShelter(batch, foot, outward);
+                solids.Add((foot - outward * 0.65f + new Vector3(0, 1.25f, 0), outward.X != 0 ? new Vector3(0.1f, 2.5f, 4f) : new Vector3(4f, 2.5f, 0.1f)));
+            }
+        }
         int n = 0;
         for (float t = start + 9f; t <= end - 9f; t += trees ? 13f : 26f, n++)
         {
-            if (!Clear(t))
+            if (!Clear(t) || MathF.Abs(t - shelter) < 4f)
             {
                 continue;
             }

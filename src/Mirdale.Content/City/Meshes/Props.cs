@@ -119,6 +119,23 @@ public static class Props
         batch.Box(lit, head + toward * 0.16f + new Vector3(0, y, 0), new Vector3(0.2f, 0.2f, 0.04f), yaw);
     }
 
+    /// <summary>A bus shelter on the kerb side of a pavement, open to the road (<paramref name="toRoad"/>), with its bench and sign.</summary>
+    public static void BusShelter(MeshBatch batch, Vector3 foot, Vector3 toRoad)
+    {
+        float yaw = MathF.Atan2(toRoad.X, toRoad.Z) * 180f / MathF.PI;
+        Vector3 along = new(toRoad.Z, 0, -toRoad.X);
+        batch.Box(Palette.ShopGlass, foot - toRoad * 0.65f + new Vector3(0, 1.25f, 0), new Vector3(4f, 2.3f, 0.06f), yaw);
+        batch.Box(Palette.Metal, foot + new Vector3(0, 2.5f, 0), new Vector3(4.2f, 0.12f, 1.5f), yaw);
+        foreach (float s in (ReadOnlySpan<float>)[-2f, 2f])
+        {
+            batch.Box(Palette.Metal, foot - toRoad * 0.65f + along * s + new Vector3(0, 1.25f, 0), new Vector3(0.1f, 2.5f, 0.1f), yaw);
+        }
+        Bench(batch, foot - toRoad * 0.3f, -toRoad);
+        Vector3 pole = foot + along * 2.6f + toRoad * 0.5f;
+        batch.Add(Palette.Metal, Parts.Post, Parts.Place(new Vector3(0.08f, 2.8f, 0.08f), pole + new Vector3(0, 1.4f, 0)));
+        batch.Box(Palette.AwningYellow, pole + new Vector3(0, 2.6f, 0), new Vector3(0.6f, 0.6f, 0.05f), yaw + 90f);
+    }
+
     /// <summary>A round bin by the kerb.</summary>
     public static void Bin(MeshBatch batch, Vector3 foot) =>
         batch.Add(Palette.AwningGreen, Parts.Disc, Parts.Place(new Vector3(0.55f, 0.9f, 0.55f), foot + new Vector3(0, 0.45f, 0)));

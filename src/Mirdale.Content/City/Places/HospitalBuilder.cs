@@ -156,27 +156,35 @@ public static class HospitalBuilder
         batch.Box(Palette.Trim, front.At(-Width / 2f - 4.6f, 4f, -8f), new Vector3(6f, 0.3f, 9f), front.Yaw);
         Facade.Sign(batch, Front.Of(footprint, bayStreet, Ground), "EMERGENCY", 5.2f, 0.9f, Palette.SignRed, 0f);
 
-        // The car park behind, reached from the street behind the hospital.
+        // The car park behind, reached from the street behind the hospital: two rows of bays either side of an aisle.
         Area park = new(lot.MinX, lot.MinZ, footprint.MinX - 3f, lot.MaxZ);
         Facing parkStreet = front.Facing.Opposite();
         Vector3 parkMid = park.Centre with { Y = Ground };
         site.Driveway(block, parkStreet, parkMid.Z - 3.5f, parkMid.Z + 3.5f);
-        for (float z = park.MinZ + 4f; z < park.MaxZ - 4f; z += 3f)
+        batch.Slab(Palette.Asphalt, park.Inset(1f), Ground, 0.04f);
+        float top = Ground + 0.04f;
+        var rng = new Random(CityPlan.Seed + 17);
+        for (float z = park.MinZ + 5f; z < park.MaxZ - 4f; z += 2.8f)
         {
-            foreach (float x in (ReadOnlySpan<float>)[park.MinX + 4f, park.MaxX - 4f])
+            foreach (float x in (ReadOnlySpan<float>)[park.MinX + 4.5f, park.MaxX - 4.5f])
             {
-                batch.Box(Palette.Paint, new Vector3(x, Ground + 0.012f, z), new Vector3(5f, 0.025f, 0.12f));
-                if (((int)z + (int)x) % 3 == 0 && z < park.MaxZ - 12f)
+                batch.Box(Palette.Paint, new Vector3(x, top + 0.012f, z), new Vector3(5f, 0.025f, 0.12f));
+                bool nearZone = x > park.Centre.X && z > park.MaxZ - 12f;
+                if (!nearZone && rng.Next(3) != 0)
                 {
-                    Props.Car(batch, new Vector3(x, Ground, z + 1.5f), Vector3.UnitX, (int)z);
+                    Props.Car(batch, new Vector3(x, top, z + 1.4f), Vector3.UnitX, rng.Next(9));
                 }
             }
         }
-        for (float z = park.MinZ + 2f; z < park.MaxZ; z += 12f)
+        for (float z = park.MinZ + 3f; z < park.MaxZ; z += 10f)
         {
-            Props.Tree(batch, new Vector3(park.Centre.X, Ground, z), 7f, (int)z);
+            Props.Tree(batch, new Vector3(park.MinX + 0.8f, Ground, z), 7f, (int)z);
         }
-        SceneObject zone = Bays.ReturnZone(site, Tags.SaveAmbulancia, parent, new Vector3(park.MaxX - 4f, Ground, park.MaxZ - 7f), 90f, Palette.MarkerRed);
+        Props.Hedge(batch, new Vector3(park.MinX + 0.5f, Ground, park.MinZ + 0.5f), new Vector3(park.MaxX, Ground, park.MinZ + 0.5f), 1f);
+        var sign = new Front(new Vector3(park.MinX + 1.5f, Ground, parkMid.Z + 6f), parkStreet, 3f);
+        batch.Add(Palette.Metal, Parts.Post, Parts.Place(new Vector3(0.15f, 3.2f, 0.15f), sign.Middle + new Vector3(0, 1.6f, 0)));
+        Facade.Sign(batch, sign, "P", 3.3f, 1.2f, Palette.SignWhite);
+        SceneObject zone = Bays.ReturnZone(site, Tags.SaveAmbulancia, parent, new Vector3(park.MaxX - 4.5f, top, park.MaxZ - 7f), 90f, Palette.MarkerRed);
         batch.Build(site.Scene, parent, "Grounds");
         return new WorkPlace(jobSpot, start, zone);
     }

@@ -114,7 +114,7 @@ public static class PlayerHouseBuilder
         batch.Box(Palette.Screen, P(5.3f, 4.6f) + new Vector3(0, 1.15f, 0), new Vector3(0.08f, 0.8f, 1.4f), Yaw(0));
         solids.Add((P(5.2f, 4.6f) + new Vector3(0, 0.5f, 0), Rooms.Turned(new Vector3(0.5f, 1f, 1.8f), Yaw(0))));
 
-        Rooms.Counter(batch, solids, P(3f, back - 0.4f), new Vector3(4.2f, 0.92f, 0.7f), Yaw(0), Palette.Trim, Palette.Stone);
+        Rooms.Counter(batch, solids, P(3f, back - 0.4f), new Vector3(4.2f, 0.92f, 0.7f), Yaw(0), Palette.Wood, Palette.Stone);
         batch.Box(Palette.CarSilver, P(5.3f, back - 0.45f) + new Vector3(0, 0.95f, 0), new Vector3(0.8f, 1.9f, 0.7f), Yaw(0));
         solids.Add((P(5.3f, back - 0.45f) + new Vector3(0, 0.95f, 0), Rooms.Turned(new Vector3(0.8f, 1.9f, 0.7f), Yaw(0))));
 
