@@ -22,8 +22,9 @@ public static class SampleScene
 {
     public const string Name = SceneNames.City;
 
-    /// <summary>The layers the street camera leaves out: the interiors waiting while the player is outside.</summary>
-    public static readonly uint StreetMask = Layers.Everything & ~Layers.Only(PlayerHouseBuilder.InteriorLayer) & ~Layers.Only(HospitalBuilder.InteriorLayer);
+    /// <summary>The layers the street camera leaves out: the map's own markers, and the interiors waiting while the player is outside.</summary>
+    public static readonly uint StreetMask = Layers.Everything & ~Layers.Only(Layers.Map)
+        & ~Layers.Only(PlayerHouseBuilder.InteriorLayer) & ~Layers.Only(HospitalBuilder.InteriorLayer);
 
     public static IEnumerable<float> Build(Scene scene)
     {

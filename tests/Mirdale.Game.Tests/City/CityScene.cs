@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirdale.Content.City;
+using Mirdale.Engine.Characters;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Core;
@@ -53,6 +54,51 @@ public sealed class CityScene : IDisposable
 
     /// <summary>Whether a roof or ceiling is over a point.</summary>
     public bool Roofed(Vector3 point) => Physics.Raycast(point + Vector3.UnitY * 1.6f, Vector3.UnitY, out _, 40f);
+
+    /// <summary>
+    /// Walks the character along a route on its own legs, as the player's keys would, until it
+    /// walks into a volume with the tag; the seconds it took, or null if it never got there.
+    /// </summary>
+    public float? Walk(IReadOnlyList<Vector3> route, string tag, float seconds = 90f)
+    {
+        SceneObject character = Character;
+        var legs = character.GetComponent<ThirdPersonController>()!;
+        character.GetComponent<ThirdPersonInput>()!.Enabled = false;
+        Entered entered = character.GetComponent<Entered>() ?? character.AddComponent(new Entered());
+        entered.Tags.Clear();
+        int frames = 0, leg = 0;
+        while (!entered.Tags.Contains(tag) && frames < 60 * seconds)
+        {
+            Vector3 to = route[leg] - character.Transform.Position;
+            to.Y = 0f;
+            if (to.Length() < 0.4f && leg < route.Count - 1)
+            {
+                leg++;
+                continue;
+            }
+            legs.SetMoveInput(to.Length() > 0.01f ? Vector3.Normalize(to) : Vector3.Zero, run: false);
+            Frames(1);
+            frames++;
+        }
+        legs.SetMoveInput(Vector3.Zero, run: false);
+        return entered.Tags.Contains(tag) ? frames / 60f : null;
+    }
+
+    /// <summary>Puts the character somewhere at once, as a door does, standing still.</summary>
+    public void Teleport(Vector3 to)
+    {
+        Character.Transform.Position = to;
+        Character.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
+        Frames(2);
+    }
+
+    /// <summary>Remembers the tags of the volumes the character walked into.</summary>
+    private sealed class Entered : Component
+    {
+        public readonly List<string> Tags = [];
+
+        protected override void OnTriggerEnter(Collider other) => Tags.Add(other.Object.Tag);
+    }
 
     public void Dispose()
     {

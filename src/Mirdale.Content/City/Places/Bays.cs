@@ -58,7 +58,7 @@ public static class Bays
     {
         var flat = new MeshBatch(at);
         SignText.Write(flat, Palette.Paint, text, Vector3.Zero, Plan.Facing.North, 0.9f);
-        Matrix4x4 lay = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateRotationY(Rotations.ToRadians(yawDegrees + 180f)) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.035f, 0));
+        Matrix4x4 lay = Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateRotationY(Rotations.ToRadians(yawDegrees)) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.035f, 0));
         batch.Add(Palette.Paint, flat.For(Palette.Paint).ToMesh("Painted"), lay);
     }
 }

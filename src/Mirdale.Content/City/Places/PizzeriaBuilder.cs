@@ -43,13 +43,13 @@ public static class PizzeriaBuilder
         batch.Box(Palette.SignYellow, P(4.6f, Depth - 1.9f) + new Vector3(0, 0.9f, 0), front.Span(new Vector3(1f, 0.6f, 0.05f)));
         SceneObject counter = site.Volume(Tags.BuyFood, Tags.BuyFood, parent, P(0, counterDeep - 1.5f), front.Span(new Vector3(5f, 2.2f, 1.6f)));
 
-        // Two tables with their chairs by the window.
-        foreach (float a in (ReadOnlySpan<float>)[-4f, 2.5f])
+        // Two tables with their chairs, clear of the way from the door to the counter.
+        foreach (Vector2 table in (ReadOnlySpan<Vector2>)[new(-3.5f, 3.5f), new(5.4f, 5.5f)])
         {
-            Rooms.Table(batch, solids, P(a, 3.8f), new Vector2(1.1f, 1.1f), Palette.Trim);
+            Rooms.Table(batch, solids, P(table.X, table.Y), new Vector2(1.1f, 1.1f), Palette.Trim);
             foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                Vector3 seat = P(a + s * 1.05f, 3.8f);
+                Vector3 seat = P(table.X + s * 1.05f, table.Y);
                 float yaw = front.Yaw + (s < 0 ? 90f : -90f);
                 Rooms.Chair(batch, seat, yaw, Palette.CinemaRed);
                 site.Draft.Chairs.Add(site.Volume("Pizzeria Chair", Tags.Silla, parent, seat, new Vector3(0.8f, 1.3f, 0.8f), yaw));
