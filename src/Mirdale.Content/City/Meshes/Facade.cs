@@ -109,25 +109,4 @@ public static class Facade
         }
         SignText.Write(batch, letters, text, front.At(across, up, board ? 0.24f : 0.04f), front.Facing, letterHeight);
     }
-
-    /// <summary>Windows drawn as boxes for walls that have no window pattern: house fronts and rooms.</summary>
-    public static void Windows(MeshBatch batch, Front front, float floorY, int floors, float spacing, float skipAcross = float.NaN)
-    {
-        int count = Math.Max(1, (int)((front.Width - 1f) / spacing));
-        float first = -(count - 1) * spacing / 2f;
-        for (int f = 0; f < floors; f++)
-        {
-            for (int i = 0; i < count; i++)
-            {
-                float across = first + i * spacing;
-                if (f == 0 && MathF.Abs(across - skipAcross) < spacing * 0.6f)
-                {
-                    continue;
-                }
-                float y = floorY + 1.6f + f * 3f;
-                batch.Box(Palette.Trim, front.At(across, y, 0.03f), new Vector3(1.3f, 1.5f, 0.06f), front.Yaw);
-                batch.Box(Palette.ShopGlass, front.At(across, y, 0.07f), new Vector3(1.05f, 1.25f, 0.04f), front.Yaw);
-            }
-        }
-    }
 }

@@ -104,7 +104,7 @@ public static class Props
             return;
         }
         float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        batch.Box(Palette.Hedge, (from + to) / 2f + new Vector3(0, height / 2f, 0), new Vector3(0.8f, height, length), yaw);
+        batch.Box(Palette.Hedge, (from + to) / 2f + new Vector3(0, height / 2f, 0), new Vector3(0.65f, height, length), yaw);
     }
 
     /// <summary>A traffic light on the corner, its head looking at <paramref name="toward"/>.</summary>

@@ -88,8 +88,8 @@ public static class PlayerHouseBuilder
             Props.Hedge(garden, lot.At(side * 1.1f, 0f, -0.4f), lot.At(side * (Width / 2f + 1f), 0f, -0.4f), 0.8f);
         }
         // A letter box by the gate.
-        garden.Box(Palette.Metal, lot.At(1.4f, 0.5f, -0.2f), new Vector3(0.08f, 1f, 0.08f), front.Yaw);
-        garden.Box(Palette.AwningRed, lot.At(1.4f, 1.05f, -0.2f), new Vector3(0.35f, 0.3f, 0.5f), front.Yaw);
+        garden.Box(Palette.Metal, lot.At(1.5f, 0.5f, -0.25f), new Vector3(0.07f, 1f, 0.07f), front.Yaw);
+        garden.Box(Palette.AwningRed, lot.At(1.5f, 1.1f, -0.25f), new Vector3(0.26f, 0.24f, 0.42f), front.Yaw);
         Props.Tree(garden, front.At(-Width / 2f - 1.8f, 0f, 1.5f), 7f, 2);
         garden.Build(site.Scene, parent, "Garden");
     }
