@@ -207,7 +207,7 @@ public sealed class CitySite
     }
 
     /// <summary>The drawing of a marker, off until a component switches it on.</summary>
-    public static SceneObject Unlit(SceneObject marker)
+    public static SceneObject Undrawn(SceneObject marker)
     {
         marker.GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled = false;
         return marker;

@@ -54,14 +54,14 @@ public static class HospitalBuilder
         site.Draft.HospitalSpawn = spawn;
         var ward = new MeshBatch(spawn.Transform.Position);
         Rooms.Ring(ward, Palette.MarkerGreen, P(RoomWidth / 2f - 4.2f, RoomDepth - 4f), 1.4f);
-        SceneObject wardSpot = CitySite.Unlit(ward.BuildOne(site.Scene, parent, "Ward Spot"));
+        SceneObject wardSpot = CitySite.Undrawn(ward.BuildOne(site.Scene, parent, "Ward Spot"));
 
         // The ambulance service's desk on the left of the hall.
         Vector3 deskFoot = P(-RoomWidth / 2f + 4f, 7f);
         SceneObject jobSpot = site.Volume(Tags.EmsJobRequest, Tags.EmsJobRequest, parent, deskFoot + front.Right * 1.6f, front.Span(new Vector3(1.8f, 2.2f, 2.4f)));
         var work = new MeshBatch(deskFoot);
         Rooms.Ring(work, Palette.MarkerRed, deskFoot + front.Right * 1.6f, 1.4f);
-        SceneObject workSpot = CitySite.Unlit(work.BuildOne(site.Scene, parent, "Ambulance Desk Spot"));
+        SceneObject workSpot = CitySite.Undrawn(work.BuildOne(site.Scene, parent, "Ambulance Desk Spot"));
 
         site.Draft.Hospital = new HospitalParts(interior, exterior, wardSpot, workSpot, inside);
         site.Draft.Ambulance = Outside(site, block, parent, footprint, front, jobSpot);

@@ -52,7 +52,7 @@ public static class PlayerHouseBuilder
 
         var spot = new MeshBatch(bed.Transform.Position);
         Rooms.Ring(spot, Palette.MarkerGreen, OnFloor(bed.Transform.Position) + front.Right * 1.9f, 1.4f);
-        SceneObject marker = CitySite.Unlit(spot.BuildOne(site.Scene, parent, "House Spot"));
+        SceneObject marker = CitySite.Undrawn(spot.BuildOne(site.Scene, parent, "House Spot"));
 
         site.Draft.House = new HouseParts(interior, exterior, marker, inside, bed);
     }
