@@ -20,5 +20,7 @@ public static class SceneCatalog
         scenes.Register(PhysicsTestScene.Name, PhysicsTestScene.Build);
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
         scenes.Register(CharactersScene.Name, CharactersScene.Build);
+        scenes.Register(CityTour.Name, CityTour.Build);
+        scenes.Register(CityBenchmark.Name, CityBenchmark.Build);
     }
 }

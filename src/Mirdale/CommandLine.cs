@@ -29,7 +29,7 @@ internal sealed class CommandLine
         HelpName = "N",
         CustomParser = result => (int?)WholeNumber(result, "--seed", "a whole number", int.MinValue, int.MaxValue),
     };
-    public Option<bool> BenchRender { get; } = new("--bench-render") { Description = "Measure drawing: fly over a test city of 2,000 boxes at each quality level and naively, 20 s each, and report frame times" };
+    public Option<bool> BenchRender { get; } = new("--bench-render") { Description = "Measure drawing: fly over a test city of 2,000 boxes, then run and fly through the real city, at each quality level and naively, and report frame times" };
     public Option<string?> Scene { get; } = new("--scene") { Description = "Start in this scene instead of the menu (e.g. demo, physics, gallery)", HelpName = "NAME" };
 
     public RootCommand Build()

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Mirdale.Content;
+using Mirdale.Content.City;
 using Mirdale.Content.Render;
 using Mirdale.Engine.App;
 using Mirdale.Engine.Hosting;
@@ -129,7 +130,11 @@ internal static class Startup
             string shots = Path.Combine(services.Folders.DataFolder, "bench-render");
             Directory.CreateDirectory(shots);
             RenderBenchmark.Run(engine, BenchmarkCity.Name, 20f, Console.Out, shots, size?.Width ?? 1280, size?.Height ?? 720);
-            Console.Out.WriteLine("Screenshots of each mode: " + shots);
+            string cityShots = Path.Combine(shots, "city");
+            Directory.CreateDirectory(cityShots);
+            Console.Out.WriteLine("The city, a run down New Avenue and a flight over the towers:");
+            RenderBenchmark.Run(engine, CityBenchmark.Name, 2f * CityBenchmark.Leg, Console.Out, cityShots, size?.Width ?? 1280, size?.Height ?? 720);
+            Console.Out.WriteLine("Screenshots of each mode: " + shots + " and " + cityShots);
             return ScriptExitCode.Ok;
         }
 

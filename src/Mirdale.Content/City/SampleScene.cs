@@ -1,111 +1,133 @@
 using System.Numerics;
 using Mirdale.Content.Characters;
+using Mirdale.Content.City.Build;
 using Mirdale.Content.City.Display;
+using Mirdale.Content.City.Places;
+using Mirdale.Content.City.Plan;
 using Mirdale.Engine.Animation;
+using Mirdale.Engine.Characters;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
-using Mirdale.Engine.Ui;
 using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.City;
 
 /// <summary>
-/// The city. For now a placeholder that shows the player's chosen character. It is built in
-/// steps, each yielding the share done, so that a load in the background moves the loading bar.
+/// The city, built from its plan in steps, each yielding the share done, so that a load in the
+/// background moves the loading bar: the land, the named places, the streets, the ordinary
+/// buildings, the pedestrians' paths and the sky, then the player's character and its camera.
+/// The record of what was built is on the "City" object (<see cref="CityPlaces.Of"/>).
 /// </summary>
 public static class SampleScene
 {
     public const string Name = SceneNames.City;
 
+    /// <summary>The layers the street camera leaves out: the map's own markers, and the interiors waiting while the player is outside.</summary>
+    public static readonly uint StreetMask = Layers.Everything & ~Layers.Only(Layers.Map)
+        & ~Layers.Only(PlayerHouseBuilder.InteriorLayer) & ~Layers.Only(HospitalBuilder.InteriorLayer);
+
     public static IEnumerable<float> Build(Scene scene)
     {
-        scene.Engine.Render.Ambient = new Color(122, 132, 152);
-        scene.Engine.Render.SkyTop = new Color(88, 140, 210);
-        scene.Engine.Render.SkyHorizon = new Color(200, 222, 240);
-        scene.Engine.Render.FogColor = new Color(200, 222, 240);
+        RenderSettings render = scene.Engine.Render;
+        render.Ambient = new Color(124, 134, 154);
+        render.SkyTop = new Color(84, 138, 212);
+        render.SkyHorizon = new Color(204, 224, 242);
+        render.FogColor = new Color(204, 224, 242);
 
-        SceneObject sun = scene.CreateObject("Sun");
-        sun.AddComponent(new Light { Intensity = 1.05f });
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.85f, 0);
-
-        var grass = Material.Patterned("Grass", new Color(96, 150, 84), SurfacePattern.Checker, new Color(88, 140, 78), 4f);
-        Static(scene, "Ground", Shapes.Plane(120, 120), grass, new Vector3(0, 0, 0));
-        var asphalt = Material.Patterned("Asphalt", new Color(62, 66, 74), SurfacePattern.RoadMarkings, new Color(235, 230, 210), 4f);
-        Static(scene, "Road", Shapes.Road(8, 120), asphalt, new Vector3(-6, 0.02f, 0));
-        var scaffold = Material.Plain(new Color(232, 170, 60));
-        for (int i = 0; i < 4; i++)
+        var site = new CitySite(scene);
+        foreach (float done in Steps(GroundBuilder.Build(site), 0f, 0.1f))
         {
-            Static(scene, "Site" + i, Mesh.Box(new Vector3(3f, 0.25f, 3f)), Material.Plain(new Color(150, 146, 140)), new Vector3(4 + i * 4.5f, 0.12f, 10));
-            Static(scene, "Cone" + i, Shapes.Cylinder(0.16f, 0.55f, 12), scaffold, new Vector3(2.8f + i * 4.5f, 0.52f, 8.3f));
+            yield return done;
         }
-        yield return 0.3f;
+        foreach (float done in Steps(PlaceBuilders.Build(site), 0.1f, 0.35f))
+        {
+            yield return done;
+        }
+        foreach (float done in Steps(StreetBuilder.Build(site), 0.35f, 0.5f))
+        {
+            yield return done;
+        }
+        foreach (float done in Steps(BlockBuilder.Build(site), 0.5f, 0.88f))
+        {
+            yield return done;
+        }
+        LifeBuilder.Build(site);
+        SkyBuilder.Build(site);
+        Area core = GroundBuilder.Core(site.Grid);
+        site.Draft.Town = new Area(AirportBuilder.Airside.MinX, GroundBuilder.Shore, core.MaxX + 10f, core.MaxZ + 170f);
+        yield return 0.92f;
 
-        // The player's character with every model on it; the record says which one shows.
+        CityPlaces places = site.Draft.Finish(site.Grid);
+        site.Root.AddComponent(new CityRecord { Places = places });
+        (SceneObject character, SceneObject[] models) = Character(scene, places);
+        Life(scene, character, models, places);
+        yield return 1f;
+    }
+
+    /// <summary>
+    /// A builder's own shares of its work, spread between two marks of the whole. Small steps are
+    /// run together into one frame, so that the load takes no more frames than the bar can show.
+    /// </summary>
+    private static IEnumerable<float> Steps(IEnumerable<float> steps, float from, float to)
+    {
+        float shown = from;
+        foreach (float done in steps)
+        {
+            float now = from + (to - from) * Math.Clamp(done, 0f, 1f);
+            if (now - shown >= 0.05f)
+            {
+                shown = now;
+                yield return now;
+            }
+        }
+    }
+
+    /// <summary>The player's character with every model on it (the record says which one shows), walking, and the camera that follows it.</summary>
+    private static (SceneObject Character, SceneObject[] Models) Character(Scene scene, CityPlaces places)
+    {
         SceneObject character = scene.CreateObject("Player");
         character.Tag = Tags.Player;
-        character.Transform.EulerAngles = new Vector3(0, 200, 0);
+        character.Transform.SetPositionAndRotation(places.Start, places.StartRotation);
+        var controller = character.AddComponent(new ThirdPersonController());
+        var input = character.AddComponent(new ThirdPersonInput());
         var models = new SceneObject[CharacterModels.Count];
         for (int i = 0; i < models.Length; i++)
         {
             models[i] = CharacterModels.Build(scene, character.Transform, i);
             // The controller goes on once the animator is on the model, so that it finds the model's bones.
-            models[i].AddComponent(new Animator()).Controller = HumanoidAnimations.Locomotion();
+            var animator = models[i].AddComponent(new Animator());
+            animator.Controller = HumanoidAnimations.Locomotion();
+            models[i].AddComponent(new LocomotionAnimation { Controller = controller, Animator = animator });
         }
         character.AddComponent(new LoadVisualPlayer { personajes = models });
-        yield return 0.8f;
 
         SceneObject camera = scene.CreateObject("Main Camera");
-        camera.AddComponent(new Camera { FieldOfView = 45f });
-        camera.Transform.Position = new Vector3(1.2f, 2.2f, -5.5f);
-        camera.Transform.LookAt(new Vector3(0.4f, 1.0f, 0));
-
-        SceneObject canvasObject = scene.CreateObject("Canvas");
-        canvasObject.AddComponent(new Canvas());
-        var panel = canvasObject.Transform;
-        var card = Add(scene, "Welcome", panel, new Panel { BorderColor = UiTheme.PanelBorder });
-        card.Place(Anchor.Top, new(0, 36), new(760, 132));
-        var title = Add(scene, "WelcomeTitle", card.Transform, new Label { FontSize = 34, Bold = true, Align = TextAlign.Center });
-        title.Place(Anchor.Top, new(0, 18), new(720, 48));
-        Add(scene, "WelcomeText", card.Transform, new Label
-        {
-            Text = "The city is being built. Come back soon to move in.",
-            FontSize = UiTheme.FontSize,
-            Color = UiTheme.TextMuted,
-            Align = TextAlign.Center,
-        }).Place(Anchor.Top, new(0, 72), new(720, 40));
-        character.AddComponent(new CityPlaceholderWelcome { Title = title });
-
-        // A stand-in display for the player's session until the city has its own.
-        SceneObject controlsObject = scene.CreateObject("Controls");
-        var controls = controlsObject.AddComponent(new Canvas());
-        var name = Add(scene, "NameText", panel, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true });
-        name.Place(Anchor.TopLeft, new(24, 18), new(300, 32));
-        var job = Add(scene, "JobText", panel, new Label { FontSize = UiTheme.SmallFontSize, Shadow = true });
-        job.Place(Anchor.TopLeft, new(24, 50), new(300, 26));
-        var money = Add(scene, "MoneyText", panel, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Color = UiTheme.Good });
-        money.Place(Anchor.TopLeft, new(24, 78), new(300, 32));
-        var food = Add(scene, "FoodBar", panel, new ProgressBar { FillColor = UiTheme.Accent });
-        food.Place(Anchor.BottomLeft, new(24, -58), new(240, 18));
-        var drink = Add(scene, "DrinkBar", panel, new ProgressBar { FillColor = new Color(70, 150, 230) });
-        drink.Place(Anchor.BottomLeft, new(24, -30), new(240, 18));
-        var display = new SessionDisplay(controls, name, job, money, food, drink,
-            [name.Object, job.Object, money.Object, food.Object, drink.Object], [card.Object]);
-        SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display);
-        PlayerLifeBuilder.AddMenus(scene, character, session, display, Vector3.Zero, 60f);
-        yield return 1f;
+        camera.AddComponent(new Camera { FieldOfView = 55f, CullingMask = StreetMask });
+        camera.AddComponent(new OrbitCamera { Target = character.Transform, Pitch = 12f });
+        camera.Transform.Position = places.Start + new Vector3(0, 2.2f, -4.5f);
+        input.CameraTransform = camera.Transform;
+        return (character, models);
     }
 
-    private static void Static(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
+    /// <summary>The display, and the player's life on the character: the session, the menus and the buildings.</summary>
+    private static void Life(Scene scene, SceneObject character, SceneObject[] models, CityPlaces places)
     {
-        SceneObject obj = scene.CreateObject(name);
-        obj.AddComponent(new MeshRenderer(mesh, material, isStatic: true));
-        obj.Transform.Position = position;
-    }
-
-    private static T Add<T>(Scene scene, string name, Transform parent, T widget) where T : Widget
-    {
-        scene.CreateObject(name, parent).AddComponent(widget);
-        return widget;
+        CityDisplay display = CityDisplayBuilder.Build(scene);
+        SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display.Session);
+        float halfExtent = MathF.Max(places.Town.Width, places.Town.Depth) / 2f;
+        PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, places.Town.Centre, halfExtent);
+        PlayerLifeBuilder.AddBuildings(scene, character, session, display.Session, display.Action, display.Prompt, new BuildingPlaces(
+            places.JobFinder.SpawnInside,
+            places.JobFinder.SpawnOutside,
+            places.House.Interior,
+            places.House.Exterior,
+            places.House.Spot.GetComponent<MeshRenderer>()!,
+            places.Hospital.Interior,
+            places.Hospital.Exterior,
+            places.Hospital.SpotInside.GetComponent<MeshRenderer>()!,
+            places.Hospital.WorkSpotMarker.GetComponent<MeshRenderer>()!,
+            places.CinemaScreen,
+            [.. places.Dealership.Captions]));
     }
 }

@@ -179,7 +179,6 @@ public sealed class CharacterCreationSceneTests : IDisposable
         Assert.Equal(2, Player.jugador?.numCharacter);
         var body = engine.Find("Player")!.GetComponent<LoadVisualPlayer>()!;
         Assert.Equal(Enumerable.Range(0, body.personajes.Length).Select(i => i == 2), body.personajes.Select(m => m.ActiveSelf));
-        Assert.Equal("Welcome to Mirdale, Zoë!", Widget<Label>("WelcomeTitle").Text);
         Assert.True(engine.FailureCount == 0, string.Join('\n', folders.Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
     }
 

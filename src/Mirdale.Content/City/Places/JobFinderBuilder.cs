@@ -1,0 +1,81 @@
+using System.Numerics;
+using Mirdale.Content.City.Build;
+using Mirdale.Content.City.Meshes;
+using Mirdale.Content.City.Plan;
+using Mirdale.Engine.Rendering;
+using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
+
+namespace Mirdale.Content.City.Places;
+
+/// <summary>
+/// The job centre, a short walk from the player's house: a white front with a big blue JOBS sign.
+/// Inside, notice boards and the desk where the job list opens.
+/// </summary>
+public static class JobFinderBuilder
+{
+    private const float Width = 16f, Depth = 14f, Height = 7f, RoomHeight = 3.6f;
+    private const float Ground = CityPlan.KerbHeight;
+
+    public static void Build(CitySite site, PlacePlan plan)
+    {
+        Block block = site.BlockOf(plan);
+        Front lot = CitySite.FrontOf(block, plan, Width);
+        Area footprint = CitySite.Behind(lot, Width, Depth);
+        site.Take(footprint);
+        var front = Front.Of(footprint, plan.Facing, Ground);
+        Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
+        var batch = new MeshBatch(footprint.Centre);
+        var solids = new List<(Vector3, Vector3)>(CitySite.HollowSolids(footprint, Ground - 0.2f, Height + 0.2f));
+        Vector3 P(float across, float deep) => front.At(across, 0.02f, -deep);
+
+        Facade.Mass(batch, Palette.RetailWhite, footprint, Ground, Height);
+        Facade.FlatRoof(batch, Palette.RoofFlat, footprint, Ground + Height, 1);
+        batch.Box(Palette.AwningBlue, front.At(0, Height - 1.2f, 0.1f), new Vector3(Width, 2.2f, 0.2f), front.Yaw);
+        Facade.Sign(batch, front, "JOBS", Height - 1.2f, 1.5f, Palette.SignWhite, 0f, board: false);
+        batch.Box(Palette.ShopGlass, front.At(0, 1.6f, 0.06f), new Vector3(Width - 2f, 2.8f, 0.1f), front.Yaw);
+        batch.Box(Palette.AwningBlue, front.At(0, 3.3f, 1.2f), new Vector3(5f, 0.2f, 2.4f), front.Yaw);
+        Facade.Door(batch, Palette.AwningBlue, front, 0f, 0f, 1.6f, 2.4f);
+        Doors.Mat(batch, front, 0f);
+        SignText.Write(batch, Palette.SignBlue, "JOB CENTRE", front.At(0, 3.65f, 2.41f), front.Facing, 0.4f);
+
+        Area room = footprint.Inset(Rooms.Shell);
+        Rooms.Room(batch, room, Ground, RoomHeight, Palette.FloorTile, Palette.WallCool);
+        Vector3 desk = P(0, Depth - 4f);
+        Rooms.Counter(batch, solids, desk, new Vector3(4.4f, 1.05f, 1f), front.Yaw, Palette.AwningBlue, Palette.Trim);
+        SceneObject jobDesk = site.Volume(Tags.JobRequest, Tags.JobRequest, parent, desk + front.Out * 1.5f, front.Span(new Vector3(3f, 2.2f, 1.4f)));
+        Vector3 board = P(0, Depth - Rooms.Shell - 0.05f) + new Vector3(0, 2.3f, 0);
+        batch.Box(Palette.SignBoard, board, front.Span(new Vector3(6.4f, 1f, 0.1f)));
+        SignText.Write(batch, Palette.SignWhite, "ASK FOR A JOB", board + front.Out * 0.08f, front.Facing, 0.4f);
+        // Notice boards with cards pinned on the side walls.
+        Material[] cards = [Palette.AwningYellow, Palette.Trim, Palette.AwningRed, Palette.AwningGreen];
+        foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Facing into = (Facing)(((int)front.Facing + (s < 0 ? 1 : 3)) % 4);
+            Vector3 wall = P(s * (room.Width / 2f - 0.05f), 6f) + new Vector3(0, 1.8f, 0);
+            batch.Box(Palette.Wood, wall, front.Span(new Vector3(0.06f, 1.4f, 3f)));
+            for (int i = 0; i < 6; i++)
+            {
+                Vector3 card = wall + into.Out() * 0.05f + new Vector3(0, (i / 3 - 0.5f) * 0.6f, 0) + front.Out * ((i % 3 - 1) * 0.9f);
+                batch.Box(cards[i % cards.Length], card, front.Span(new Vector3(0.02f, 0.45f, 0.6f)));
+            }
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            Rooms.Chair(batch, P(-4.5f + i * 0.9f, 4f), front.Yaw + 180f, Palette.Fabric);
+        }
+        Rooms.Plant(batch, P(room.Width / 2f - 0.6f, 1.2f));
+        Rooms.Plant(batch, P(-room.Width / 2f + 0.6f, 1.2f));
+        batch.Build(site.Scene, parent, "Job Centre");
+        site.Solids("Walls", parent, footprint.Centre, solids);
+
+        SceneObject spawnInside = site.Marker("spawnInside", parent, P(0, 3f) + new Vector3(0, 0.05f, 0), plan.Facing.Opposite());
+        SceneObject spawnOutside = site.Marker("spawnOutside", parent, Doors.OutsideOf(front, 0f), plan.Facing);
+        SceneObject door = site.Volume(Tags.JobFinder, Tags.JobFinder, parent, front.At(0, 0f, Doors.Size.Z / 2f + 0.15f), Doors.Size, front.Yaw);
+        SceneObject exit = site.Volume(Tags.JobFinderExit, Tags.JobFinderExit, parent, P(0, 1.3f), Doors.Size, front.Yaw);
+        site.Draft.AddDoor(door);
+        site.Draft.AddDoor(exit);
+        site.Draft.JobFinder = new JobFinderParts(spawnInside, spawnOutside, jobDesk);
+    }
+
+}
