@@ -33,8 +33,9 @@ public class CityScaleBenchmarks
         engine = new GameEngine(AppServices.ForFolders(Path.Combine(folder, "data"), Path.Combine(folder, "config"), seed: 1, GameLog.Silent()));
         engine.Scenes.Register("City", scene => SyntheticCity.Build(scene, Copies));
         engine.Scenes.LoadNow("City");
-        // Two seconds of game: bodies resting, the copies' population steady, every list grown.
-        for (int i = 0; i < 120; i++)
+        // A minute of game: bodies settled (a fresh physics world costs more for its first minute),
+        // the copies' population steady, every list grown, and the code compiled at its final tier.
+        for (int i = 0; i < 3600; i++)
         {
             engine.Step(FrameSeconds);
         }
@@ -71,8 +72,8 @@ public class CityScaleBenchmarks
                 .WithStrategy(RunStrategy.Monitoring)
                 .WithInvocationCount(1)
                 .WithUnrollFactor(1)
-                .WithWarmupCount(60)
-                .WithIterationCount(600));
+                .WithWarmupCount(300)
+                .WithIterationCount(1200));
             AddColumn(StatisticColumn.Median, new P99Column());
         }
     }

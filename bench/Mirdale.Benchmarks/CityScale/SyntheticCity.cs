@@ -111,16 +111,16 @@ internal static class SyntheticCity
         for (int i = 0; i < TriggerVolumes; i++)
         {
             SceneObject v = scene.CreateObject("Volume " + i);
-            v.Transform.Position = i < 60 ? new Vector3(-480 + i * 12f, 1f, -306) : new Vector3(-60 + (i - 60) * 3f, 1f, 0);
+            v.Transform.Position = i < 60 ? new Vector3(-480 + i * 12f, 1f, -306) : new Vector3(-60 + (i - 60) * 3f, 1f, -320);
             v.AddComponent(new BoxCollider(new Vector3(2, 2, 2)) { IsTrigger = true });
             count++;
         }
 
-        // Moving bodies.
+        // Moving bodies, walking in circles on the open ground south of the buildings.
         for (int i = 0; i < MovingBodies; i++)
         {
             SceneObject m = scene.CreateObject("Walker " + i);
-            m.Transform.Position = new Vector3(-60 + i * 4f, 1f, 0);
+            m.Transform.Position = new Vector3(-60 + i * 4f, 1f, -320);
             m.AddComponent(new RigidBody { Mass = 70 });
             m.AddComponent(new CapsuleCollider(0.3f, 1.8f));
             m.AddComponent(new MeshRenderer(box, wall));
