@@ -13,8 +13,11 @@ namespace Mirdale.Game.Core;
 /// </summary>
 public static class PlayerScriptCommands
 {
-    /// <summary>Two frames, so that at least one physics step reports the volume, whatever the frame rate.</summary>
-    public const int FramesAfterEntering = 2;
+    /// <summary>
+    /// Frames enough for two physics steps whatever the frame rate: the first reports the volume
+    /// entered, the next that the character stays in it, which is when a door offers its prompt.
+    /// </summary>
+    public const int FramesAfterEntering = 4;
 
     // Numbers from the save file are floats; a script writes them to a few decimals.
     private const float Tolerance = 0.01f;
