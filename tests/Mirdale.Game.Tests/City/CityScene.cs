@@ -68,6 +68,9 @@ public sealed class CityScene : IDisposable
 
     public bool Shown(string name) => game.Shown(name);
 
+    /// <summary>The current player record.</summary>
+    public Jugador Record() => Mirdale.Game.Core.Player.jugador ?? throw new InvalidOperationException("No player record is loaded.");
+
     public PhysicsWorld Physics => (PhysicsWorld)Engine.Physics!;
 
     public SceneObject Character => Engine.Find("Player")!;
