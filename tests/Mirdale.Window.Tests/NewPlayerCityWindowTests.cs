@@ -30,7 +30,7 @@ public sealed class NewPlayerCityWindowTests
         string log = Path.Combine(game.DataDir, "mirdale.log");
 
         player.Click(AcceptX, AcceptY);
-        Assert.True(WaitForLog(log, "npa"), "accepting was not taken");
+        Assert.True(WindowDriver.WaitForFile(Path.Combine(game.ConfigDir, "preferences.ini"), TimeSpan.FromSeconds(15)), "accepting was not taken");
         Thread.Sleep(800);
         player.Click(NewGameX, NewGameY);
         Assert.True(WaitForLog(log, "Scene \"CharacterSelector\" loaded"), "new game did not open character creation");
