@@ -117,6 +117,10 @@ internal static class Startup
         (int Width, int Height)? size = CommandLine.ParseSize(parse.GetValue(options.Size));
         FileInfo? scriptFile = parse.GetValue(options.Script);
         ScriptRunner? script = scriptFile == null ? null : ScriptRunner.FromFile(scriptFile.FullName);
+        if (script != null)
+        {
+            PlayerScriptCommands.Register(script);
+        }
         long? frames = parse.GetValue(options.Frames);
         string? screenshot = parse.GetValue(options.Screenshot);
         if (parse.GetValue(options.Fullscreen) && parse.GetValue(options.Windowed))

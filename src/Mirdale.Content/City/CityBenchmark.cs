@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Mirdale.Content.City.Plan;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Content.City;
 
@@ -29,6 +31,10 @@ public static class CityBenchmark
         {
             yield return done;
         }
+        // A player of its own, in memory: the benchmark neither reads nor writes the player's save,
+        // and without one the session would take the city back to the menu.
+        scene.Find("Player")!.GetComponent<Player>()!.Enabled = false;
+        Player.jugador = new Jugador(0, "Benchmark", JobNames.Unemployed, 900, CityPlan.NewPlayerStart.X, CityPlan.NewPlayerStart.Y, CityPlan.NewPlayerStart.Z, [], 80, 80, 100);
         SceneObject camera = scene.Find("Main Camera")!;
         foreach (Component c in camera.Components)
         {

@@ -60,8 +60,8 @@ public static class SampleScene
 
         CityPlaces places = site.Draft.Finish(site.Grid);
         site.Root.AddComponent(new CityRecord { Places = places });
-        (SceneObject character, SceneObject[] models) = Character(scene, places);
-        Life(scene, character, models, places);
+        (SceneObject character, SceneObject[] models, OrbitCamera camera) = Character(scene, places);
+        Life(scene, character, models, camera, places);
         yield return 1f;
     }
 
@@ -83,13 +83,17 @@ public static class SampleScene
         }
     }
 
-    /// <summary>The player's character with every model on it (the record says which one shows), walking, and the camera that follows it.</summary>
-    private static (SceneObject Character, SceneObject[] Models) Character(Scene scene, CityPlaces places)
+    /// <summary>
+    /// The player's character with every model on it (the record says which one shows), walking,
+    /// still touching the city's volumes while its capsule is off (seated, riding), and the camera that follows it.
+    /// </summary>
+    private static (SceneObject Character, SceneObject[] Models, OrbitCamera Camera) Character(Scene scene, CityPlaces places)
     {
         SceneObject character = scene.CreateObject("Player");
         character.Tag = Tags.Player;
         character.Transform.SetPositionAndRotation(places.Start, places.StartRotation);
         var controller = character.AddComponent(new ThirdPersonController());
+        character.AddComponent(new TriggerSensor { Radius = controller.Radius, Height = controller.Height });
         var input = character.AddComponent(new ThirdPersonInput());
         var models = new SceneObject[CharacterModels.Count];
         for (int i = 0; i < models.Length; i++)
@@ -104,19 +108,21 @@ public static class SampleScene
 
         SceneObject camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 55f, CullingMask = StreetMask });
-        camera.AddComponent(new OrbitCamera { Target = character.Transform, Pitch = 12f });
+        var orbit = camera.AddComponent(new OrbitCamera { Target = character.Transform, Pitch = 12f });
         camera.Transform.Position = places.Start + new Vector3(0, 2.2f, -4.5f);
         input.CameraTransform = camera.Transform;
-        return (character, models);
+        return (character, models, orbit);
     }
 
     /// <summary>The display, and the player's life on the character: the session, the menus and the buildings.</summary>
-    private static void Life(Scene scene, SceneObject character, SceneObject[] models, CityPlaces places)
+    private static void Life(Scene scene, SceneObject character, SceneObject[] models, OrbitCamera camera, CityPlaces places)
     {
-        CityDisplay display = CityDisplayBuilder.Build(scene);
+        CityDisplay display = CityDisplayBuilder.Build(scene, places, character.Transform);
+        character.GetComponent<ThirdPersonInput>()!.Joystick = display.Joystick;
+        camera.Joystick = display.Joystick;
         SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display.Session);
         float halfExtent = MathF.Max(places.Town.Width, places.Town.Depth) / 2f;
-        PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, places.Town.Centre, halfExtent);
+        PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, places.Town.Centre, halfExtent, display.Buttons);
         PlayerLifeBuilder.AddBuildings(scene, character, session, display.Session, display.Action, display.Prompt, new BuildingPlaces(
             places.JobFinder.SpawnInside,
             places.JobFinder.SpawnOutside,

@@ -17,7 +17,7 @@ public sealed class ScriptRunner
     public delegate void Command(ScriptLine line, GameEngine engine);
 
     private readonly List<ScriptLine> lines;
-    private readonly Dictionary<string, Command> extensions = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, (Command Run, int FramesAfter)> extensions = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<Key> releaseNextFrame = [];
     private bool releasePointerNextFrame;
     private int next;
@@ -76,7 +76,12 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Adds a command; <paramref name="verb"/> is one word or two ("expect player", "enter trigger").</summary>
-    public void Register(string verb, Command command) => extensions[verb] = command;
+    /// <param name="framesAfter">Frames the script lets pass after the command, for what it starts to take effect.</param>
+    public void Register(string verb, Command command, int framesAfter = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(framesAfter);
+        extensions[verb] = (command, framesAfter);
+    }
 
     /// <summary>Runs commands until one waits for later frames. Throws <see cref="ScriptException"/> to stop the run.</summary>
     public void BeforeFrame(GameEngine engine)
@@ -124,15 +129,15 @@ public sealed class ScriptRunner
     private bool Run(ScriptLine line, GameEngine engine)
     {
         string verb = line.Word(0).ToLowerInvariant();
-        if (line.Words.Count > 1 && extensions.TryGetValue(verb + " " + line.Words[1], out Command? two))
+        if ((line.Words.Count > 1 && extensions.TryGetValue(verb + " " + line.Words[1], out var added)) || extensions.TryGetValue(verb, out added))
         {
-            two(line, engine);
-            return false;
-        }
-        if (extensions.TryGetValue(verb, out Command? one))
-        {
-            one(line, engine);
-            return false;
+            added.Run(line, engine);
+            if (added.FramesAfter == 0)
+            {
+                return false;
+            }
+            waitUntilFrame = engine.Time.FrameCount + added.FramesAfter;
+            return true;
         }
         switch (verb)
         {

@@ -10,6 +10,7 @@ public static class GameActions
 {
     public const string Action = "Action";
     public const string Menu = "Menu";
+    public const string Map = "Map";
     public const string Accelerate = "Accelerate";
     public const string Brake = "Brake";
     public const string SteerLeft = "SteerLeft";
@@ -29,6 +30,7 @@ public static class GameActions
         var b = new InputBindings();
         b.Set(Action, [InputBinding.Of(Key.E), InputBinding.Of(Key.Enter), InputBinding.Of(GamepadButton.South)]);
         b.Set(Menu, [InputBinding.Of(Key.Escape), InputBinding.Of(GamepadButton.Start)]);
+        b.Set(Map, [InputBinding.Of(Key.M), InputBinding.Of(GamepadButton.Select)]);
         b.Set(Accelerate, [InputBinding.Of(Key.W), InputBinding.Of(Key.Up), InputBinding.Of(GamepadButton.RightTrigger)]);
         b.Set(Brake, [InputBinding.Of(Key.S), InputBinding.Of(Key.Down), InputBinding.Of(GamepadButton.LeftTrigger)]);
         b.Set(SteerLeft, [InputBinding.Of(Key.A), InputBinding.Of(Key.Left), InputBinding.Of(GamepadButton.DpadLeft)]);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mirdale.Content.City;
+using Mirdale.Engine.App;
 using Mirdale.Engine.Characters;
+using Mirdale.Engine.Hosting;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Core;
@@ -13,19 +15,61 @@ public sealed class CityScene : IDisposable
 {
     private readonly MenuFixture game;
 
-    public CityScene()
+    /// <param name="saved">The player's save file as the city finds it; a player who has played a little by default.</param>
+    public CityScene(Jugador? saved = null)
     {
         game = new MenuFixture().Answered();
-        SaveSystem.SavePlayer(MenuFixture.Player());
+        Player.jugador = null;
+        PlayerSaves.Reset();
+        SaveSystem.SavePlayer(saved ?? MenuFixture.Player());
         game.Engine.Scenes.LoadNow(SceneNames.City);
         // Colliders join the physics world at its first step.
         game.Frames(5);
-        Places = CityPlaces.Of(game.Engine.Scene) ?? throw new InvalidOperationException("The city has no record of its places.");
     }
 
     public GameEngine Engine => game.Engine;
 
-    public CityPlaces Places { get; }
+    /// <summary>The record of the live city; a new one after the city is loaded again.</summary>
+    public CityPlaces Places => CityPlaces.Of(game.Engine.Scene) ?? throw new InvalidOperationException("The city has no record of its places.");
+
+    public List<(LogLevel Level, string Text)> Log => game.Log;
+
+    /// <summary>The player's save file as it is on the disk now.</summary>
+    public Jugador Saved => SaveSystem.LoadPlayer() ?? throw new InvalidOperationException("There is no save file.");
+
+    /// <summary>Lets game time pass in frames of a tenth of a second, as a slow machine would play it.</summary>
+    public void Seconds(float seconds)
+    {
+        for (int i = 0, n = (int)MathF.Round(seconds * 10f); i < n; i++)
+        {
+            Engine.Step(0.1f);
+        }
+    }
+
+    /// <summary>Plays an automation script against the city, with the game's own commands, and fails the test at its first failed line.</summary>
+    public void Play(string script)
+    {
+        ScriptExitCode code = Run(script);
+        Assert.True(code == ScriptExitCode.Ok, $"the script stopped ({code}): {LastError()}");
+    }
+
+    /// <summary>Plays a script and gives its exit code.</summary>
+    public ScriptExitCode Run(string script)
+    {
+        var runner = new ScriptRunner("scenario.script", script);
+        PlayerScriptCommands.Register(runner);
+        return new HeadlessHost(Engine).Run(runner, null);
+    }
+
+    public string LastError() => Log.LastOrDefault(l => l.Level == LogLevel.Error).Text ?? "no error logged";
+
+    /// <summary>The object of that name in the live scene, shown or hidden.</summary>
+    public SceneObject Object(string name) => game.Object(name);
+
+    public bool Shown(string name) => game.Shown(name);
+
+    /// <summary>The current player record.</summary>
+    public Jugador Record() => Mirdale.Game.Core.Player.jugador ?? throw new InvalidOperationException("No player record is loaded.");
 
     public PhysicsWorld Physics => (PhysicsWorld)Engine.Physics!;
 

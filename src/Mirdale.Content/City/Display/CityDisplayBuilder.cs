@@ -1,25 +1,37 @@
 using Mirdale.Content.Frontend;
+using Mirdale.Engine.Characters;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.City;
 using Mirdale.Game.Core;
 
 namespace Mirdale.Content.City.Display;
 
 /// <summary>The city's on-screen display: what the player's life writes to, and the shared action button and prompt.</summary>
 /// <param name="Objective">The job's objective line, "jobTxt".</param>
-public sealed record CityDisplay(SessionDisplay Session, Button Action, Label Prompt, Label Objective);
+/// <param name="Buttons">Where the menu, map and save-and-exit buttons go, top to bottom, <see cref="CityDisplayBuilder.ButtonSize"/> each.</param>
+/// <param name="Joystick">The on-screen walking pad.</param>
+public sealed record CityDisplay(SessionDisplay Session, Button Action, Label Prompt, Label Objective, Transform Buttons, VirtualJoystick Joystick, Minimap? Minimap);
 
 /// <summary>
-/// The display over the city at the 1280x720 reference: the player's name, job and money at the
-/// top left, the food and drink bars at the bottom left, the objective at the top, and the shared
-/// action button with its prompt at the bottom right (E, Enter or the gamepad's South press it).
+/// The display over the city at the 1280x720 reference: the player's card (name, money, job, the
+/// food and drink bars) at the top left, the objective at the top, the minimap at the top right
+/// with the menu, map and save-and-exit buttons beside it, the walking pad and its keys at the
+/// bottom left, and the shared action button with its prompt at the bottom right (E, Enter or the
+/// gamepad's South press it). The middle of the screen, where the character walks, is left clear.
 /// </summary>
 public static class CityDisplayBuilder
 {
     public const string CanvasName = "vUI";
 
-    public static CityDisplay Build(Scene scene)
+    public static readonly System.Numerics.Vector2 ButtonSize = new(120, 44);
+
+    public const float ButtonGap = 8f;
+
+    /// <param name="places">The town, for the minimap; without it the display has none.</param>
+    /// <param name="player">Whom the minimap follows.</param>
+    public static CityDisplay Build(Scene scene, CityPlaces? places = null, Transform? player = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneObject canvasObject = scene.CreateObject(CanvasName);
@@ -27,30 +39,43 @@ public static class CityDisplayBuilder
         Transform c = canvasObject.Transform;
 
         var card = MenuWidgets.Add(scene, "PlayerCard", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 12f });
-        card.Place(Anchor.TopLeft, new(16, 14), new(300, 104));
-        var name = MenuWidgets.Add(scene, "NameText", card.Transform, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true });
-        name.Place(Anchor.TopLeft, new(16, 8), new(270, 32));
+        card.Place(Anchor.TopLeft, new(16, 14), new(300, 134));
+        var name = MenuWidgets.Add(scene, "NameText", card.Transform, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Wrap = false });
+        name.Place(Anchor.TopLeft, new(16, 8), new(170, 32));
+        var money = MenuWidgets.Add(scene, "MoneyText", card.Transform, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Color = UiTheme.Good, Align = TextAlign.End, Wrap = false });
+        money.Place(Anchor.TopRight, new(-16, 8), new(110, 32));
         var job = MenuWidgets.Add(scene, "JobText", card.Transform, new Label { FontSize = UiTheme.SmallFontSize, Shadow = true, Color = UiTheme.TextMuted });
-        job.Place(Anchor.TopLeft, new(16, 40), new(270, 26));
-        var money = MenuWidgets.Add(scene, "MoneyText", card.Transform, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Color = UiTheme.Good });
-        money.Place(Anchor.TopLeft, new(16, 66), new(270, 32));
+        job.Place(Anchor.TopLeft, new(16, 40), new(270, 24));
+        MenuWidgets.Add(scene, "FoodLabel", card.Transform, new Label { Text = "Food", FontSize = UiTheme.SmallFontSize, Shadow = true })
+            .Place(Anchor.TopLeft, new(16, 70), new(66, 24));
+        var food = MenuWidgets.Add(scene, "FoodBar", card.Transform, new ProgressBar { FillColor = UiTheme.Accent });
+        food.Place(Anchor.TopLeft, new(84, 76), new(200, 14));
+        MenuWidgets.Add(scene, "DrinkLabel", card.Transform, new Label { Text = "Drink", FontSize = UiTheme.SmallFontSize, Shadow = true })
+            .Place(Anchor.TopLeft, new(16, 100), new(66, 24));
+        var drink = MenuWidgets.Add(scene, "DrinkBar", card.Transform, new ProgressBar { FillColor = new Color(70, 150, 230) });
+        drink.Place(Anchor.TopLeft, new(84, 106), new(200, 14));
 
-        var needs = MenuWidgets.Add(scene, "Needs", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 12f });
-        needs.Place(Anchor.BottomLeft, new(16, -14), new(300, 78));
-        MenuWidgets.Add(scene, "FoodLabel", needs.Transform, new Label { Text = "Food", FontSize = UiTheme.SmallFontSize, Shadow = true })
-            .Place(Anchor.TopLeft, new(14, 8), new(70, 26));
-        var food = MenuWidgets.Add(scene, "FoodBar", needs.Transform, new ProgressBar { FillColor = UiTheme.Accent });
-        food.Place(Anchor.TopLeft, new(84, 14), new(200, 16));
-        MenuWidgets.Add(scene, "DrinkLabel", needs.Transform, new Label { Text = "Drink", FontSize = UiTheme.SmallFontSize, Shadow = true })
-            .Place(Anchor.TopLeft, new(14, 42), new(70, 26));
-        var drink = MenuWidgets.Add(scene, "DrinkBar", needs.Transform, new ProgressBar { FillColor = new Color(70, 150, 230) });
-        drink.Place(Anchor.TopLeft, new(84, 48), new(200, 16));
+        var objective = MenuWidgets.Add(scene, "jobTxt", c, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Align = TextAlign.Center, VerticalAlign = TextAlign.Start });
+        objective.Place(Anchor.Top, new(-30, 20), new(500, 64));
 
-        var objective = MenuWidgets.Add(scene, "jobTxt", c, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Align = TextAlign.Center });
-        objective.Place(Anchor.Top, new(0, 20), new(620, 36));
+        Minimap? minimap = null;
+        float mapWidth = 0f;
+        if (places != null && player != null)
+        {
+            (Panel mapPanel, minimap) = MinimapBuilder.Build(scene, c, places, player);
+            mapWidth = mapPanel.OffsetMax.X - mapPanel.OffsetMin.X + 10f;
+        }
+        var buttons = MenuWidgets.Add(scene, "HudButtons", c, new Panel { Color = Color.Clear, BlocksPointer = false });
+        buttons.Place(Anchor.TopRight, new(-16 - mapWidth, 14), new(ButtonSize.X, 3 * ButtonSize.Y + 2 * ButtonGap));
 
-        var prompt = MenuWidgets.Add(scene, "anunciosTxt", c, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Align = TextAlign.End });
-        prompt.Place(Anchor.BottomRight, new(-150, -44), new(560, 40));
+        (VirtualJoystick joystick, _) = WalkingPadBuilder.Build(scene, c, controls);
+
+        // A plate behind the prompt, there while it says something, so that it reads over a bright street.
+        var plate = MenuWidgets.Add(scene, "PromptPlate", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 10f, BlocksPointer = false });
+        plate.Place(Anchor.BottomRight, new(-140, -46), new(540, 44));
+        var prompt = MenuWidgets.Add(scene, "anunciosTxt", c, new Label { FontSize = 22, Bold = true, Shadow = true, Align = TextAlign.End, BlocksPointer = false });
+        prompt.Place(Anchor.BottomRight, new(-154, -46), new(520, 44));
+        canvasObject.AddComponent(new PromptPlate { Prompt = prompt, Plate = plate.Object });
         var action = MenuWidgets.Add(scene, "action", c, new Button
         {
             Caption = "E",
@@ -63,7 +88,11 @@ public static class CityDisplayBuilder
 
         // The prompt of the door the player died at is stale once the death screen goes.
         var session = new SessionDisplay(controls, name, job, money, food, drink,
-            [card.Object, needs.Object, objective.Object, action.Object], [prompt.Object]);
-        return new CityDisplay(session, action, prompt, objective);
+            [card.Object, objective.Object, action.Object], [prompt.Object, plate.Object]);
+        return new CityDisplay(session, action, prompt, objective, buttons.Transform, joystick, minimap);
     }
+
+    /// <summary>Puts a button of the top-right column in its row.</summary>
+    public static void InColumn(Button button, int row) =>
+        button.Place(Anchor.TopLeft, new(0, row * (ButtonSize.Y + ButtonGap)), ButtonSize);
 }

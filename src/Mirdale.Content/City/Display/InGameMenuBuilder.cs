@@ -9,15 +9,19 @@ using Mirdale.Game.Frontend;
 namespace Mirdale.Content.City.Display;
 
 /// <summary>The built in-game menu: its panel (hidden), the on-screen button that opens it, and its controls in keyboard order.</summary>
-public sealed record InGameMenuParts(SceneObject Panel, Button OpenButton, Button Resume, Button Options, Button Map, Button HowToPlay, Button SaveAndExit, Button Exit, Control[] Controls);
+/// <param name="OpenButton">The display's Menu button.</param>
+/// <param name="MapButton">The display's Map button (M, or the gamepad's Select).</param>
+/// <param name="SaveAndExitButton">The display's save-and-exit button.</param>
+public sealed record InGameMenuParts(SceneObject Panel, Button OpenButton, Button MapButton, Button SaveAndExitButton, Button Resume, Button Options, Button Map, Button HowToPlay, Button SaveAndExit, Button Exit, Control[] Controls);
 
 /// <summary>
 /// The menu over the city that Esc (or the gamepad's Start, or the Menu button at the top right)
 /// opens and closes: resume, options, the map, the tutorial, save and exit, exit without saving.
+/// Beside the minimap, the display's own Menu, Map and Save and Exit buttons, one under the other.
 /// </summary>
 public static class InGameMenuBuilder
 {
-    /// <param name="controls">The on-screen controls' canvas, where the Menu button goes.</param>
+    /// <param name="controls">Where the display's buttons go, one under the other from the top.</param>
     /// <param name="options">The options panel; its close button is turned to bring the controls back.</param>
     public static InGameMenuParts Build(Scene scene, Transform canvas, Transform controls, BotonesMenuInGame menu, Player player,
         OptionsPanelParts options, MapPanelParts map, SceneObject tutorial)
@@ -31,7 +35,19 @@ public static class InGameMenuBuilder
         var open = MenuWidgets.Button(scene, "MenuButton", controls, "Menu", menu.ToggleMenu);
         open.Style = ButtonStyle.OnScreen;
         open.Binding = GameActions.Menu;
-        open.Place(Anchor.TopRight, new(-24, 24), new(120, 48));
+        CityDisplayBuilder.InColumn(open, 0);
+        var openMap = MenuWidgets.Button(scene, "MapButton", controls, "Map", () =>
+        {
+            menu.OpenMap(map.Panel);
+            menu.StartCamera(map.Camera);
+        });
+        openMap.Style = ButtonStyle.OnScreen;
+        openMap.Binding = GameActions.Map;
+        CityDisplayBuilder.InColumn(openMap, 1);
+        var quit = MenuWidgets.Button(scene, "SaveAndExitButton", controls, "Save & Exit", player.SavePlayerAndExit);
+        quit.Style = ButtonStyle.OnScreen;
+        quit.FontSize = UiTheme.SmallFontSize;
+        CityDisplayBuilder.InColumn(quit, 2);
 
         var (root, p) = MenuWidgets.Dialog(scene, "InGameMenu", canvas, new Vector2(440, 560));
         MenuWidgets.Heading(scene, "InGameMenuTitle", p, "Menu", new(40, 28), 360);
@@ -62,7 +78,7 @@ public static class InGameMenuBuilder
         options.Close.OnClick.Add(() => menu.OptionsPanel(options.Panel));
         options.Close.Binding = GameActions.Menu;
 
-        return new InGameMenuParts(root, open, resume, optionsButton, mapButton, howToPlay, saveAndExit, exit,
+        return new InGameMenuParts(root, open, openMap, quit, resume, optionsButton, mapButton, howToPlay, saveAndExit, exit,
             [resume, optionsButton, mapButton, howToPlay, saveAndExit, exit]);
     }
 

@@ -92,7 +92,8 @@ public static class PlayerLifeBuilder
 
     /// <param name="mapCentre">The middle of the town, under the map camera.</param>
     /// <param name="mapHalfExtent">Metres from the middle of the town to the map's edge.</param>
-    public static MenuParts AddMenus(Scene scene, SceneObject character, SessionParts session, SessionDisplay display, Vector3 mapCentre, float mapHalfExtent)
+    /// <param name="hudButtons">Where the display's column of menu, map and save-and-exit buttons goes; the controls' canvas when left out.</param>
+    public static MenuParts AddMenus(Scene scene, SceneObject character, SessionParts session, SessionDisplay display, Vector3 mapCentre, float mapHalfExtent, Transform? hudButtons = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(character);
@@ -104,7 +105,7 @@ public static class PlayerLifeBuilder
         TutorialParts tutorial = TutorialBuilder.Build(scene, panels);
         MapPanelParts map = MapPanelBuilder.Build(scene, panels, menu, mapCentre, mapHalfExtent);
         OptionsPanelParts options = OptionsPanelBuilder.Build(scene, panels);
-        InGameMenuParts inGame = InGameMenuBuilder.Build(scene, panels, display.Controls.Transform, menu, session.Player, options, map, tutorial.Panel);
+        InGameMenuParts inGame = InGameMenuBuilder.Build(scene, panels, hudButtons ?? display.Controls.Transform, menu, session.Player, options, map, tutorial.Panel);
 
         // Keyboard panels; Esc is each panel's own close button, bound to the menu key.
         FocusPanel.On(inGame.Panel);

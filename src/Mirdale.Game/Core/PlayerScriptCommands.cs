@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Mirdale.Engine.Hosting;
+using Mirdale.Engine.Physics;
+using Mirdale.Engine.Scenes;
+
+namespace Mirdale.Game.Core;
+
+/// <summary>
+/// The automation commands that know the player: "enter trigger TAG" stands the player's character
+/// in a tagged volume, as walking into it would, and "expect player FIELD VALUE" checks the current
+/// player record. The game adds them to a script's runner when it starts.
+/// </summary>
+public static class PlayerScriptCommands
+{
+    /// <summary>
+    /// Frames enough for two physics steps whatever the frame rate: the first reports the volume
+    /// entered, the next that the character stays in it, which is when a door offers its prompt.
+    /// </summary>
+    public const int FramesAfterEntering = 4;
+
+    // Numbers from the save file are floats; a script writes them to a few decimals.
+    private const float Tolerance = 0.01f;
+
+    public static void Register(ScriptRunner runner)
+    {
+        ArgumentNullException.ThrowIfNull(runner);
+        runner.Register("enter trigger", EnterTrigger, FramesAfterEntering);
+        runner.Register("expect player", ExpectPlayer);
+    }
+
+    private static void EnterTrigger(ScriptLine line, GameEngine engine)
+    {
+        string tag = line.Rest(2);
+        SceneObject character = engine.FindWithTag(Tags.Player)
+            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no player's character in this scene to walk into \"{tag}\".");
+        Collider volume = FirstVolume(engine, tag)
+            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: no active trigger volume is tagged \"{tag}\".");
+        Vector3 centre = volume.Transform.Position + volume.Center;
+        float feet = centre.Y - 0.9f;
+        if (engine.Physics is PhysicsWorld world && world.Raycast(centre, -Vector3.UnitY, out RaycastHit ground, 6f))
+        {
+            feet = ground.Point.Y + 0.02f;
+        }
+        character.Transform.Position = new Vector3(centre.X, feet, centre.Z);
+        if (character.GetComponent<RigidBody>() is RigidBody body)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+    }
+
+    private static Collider? FirstVolume(GameEngine engine, string tag)
+    {
+        var tagged = new List<SceneObject>();
+        var colliders = new List<Collider>();
+        engine.FindAllWithTag(tag, tagged);
+        foreach (SceneObject o in tagged)
+        {
+            if (!o.ActiveInScene)
+            {
+                continue;
+            }
+            colliders.Clear();
+            o.GetComponents(colliders);
+            foreach (Collider c in colliders)
+            {
+                if (c.IsTrigger && c.Enabled)
+                {
+                    return c;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static void ExpectPlayer(ScriptLine line, GameEngine engine)
+    {
+        string field = line.Word(2);
+        string expected = line.Rest(3);
+        Jugador record = Player.jugador
+            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no current player record to check.");
+        (string seen, bool matches) = field switch
+        {
+            "numCharacter" => Whole(record.numCharacter, expected),
+            "nombre" => Text(record.nombre, expected),
+            "trabajo" => Text(record.trabajo, expected),
+            "dinero" => Whole(record.dinero, expected),
+            "x" => Real(record.x, expected),
+            "y" => Real(record.y, expected),
+            "z" => Real(record.z, expected),
+            "vehicles" => Text(record.vehicles == null ? null : string.Join(',', record.vehicles), expected),
+            "comida" => Real(record.comida, expected),
+            "bebida" => Real(record.bebida, expected),
+            "health" => Whole(record.health, expected),
+            _ => throw new ScriptException(ScriptExitCode.BadScript,
+                $"{line.Where}: the player record has no field \"{field}\"; it has numCharacter, nombre, trabajo, dinero, x, y, z, vehicles, comida, bebida and health."),
+        };
+        if (!matches)
+        {
+            throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: expected the player's {field} to be {expected}; it is {seen}.");
+        }
+    }
+
+    private static (string, bool) Whole(int value, string expected) =>
+        (value.ToString(CultureInfo.InvariantCulture), int.TryParse(expected, NumberStyles.Integer, CultureInfo.InvariantCulture, out int e) && e == value);
+
+    private static (string, bool) Real(float value, string expected) =>
+        (value.ToString("R", CultureInfo.InvariantCulture),
+         float.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out float e) && MathF.Abs(e - value) <= Tolerance);
+
+    /// <summary>An absent text reads as "null", as the save dump writes it.</summary>
+    private static (string, bool) Text(string? value, string expected) =>
+        (value == null ? "null" : "\"" + value + "\"", (value ?? "null") == expected);
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Mirdale.Engine.Ui;
+using Mirdale.Game.Tests.City;
+
+namespace Mirdale.Game.Tests.Scenes;
+
+/// <summary>The city's display doing its work in the real city, headless: the walking pad walks, the minimap follows.</summary>
+[Collection("ProcessState")]
+public sealed class CityDisplayScenarioTests
+{
+    [Fact]
+    public void Holding_the_top_of_the_walking_pad_walks_the_player_up_the_screen_and_the_knob_follows()
+    {
+        using var city = new CityScene();
+        Widget ring = city.Object("WalkingPad").GetComponent<Widget>()!;
+        Widget knob = city.Object("WalkingPadKnob").GetComponent<Widget>()!;
+        Vector3 start = city.Character.Transform.Position;
+
+        city.Engine.Input.MovePointer(ring.Rect.Center - new Vector2(0, ring.Rect.Height * 0.4f));
+        city.Engine.Input.SetPointerButton(true);
+        city.Frames(60);
+
+        // The street camera looks north: up the screen is north.
+        Assert.True(city.Character.Transform.Position.Z - start.Z > 1f, $"the player went from {start} to {city.Character.Transform.Position}");
+        Assert.True(knob.Rect.Center.Y < ring.Rect.Center.Y - 10f, "the knob should follow the thumb");
+        city.Engine.Input.SetPointerButton(false);
+        city.Frames(2);
+        Assert.Equal(ring.Rect.Center.Y, knob.Rect.Center.Y, 1);
+
+    }
+
+    [Fact]
+    public void The_minimap_names_the_district_the_player_is_in_and_its_arrow_moves_east_with_them()
+    {
+        using var city = new CityScene();
+        Label here = city.Object("MinimapDistrict").GetComponent<Label>()!;
+        Widget arrow = city.Object("MinimapArrow").GetComponent<Widget>()!;
+        city.Frames(1);
+        Assert.Equal("New Avenue", here.Text);
+        float before = arrow.Rect.Center.X;
+
+        city.Teleport(new Vector3(78f, 0.2f, 2.2f));
+
+        Assert.Equal("Business District", here.Text);
+        Assert.True(arrow.Rect.Center.X > before + 10f);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Mirdale.Window.Tests;
+
+/// <summary>
+/// A new player's first minutes in the real window, on the real keyboard and mouse: from the menu
+/// into the city, backwards through the house door and out again, then across the street and along
+/// the pavement to the job centre and up to its desk, where the application form opens.
+/// </summary>
+public sealed class NewPlayerCityWindowTests
+{
+    // At 1280x720: the consent popup's accept, the menu's new game, creation's name field and create, the tutorial's close.
+    private const int AcceptX = 840, AcceptY = 494;
+    private const int NewGameX = 230, NewGameY = 247;
+    private const int NameFieldX = 980, NameFieldY = 370;
+    private const int CreateX = 1095, CreateY = 591;
+    private const int TutorialCloseX = 950, TutorialCloseY = 553;
+
+    // The city's plan: the house door behind the new player, its way out a step into the house, the job centre along the street.
+    private const float HouseInsideZ = -19.4f, StartZ = -13.27f, FarPavementZ = 2.2f, JobCentreX = 78f, JobCentreDoorZ = 3.45f;
+    private const float WalkSpeed = 2.2f;
+
+    [WindowFact]
+    public void A_new_player_walks_through_the_house_door_and_out_and_to_the_job_desk()
+    {
+        using var game = new GameProcess();
+        using var running = game.Start("--frames", "1000000");
+        var player = WindowDriver.Attach(game);
+        string log = Path.Combine(game.DataDir, "mirdale.log");
+
+        player.Click(AcceptX, AcceptY);
+        Assert.True(WindowDriver.WaitForFile(Path.Combine(game.ConfigDir, "preferences.ini"), TimeSpan.FromSeconds(15)), "accepting was not taken");
+        Thread.Sleep(800);
+        player.Click(NewGameX, NewGameY);
+        Assert.True(WaitForLog(log, "Scene \"CharacterSelector\" loaded"), "new game did not open character creation");
+        Thread.Sleep(800);
+        player.Click(NameFieldX, NameFieldY);
+        player.Type("Ines");
+        player.Click(CreateX, CreateY);
+        Assert.True(WaitForLog(log, "Scene \"SampleScene\" loaded"), "the city did not open");
+        Thread.Sleep(1500);
+        string tutorial = player.Screenshot();
+        player.Click(TutorialCloseX, TutorialCloseY);
+        Thread.Sleep(500);
+        string street = player.Screenshot();
+
+        // The door is a couple of steps behind the new player, who faces the street.
+        Hold(player, "s", 1.0f);
+        Thread.Sleep(400);
+        string atDoor = player.Screenshot();
+        player.Key("e");
+        Thread.Sleep(800);
+        string inside = player.Screenshot();
+        Assert.InRange(Where(game).Z, HouseInsideZ - 1f, HouseInsideZ + 1f);
+
+        Hold(player, "w", 0.7f);
+        player.Key("e");
+        Thread.Sleep(800);
+        string outside = player.Screenshot();
+        Assert.InRange(Where(game).Z, StartZ - 1f, StartZ + 1f);
+
+        // Over the road, along the far pavement to the job centre, and in at its door.
+        Hold(player, "w", (FarPavementZ - StartZ) / WalkSpeed);
+        Hold(player, "d", (JobCentreX - Where(game).X) / WalkSpeed);
+        for (int tries = 0; tries < 3; tries++)
+        {
+            float off = JobCentreX - Where(game).X;
+            if (MathF.Abs(off) < 0.6f)
+            {
+                break;
+            }
+            Hold(player, off > 0 ? "d" : "a", MathF.Abs(off) / WalkSpeed);
+        }
+        Hold(player, "w", (JobCentreDoorZ - Where(game).Z) / WalkSpeed + 0.2f);
+        Thread.Sleep(400);
+        string jobCentre = player.Screenshot();
+        player.Key("e");
+        Thread.Sleep(800);
+        // In past the front to the desk, where the form opens.
+        Hold(player, "w", 2.6f);
+        Thread.Sleep(600);
+        string form = player.Screenshot();
+        running.Kill(entireProcessTree: true);
+        player.KeepForLooking("new-player-city-");
+
+        string[] shots = [tutorial, street, atDoor, inside, outside, jobCentre, form];
+        for (int i = 1; i < shots.Length; i++)
+        {
+            Assert.True(Differs(PngImage.Load(shots[i - 1]), PngImage.Load(shots[i])), $"screens {i} and {i + 1} look the same");
+        }
+        // The form's dark window over the middle of the screen, where the street was.
+        var middle = PngImage.Load(form).Pixel(300, 600);
+        Assert.True(middle.R < 60 && middle.G < 60 && middle.B < 70, $"the application form should be open, the screen shows {middle} there");
+    }
+
+    /// <summary>Holds a key for a time, as a walking player does.</summary>
+    private static void Hold(WindowDriver player, string key, float seconds)
+    {
+        if (seconds <= 0)
+        {
+            return;
+        }
+        Xdotool.Run("keydown", key);
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        Xdotool.Run("keyup", key);
+        Thread.Sleep(150);
+    }
+
+    /// <summary>Where the player stands, from the save file once the game's autosave has written it.</summary>
+    private static (float X, float Z) Where(GameProcess game)
+    {
+        Thread.Sleep(5600);
+        var (code, json) = game.Run("save", "dump", Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy"));
+        Assert.True(code == 0, json);
+        using JsonDocument record = JsonDocument.Parse(json[json.IndexOf('{', StringComparison.Ordinal)..(json.LastIndexOf('}') + 1)]);
+        return (Coordinate(record.RootElement.GetProperty("x")), Coordinate(record.RootElement.GetProperty("z")));
+    }
+
+    private static float Coordinate(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number ? e.GetSingle() : float.Parse(e.GetString()!, CultureInfo.InvariantCulture);
+
+    private static bool WaitForLog(string log, string text)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < until)
+        {
+            try
+            {
+                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                if (new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    private static bool Differs(PngImage a, PngImage b)
+    {
+        int changed = 0;
+        for (int y = 0; y < a.Height; y += 8)
+        {
+            for (int x = 0; x < a.Width; x += 8)
+            {
+                if (a.Pixel(x, y) != b.Pixel(x, y))
+                {
+                    changed++;
+                }
+            }
+        }
+        return changed > 200;
+    }
+}
