@@ -336,8 +336,8 @@ public sealed class WindowHost : IScreenshots, IDisposable
             return;
         }
         // Every press and release in turn, so a click shorter than a frame still counts; a press
-        // elsewhere on the desktop is not ours.
-        bool over = IsCursorOnScreen();
+        // elsewhere on the desktop, or on another window while ours is in the background, is not ours.
+        bool over = focused && IsCursorOnScreen();
         foreach (bool down in buttonChanges)
         {
             if (!down || over)

@@ -35,8 +35,11 @@ public sealed class SearchTests
         SceneObject lastBlock = f.Scene.Roots[^1];
         var found = new List<SceneObject>(4);
         var markers = new List<Marker>(4);
-        // Warm up once, so the first call's one-off costs are not counted.
-        Search();
+        // Warm up until the code runs at its final tier, so that one-off costs of the runtime are not counted.
+        for (int i = 0; i < 200; i++)
+        {
+            Search();
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Search();
