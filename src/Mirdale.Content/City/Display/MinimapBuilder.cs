@@ -59,9 +59,11 @@ public static class MinimapBuilder
             Area shown = new(MathF.Max(district.Area.MinX, town.MinX), MathF.Max(district.Area.MinZ, town.MinZ),
                 MathF.Min(district.Area.MaxX, town.MaxX), MathF.Min(district.Area.MaxZ, town.MaxZ));
             Vector2 at = ToPicture(town, shown.Centre, PictureWidth, pictureHeight);
+            // As wide as the district's share of the picture, so that neighbours' names never run into each other.
+            float width = MathF.Max(40f, shown.Width / town.Width * PictureWidth - 4f);
             MenuWidgets.Add(scene, "MinimapName " + district.Name, picture.Transform,
-                new Label { Text = district.Name, FontSize = 11, Bold = true, Color = UiTheme.TextDark, Align = TextAlign.Center, Wrap = true, BlocksPointer = false })
-                .Place(Anchor.TopLeft, at - new Vector2(34, 14), new(68, 28));
+                new Label { Text = district.Name, FontSize = 12, Bold = true, Shadow = true, Align = TextAlign.Center, Wrap = true, BlocksPointer = false })
+                .Place(Anchor.TopLeft, at - new Vector2(width / 2f, 16), new(width, 32));
         }
 
         var arrow = MenuWidgets.Add(scene, "MinimapArrow", picture.Transform, new Image { BlocksPointer = false });
