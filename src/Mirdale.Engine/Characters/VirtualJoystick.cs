@@ -23,7 +23,15 @@ public sealed class VirtualJoystick : Component
     protected override void OnFrame()
     {
         var input = Engine.Input;
-        if (input.PointerDown && Vector2.Distance(input.PointerPosition, Center) <= Radius * 1.25f)
+        Ui.Widget? picture = GetComponent<Ui.Widget>();
+        if (picture != null && !picture.IsShown)
+        {
+            // Hidden with its display (a menu is open): the pad lets go and takes no press.
+            IsDragging = false;
+            Value = Vector2.Zero;
+            return;
+        }
+        if (input.PointerDown && Vector2.Distance(input.PointerPosition, Center) <= Radius * 1.25f && IsOurs(input.PointerPosition, picture))
         {
             IsDragging = true;
         }
@@ -42,6 +50,13 @@ public sealed class VirtualJoystick : Component
             offset = Vector2.Normalize(offset);
         }
         Value = new Vector2(offset.X, -offset.Y);
+    }
+
+    // A press on a panel or button that lies over the pad is theirs, not the pad's.
+    private bool IsOurs(Vector2 point, Ui.Widget? picture)
+    {
+        Ui.Widget? hit = Engine.Ui.HitTest(point);
+        return hit == null || hit == picture || hit.Transform.IsChildOf(Transform);
     }
 
     protected override void OnDisabled()

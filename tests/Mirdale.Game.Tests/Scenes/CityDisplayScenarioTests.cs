@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 using Mirdale.Game.Tests.City;
+using Mirdale.Game.Tests.Frontend;
 
 namespace Mirdale.Game.Tests.Scenes;
 
@@ -11,7 +13,10 @@ public sealed class CityDisplayScenarioTests
     [Fact]
     public void Holding_the_top_of_the_walking_pad_walks_the_player_up_the_screen_and_the_knob_follows()
     {
-        using var city = new CityScene();
+        // A player who has earned a little: no tutorial opens over the pad.
+        Jugador played = MenuFixture.Player();
+        played.dinero = 650;
+        using var city = new CityScene(played);
         Widget ring = city.Object("WalkingPad").GetComponent<Widget>()!;
         Widget knob = city.Object("WalkingPadKnob").GetComponent<Widget>()!;
         Vector3 start = city.Character.Transform.Position;
