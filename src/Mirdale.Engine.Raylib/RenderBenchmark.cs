@@ -36,6 +36,9 @@ public static class RenderBenchmark
             var times = new List<double>();
             // Warm up: the first frames build the merged geometry and load fonts.
             window.RunFrames(30, null);
+            // A scene whose options apply the player's stored quality when they start is put back to the level measured.
+            engine.Render.QualityLevel = level;
+            window.RunFrames(5, null);
             string? shot = screenshotFolder == null ? null : Path.Combine(screenshotFolder, "render-" + (naive ? "naive" : RenderSettings.QualityNames[level]) + ".png");
             var clock = Stopwatch.StartNew();
             double last = 0;
