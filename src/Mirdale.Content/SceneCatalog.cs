@@ -22,5 +22,6 @@ public static class SceneCatalog
         scenes.Register(CharactersScene.Name, CharactersScene.Build);
         scenes.Register(CityTour.Name, CityTour.Build);
         scenes.Register(CityBenchmark.Name, CityBenchmark.Build);
+        scenes.Register(FirstPersonScene.Name, FirstPersonScene.Build);
     }
 }

@@ -122,7 +122,7 @@ public static class SampleScene
         camera.Joystick = display.Joystick;
         SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display.Session);
         float halfExtent = MathF.Max(places.Town.Width, places.Town.Depth) / 2f;
-        PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, places.Town.Centre, halfExtent, display.Buttons);
+        PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, GroundBuilder.Core(places.Grid).Centre, halfExtent, display.Buttons);
         PlayerLifeBuilder.AddBuildings(scene, character, session, display.Session, display.Action, display.Prompt, new BuildingPlaces(
             places.JobFinder.SpawnInside,
             places.JobFinder.SpawnOutside,

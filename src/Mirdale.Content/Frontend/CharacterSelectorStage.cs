@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Cameras;
 
 namespace Mirdale.Content.Frontend;
 
@@ -29,6 +30,12 @@ public static class CharacterSelectorStage
         camera.AddComponent(new Camera { FieldOfView = 38f });
         camera.Transform.Position = new Vector3(1.3f, 1.5f, -5.9f);
         camera.Transform.LookAt(new Vector3(1.3f, 1.02f, 0));
+        // Dragging the screen swings the view round the turntable, from this framing each time the screen opens.
+        SceneObject start = scene.CreateObject("CameraStart");
+        start.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
+        SceneObject centre = scene.CreateObject("TurntableCentre");
+        centre.Transform.Position = TurntableTop;
+        camera.AddComponent(new DragMouseOrbit { target = centre.Transform, StartPos = start.Transform });
 
         var paving = Material.Patterned("Square paving", new Color(176, 170, 160), SurfacePattern.Checker, new Color(164, 158, 148), 1.5f);
         Static(scene, "Square", Shapes.Plane(40, 40), paving, new Vector3(0, 0, 10));

@@ -6,29 +6,27 @@ using Mirdale.Engine.Ui;
 namespace Mirdale.Game.City;
 
 /// <summary>
-/// The small map of the whole town at the corner of the screen: the player's arrow moves over a
-/// picture of the town, north up, pointing where the character faces, and a line under the map
-/// names the district the player is in.
+/// The small map at the corner of the screen: a camera that follows the player from above draws
+/// the town round them, north up; the arrow at the middle points where the character faces, and
+/// a line under the map names the district the player is in. The camera draws only while the
+/// minimap is shown.
 /// </summary>
 public sealed class Minimap : Component
 {
-    /// <summary>Whose place and heading the map shows.</summary>
+    /// <summary>Whose heading and district the map shows.</summary>
     public Transform? Target { get; set; }
 
-    /// <summary>The picture of the town, the arrow's parent; its rectangle is <see cref="Town"/>.</summary>
-    public Widget? Picture { get; set; }
+    /// <summary>The camera that draws the map's picture, on exactly while the minimap is.</summary>
+    public SceneObject? Camera { get; set; }
 
     public Image? Arrow { get; set; }
 
     /// <summary>The arrow at evenly spaced headings, clockwise from north.</summary>
     public TextureImage[] Headings { get; set; } = [];
 
-    /// <summary>The ground the picture covers: min x, min z, max x, max z, in metres.</summary>
-    public Vector4 Town { get; set; }
-
     public Label? DistrictName { get; set; }
 
-    /// <summary>Each district's ground (as <see cref="Town"/>) and its name; the first holding the player names the place.</summary>
+    /// <summary>Each district's ground (min x, min z, max x, max z, in metres) and its name; the first holding the player names the place.</summary>
     public Vector4[] DistrictAreas { get; set; } = [];
 
     public string[] DistrictNames { get; set; } = [];
@@ -36,23 +34,23 @@ public sealed class Minimap : Component
     /// <summary>The name shown out of every district: on the airfield, the circuit or the hills.</summary>
     public string Outskirts { get; set; } = "";
 
-    /// <summary>The arrow's size, reference pixels.</summary>
-    public float ArrowSize { get; set; } = 26f;
+    protected override void OnEnabled() => Camera?.SetActive(true);
+
+    protected override void OnDisabled()
+    {
+        if (Camera is { IsRemoved: false })
+        {
+            Camera.SetActive(false);
+        }
+    }
 
     protected override void OnLateFrame()
     {
-        if (Target == null || Target.Object.IsRemoved || Picture == null || Arrow == null)
+        if (Target == null || Target.Object.IsRemoved)
         {
             return;
         }
-        Vector3 at = Target.Position;
-        Vector4 town = Town;
-        float u = Math.Clamp((at.X - town.X) / (town.Z - town.X), 0f, 1f);
-        float v = Math.Clamp((town.W - at.Z) / (town.W - town.Y), 0f, 1f);
-        Vector2 size = Picture.OffsetMax - Picture.OffsetMin;
-        Arrow.Place(Anchor.TopLeft, new Vector2(u * size.X, v * size.Y) - new Vector2(ArrowSize / 2f), new Vector2(ArrowSize));
-
-        if (Headings.Length > 0)
+        if (Arrow != null && Headings.Length > 0)
         {
             Vector3 forward = Target.Forward;
             float heading = MathF.Atan2(forward.X, forward.Z) / (2f * MathF.PI);
@@ -61,6 +59,7 @@ public sealed class Minimap : Component
         }
         if (DistrictName != null)
         {
+            Vector3 at = Target.Position;
             DistrictName.Text = DistrictOf(at.X, at.Z);
         }
     }

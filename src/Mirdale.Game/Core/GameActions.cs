@@ -23,6 +23,9 @@ public static class GameActions
     public const string AirBrake = "AirBrake";
     public const string RudderLeft = "RudderLeft";
     public const string RudderRight = "RudderRight";
+    public const string MapZoomIn = "MapZoomIn";
+    public const string MapZoomOut = "MapZoomOut";
+    public const string MapReset = "MapReset";
 
     /// <summary>The keys and gamepad buttons each action has before the player changes any.</summary>
     public static InputBindings Defaults()
@@ -43,6 +46,9 @@ public static class GameActions
         b.Set(AirBrake, [InputBinding.Of(Key.LeftControl), InputBinding.Of(GamepadButton.LeftTrigger)]);
         b.Set(RudderLeft, [InputBinding.Of(Key.Q), InputBinding.Of(GamepadButton.LeftShoulder)]);
         b.Set(RudderRight, [InputBinding.Of(Key.R), InputBinding.Of(GamepadButton.RightShoulder)]);
+        b.Set(MapZoomIn, [InputBinding.Of(Key.Equal), InputBinding.Of(GamepadButton.RightShoulder)]);
+        b.Set(MapZoomOut, [InputBinding.Of(Key.Minus), InputBinding.Of(GamepadButton.LeftShoulder)]);
+        b.Set(MapReset, [InputBinding.Of(Key.Digit0), InputBinding.Of(GamepadButton.North)]);
         return b;
     }
 }

@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Numerics;
+using Mirdale.Content.City.Build;
 using Mirdale.Content.City.Display;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Cameras;
 using Mirdale.Game.Core;
 using Mirdale.Game.Tests.City;
 
@@ -119,7 +122,7 @@ public sealed class CityDeskAndMenuScenarioTests
         [.. Enumerable.Range(0, pages).Where(i => city.Object("HowToPlayPage" + i).ActiveSelf)];
 
     [Fact]
-    public void The_map_key_twice_opens_the_map_over_the_whole_town_with_its_camera_and_closes_both()
+    public void The_map_key_twice_opens_the_map_over_the_middle_of_the_streets_with_its_camera_and_closes_both()
     {
         using var city = new CityScene(Saved());
         SceneObject camera = city.Object("MapCamera");
@@ -129,9 +132,10 @@ public sealed class CityDeskAndMenuScenarioTests
         Assert.True(camera.ActiveSelf);
         Assert.Contains(city.Log, l => l.Text == "MAPA ABIERTO");
         var lens = camera.GetComponent<Camera>()!;
-        var town = city.Places.Town;
-        Assert.True(lens.OrthographicSize >= MathF.Max(town.Width, town.Depth) / 2f);
-        Assert.Equal((town.Centre.X, town.Centre.Z), (camera.Transform.Position.X, camera.Transform.Position.Z));
+        // The size its reset button goes back to: the reset is the view the map opened with.
+        Assert.Equal(MapZoom.ResetSize, lens.OrthographicSize);
+        Vector3 streets = GroundBuilder.Core(city.Places.Grid).Centre;
+        Assert.Equal((streets.X, streets.Z), (camera.Transform.Position.X, camera.Transform.Position.Z));
 
         city.Play("key tap M\nwait frames 1\n");
         Assert.False(city.Shown("MapPanel"));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Mirdale.Engine.Rendering;
+using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.Core;
 using Mirdale.Game.Tests.City;
@@ -35,18 +37,42 @@ public sealed class CityDisplayScenarioTests
     }
 
     [Fact]
-    public void The_minimap_names_the_district_the_player_is_in_and_its_arrow_moves_east_with_them()
+    public void The_minimap_names_the_district_the_player_is_in_and_its_camera_follows_them_north_up()
     {
         using var city = new CityScene();
         Label here = city.Object("MinimapDistrict").GetComponent<Label>()!;
         Widget arrow = city.Object("MinimapArrow").GetComponent<Widget>()!;
+        Widget picture = city.Object("MinimapPicture").GetComponent<Widget>()!;
+        SceneObject camera = city.Object("MinimapCamera");
+        Quaternion northUp = camera.Transform.Rotation;
         city.Frames(1);
         Assert.Equal("New Avenue", here.Text);
-        float before = arrow.Rect.Center.X;
 
+        city.Character.Transform.Rotation = Rotations.FromEuler(0, 135, 0);
         city.Teleport(new Vector3(78f, 0.2f, 2.2f));
 
         Assert.Equal("Business District", here.Text);
-        Assert.True(arrow.Rect.Center.X > before + 10f);
+        Vector3 over = camera.Transform.Position - city.Character.Transform.Position;
+        Assert.Equal((0f, 0f), (over.X, over.Z));
+        Assert.True(over.Y > 100f, $"the camera is {over.Y} m over the player");
+        Assert.Equal(northUp, camera.Transform.Rotation);
+        Assert.Equal(picture.Rect.Center.X, arrow.Rect.Center.X, 1);
+        Assert.Equal(picture.Rect.Center.Y, arrow.Rect.Center.Y, 1);
+    }
+
+    [Fact]
+    public void The_minimap_draws_only_the_map_layer_and_only_while_it_is_shown()
+    {
+        using var city = new CityScene();
+        SceneObject camera = city.Object("MinimapCamera");
+        Assert.Equal(Layers.Only(Layers.Map), camera.GetComponent<Camera>()!.CullingMask);
+        Assert.True(camera.ActiveInScene);
+
+        city.Object("Minimap").SetActive(false);
+        city.Frames(1);
+        Assert.False(camera.ActiveInScene);
+        city.Object("Minimap").SetActive(true);
+        city.Frames(1);
+        Assert.True(camera.ActiveInScene);
     }
 }

@@ -4,24 +4,27 @@ using Mirdale.Engine.Input;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Cameras;
 using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.City.Display;
 
-/// <summary>The built map: its panel and camera (both off) and its close button.</summary>
-public sealed record MapPanelParts(SceneObject Panel, SceneObject Camera, Button Close, Control[] Controls);
+/// <summary>The built map: its panel and camera (both off), its close button and the zoom buttons.</summary>
+public sealed record MapPanelParts(SceneObject Panel, SceneObject Camera, Button Close, Control[] Controls, MapZoom Zoom, Button ZoomIn, Button ZoomOut, Button Reset);
 
 /// <summary>
 /// The town from above, in a panel over the city: an orthographic camera high over the town
-/// draws into a picture that the panel shows. The camera runs only while the map is open.
+/// draws into a picture that the panel shows, dragged to pan, zoomed by the buttons in the panel's
+/// header (= - 0, the shoulders and the pad's top button) or the mouse wheel. The camera runs only
+/// while the map is open.
 /// </summary>
 public static class MapPanelBuilder
 {
     public const int PictureSize = 640;
 
-    /// <param name="centre">The middle of the town.</param>
-    /// <param name="halfExtent">Metres from the middle to the map's edge.</param>
+    /// <param name="centre">Where the map starts, and goes back to on reset: the middle of the streets.</param>
+    /// <param name="halfExtent">Metres from the middle to the far edge of the town: the farthest the map zooms out.</param>
     public static MapPanelParts Build(Scene scene, Transform canvas, BotonesMenuInGame menu, Vector3 centre, float halfExtent)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -31,7 +34,7 @@ public static class MapPanelBuilder
         camera.AddComponent(new Camera
         {
             Orthographic = true,
-            OrthographicSize = halfExtent,
+            OrthographicSize = MapZoom.ResetSize,
             Near = 1f,
             Far = 900f,
             Target = picture,
@@ -46,9 +49,15 @@ public static class MapPanelBuilder
 
         var (root, p) = MenuWidgets.Dialog(scene, "MapPanel", canvas, new Vector2(660, 676));
         MenuWidgets.Add(scene, "MapTitle", p, new Label { Text = "Map", FontSize = UiTheme.FontSize, Bold = true })
-            .Place(Anchor.TopLeft, new(30, 14), new(300, 36));
-        MenuWidgets.Add(scene, "MapPicture", p, new Image { Target = picture, PreserveAspect = true, CornerRadius = 8 })
-            .Place(Anchor.Top, new(0, 56), new(580, 580));
+            .Place(Anchor.TopLeft, new(30, 14), new(200, 36));
+        var shown = MenuWidgets.Add(scene, "MapPicture", p, new Image { Target = picture, PreserveAspect = true, CornerRadius = 8 });
+        shown.Place(Anchor.Top, new(0, 56), new(580, 580));
+        var zoom = camera.AddComponent(new MapZoom
+        {
+            camara = camera.GetComponent<Camera>(),
+            picture = shown,
+            largestSize = MathF.Max(MapZoom.ResetSize, MathF.Ceiling(halfExtent / MapZoom.Step) * MapZoom.Step),
+        });
         var close = MenuWidgets.Button(scene, "CloseMap", p, "Close", () =>
         {
             menu.OpenMap(root);
@@ -56,6 +65,19 @@ public static class MapPanelBuilder
         });
         close.Place(Anchor.TopRight, new(-20, 10), new(130, 42));
         close.Binding = GameActions.Menu;
-        return new MapPanelParts(root, camera, close, [close]);
+
+        Button zoomIn = HeaderButton(scene, p, "MapZoomIn", "+", zoom.plus, GameActions.MapZoomIn, -342);
+        Button zoomOut = HeaderButton(scene, p, "MapZoomOut", "-", zoom.minus, GameActions.MapZoomOut, -280);
+        Button reset = HeaderButton(scene, p, "MapReset", "Reset", zoom.restablish, GameActions.MapReset, -160);
+        reset.Place(Anchor.TopRight, new(-160, 10), new(110, 42));
+        return new MapPanelParts(root, camera, close, [zoomIn, zoomOut, reset, close], zoom, zoomIn, zoomOut, reset);
+    }
+
+    private static Button HeaderButton(Scene scene, Transform panel, string name, string caption, Action onClick, string action, float right)
+    {
+        var button = MenuWidgets.Button(scene, name, panel, caption, onClick);
+        button.Place(Anchor.TopRight, new(right, 10), new(52, 42));
+        button.Binding = action;
+        return button;
     }
 }

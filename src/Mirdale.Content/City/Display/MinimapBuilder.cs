@@ -1,20 +1,19 @@
 using System.Numerics;
-using Mirdale.Content.City.Build;
-using Mirdale.Content.City.Places;
 using Mirdale.Content.City.Plan;
 using Mirdale.Content.Frontend;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Cameras;
 using Mirdale.Game.City;
 
 namespace Mirdale.Content.City.Display;
 
 /// <summary>
-/// The minimap at the top right: the streets of the town painted once from its plan (the roads,
-/// the pavements and each district's blocks in its own tint, the beach and the sea), the
-/// districts' names over it, the player's arrow and, under the map, where the player is now. Out on
-/// the airfield or at the circuit the arrow waits at the map's edge on the side they lie.
+/// The minimap at the top right: a camera high over the player, north up, looking straight down at
+/// the flat map of the town on the map layer (and at every marker there), drawn into a small
+/// picture; the player's arrow at its middle points where the character faces, and a line under the
+/// map names the district the player is in.
 /// </summary>
 public static class MinimapBuilder
 {
@@ -23,20 +22,19 @@ public static class MinimapBuilder
     /// <summary>Reference pixels across the map's picture.</summary>
     public const float PictureWidth = 228f;
 
+    public const float PictureHeight = 176f;
+
     public const int Headings = 32;
 
-    /// <summary>Metres of land shown round the streets.</summary>
-    public const float Margin = 20f;
+    /// <summary>Metres from the player to the top and bottom edges of the picture.</summary>
+    public const float ViewHalfHeight = 90f;
 
-    // Painted at twice the reference size, so that it stays crisp on a large window.
-    private const float Detail = 2f;
+    /// <summary>How high over the player the camera flies: over every marker, with the flat map still in reach.</summary>
+    public const float CameraHeight = 200f;
 
-    private static readonly Color Sea = new(74, 136, 190);
-    private static readonly Color Sand = new(226, 210, 160);
-    private static readonly Color Land = new(118, 158, 98);
-    private static readonly Color Airfield = new(150, 160, 150);
-    private static readonly Color Road = new(66, 70, 78);
-    private static readonly Color Pavement = new(196, 198, 202);
+    // Drawn at half again the reference size, so that it stays crisp on a large window and cheap on a small one.
+    private const float Detail = 1.5f;
+
     private static readonly Color Home = new(242, 153, 46);
 
     /// <returns>The panel of the minimap and the component that keeps it up to date.</returns>
@@ -44,29 +42,37 @@ public static class MinimapBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(places);
-        Area town = GroundBuilder.Core(places.Grid).Inset(-Margin);
-        float pictureHeight = MathF.Round(PictureWidth * town.Depth / town.Width);
+        ArgumentNullException.ThrowIfNull(player);
+        MapGround.Build(scene, places);
+        // The player's house, where a new life starts.
+        MapMarkers.Add(scene, "Home marker", places.Start, Home, 10f);
+
+        var target = new RenderTarget("Minimap", (int)(PictureWidth * Detail), (int)(PictureHeight * Detail));
+        SceneObject camera = scene.CreateObject("MinimapCamera");
+        camera.AddComponent(new Camera
+        {
+            Orthographic = true,
+            OrthographicSize = ViewHalfHeight,
+            Near = 1f,
+            Far = CameraHeight + 150f,
+            Target = target,
+            Fog = false,
+            Clear = CameraClear.Color,
+            Background = MapGround.Background,
+            CullingMask = Layers.Only(Layers.Map),
+        });
+        // Straight down, north at the top of the picture; the follower moves it and never turns it.
+        camera.Transform.SetPositionAndRotation(player.Position + new Vector3(0, CameraHeight, 0), Rotations.FromEuler(90, 0, 0));
+        camera.AddComponent(new SeguirObjeto { target = player, offset = new Vector3(0, CameraHeight, 0) });
 
         var panel = MenuWidgets.Add(scene, "Minimap", canvas, new Panel { Color = MenuWidgets.Shade, CornerRadius = 12f });
-        panel.Place(Anchor.TopRight, new(-16, 14), new(PictureWidth + 16, pictureHeight + 44));
-        var picture = MenuWidgets.Add(scene, "MinimapPicture", panel.Transform, new Image { Texture = Paint(places, town, (int)(PictureWidth * Detail), (int)(pictureHeight * Detail)) });
-        picture.Place(Anchor.TopLeft, new(8, 8), new(PictureWidth, pictureHeight));
+        panel.Place(Anchor.TopRight, new(-16, 14), new(PictureWidth + 16, PictureHeight + 44));
+        var picture = MenuWidgets.Add(scene, "MinimapPicture", panel.Transform, new Image { Target = target, CornerRadius = 8f });
+        picture.Place(Anchor.TopLeft, new(8, 8), new(PictureWidth, PictureHeight));
         picture.BlocksPointer = false;
 
-        foreach (DistrictPlan district in places.Districts)
-        {
-            // Each name at the middle of the district's share of the picture.
-            Area shown = new(MathF.Max(district.Area.MinX, town.MinX), MathF.Max(district.Area.MinZ, town.MinZ),
-                MathF.Min(district.Area.MaxX, town.MaxX), MathF.Min(district.Area.MaxZ, town.MaxZ));
-            Vector2 at = ToPicture(town, shown.Centre, PictureWidth, pictureHeight);
-            // As wide as the district's share of the picture, so that neighbours' names never run into each other.
-            float width = MathF.Max(40f, shown.Width / town.Width * PictureWidth - 4f);
-            MenuWidgets.Add(scene, "MinimapName " + district.Name, picture.Transform,
-                new Label { Text = district.Name, FontSize = 12, Bold = true, Shadow = true, Align = TextAlign.Center, Wrap = true, BlocksPointer = false })
-                .Place(Anchor.TopLeft, at - new Vector2(width / 2f, 16), new(width, 32));
-        }
-
         var arrow = MenuWidgets.Add(scene, "MinimapArrow", picture.Transform, new Image { BlocksPointer = false });
+        arrow.Place(Anchor.Center, Vector2.Zero, new(26, 26));
         var here = MenuWidgets.Add(scene, "MinimapDistrict", panel.Transform,
             new Label { FontSize = UiTheme.SmallFontSize, Bold = true, Shadow = true, Align = TextAlign.Center, BlocksPointer = false });
         here.Place(Anchor.BottomLeft, new(8, -6), new(PictureWidth, 28));
@@ -87,10 +93,9 @@ public static class MinimapBuilder
         var minimap = panel.Object.AddComponent(new Minimap
         {
             Target = player,
-            Picture = picture,
+            Camera = camera,
             Arrow = arrow,
             Headings = headings,
-            Town = new Vector4(town.MinX, town.MinZ, town.MaxX, town.MaxZ),
             DistrictName = here,
             DistrictAreas = areas,
             DistrictNames = names,
@@ -98,71 +103,6 @@ public static class MinimapBuilder
         });
         return (panel, minimap);
     }
-
-    private static Vector2 ToPicture(Area town, Vector3 p, float width, float height) =>
-        new((p.X - town.MinX) / town.Width * width, (town.MaxZ - p.Z) / town.Depth * height);
-
-    /// <summary>The town from above, north up, from the plan: what is where, not how it looks.</summary>
-    private static TextureImage Paint(CityPlaces places, Area town, int width, int height)
-    {
-        CityGrid grid = places.Grid;
-        var image = new TextureImage("Minimap", width, height);
-        for (int y = 0; y < height; y++)
-        {
-            float z = town.MaxZ - (y + 0.5f) / height * town.Depth;
-            for (int x = 0; x < width; x++)
-            {
-                float wx = town.MinX + (x + 0.5f) / width * town.Width;
-                image.SetPixel(x, y, Ground(grid, places.Districts, wx, z));
-            }
-        }
-        // The player's house, where a new life starts.
-        Vector2 home = ToPicture(town, places.Start, width, height);
-        for (int dy = -4; dy <= 4; dy++)
-        {
-            for (int dx = -4; dx <= 4; dx++)
-            {
-                int px = (int)home.X + dx, py = (int)home.Y + dy;
-                if (dx * dx + dy * dy <= 16 && px >= 0 && py >= 0 && px < width && py < height)
-                {
-                    image.SetPixel(px, py, Home);
-                }
-            }
-        }
-        return image;
-    }
-
-    private static Color Ground(CityGrid grid, IReadOnlyList<DistrictPlan> districts, float x, float z)
-    {
-        if (z < GroundBuilder.Shore)
-        {
-            return Sea;
-        }
-        if (grid.StreetAt(x, z) != null)
-        {
-            return Road;
-        }
-        if (grid.BlockAt(x, z) is Block block)
-        {
-            return block.Lot.Contains(x, z) ? Tint(block.District.Style) : Pavement;
-        }
-        if (AirportBuilder.Airside.Contains(x, z))
-        {
-            return Airfield;
-        }
-        return z < GroundBuilder.Core(grid).MinZ ? Sand : Land;
-    }
-
-    private static Color Tint(DistrictStyle style) => style switch
-    {
-        DistrictStyle.Houses => new Color(206, 196, 170),
-        DistrictStyle.Towers => new Color(140, 162, 196),
-        DistrictStyle.Retail => new Color(214, 170, 120),
-        DistrictStyle.Shops => new Color(208, 150, 150),
-        DistrictStyle.Industry => new Color(160, 150, 136),
-        DistrictStyle.Terraces => new Color(186, 126, 100),
-        _ => new Color(150, 206, 200),
-    };
 
     /// <summary>An arrow pointing <paramref name="angle"/> radians clockwise from the top, white with a dark rim, smoothed at its edges.</summary>
     private static TextureImage ArrowImage(float angle)
