@@ -25,7 +25,8 @@ public sealed class DragMouseOrbit : Component
 
     protected override void OnFrame()
     {
-        if (target == null || !Engine.Input.PointerHeld)
+        // The frame of the press only brings the pointer to where the drag starts (a touch lands anywhere).
+        if (target == null || !Engine.Input.PointerHeld || Engine.Input.PointerDown)
         {
             return;
         }

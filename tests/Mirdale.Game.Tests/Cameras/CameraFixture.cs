@@ -1,0 +1,43 @@
+using Mirdale.Engine.App;
+using Mirdale.Engine.Input;
+using Mirdale.Engine.Scenes;
+using Mirdale.Game.Tests.Core;
+
+namespace Mirdale.Game.Tests.Cameras;
+
+/// <summary>An engine on temporary folders with a scene the test builds, headless.</summary>
+internal sealed class CameraFixture : IDisposable
+{
+    private readonly TempFolders folders = new();
+
+    public CameraFixture(Action<Scene> build)
+    {
+        Engine = new GameEngine(AppServices.Current);
+        Engine.Scenes.Register("Fixture", build);
+        Engine.Scenes.LoadNow("Fixture");
+        Frames(1);
+    }
+
+    public GameEngine Engine { get; }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Engine.Step(1f / 60f);
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
+
+    /// <summary>A key pressed for one frame and let go in the next.</summary>
+    public void Tap(Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Frames(1);
+        Engine.Input.SetKey(key, false);
+        Frames(1);
+    }
+
+    public void Dispose() => folders.Dispose();
+}
