@@ -38,7 +38,8 @@ public sealed class FirstPersonEyes : Component
         }
         var input = Engine.Input;
         input.CursorVisible = true;
-        if (input.PointerHeld)
+        // The press's own frame only brings the pointer to where the drag starts.
+        if (input.PointerHeld && !input.PointerDown)
         {
             Yaw += input.GetAxis("Mouse X") * DragSpeed;
             Pitch -= input.GetAxis("Mouse Y") * DragSpeed;

@@ -54,7 +54,7 @@ public static class FirstPersonScene
         Transform canvas = canvasObject.Transform;
         MenuWidgets.Add(scene, "Hint", canvas, new Label
         {
-            Text = "Look at a car and press E to get in. Drag the mouse to look round.",
+            Text = "E gets in a car you look at from close by, and out again. Drag the mouse to look round.",
             FontSize = UiTheme.SmallFontSize,
             Shadow = true,
         }).Place(Anchor.TopLeft, new(24, 16), new(900, 30));
@@ -80,7 +80,7 @@ public static class FirstPersonScene
         panel.Stretch();
         var speed = MenuWidgets.Add(scene, "SpeedText", panel.Transform, new Label { FontSize = 30, Bold = true, Shadow = true, Align = TextAlign.End });
         speed.Place(Anchor.TopRight, new(-24, 16), new(260, 40));
-        MenuWidgets.Add(scene, "ExitHint", panel.Transform, new Label { Text = "E gets out, V changes the view", FontSize = UiTheme.SmallFontSize, Shadow = true, Align = TextAlign.End })
+        MenuWidgets.Add(scene, "ExitHint", panel.Transform, new Label { Text = "V changes the view", FontSize = UiTheme.SmallFontSize, Shadow = true, Align = TextAlign.End })
             .Place(Anchor.TopRight, new(-24, 56), new(400, 28));
         DriveButton(scene, panel.Transform, "Left", "<", GameActions.SteerLeft, new(24, -24));
         DriveButton(scene, panel.Transform, "Right", ">", GameActions.SteerRight, new(140, -24));
