@@ -182,6 +182,30 @@ public sealed class CharacterCreationSceneTests : IDisposable
         Assert.True(engine.FailureCount == 0, string.Join('\n', folders.Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
     }
 
+    [Fact]
+    public void Dragging_across_the_screen_swings_the_view_round_the_turntable_keeping_the_character_in_sight()
+    {
+        Transform camera = engine.Find("Main Camera")!.Transform;
+        Vector3 centre = CharacterSelectorStage.TurntableTop;
+        Vector3 before = camera.Position;
+        engine.Input.MovePointer(new Vector2(300, 400));
+        engine.Input.SetPointerButton(true);
+        Frames(1);
+        for (int x = 340; x <= 620; x += 40)
+        {
+            engine.Input.MovePointer(new Vector2(x, 400));
+            Frames(1);
+        }
+        engine.Input.SetPointerButton(false);
+        Frames(1);
+
+        Vector3 from = before - centre, to = camera.Position - centre;
+        float turned = Rotations.ToDegrees(MathF.Atan2(to.X, to.Z) - MathF.Atan2(from.X, from.Z));
+        Assert.True(MathF.Abs(turned) > 20f, $"the view turned {turned} degrees");
+        Assert.Equal(new Vector2(from.X, from.Z).Length(), new Vector2(to.X, to.Z).Length(), 2);
+        Assert.True(Vector3.Dot(Vector3.Normalize(centre + Vector3.UnitY - camera.Position), camera.Forward) > 0.95f, "the character stays in view");
+    }
+
     public void Dispose()
     {
         Player.jugador = null;

@@ -61,6 +61,29 @@ public sealed class CityDisplayScenarioTests
     }
 
     [Fact]
+    public void Standing_at_home_the_minimap_sees_the_home_marker_over_the_flat_map_and_the_street_camera_sees_neither()
+    {
+        using var city = new CityScene();
+        city.Teleport(city.Places.Start + new Vector3(0, 0.2f, 0));
+        var minimap = city.Object("MinimapCamera").GetComponent<Camera>()!;
+        var street = city.Object("Main Camera").GetComponent<Camera>()!;
+        SceneObject home = city.Object("Home marker");
+        SceneObject ground = city.AllObjects().First(o => o.Name.StartsWith("Map ground", StringComparison.Ordinal));
+
+        Vector3 marker = minimap.WorldToScreenPoint(home.Transform.Position);
+        Vector3 flat = minimap.WorldToScreenPoint(new Vector3(city.Places.Start.X, ground.Transform.Position.Y, city.Places.Start.Z));
+        Assert.InRange(marker.Z, minimap.Near, minimap.Far);
+        Assert.InRange(flat.Z, marker.Z + 1f, minimap.Far);
+        Assert.InRange(marker.X, 0f, minimap.PixelSize.X);
+        Assert.InRange(marker.Y, 0f, minimap.PixelSize.Y);
+        Assert.True(minimap.Draws(home) && minimap.Draws(ground));
+        Assert.False(street.Draws(home) || street.Draws(ground));
+        // From high over the town the real ground hides the flat map, and the marker is over the roofs.
+        Assert.True(ground.Transform.Position.Y < city.GroundBelow(city.Places.Start + Vector3.UnitY) - 10f);
+        Assert.False(city.WallBetween(home.Transform.Position, home.Transform.Position + Vector3.UnitY * 200f));
+    }
+
+    [Fact]
     public void The_minimap_draws_only_the_map_layer_and_only_while_it_is_shown()
     {
         using var city = new CityScene();
