@@ -56,6 +56,9 @@ public sealed class CityDisplayScenarioTests
         Assert.Equal((0f, 0f), (over.X, over.Z));
         Assert.True(over.Y > 100f, $"the camera is {over.Y} m over the player");
         Assert.Equal(northUp, camera.Transform.Rotation);
+        // The whole-town map's mark of the player went along too.
+        Vector3 mark = city.Object("Player marker").Transform.Position - city.Character.Transform.Position;
+        Assert.Equal((0f, 0f), (mark.X, mark.Z));
         Assert.Equal(picture.Rect.Center.X, arrow.Rect.Center.X, 1);
         Assert.Equal(picture.Rect.Center.Y, arrow.Rect.Center.Y, 1);
     }

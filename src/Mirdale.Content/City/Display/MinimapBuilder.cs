@@ -36,6 +36,7 @@ public static class MinimapBuilder
     private const float Detail = 1.5f;
 
     private static readonly Color Home = new(242, 153, 46);
+    private static readonly Color Here = new(40, 120, 230);
 
     /// <returns>The panel of the minimap and the component that keeps it up to date.</returns>
     public static (Panel Panel, Minimap Minimap) Build(Scene scene, Transform canvas, CityPlaces places, Transform player)
@@ -46,6 +47,9 @@ public static class MinimapBuilder
         MapGround.Build(scene, places);
         // The player's house, where a new life starts.
         MapMarkers.Add(scene, "Home marker", places.Start, Home, 10f);
+        // Where the player is, for the whole-town map; on the minimap it lies under the arrow.
+        SceneObject you = MapMarkers.Add(scene, "Player marker", player.Position, Here, 12f);
+        you.AddComponent(new SeguirObjeto { target = player, offset = new Vector3(0, MapMarkers.Height, 0) });
 
         var target = new RenderTarget("Minimap", (int)(PictureWidth * Detail), (int)(PictureHeight * Detail));
         SceneObject camera = scene.CreateObject("MinimapCamera");
