@@ -119,5 +119,15 @@ public sealed class CityMapScenarioTests
         Assert.Equal((190f, panned), (lens.OrthographicSize, camera.Position));
         city.Play("key tap 0\nwait frames 1\n");
         Assert.Equal(180f, lens.OrthographicSize);
+
+        // The focus ring reaches the zoom buttons as it does Close, and Enter presses them.
+        Button zoomIn = city.Object("MapZoomIn").GetComponent<Button>()!;
+        for (int i = 0; i < 8 && city.Engine.Ui.Navigation.Focused != zoomIn; i++)
+        {
+            city.Play("key tap Tab\nwait frames 1\n");
+        }
+        Assert.Same(zoomIn, city.Engine.Ui.Navigation.Focused);
+        city.Play("key tap Enter\nwait frames 1\n");
+        Assert.Equal(170f, lens.OrthographicSize);
     }
 }

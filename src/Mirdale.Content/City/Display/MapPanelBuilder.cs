@@ -58,6 +58,10 @@ public static class MapPanelBuilder
             picture = shown,
             largestSize = MathF.Max(MapZoom.ResetSize, MathF.Ceiling(halfExtent / MapZoom.Step) * MapZoom.Step),
         });
+        // Left to right in the header, as the focus ring goes.
+        Button zoomIn = HeaderButton(scene, p, "MapZoomIn", "+", zoom.plus, GameActions.MapZoomIn, -342, 52);
+        Button zoomOut = HeaderButton(scene, p, "MapZoomOut", "-", zoom.minus, GameActions.MapZoomOut, -280, 52);
+        Button reset = HeaderButton(scene, p, "MapReset", "Reset", zoom.restablish, GameActions.MapReset, -160, 110);
         var close = MenuWidgets.Button(scene, "CloseMap", p, "Close", () =>
         {
             menu.OpenMap(root);
@@ -65,18 +69,13 @@ public static class MapPanelBuilder
         });
         close.Place(Anchor.TopRight, new(-20, 10), new(130, 42));
         close.Binding = GameActions.Menu;
-
-        Button zoomIn = HeaderButton(scene, p, "MapZoomIn", "+", zoom.plus, GameActions.MapZoomIn, -342);
-        Button zoomOut = HeaderButton(scene, p, "MapZoomOut", "-", zoom.minus, GameActions.MapZoomOut, -280);
-        Button reset = HeaderButton(scene, p, "MapReset", "Reset", zoom.restablish, GameActions.MapReset, -160);
-        reset.Place(Anchor.TopRight, new(-160, 10), new(110, 42));
         return new MapPanelParts(root, camera, close, [zoomIn, zoomOut, reset, close], zoom, zoomIn, zoomOut, reset);
     }
 
-    private static Button HeaderButton(Scene scene, Transform panel, string name, string caption, Action onClick, string action, float right)
+    private static Button HeaderButton(Scene scene, Transform panel, string name, string caption, Action onClick, string action, float right, float width)
     {
         var button = MenuWidgets.Button(scene, name, panel, caption, onClick);
-        button.Place(Anchor.TopRight, new(right, 10), new(52, 42));
+        button.Place(Anchor.TopRight, new(right, 10), new(width, 42));
         button.Binding = action;
         return button;
     }
