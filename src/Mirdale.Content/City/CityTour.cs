@@ -30,7 +30,8 @@ public static class CityTour
                 c.Enabled = false;
             }
         }
-        camera.GetComponent<Camera>()!.CullingMask = Layers.Everything;
+        // Every room, but not the map's own marks, which would hang in the sky.
+        camera.GetComponent<Camera>()!.CullingMask = Layers.Except(Layers.Map);
         camera.AddComponent(new TourCamera { Places = places });
     }
 
