@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
@@ -58,6 +59,9 @@ public class EnterPlane : Component
         SetCapsule(false);
         if (GetComponent<RigidBody>() is { } body)
         {
+            // A kinematic body goes on at the velocity it has: stopped, it rides exactly where it sat.
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
             body.IsKinematic = true;
         }
         foreach (SceneObject model in personajes)
