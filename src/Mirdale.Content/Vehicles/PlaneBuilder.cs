@@ -30,7 +30,7 @@ public static class PlaneBuilder
     public const float MaxSpeed = 60f;
     public const float SpeedIncrement = 10f;
     public const float BrakeIncrement = 8f;
-    public const float RudderTorque = 4500f;
+    public const float RudderTorque = 5000f;
     public const float CameraSmoothing = 18f;
     public const float Mass = 900f;
 
@@ -56,7 +56,7 @@ public static class PlaneBuilder
         {
             Mass = Mass,
             UseGravity = false,
-            AngularDrag = 1.5f,
+            AngularDrag = 3f,
             Constraints = RigidBodyConstraints.FreezePosition | RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ,
         });
         root.AddComponent(new AudioSource { Clip = ProceduralSounds.PropellerBuzz, Loop = true, Volume = 0.55f });
@@ -103,11 +103,12 @@ public static class PlaneBuilder
         hull.AddComponent(new BoxCollider(new Vector3(1.15f, 1.4f, 7.2f)) { Center = new Vector3(0, 1.25f, -0.1f) });
         hull.AddComponent(new BoxCollider(new Vector3(10.4f, 0.2f, 1.5f)) { Center = new Vector3(0, 1.95f, 0.9f) });
 
-        // The boarding volume reaches round the cabin's doors under the wing.
+        // The boarding volume is by the cabin's door on the left, under the wing: clear of the hull,
+        // so that it is not tested against the plane's own solid parts every step.
         SceneObject volume = scene.CreateObject("Boarding", t);
         volume.Tag = Tags.Avioneta;
-        volume.Transform.LocalPosition = new Vector3(0, 0, 0.8f);
-        volume.AddComponent(new BoxCollider(new Vector3(4.4f, 2.4f, 3.6f)) { IsTrigger = true, Center = new Vector3(0, 1.25f, 0) });
+        volume.Transform.LocalPosition = new Vector3(-2.2f, 0, 0.8f);
+        volume.AddComponent(new BoxCollider(new Vector3(3.0f, 1.6f, 3.4f)) { IsTrigger = true, Center = new Vector3(0, 1.0f, 0) });
 
         SceneObject cameraObject = scene.CreateObject("Plane Camera");
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, CullingMask = cameraMask, Far = 1400f });
