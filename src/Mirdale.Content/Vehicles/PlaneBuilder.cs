@@ -30,7 +30,7 @@ public static class PlaneBuilder
     public const float MaxSpeed = 60f;
     public const float SpeedIncrement = 10f;
     public const float BrakeIncrement = 8f;
-    public const float RudderTorque = 5000f;
+    public const float RudderTorque = 6000f;
     public const float CameraSmoothing = 18f;
     public const float Mass = 900f;
 

@@ -138,15 +138,17 @@ public class PlaneController : Component
         {
             t.Rotate(Vector3.UnitZ, -80f * dt);
         }
+        // The rudder's torque acts for the frame's time, given at once as the impulse it amounts
+        // to, so that the plane turns alike whether a frame holds one physics step, several or none.
         if (body != null)
         {
             if (rudderIzq)
             {
-                body.AddTorque(-t.Up * rudderTorque);
+                body.AddTorque(-t.Up * (rudderTorque * dt), ForceMode.Impulse);
             }
             if (rudderDer)
             {
-                body.AddTorque(t.Up * rudderTorque);
+                body.AddTorque(t.Up * (rudderTorque * dt), ForceMode.Impulse);
             }
         }
 
