@@ -1,7 +1,10 @@
+using Mirdale.Engine.Scenes;
+
 namespace Mirdale.Game.Jobs;
 
-/// <summary>The pizza delivery job; for now only whether a pizza is out for delivery, which leaving a vehicle reads to show the backpack.</summary>
-public static class PizzeriaMissions
+/// <summary>The pizza delivery job.</summary>
+public class PizzeriaMissions : Component
 {
+    /// <summary>A delivery is under way: from the briefing to the hand-over; false at each city start.</summary>
     public static bool repartiendo;
 }
