@@ -52,9 +52,6 @@ public class PlaneController : Component
 
     public AudioSource? PropellerSound => propellerSound;
 
-    /// <summary>The height of the ground under the plane in the last frame; negative infinity with no terrain.</summary>
-    public float GroundHeight { get; private set; } = float.NegativeInfinity;
-
     public void arribaDown() => arriba = true;
 
     public void arribaUp() => arriba = false;
@@ -172,7 +169,6 @@ public class PlaneController : Component
         // Without a terrain there is no ground to keep above, and so no height to stall at.
         if (TerrainHeight.TryAt(Engine.Physics, t.Position, out float h))
         {
-            GroundHeight = h;
             Vector3 p = t.Position;
             if (h > p.Y)
             {
