@@ -115,7 +115,11 @@ public class PlaneController : Component
         }
 
         Vector3 forward = t.Forward;
-        t.Position += forward * dt * speed;
+        // A parked plane leaves its transform alone, so that nothing under it is refreshed for nothing.
+        if (speed != 0f)
+        {
+            t.Position += forward * dt * speed;
+        }
         speed += forward.Y * dt * -50f;
         speed -= dt;
 
