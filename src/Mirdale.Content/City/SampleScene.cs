@@ -135,5 +135,7 @@ public static class SampleScene
             places.Hospital.WorkSpotMarker.GetComponent<MeshRenderer>()!,
             places.CinemaScreen,
             [.. places.Dealership.Captions]));
+        PlaneBoardingBuilder.Build(scene, character, places.Airport.PlaneStand.Transform, camera.Object, display.Joystick.Object,
+            display.Minimap?.Object, models, display.Action, display.Prompt, StreetMask);
     }
 }
