@@ -135,5 +135,6 @@ public static class SampleScene
             places.Hospital.WorkSpotMarker.GetComponent<MeshRenderer>()!,
             places.CinemaScreen,
             [.. places.Dealership.Captions]));
+        places.Cars = Vehicles.CityCarsBuilder.Build(scene, places, character, models, camera.Object, display).Cars;
     }
 }

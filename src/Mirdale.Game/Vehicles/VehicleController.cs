@@ -32,6 +32,17 @@ public class VehicleController : Component
     public Vector3 CenterOfMass;
     public List<Vehicle_Wheels> Vehicle_Info = [];
 
+    /// <summary>Metres per second above which the motor gives no torque, so each car tops out at its own city speed; 0 for no limit.</summary>
+    public float TopSpeed;
+
+    /// <summary>
+    /// Metres per second at which the wheels turn only <see cref="SteeringAtSpeed"/> of the lock, less
+    /// and less from a standstill, where the full lock stays: a held key at speed is a bend and not a spin. 0 for full lock always.
+    /// </summary>
+    public float SteeringFadeSpeed;
+
+    public float SteeringAtSpeed = 0.35f;
+
     private float motor;
     private float steering;
     private float brakeTorque;
@@ -220,11 +231,13 @@ public class VehicleController : Component
         {
             brakeTorque = 0f;
         }
+        float drive = TopSpeed > 0f && speed > TopSpeed ? 0f : motor;
+        float lockShare = SteeringFadeSpeed > 0f ? Math.Max(SteeringAtSpeed, 1f - (1f - SteeringAtSpeed) * speed / SteeringFadeSpeed) : 1f;
         foreach (Vehicle_Wheels pair in Vehicle_Info)
         {
             if (pair.steering)
             {
-                float angle = pair.reverseTurn ? -steering : steering;
+                float angle = (pair.reverseTurn ? -steering : steering) * lockShare;
                 if (pair.rightWheel != null)
                 {
                     pair.rightWheel.SteerAngle = angle;
@@ -236,8 +249,8 @@ public class VehicleController : Component
             }
             if (pair.motor)
             {
-                SetMotor(pair.leftWheel, motor);
-                SetMotor(pair.rightWheel, motor);
+                SetMotor(pair.leftWheel, drive);
+                SetMotor(pair.rightWheel, drive);
             }
             SetBrake(pair.leftWheel, brakeTorque);
             SetBrake(pair.rightWheel, brakeTorque);
