@@ -130,7 +130,7 @@ public static class CarSpecs
         ],
         HalfTrack: 0.82f, FrontAxle: 1.3f, RearAxle: -1.3f, WheelRadius: 0.45f, WheelWidth: 0.32f,
         Mass: 1600f, CenterOfMass: new Vector3(0, 0.7f, 0f), SuspensionDistance: 0.3f, Sag: 0.4f, Grip: 1.3f,
-        MaxMotorTorque: 800f, MaxSteeringAngle: 32f, TopSpeed: 100f, FourWheelDrive: true,
+        MaxMotorTorque: 1100f, MaxSteeringAngle: 32f, TopSpeed: 100f, FourWheelDrive: true,
         Seat: new Vector3(-0.4f, 1.95f, -0.2f), Tailpipe: new Vector3(0.6f, 0.6f, -1.92f));
 
     private static CarSpec BlueTruck() => new(

@@ -43,6 +43,9 @@ public class VehicleController : Component
 
     public float SteeringAtSpeed = 0.35f;
 
+    /// <summary>Up to a walking pace the wheels turn the whole lock, as parking wants.</summary>
+    private const float FullLockSpeed = 2f;
+
     private float motor;
     private float steering;
     private float brakeTorque;
@@ -232,7 +235,9 @@ public class VehicleController : Component
             brakeTorque = 0f;
         }
         float drive = TopSpeed > 0f && speed > TopSpeed ? 0f : motor;
-        float lockShare = SteeringFadeSpeed > 0f ? Math.Max(SteeringAtSpeed, 1f - (1f - SteeringAtSpeed) * speed / SteeringFadeSpeed) : 1f;
+        float lockShare = SteeringFadeSpeed > FullLockSpeed
+            ? 1f - (1f - SteeringAtSpeed) * Math.Clamp((speed - FullLockSpeed) / (SteeringFadeSpeed - FullLockSpeed), 0f, 1f)
+            : 1f;
         foreach (Vehicle_Wheels pair in Vehicle_Info)
         {
             if (pair.steering)
