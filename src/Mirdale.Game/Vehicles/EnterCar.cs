@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
@@ -45,7 +46,9 @@ public class EnterCar : Component
     {
         SceneObject go = other.Object;
         string tag = go.Tag;
-        if (tag == Tags.Coche)
+        // While riding, the character's trigger sensor touches its own car's volume and those of
+        // cars passed by; a car is offered only to someone on foot.
+        if (tag == Tags.Coche && coche == null)
         {
             ActionPrompt.Raise(anunciosTxt, action, Prompts.EnterCar, () => EnterVehicle(go));
         }
@@ -113,6 +116,8 @@ public class EnterCar : Component
         }
         if (GetComponent<RigidBody>() is { } body)
         {
+            // A kinematic body keeps the speed it had: stopped, so it rides exactly where it stood.
+            body.Velocity = Vector3.Zero;
             body.IsKinematic = true;
         }
         foreach (SceneObject model in personajes)
