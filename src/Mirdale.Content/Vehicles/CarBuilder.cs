@@ -78,7 +78,7 @@ public static class CarBuilder
         }
 
         SceneObject seat = root.CreateChild("Driver Camera");
-        seat.Transform.LocalPosition = spec.Seat;
+        seat.Transform.LocalPosition = EyePoint(spec);
         seat.AddComponent(new Camera { FieldOfView = 70f, Near = 0.05f, CullingMask = cullingMask });
         seat.SetActive(false);
 
@@ -87,9 +87,9 @@ public static class CarBuilder
         chase.AddComponent(new OrbitCamera
         {
             Target = root.Transform,
-            Distance = spec.HullSize.Z * 0.9f + 3.5f,
-            PivotHeight = spec.HullSize.Y * 0.5f + spec.Hull.Y + 0.4f,
-            Pitch = 10f,
+            Distance = spec.HullSize.Z * 1.1f + 4f,
+            PivotHeight = spec.HullSize.Y * 0.5f + spec.Hull.Y + 0.6f,
+            Pitch = 12f,
             MinPitch = 0f,
             FollowRate = 120f,
         });
@@ -126,6 +126,27 @@ public static class CarBuilder
         });
         root.Transform.SetPositionAndRotation(position, rotation);
         return new BuiltCar(root, controller, boarding);
+    }
+
+    /// <summary>
+    /// The driver's eyes, brought forward to just outside the windscreen in front of the seat: the
+    /// body is drawn as solid boxes, so that from inside one the driver would see its walls.
+    /// </summary>
+    private static Vector3 EyePoint(CarSpec spec)
+    {
+        Vector3 eye = spec.Seat;
+        float front = float.NegativeInfinity;
+        foreach (BodyPart part in spec.Body)
+        {
+            float partFront = part.Centre.Z + part.Size.Z / 2f;
+            if (part.Finish == Finish.Glass && MathF.Abs(eye.X - part.Centre.X) < part.Size.X / 2f && partFront > front)
+            {
+                front = partFront;
+                float low = part.Centre.Y - part.Size.Y / 2f + 0.1f, high = part.Centre.Y + part.Size.Y / 2f - 0.05f;
+                eye = new Vector3(eye.X, Math.Clamp(spec.Seat.Y, low, high), partFront + 0.06f);
+            }
+        }
+        return eye;
     }
 
     private static void Body(Scene scene, SceneObject root, CarSpec spec)
