@@ -150,6 +150,8 @@ public class EnterCar : Component
         Driven = null;
         miCamara?.SetActive(true);
         DrawCanvas(panelCaminar, true);
+        // Driving hides the pointer; on foot the menus and buttons want it back.
+        Engine.Input.CursorVisible = true;
         coche = null;
         if (personaje != null)
         {

@@ -94,6 +94,8 @@ public sealed class CityCarScenarioTests : IDisposable
         Assert.DoesNotContain(Models(), r => r.Enabled);
         Assert.True(controller.ThirdPersonCam!.ActiveSelf);
         Assert.Equal("", Prompt);
+        city.Frames(1);
+        Assert.False(city.Engine.Input.CursorVisible);
 
         // Out of its bay, the car is taken to the start of a long straight lane, rider and all.
         (Vector3 lane, Quaternion along) = StraightLane(130f);
@@ -127,6 +129,7 @@ public sealed class CityCarScenarioTests : IDisposable
         Assert.True(city.Object("panelCaminar").GetComponent<Canvas>()!.Enabled);
         Assert.Contains(Models(), r => r.Enabled);
         Assert.False(controller.ThirdPersonCam.ActiveSelf);
+        Assert.True(city.Engine.Input.CursorVisible);
 
         // The keys walk again and no longer drive the car.
         Vector3 parked = car.Transform.Position;
