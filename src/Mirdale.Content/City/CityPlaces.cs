@@ -83,6 +83,9 @@ public sealed class CityPlaces
     /// <summary>The solid catch surface under the map.</summary>
     public required SceneObject UnderMap { get; init; }
 
+    /// <summary>The drivable cars, once they are built.</summary>
+    public Vehicles.CityCars? Cars { get; set; }
+
     /// <summary>The record of the city in a scene, or null in a scene without one.</summary>
     public static CityPlaces? Of(Scene scene)
     {

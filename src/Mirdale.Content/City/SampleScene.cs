@@ -4,6 +4,7 @@ using Mirdale.Content.City.Build;
 using Mirdale.Content.City.Display;
 using Mirdale.Content.City.Places;
 using Mirdale.Content.City.Plan;
+using Mirdale.Content.Vehicles;
 using Mirdale.Engine.Animation;
 using Mirdale.Engine.Characters;
 using Mirdale.Engine.Rendering;
@@ -135,7 +136,9 @@ public static class SampleScene
             places.Hospital.WorkSpotMarker.GetComponent<MeshRenderer>()!,
             places.CinemaScreen,
             [.. places.Dealership.Captions]));
-        PlaneBoardingBuilder.Build(scene, character, places.Airport.PlaneStand.Transform, camera.Object, display.Joystick.Object,
-            display.Minimap?.Object, models, display.Action, display.Prompt, StreetMask);
+        (places.Cars, CarBoarding cars) = Vehicles.CityCarsBuilder.Build(scene, places, character, models, camera.Object, display);
+        // The plane swaps the same walking controls and backpack as the cars do.
+        PlaneBoardingBuilder.Build(scene, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,
+            display.Minimap?.Object, models, cars.Backpack, display.Action, display.Prompt, StreetMask);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Mirdale.Content.Characters;
+using Mirdale.Content.City.Display;
+using Mirdale.Content.Vehicles;
 using Mirdale.Engine.Animation;
 using Mirdale.Engine.Characters;
 using Mirdale.Engine.Input;
@@ -7,61 +9,71 @@ using Mirdale.Engine.Physics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Traffic;
-using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Content.TestScenes;
 
 /// <summary>
-/// The physics test ground: a car on wheels to drive (E gets in and out, WASD or the arrows drive,
-/// Space brakes hard), ramps, kerbs, a slope, a hill, trigger pads that light up while something
-/// is on them, the walking character with its orbit camera (drag the mouse), and traffic on a loop.
+/// The drive-and-fly ground: every city car on a pad of its own, ready to board by the action
+/// prompt (E) and drive by the keys or the driving panel; ramps, kerbs, stairs, a slope and a hill
+/// to try them on; a runway with the plane on its stand "PlaneStand"; trigger pads that light up
+/// while something is on them; the walking character with its orbit camera; traffic on a loop.
 /// </summary>
 public static class PhysicsTestScene
 {
     public const string Name = "physics";
 
+    /// <summary>The marker at the runway's end where the plane stands.</summary>
+    public const string PlaneStandName = "PlaneStand";
+
     private static readonly Material Grass = Material.Plain(new Color(95, 150, 80));
     private static readonly Material Asphalt = Material.Plain(new Color(70, 72, 78));
     private static readonly Material Concrete = Material.Plain(new Color(180, 178, 170));
-    private static readonly Material Paint = Material.Plain(new Color(200, 60, 50));
+    private static readonly Material Marking = Material.Plain(new Color(240, 240, 232));
+    private static readonly Material CarPad = Material.Plain(new Color(92, 98, 110));
     private static readonly Material Rubber = Material.Plain(new Color(30, 30, 32));
+
+    /// <summary>Where the cars' pads begin, and the metres between pads.</summary>
+    private static readonly Vector3 FirstCarPad = new(-45, 0, -4);
+    private const float CarPadPitch = 9.5f;
 
     public static void Build(Scene scene)
     {
         Daylight.Add(scene);
-        Static(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400), Grass);
-        Static(scene, "Apron", new Vector3(0, 0.005f, 0), new Vector3(60, 0.01f, 90), Asphalt);
+        Static(scene, "Ground", new Vector3(0, -0.5f, 0), new Vector3(600, 1, 600), Grass);
+        Static(scene, "Apron", new Vector3(0, 0.005f, 0), new Vector3(110, 0.01f, 100), Asphalt);
         Ramp(scene, "Ramp", new Vector3(-12, 0, 20), 10f, new Vector3(6, 0.5f, 12));
         Ramp(scene, "Steep Ramp", new Vector3(-4, 0, 30), 18f, new Vector3(5, 0.5f, 8));
         Ramp(scene, "Slope", new Vector3(14, 0, 10), 12f, new Vector3(14, 0.5f, 30));
         for (int i = 0; i < 4; i++)
         {
-            Static(scene, "Kerb " + i, new Vector3(-14, 0.07f, -8 - i * 6f), new Vector3(8, 0.14f, 0.5f), Concrete);
+            Static(scene, "Kerb " + i, new Vector3(-14, 0.07f, -20 - i * 6f), new Vector3(8, 0.14f, 0.5f), Concrete);
         }
         for (int i = 0; i < 5; i++)
         {
-            Static(scene, "Stair " + i, new Vector3(6, 0.1f + i * 0.2f, -20 - i * 0.6f), new Vector3(4, 0.2f + i * 0.4f, 0.6f), Concrete);
+            Static(scene, "Stair " + i, new Vector3(6, 0.1f + i * 0.2f, -24 - i * 0.6f), new Vector3(4, 0.2f + i * 0.4f, 0.6f), Concrete);
         }
-        Static(scene, "Wall", new Vector3(0, 1.5f, -44), new Vector3(60, 3, 1), Concrete);
-        Static(scene, "Pillar", new Vector3(-6, 1.5f, -30), new Vector3(1.5f, 3, 1.5f), Concrete);
+        Static(scene, "Wall", new Vector3(0, 1.5f, -48), new Vector3(100, 3, 1), Concrete);
+        Static(scene, "Pillar", new Vector3(-6, 1.5f, -34), new Vector3(1.5f, 3, 1.5f), Concrete);
         Hill(scene, new Vector3(40, 0, -40));
+        Transform planeStand = Runway(scene);
 
         string[] pads = ["Pad A", "Pad B", "Pad C", "Pad D"];
         for (int i = 0; i < pads.Length; i++)
         {
             SceneObject pad = scene.CreateObject(pads[i]);
-            pad.Transform.Position = new Vector3(-20 + i * 6f, 0.05f, 0);
+            pad.Transform.Position = new Vector3(-20 + i * 6f, 0.05f, 10);
             pad.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(4, 0.1f, 4)), Material.Plain(new Color(60, 90, 160))));
             pad.AddComponent(new BoxCollider(new Vector3(4, 2, 4)) { IsTrigger = true, Center = new Vector3(0, 1, 0) });
             pad.AddComponent<PadLight>();
         }
 
-        SceneObject car = Car(scene, new Vector3(0, 0.3f, 10), Quaternion.Identity, Paint, "Player Car");
-        car.AddComponent(new TestGroundDriver());
-
         SceneObject player = scene.CreateObject("Player");
-        player.Transform.Position = new Vector3(3, 0, 7);
+        player.Tag = Tags.Player;
+        player.Transform.Position = new Vector3(-43.2f, 0, 8);
+        player.Transform.Rotation = Rotations.FromEuler(0, 180f, 0);
         var controller = player.AddComponent<ThirdPersonController>();
+        player.AddComponent(new TriggerSensor { Radius = controller.Radius, Height = controller.Height });
         var input = player.AddComponent<ThirdPersonInput>();
         SceneObject model = CharacterModels.Build(scene, player.Transform, 0);
         var animator = model.AddComponent<Animator>();
@@ -70,14 +82,46 @@ public static class PhysicsTestScene
 
         SceneObject camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 60f, Background = new Color(150, 195, 235) });
-        var orbit = camera.AddComponent(new OrbitCamera { Target = player.Transform });
+        var orbit = camera.AddComponent(new OrbitCamera { Target = player.Transform, Yaw = 180f });
         input.CameraTransform = camera.Transform;
 
-        SceneObject hud = scene.CreateObject("Speed");
-        var speed = hud.AddComponent(new Label { Position = new Vector2(24, 20), FontSize = 28 });
-        car.GetComponent<TestGroundDriver>()!.Setup(controller, orbit, speed);
+        CityDisplay display = CityDisplayBuilder.Build(scene);
+        // Nobody's life is played here: the player's card and the objective stay off.
+        display.Session.Name.Transform.Parent!.Object.SetActive(false);
+        input.Joystick = display.Joystick;
+        orbit.Joystick = display.Joystick;
+        CarBoarding boarding = CarBoardingBuilder.Build(scene, player, [model], camera, display);
+        PlaneBoardingBuilder.Build(scene, player, planeStand, camera, boarding.WalkingControls, display.Minimap?.Object, [model], boarding.Backpack,
+            display.Action, display.Prompt, Layers.Everything);
+        for (int i = 0; i < CarSpecs.All.Count; i++)
+        {
+            Vector3 spot = FirstCarPad + new Vector3(i * CarPadPitch, 0, 0);
+            Static(scene, "Car Pad " + (i + 1), spot + new Vector3(0, 0.02f, 0), new Vector3(CarPadPitch - 1.5f, 0.02f, 9f), CarPad, solid: false);
+            CarBuilder.Build(scene, CarSpecs.All[i], spot + new Vector3(0, 0.05f, 0), Quaternion.Identity, boarding.Panel.Speed);
+        }
 
         Traffic(scene, camera.Transform);
+    }
+
+    /// <summary>A runway beside the apron with its centre line, and the plane's stand marked at its near end, where the plane waits.</summary>
+    private static Transform Runway(Scene scene)
+    {
+        const float x = 95f, length = 320f, width = 24f;
+        Static(scene, "Runway", new Vector3(x, 0.01f, 60), new Vector3(width, 0.02f, length), Asphalt, solid: false);
+        for (float z = 60 - length / 2f + 20f; z < 60 + length / 2f - 10f; z += 20f)
+        {
+            Static(scene, "Centre Line", new Vector3(x, 0.025f, z), new Vector3(0.6f, 0.01f, 9f), Marking, solid: false);
+        }
+        Static(scene, "Taxiway", new Vector3(x - width / 2f - 8f, 0.01f, -60), new Vector3(16, 0.02f, 40), Asphalt, solid: false);
+        Vector3 stand = new(x, 0.03f, -80f);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Static(scene, "Stand Line", stand + new Vector3(side * 6f, 0, 0), new Vector3(0.3f, 0.01f, 12f), Marking, solid: false);
+            Static(scene, "Stand Line", stand + new Vector3(0, 0, side * 6f), new Vector3(12f, 0.01f, 0.3f), Marking, solid: false);
+        }
+        SceneObject marker = scene.CreateObject(PlaneStandName);
+        marker.Transform.SetPositionAndRotation(stand, Quaternion.Identity);
+        return marker.Transform;
     }
 
     private static void Traffic(Scene scene, Transform viewer)
@@ -92,7 +136,7 @@ public static class PhysicsTestScene
             Static(scene, "Road", new Vector3(0, 0.01f, x), new Vector3(2 * half + 9, 0.02f, 9), Asphalt, solid: false);
         }
         Material paint = Material.Plain(new Color(60, 120, 200));
-        SceneObject template = scene.CreateTemplate("Traffic Car", car => CarParts(car, paint, traffic: true));
+        SceneObject template = scene.CreateTemplate("Traffic Car", car => CarParts(car, paint));
         scene.CreateObject("Traffic").AddComponent(new TrafficSystem { Network = network, CarTemplate = template, Viewer = viewer, MaxCars = 6 });
     }
 
@@ -149,18 +193,9 @@ public static class PhysicsTestScene
         hill.AddComponent(new TerrainCollider(field));
     }
 
-    /// <summary>A 1200 kg car on four wheel colliders with visible wheels.</summary>
-    private static SceneObject Car(Scene scene, Vector3 position, Quaternion rotation, Material paint, string name, bool traffic = false)
+    private static void CarParts(SceneObject car, Material paint)
     {
-        SceneObject car = scene.CreateObject(name);
-        car.Transform.SetPositionAndRotation(position, rotation);
-        CarParts(car, paint, traffic);
-        return car;
-    }
-
-    private static void CarParts(SceneObject car, Material paint, bool traffic)
-    {
-        car.Tag = traffic ? TrafficCar.TrafficTag : "Vehicle";
+        car.Tag = TrafficCar.TrafficTag;
         SceneObject shell = car.CreateChild("Body");
         shell.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         shell.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(1.8f, 0.6f, 4.2f)), paint));
@@ -169,45 +204,15 @@ public static class PhysicsTestScene
         cabin.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(1.6f, 0.5f, 2.2f)), Material.Plain(new Color(40, 50, 60))));
         car.AddComponent(new BoxCollider(new Vector3(1.8f, 0.6f, 4.2f)) { Center = new Vector3(0, 0.6f, 0) });
         car.AddComponent(new BoxCollider(new Vector3(1.6f, 0.5f, 2.2f)) { Center = new Vector3(0, 1.15f, -0.3f) });
-        if (traffic)
+        car.AddComponent(new RigidBody { Mass = 1200f, IsKinematic = true, UseGravity = false });
+        car.AddComponent<TrafficCar>();
+        foreach (float x in new[] { -0.8f, 0.8f })
         {
-            car.AddComponent(new RigidBody { Mass = 1200f, IsKinematic = true, UseGravity = false });
-            car.AddComponent<TrafficCar>();
-            foreach (float x in new[] { -0.8f, 0.8f })
+            foreach (float z in new[] { -1.35f, 1.35f })
             {
-                foreach (float z in new[] { -1.35f, 1.35f })
-                {
-                    SceneObject w = car.CreateChild("Wheel");
-                    w.Transform.LocalPosition = new Vector3(x, 0.35f, z);
-                    w.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.3f, 0.7f, 0.7f)), Rubber));
-                }
-            }
-            return;
-        }
-        car.AddComponent(new RigidBody { Mass = 1200f, CenterOfMass = new Vector3(0, 0.35f, 0.1f), Drag = 0.08f, AngularDrag = 0.5f });
-        var driver = new List<(WheelCollider, Transform)>();
-        foreach ((string wheelName, float x, float z) in new[] { ("FL", -0.8f, 1.35f), ("FR", 0.8f, 1.35f), ("RL", -0.8f, -1.35f), ("RR", 0.8f, -1.35f) })
-        {
-            SceneObject w = car.CreateChild("Wheel " + wheelName);
-            w.Transform.LocalPosition = new Vector3(x, 0.65f, z);
-            WheelCollider collider = w.AddComponent(new WheelCollider());
-            SceneObject model = car.CreateChild("Wheel Model " + wheelName);
-            model.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.3f, 0.7f, 0.7f)), Rubber));
-            model.AddComponent(new WheelModel { Wheel = collider });
-        }
-    }
-
-    /// <summary>Puts a wheel's model at its wheel collider's pose.</summary>
-    public sealed class WheelModel : Component
-    {
-        public WheelCollider? Wheel;
-
-        protected override void OnLateFrame()
-        {
-            if (Wheel != null)
-            {
-                Wheel.GetWorldPose(out Vector3 position, out Quaternion rotation);
-                Transform.SetPositionAndRotation(position, rotation);
+                SceneObject w = car.CreateChild("Wheel");
+                w.Transform.LocalPosition = new Vector3(x, 0.35f, z);
+                w.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.3f, 0.7f, 0.7f)), Rubber));
             }
         }
     }

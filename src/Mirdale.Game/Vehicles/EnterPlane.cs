@@ -24,6 +24,7 @@ public class EnterPlane : Component
     public SceneObject? panelCaminar;
     public SceneObject? panelAvion;
     private SceneObject? avion;
+    private bool survivedLoads;
     public Button? action;
     public Label? anunciosTxt;
     public SceneObject[] personajes = [];
@@ -39,7 +40,8 @@ public class EnterPlane : Component
     {
         ArgumentNullException.ThrowIfNull(other);
         SceneObject volume = other.Object;
-        if (volume.CompareTag(Tags.Avioneta))
+        // Offered only to someone on foot: aboard, the character's sensor still touches the plane's volume.
+        if (volume.CompareTag(Tags.Avioneta) && avion == null && Transform.Parent == null)
         {
             ActionPrompt.Raise(anunciosTxt, action, Prompts.EnterPlane, () => EnterVehicle(volume));
         }
@@ -55,6 +57,7 @@ public class EnterPlane : Component
         miCamara?.SetActive(false);
         DrawWalkingPanel(false);
         avion = other;
+        survivedLoads = Object.SurvivesLoads;
         Transform.SetParent(other.Transform, keepWorldPose: true);
         SetCapsule(false);
         if (GetComponent<RigidBody>() is { } body)
@@ -98,9 +101,11 @@ public class EnterPlane : Component
         {
             body.IsKinematic = false;
         }
-        if (personaje != null)
+        // Kept across loads only if it was before boarding: the city builds its own character at
+        // every load, and a kept one would make two.
+        if (survivedLoads)
         {
-            SceneManager.KeepAcrossLoads(personaje);
+            SceneManager.KeepAcrossLoads(Object);
         }
     }
 

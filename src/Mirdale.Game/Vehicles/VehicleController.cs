@@ -32,6 +32,20 @@ public class VehicleController : Component
     public Vector3 CenterOfMass;
     public List<Vehicle_Wheels> Vehicle_Info = [];
 
+    /// <summary>Metres per second above which the motor gives no torque, so each car tops out at its own city speed; 0 for no limit.</summary>
+    public float TopSpeed;
+
+    /// <summary>
+    /// Metres per second at which the wheels turn only <see cref="SteeringAtSpeed"/> of the lock, less
+    /// and less from a standstill, where the full lock stays: a held key at speed is a bend and not a spin. 0 for full lock always.
+    /// </summary>
+    public float SteeringFadeSpeed;
+
+    public float SteeringAtSpeed = 0.35f;
+
+    /// <summary>Up to a walking pace the wheels turn the whole lock, as parking wants.</summary>
+    private const float FullLockSpeed = 2f;
+
     private float motor;
     private float steering;
     private float brakeTorque;
@@ -43,6 +57,10 @@ public class VehicleController : Component
     private int AcFr;
     private int IzDe;
 
+    /// <summary>Seconds the pointer stays shown after the mouse last moved while driving.</summary>
+    public const float PointerShownFor = 2f;
+
+    private double pointerMovedAt = double.NegativeInfinity;
     private RigidBody? body;
     private AudioSource? engineSound;
     private readonly SpeedLabel speedLabel = new(" Km H");
@@ -137,7 +155,13 @@ public class VehicleController : Component
         float speed = Speed;
         if (InVehicle)
         {
-            Engine.Input.CursorVisible = false;
+            // Hidden while driving, but back while the mouse moves: the driving panel and the
+            // menus are clicked with it.
+            if (Engine.Input.PointerDelta != Vector2.Zero)
+            {
+                pointerMovedAt = Time.UnscaledNow;
+            }
+            Engine.Input.CursorVisible = Time.UnscaledNow - pointerMovedAt < PointerShownFor;
             if (View == 0)
             {
                 FirstPersonCam?.SetActive(true);
@@ -220,11 +244,15 @@ public class VehicleController : Component
         {
             brakeTorque = 0f;
         }
+        float drive = TopSpeed > 0f && speed > TopSpeed ? 0f : motor;
+        float lockShare = SteeringFadeSpeed > FullLockSpeed
+            ? 1f - (1f - SteeringAtSpeed) * Math.Clamp((speed - FullLockSpeed) / (SteeringFadeSpeed - FullLockSpeed), 0f, 1f)
+            : 1f;
         foreach (Vehicle_Wheels pair in Vehicle_Info)
         {
             if (pair.steering)
             {
-                float angle = pair.reverseTurn ? -steering : steering;
+                float angle = (pair.reverseTurn ? -steering : steering) * lockShare;
                 if (pair.rightWheel != null)
                 {
                     pair.rightWheel.SteerAngle = angle;
@@ -236,8 +264,8 @@ public class VehicleController : Component
             }
             if (pair.motor)
             {
-                SetMotor(pair.leftWheel, motor);
-                SetMotor(pair.rightWheel, motor);
+                SetMotor(pair.leftWheel, drive);
+                SetMotor(pair.rightWheel, drive);
             }
             SetBrake(pair.leftWheel, brakeTorque);
             SetBrake(pair.rightWheel, brakeTorque);

@@ -61,7 +61,9 @@ public sealed class CityPlaneScenarioTests
         Assert.True(city.Shown("Plane Camera"));
         Assert.False(city.Shown("Main Camera"));
         Assert.False(city.Shown("Minimap"));
-        Assert.False(city.Object(CityDisplayBuilder.CanvasName).GetComponent<Canvas>()!.IsDrawn);
+        Assert.False(city.Object(CarBoardingBuilder.WalkingCanvasName).GetComponent<Canvas>()!.IsDrawn);
+        // The rest of the display (money, menu, save and exit) stays on screen in flight.
+        Assert.True(city.Object(CityDisplayBuilder.CanvasName).GetComponent<Canvas>()!.IsDrawn);
 
         city.Play("key down Shift\nwait 1\nkey up Shift\nwait frames 1\nexpect label \"29KM/H\"\n");
         Assert.InRange(Plane(city).speed, 27f, 29.5f);
@@ -86,7 +88,8 @@ public sealed class CityPlaneScenarioTests
             Assert.Null(Boarding(city).Avion);
             Assert.True(character.GetComponent<CapsuleCollider>()!.Enabled);
             Assert.False(character.GetComponent<RigidBody>()!.IsKinematic);
-            Assert.True(character.SurvivesLoads);
+            // The city makes its own character at each load; keeping this one would make two.
+            Assert.False(character.SurvivesLoads);
             Assert.True(ModelDrawn(city));
             Assert.True(Vector3.Distance(seat, character.Transform.Position) < 0.2f, $"boarded at {seat}, left at {character.Transform.Position}");
             Assert.False(city.Shown(FlightPanelBuilder.Name));
@@ -94,7 +97,7 @@ public sealed class CityPlaneScenarioTests
             Assert.True(city.Shown("Main Camera"));
             Assert.True(city.Shown("Minimap"));
             Assert.True(city.Object(CityDisplayBuilder.CanvasName).GetComponent<Canvas>()!.IsDrawn);
-            Assert.Equal(delivering, city.Shown(PlaneBoardingBuilder.BackpackName));
+            Assert.Equal(delivering, city.Shown(CarBoardingBuilder.BackpackName));
 
             // Still by the plane, the player can board it again at once.
             city.Frames(3);

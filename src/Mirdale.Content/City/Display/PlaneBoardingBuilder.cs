@@ -17,17 +17,14 @@ public sealed record PlaneBoarding(PlaneParts Plane, FlightPanel Panel, EnterPla
 /// </summary>
 public static class PlaneBoardingBuilder
 {
-    public const string BackpackName = "PizzaBackpack";
-
-    private static readonly Material BackpackRed = Material.Plain(new Color(196, 44, 38));
-
     /// <param name="stand">Where the plane waits, its nose the way the stand faces.</param>
     /// <param name="walkingCamera">The camera that follows the character on foot.</param>
     /// <param name="walkingPanel">An object on the walking controls' canvas.</param>
     /// <param name="minimap">The on-screen minimap.</param>
     /// <param name="models">The character's selectable models.</param>
+    /// <param name="backpack">The pizza backpack the character wears during a delivery.</param>
     public static PlaneBoarding Build(Scene scene, SceneObject character, Transform stand, SceneObject walkingCamera, SceneObject walkingPanel,
-        SceneObject? minimap, SceneObject[] models, Button action, Label prompt, uint cameraMask)
+        SceneObject? minimap, SceneObject[] models, SceneObject backpack, Button action, Label prompt, uint cameraMask)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(character);
@@ -42,24 +39,10 @@ public static class PlaneBoardingBuilder
             action = action,
             anunciosTxt = prompt,
             personajes = models,
-            mochila = Backpack(scene, character),
+            mochila = backpack,
         });
         FlightPanel panel = FlightPanelBuilder.Build(scene, plane.Controller, boarding.ExitPlane);
         boarding.panelAvion = panel.Panel;
         return new PlaneBoarding(plane, panel, boarding);
-    }
-
-    /// <summary>The pizza backpack on the character's back, hidden until a delivery shows it; the one already there if another builder made it.</summary>
-    private static SceneObject Backpack(Scene scene, SceneObject character)
-    {
-        if (character.Transform.Find(BackpackName) is { } made)
-        {
-            return made.Object;
-        }
-        SceneObject backpack = scene.CreateObject(BackpackName, character.Transform);
-        backpack.Transform.LocalPosition = new Vector3(0, 1.2f, -0.26f);
-        backpack.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.42f, 0.46f, 0.22f), "Backpack"), BackpackRed));
-        backpack.SetActive(false);
-        return backpack;
     }
 }

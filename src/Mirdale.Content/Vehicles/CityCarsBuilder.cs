@@ -1,0 +1,54 @@
+using System.Numerics;
+using Mirdale.Content.City;
+using Mirdale.Content.City.Display;
+using Mirdale.Engine.Physics;
+using Mirdale.Engine.Scenes;
+using Mirdale.Game.Vehicles;
+
+namespace Mirdale.Content.Vehicles;
+
+/// <summary>
+/// The city's cars: the three work vehicles at their start markers, ready to drive; the seven
+/// garage cars waiting in the garage hidden and frozen, their boarding volumes off, until the
+/// garage calls one up; boarding on the player's character.
+/// </summary>
+public static class CityCarsBuilder
+{
+    public static (CityCars Cars, CarBoarding Boarding) Build(Scene scene, CityPlaces places, SceneObject character, SceneObject[] models, SceneObject walkingCamera, CityDisplay display)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(places);
+        uint mask = SampleScene.StreetMask;
+        // The panel's speed label exists before the cars that write it.
+        SceneObject pizzeria = Work(scene, CarSpecs.PizzeriaCar, places.Pizzeria.Work.VehicleStart, mask);
+        SceneObject taxi = Work(scene, CarSpecs.Taxi, places.TaxiOffice.VehicleStart, mask);
+        SceneObject ambulance = Work(scene, CarSpecs.Ambulance, places.Ambulance.VehicleStart, mask);
+        CarBoarding boarding = CarBoardingBuilder.Build(scene, character, models, walkingCamera, display, (pizzeria, taxi, ambulance));
+        foreach (SceneObject car in (ReadOnlySpan<SceneObject>)[pizzeria, taxi, ambulance])
+        {
+            car.GetComponent<VehicleController>()!.SpeedText = boarding.Panel.Speed;
+        }
+
+        SceneObject holder = scene.CreateObject("Garage Cars");
+        Transform spawn = places.Dealership.GarageSpawn.Transform;
+        holder.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+        var garage = new List<SceneObject>(CarSpecs.Garage.Count);
+        foreach (CarSpec spec in CarSpecs.Garage)
+        {
+            BuiltCar car = CarBuilder.Build(scene, spec, spawn.Position + Vector3.UnitY * 0.05f, spawn.Rotation, boarding.Panel.Speed, mask);
+            car.Root.Transform.SetParent(holder.Transform, keepWorldPose: true);
+            car.Root.GetComponent<RigidBody>()!.Constraints = RigidBodyConstraints.FreezeAll;
+            car.Controller.Enabled = false;
+            car.BoardingVolume.SetActive(false);
+            car.Root.SetActive(false);
+            garage.Add(car.Root);
+        }
+        return (new CityCars(garage, pizzeria, taxi, ambulance), boarding);
+    }
+
+    private static SceneObject Work(Scene scene, CarSpec spec, SceneObject start, uint mask)
+    {
+        Transform t = start.Transform;
+        return CarBuilder.Build(scene, spec, t.Position + Vector3.UnitY * 0.05f, t.Rotation, null, mask).Root;
+    }
+}
