@@ -57,6 +57,53 @@ public sealed class CityCarScenarioTests : IDisposable
         Assert.Same(Volume(car), Boarding.Boarded);
     }
 
+    /// <summary>The middles of the junctions round the taxi office's block, from the rank and back to it.</summary>
+    private static readonly Vector2[] RoundTheBlock =
+    [
+        new(135.6f, -4.5f), new(110f, -4.5f), new(110f, 75.5f), new(200f, 75.5f), new(200f, -4.5f), new(140f, -4.5f),
+    ];
+
+    [Fact]
+    public void The_taxi_goes_round_its_block_on_the_keys_alone_steered_as_a_player_steers_it()
+    {
+        SceneObject taxi = Cars.Taxi;
+        Board(taxi);
+        Vector3 rank = taxi.Transform.Position;
+        InputState input = city.Engine.Input;
+        var body = taxi.GetComponent<RigidBody>()!;
+        foreach (Vector2 target in RoundTheBlock)
+        {
+            int frames = 0;
+            while (true)
+            {
+                Vector3 at = taxi.Transform.Position;
+                var towards = new Vector3(target.X - at.X, 0f, target.Y - at.Z);
+                if (towards.Length() < 8f)
+                {
+                    break;
+                }
+                Assert.True(++frames < 60 * 60, $"the taxi never reached {target} from {at}");
+                Vector3 forward = taxi.Transform.Forward with { Y = 0f };
+                Vector3 right = taxi.Transform.Right with { Y = 0f };
+                float off = MathF.Atan2(Vector3.Dot(towards, right), Vector3.Dot(towards, forward)) * 180f / MathF.PI;
+                // Steer while the way lies off the bow; ease off the speed into a sharp turn.
+                input.SetKey(Key.D, off > 4f);
+                input.SetKey(Key.A, off < -4f);
+                float wanted = MathF.Abs(off) > 30f ? 4f : 9f;
+                input.SetKey(Key.W, body.Velocity.Length() < wanted);
+                city.Frames(1);
+                Assert.True(Vector3.Dot(taxi.Transform.Up, Vector3.UnitY) > 0.8f, $"the taxi tipped over at {taxi.Transform.Position}");
+            }
+        }
+        input.SetKey(Key.W, false);
+        input.SetKey(Key.A, false);
+        input.SetKey(Key.D, false);
+        city.Frames(180);
+        Assert.Same(Volume(taxi), Boarding.Boarded);
+        Assert.True(Distance(rank, taxi) < 20f, $"back round the block the taxi stopped {Distance(rank, taxi):F1} m from its rank");
+        Assert.True(body.Velocity.Length() < 0.1f);
+    }
+
     [Fact]
     public void Walking_up_to_a_car_offers_it_and_walking_away_withdraws_the_offer_so_a_later_press_does_nothing()
     {
