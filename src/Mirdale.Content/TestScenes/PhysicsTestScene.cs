@@ -93,11 +93,11 @@ public static class PhysicsTestScene
         CarBoarding boarding = CarBoardingBuilder.Build(scene, player, [model], camera, display);
         PlaneBoardingBuilder.Build(scene, player, planeStand, camera, boarding.WalkingControls, display.Minimap?.Object, [model], boarding.Backpack,
             display.Action, display.Prompt, Layers.Everything);
-        for (int i = 0; i < CarSpecs.All.Count; i++)
+        for (int i = 0; i < CarDesigns.All.Count; i++)
         {
             Vector3 spot = FirstCarPad + new Vector3(i * CarPadPitch, 0, 0);
             Static(scene, "Car Pad " + (i + 1), spot + new Vector3(0, 0.02f, 0), new Vector3(CarPadPitch - 1.5f, 0.02f, 9f), CarPad, solid: false);
-            CarBuilder.Build(scene, CarSpecs.All[i], spot + new Vector3(0, 0.05f, 0), Quaternion.Identity, boarding.Panel.Speed);
+            CarBuilder.Build(scene, CarDesigns.All[i], spot + new Vector3(0, 0.05f, 0), Quaternion.Identity, boarding.Panel.Speed);
         }
 
         Traffic(scene, camera.Transform);

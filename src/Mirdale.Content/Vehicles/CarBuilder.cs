@@ -15,7 +15,7 @@ namespace Mirdale.Content.Vehicles;
 public sealed record BuiltCar(SceneObject Root, VehicleController Controller, SceneObject BoardingVolume);
 
 /// <summary>
-/// Builds a drivable car from its <see cref="CarSpec"/>. The root's first children are, in order,
+/// Builds a drivable car from its <see cref="CarDesign"/>. The root's first children are, in order,
 /// the four wheels (front left, front right, rear left, rear right), the driver's-seat camera, the
 /// chase camera and the boarding volume: the garage shows its car's seventh child when it calls
 /// the car up, so that a car waiting there cannot be boarded.
@@ -42,22 +42,22 @@ public static class CarBuilder
 
     /// <param name="speedLabel">The driving panel's speed label, which every car writes while driven.</param>
     /// <param name="cullingMask">The layers the car's two cameras draw.</param>
-    public static BuiltCar Build(Scene scene, CarSpec spec, Vector3 position, Quaternion rotation, Label? speedLabel, uint cullingMask = Layers.Everything)
+    public static BuiltCar Build(Scene scene, CarDesign design, Vector3 position, Quaternion rotation, Label? speedLabel, uint cullingMask = Layers.Everything)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(design);
         // Built at the origin, where the merged body meshes are made, and then moved to its place.
-        SceneObject root = scene.CreateObject(spec.Name);
+        SceneObject root = scene.CreateObject(design.Name);
         root.Tag = Tags.Vehicle;
 
-        float perWheel = spec.Mass * Gravity / 4f;
-        float spring = perWheel / (spec.Sag * spec.SuspensionDistance);
-        float damper = 2f * DampingRatio * MathF.Sqrt(spring * spec.Mass / 4f);
-        float mountY = spec.WheelRadius + spec.SuspensionDistance * (1f - spec.Sag);
+        float perWheel = design.Mass * Gravity / 4f;
+        float spring = perWheel / (design.Sag * design.SuspensionDistance);
+        float damper = 2f * DampingRatio * MathF.Sqrt(spring * design.Mass / 4f);
+        float mountY = design.WheelRadius + design.SuspensionDistance * (1f - design.Sag);
         (string Name, float X, float Z)[] corners =
         [
-            ("Front Left", -spec.HalfTrack, spec.FrontAxle), ("Front Right", spec.HalfTrack, spec.FrontAxle),
-            ("Rear Left", -spec.HalfTrack, spec.RearAxle), ("Rear Right", spec.HalfTrack, spec.RearAxle),
+            ("Front Left", -design.HalfTrack, design.FrontAxle), ("Front Right", design.HalfTrack, design.FrontAxle),
+            ("Rear Left", -design.HalfTrack, design.RearAxle), ("Rear Right", design.HalfTrack, design.RearAxle),
         ];
         var wheels = new WheelCollider[4];
         for (int i = 0; i < 4; i++)
@@ -66,19 +66,19 @@ public static class CarBuilder
             w.Transform.LocalPosition = new Vector3(corners[i].X, mountY, corners[i].Z);
             wheels[i] = w.AddComponent(new WheelCollider
             {
-                Radius = spec.WheelRadius,
-                SuspensionDistance = spec.SuspensionDistance,
+                Radius = design.WheelRadius,
+                SuspensionDistance = design.SuspensionDistance,
                 Spring = spring,
                 Damper = damper,
-                ForwardGrip = spec.Grip,
-                SidewaysGrip = spec.Grip * 0.95f,
+                ForwardGrip = design.Grip,
+                SidewaysGrip = design.Grip * 0.95f,
                 // At the centre of mass's height, so that the tyres' pull cannot roll or pitch the car over.
-                ForceAppPointDistance = spec.CenterOfMass.Y * 0.85f,
+                ForceAppPointDistance = design.CenterOfMass.Y * 0.85f,
             });
         }
 
         SceneObject seat = root.CreateChild("Driver Camera");
-        seat.Transform.LocalPosition = EyePoint(spec);
+        seat.Transform.LocalPosition = EyePoint(design);
         seat.AddComponent(new Camera { FieldOfView = 70f, Near = 0.05f, CullingMask = cullingMask });
         seat.SetActive(false);
 
@@ -87,8 +87,8 @@ public static class CarBuilder
         chase.AddComponent(new OrbitCamera
         {
             Target = root.Transform,
-            Distance = spec.HullSize.Z * 1.1f + 4f,
-            PivotHeight = spec.HullSize.Y * 0.5f + spec.Hull.Y + 0.6f,
+            Distance = design.HullSize.Z * 1.1f + 4f,
+            PivotHeight = design.HullSize.Y * 0.5f + design.Hull.Y + 0.6f,
             Pitch = 12f,
             MinPitch = 0f,
             FollowRate = 120f,
@@ -97,31 +97,31 @@ public static class CarBuilder
 
         SceneObject boarding = root.CreateChild("Coche");
         boarding.Tag = Tags.Coche;
-        boarding.AddComponent(new BoxCollider(spec.HullSize + new Vector3(2.4f, 0.4f, 1.2f)) { IsTrigger = true, Center = spec.Hull });
+        boarding.AddComponent(new BoxCollider(design.HullSize + new Vector3(2.4f, 0.4f, 1.2f)) { IsTrigger = true, Center = design.Hull });
 
-        Body(scene, root, spec);
+        Body(scene, root, design);
         var axles = new List<Vehicle_Wheels>
         {
-            new() { leftWheel = wheels[0], leftWheelMesh = WheelModel(scene, root, spec, "Front Left", -1f), rightWheel = wheels[1], rightWheelMesh = WheelModel(scene, root, spec, "Front Right", 1f), motor = spec.FourWheelDrive, steering = true },
-            new() { leftWheel = wheels[2], leftWheelMesh = WheelModel(scene, root, spec, "Rear Left", -1f), rightWheel = wheels[3], rightWheelMesh = WheelModel(scene, root, spec, "Rear Right", 1f), motor = true },
+            new() { leftWheel = wheels[0], leftWheelMesh = WheelModel(scene, root, design, "Front Left", -1f), rightWheel = wheels[1], rightWheelMesh = WheelModel(scene, root, design, "Front Right", 1f), motor = design.FourWheelDrive, steering = true },
+            new() { leftWheel = wheels[2], leftWheelMesh = WheelModel(scene, root, design, "Rear Left", -1f), rightWheel = wheels[3], rightWheelMesh = WheelModel(scene, root, design, "Rear Right", 1f), motor = true },
         };
-        SceneObject? exhaust = spec.Tailpipe is Vector3 pipe ? Exhaust(scene, root, pipe) : null;
+        SceneObject? exhaust = design.Tailpipe is Vector3 pipe ? Exhaust(scene, root, pipe) : null;
 
-        root.AddComponent(new BoxCollider(spec.HullSize) { Center = spec.Hull });
-        root.AddComponent(new RigidBody { Mass = spec.Mass, CenterOfMass = spec.CenterOfMass, Drag = 0.04f, AngularDrag = 0.6f });
+        root.AddComponent(new BoxCollider(design.HullSize) { Center = design.Hull });
+        root.AddComponent(new RigidBody { Mass = design.Mass, CenterOfMass = design.CenterOfMass, Drag = 0.04f, AngularDrag = 0.6f });
         root.AddComponent(new AudioSource { Clip = ProceduralSounds.EngineHum, Loop = true, Volume = 0.45f, Enabled = false });
         var controller = root.AddComponent(new VehicleController
         {
-            maxMotorTorque = spec.MaxMotorTorque,
-            maxSteeringAngle = spec.MaxSteeringAngle,
+            maxMotorTorque = design.MaxMotorTorque,
+            maxSteeringAngle = design.MaxSteeringAngle,
             ThirdPersonCam = chase,
             FirstPersonCam = seat,
             View = 1,
             SpeedText = speedLabel,
             Exhaust = exhaust,
-            CenterOfMass = spec.CenterOfMass,
+            CenterOfMass = design.CenterOfMass,
             Vehicle_Info = axles,
-            TopSpeed = spec.TopSpeed / 3.6f,
+            TopSpeed = design.TopSpeed / 3.6f,
             SteeringFadeSpeed = 25f,
         });
         root.Transform.SetPositionAndRotation(position, rotation);
@@ -132,45 +132,45 @@ public static class CarBuilder
     /// The driver's eyes, brought forward to just outside the windscreen in front of the seat: the
     /// body is drawn as solid boxes, so that from inside one the driver would see its walls.
     /// </summary>
-    private static Vector3 EyePoint(CarSpec spec)
+    private static Vector3 EyePoint(CarDesign design)
     {
-        Vector3 eye = spec.Seat;
+        Vector3 eye = design.Seat;
         float front = float.NegativeInfinity;
-        foreach (BodyPart part in spec.Body)
+        foreach (BodyPart part in design.Body)
         {
             float partFront = part.Centre.Z + part.Size.Z / 2f;
             if (part.Finish == Finish.Glass && MathF.Abs(eye.X - part.Centre.X) < part.Size.X / 2f && partFront > front)
             {
                 front = partFront;
                 float low = part.Centre.Y - part.Size.Y / 2f + 0.1f, high = part.Centre.Y + part.Size.Y / 2f - 0.05f;
-                eye = new Vector3(eye.X, Math.Clamp(spec.Seat.Y, low, high), partFront + 0.06f);
+                eye = new Vector3(eye.X, Math.Clamp(design.Seat.Y, low, high), partFront + 0.06f);
             }
         }
         return eye;
     }
 
-    private static void Body(Scene scene, SceneObject root, CarSpec spec)
+    private static void Body(Scene scene, SceneObject root, CarDesign design)
     {
         var batch = new MeshBatch(Vector3.Zero);
-        var paint = Material.Plain(spec.Paint);
-        var trim = Material.Plain(spec.Trim);
-        foreach (BodyPart part in spec.Body)
+        var paint = Material.Plain(design.Paint);
+        var trim = Material.Plain(design.Trim);
+        foreach (BodyPart part in design.Body)
         {
             batch.Box(Of(part.Finish, paint, trim), part.Centre, part.Size);
         }
         // Lamps and bumpers at the ends of the hull, as every car has them.
-        float bottom = spec.Hull.Y - spec.HullSize.Y / 2f;
-        float front = spec.Hull.Z + spec.HullSize.Z / 2f;
-        float back = spec.Hull.Z - spec.HullSize.Z / 2f;
-        float lampX = spec.HullSize.X / 2f - 0.28f;
-        float lampY = bottom + MathF.Min(0.38f, spec.HullSize.Y * 0.4f);
+        float bottom = design.Hull.Y - design.HullSize.Y / 2f;
+        float front = design.Hull.Z + design.HullSize.Z / 2f;
+        float back = design.Hull.Z - design.HullSize.Z / 2f;
+        float lampX = design.HullSize.X / 2f - 0.28f;
+        float lampY = bottom + MathF.Min(0.38f, design.HullSize.Y * 0.4f);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             batch.Box(Lamp, new Vector3(side * lampX, lampY, front + 0.01f), new Vector3(0.34f, 0.16f, 0.04f));
             batch.Box(Tail, new Vector3(side * lampX, lampY, back - 0.01f), new Vector3(0.3f, 0.16f, 0.04f));
         }
-        batch.Box(Dark, new Vector3(0, bottom + 0.1f, front + 0.04f), new Vector3(spec.HullSize.X * 0.98f, 0.2f, 0.1f));
-        batch.Box(Dark, new Vector3(0, bottom + 0.1f, back - 0.04f), new Vector3(spec.HullSize.X * 0.98f, 0.2f, 0.1f));
+        batch.Box(Dark, new Vector3(0, bottom + 0.1f, front + 0.04f), new Vector3(design.HullSize.X * 0.98f, 0.2f, 0.1f));
+        batch.Box(Dark, new Vector3(0, bottom + 0.1f, back - 0.04f), new Vector3(design.HullSize.X * 0.98f, 0.2f, 0.1f));
         batch.Build(scene, root.Transform, "Body", isStatic: false);
     }
 
@@ -189,21 +189,21 @@ public static class CarBuilder
     };
 
     /// <summary>A tyre on its side with a hub and a spoke, so that its roll shows.</summary>
-    private static SceneObject WheelModel(Scene scene, SceneObject root, CarSpec spec, string name, float side)
+    private static SceneObject WheelModel(Scene scene, SceneObject root, CarDesign design, string name, float side)
     {
         SceneObject model = root.CreateChild("Wheel Model " + name);
         Quaternion onSide = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         SceneObject tyre = model.CreateChild("Tyre");
         tyre.Transform.LocalRotation = onSide;
-        tyre.AddComponent(new MeshRenderer(Shapes.Cylinder(spec.WheelRadius, spec.WheelWidth, 18), Tyre));
+        tyre.AddComponent(new MeshRenderer(Shapes.Cylinder(design.WheelRadius, design.WheelWidth, 18), Tyre));
         SceneObject hub = model.CreateChild("Hub");
         hub.Transform.LocalRotation = onSide;
-        hub.Transform.LocalPosition = new Vector3(side * (spec.WheelWidth / 2f + 0.005f), 0, 0);
-        hub.AddComponent(new MeshRenderer(Shapes.Cylinder(spec.WheelRadius * 0.55f, 0.02f, 12), Hub));
+        hub.Transform.LocalPosition = new Vector3(side * (design.WheelWidth / 2f + 0.005f), 0, 0);
+        hub.AddComponent(new MeshRenderer(Shapes.Cylinder(design.WheelRadius * 0.55f, 0.02f, 12), Hub));
         SceneObject spoke = model.CreateChild("Spoke");
-        spoke.Transform.LocalPosition = new Vector3(side * (spec.WheelWidth / 2f + 0.015f), 0, 0);
-        spoke.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.02f, spec.WheelRadius * 1.5f, 0.09f)), Dark));
-        model.Transform.LocalPosition = new Vector3(side * spec.HalfTrack, spec.WheelRadius, 0);
+        spoke.Transform.LocalPosition = new Vector3(side * (design.WheelWidth / 2f + 0.015f), 0, 0);
+        spoke.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.02f, design.WheelRadius * 1.5f, 0.09f)), Dark));
+        model.Transform.LocalPosition = new Vector3(side * design.HalfTrack, design.WheelRadius, 0);
         return model;
     }
 

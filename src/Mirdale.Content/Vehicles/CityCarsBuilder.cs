@@ -20,9 +20,9 @@ public static class CityCarsBuilder
         ArgumentNullException.ThrowIfNull(places);
         uint mask = SampleScene.StreetMask;
         // The panel's speed label exists before the cars that write it.
-        SceneObject pizzeria = Work(scene, CarSpecs.PizzeriaCar, places.Pizzeria.Work.VehicleStart, mask);
-        SceneObject taxi = Work(scene, CarSpecs.Taxi, places.TaxiOffice.VehicleStart, mask);
-        SceneObject ambulance = Work(scene, CarSpecs.Ambulance, places.Ambulance.VehicleStart, mask);
+        SceneObject pizzeria = Work(scene, CarDesigns.PizzeriaCar, places.Pizzeria.Work.VehicleStart, mask);
+        SceneObject taxi = Work(scene, CarDesigns.Taxi, places.TaxiOffice.VehicleStart, mask);
+        SceneObject ambulance = Work(scene, CarDesigns.Ambulance, places.Ambulance.VehicleStart, mask);
         CarBoarding boarding = CarBoardingBuilder.Build(scene, character, models, walkingCamera, display, (pizzeria, taxi, ambulance));
         foreach (SceneObject car in (ReadOnlySpan<SceneObject>)[pizzeria, taxi, ambulance])
         {
@@ -32,10 +32,10 @@ public static class CityCarsBuilder
         SceneObject holder = scene.CreateObject("Garage Cars");
         Transform spawn = places.Dealership.GarageSpawn.Transform;
         holder.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
-        var garage = new List<SceneObject>(CarSpecs.Garage.Count);
-        foreach (CarSpec spec in CarSpecs.Garage)
+        var garage = new List<SceneObject>(CarDesigns.Garage.Count);
+        foreach (CarDesign design in CarDesigns.Garage)
         {
-            BuiltCar car = CarBuilder.Build(scene, spec, spawn.Position + Vector3.UnitY * 0.05f, spawn.Rotation, boarding.Panel.Speed, mask);
+            BuiltCar car = CarBuilder.Build(scene, design, spawn.Position + Vector3.UnitY * 0.05f, spawn.Rotation, boarding.Panel.Speed, mask);
             car.Root.Transform.SetParent(holder.Transform, keepWorldPose: true);
             car.Root.GetComponent<RigidBody>()!.Constraints = RigidBodyConstraints.FreezeAll;
             car.Controller.Enabled = false;
@@ -46,9 +46,9 @@ public static class CityCarsBuilder
         return (new CityCars(garage, pizzeria, taxi, ambulance), boarding);
     }
 
-    private static SceneObject Work(Scene scene, CarSpec spec, SceneObject start, uint mask)
+    private static SceneObject Work(Scene scene, CarDesign design, SceneObject start, uint mask)
     {
         Transform t = start.Transform;
-        return CarBuilder.Build(scene, spec, t.Position + Vector3.UnitY * 0.05f, t.Rotation, null, mask).Root;
+        return CarBuilder.Build(scene, design, t.Position + Vector3.UnitY * 0.05f, t.Rotation, null, mask).Root;
     }
 }

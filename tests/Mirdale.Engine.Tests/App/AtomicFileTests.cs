@@ -133,7 +133,7 @@ public sealed class AtomicFileTests : IDisposable
     public void Kinds_of_files_are_told_apart_and_a_folder_can_be_flushed()
     {
         string fifo = Path.Combine(root, "pipe");
-        SpecialFiles.Fifo(fifo);
+        HostileFiles.Fifo(fifo);
         AtomicFile.WriteText(Main, "x");
         Assert.Equal(FileKind.Regular, PosixFiles.KindOf(Main));
         Assert.Equal(FileKind.Folder, PosixFiles.KindOf(root));

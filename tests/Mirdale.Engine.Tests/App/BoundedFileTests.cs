@@ -17,8 +17,8 @@ public sealed class BoundedFileTests : IDisposable
     public void Anything_but_a_regular_file_of_a_sane_size_is_refused_before_it_is_read(string kind, string reason)
     {
         string path = Path.Combine(root, "file");
-        SpecialFiles.Make(kind, path);
-        var e = SpecialFiles.WithoutHanging(() => Assert.Throws<FileRefusedException>(() => BoundedFile.Read(path, BoundedFile.TextFileLimit)));
+        HostileFiles.Make(kind, path);
+        var e = HostileFiles.WithoutHanging(() => Assert.Throws<FileRefusedException>(() => BoundedFile.Read(path, BoundedFile.TextFileLimit)));
         Assert.Equal(reason, e.Message);
         Assert.True(BoundedFile.Exists(path));
     }
@@ -50,7 +50,7 @@ public sealed class BoundedFileTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
     public void The_small_files_in_place_of_a_pipe_a_device_or_a_huge_file_give_their_defaults_with_one_line(string kind)
     {
         var lines = new List<string>();
@@ -58,10 +58,10 @@ public sealed class BoundedFileTests : IDisposable
         log.LineWritten += (_, text) => lines.Add(text);
         foreach (string name in new[] { "preferences.ini", WebLinksFile.FileName, DesktopSettingsFile.FileName })
         {
-            SpecialFiles.Make(kind, Path.Combine(root, name));
+            HostileFiles.Make(kind, Path.Combine(root, name));
         }
 
-        SpecialFiles.WithoutHanging(() =>
+        HostileFiles.WithoutHanging(() =>
         {
             Assert.False(new Preferences(Path.Combine(root, "preferences.ini"), log).HasKey("npa"));
             Assert.Equal(TestGame.Links, WebLinksFile.Load(Path.Combine(root, WebLinksFile.FileName), TestGame.Links, log));

@@ -14,7 +14,7 @@ internal sealed class CarGround : IDisposable
     private readonly TempFolders folders = new();
 
     /// <param name="slope">Degrees the road climbs towards +z; the car stands on it facing uphill.</param>
-    public CarGround(CarSpec spec, float slope = 0f)
+    public CarGround(CarDesign design, float slope = 0f)
     {
         Engine = new GameEngine(Mirdale.Engine.App.AppServices.Current);
         Engine.Scenes.Register("ground", scene =>
@@ -24,7 +24,7 @@ internal sealed class CarGround : IDisposable
             Quaternion facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope * MathF.PI / 180f);
             road.AddComponent(new BoxCollider(new Vector3(600, 1, 4000)));
             road.Transform.SetPositionAndRotation(Vector3.Transform(new Vector3(0, -0.5f, 1800), facing), facing);
-            Car = CarBuilder.Build(scene, spec, new Vector3(0, 0.05f, 0), facing, null);
+            Car = CarBuilder.Build(scene, design, new Vector3(0, 0.05f, 0), facing, null);
         });
         Engine.Scenes.LoadNow("ground");
         // Driven, as boarding leaves it, and settled on its springs.

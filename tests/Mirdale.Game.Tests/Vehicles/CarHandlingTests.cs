@@ -10,28 +10,28 @@ public sealed class CarHandlingTests
     public static TheoryData<string> EveryCar()
     {
         var data = new TheoryData<string>();
-        foreach (CarSpec spec in CarSpecs.All)
+        foreach (CarDesign design in CarDesigns.All)
         {
-            data.Add(spec.Name);
+            data.Add(design.Name);
         }
         return data;
     }
 
-    private static CarSpec Spec(string name) => CarSpecs.All.Single(s => s.Name == name);
+    private static CarDesign Design(string name) => CarDesigns.All.Single(s => s.Name == name);
 
     [Theory]
     [MemberData(nameof(EveryCar))]
     public void Tops_out_at_its_city_speed_then_a_full_brake_stops_it_upright_and_it_reverses_from_a_standstill(string name)
     {
-        CarSpec spec = Spec(name);
-        using var ground = new CarGround(spec);
+        CarDesign design = Design(name);
+        using var ground = new CarGround(design);
         Vector3 start = ground.Transform.Position;
 
         ground.Controller.OnPointerDownAc();
         ground.Seconds(40f);
         float top = ground.Kmh;
         Assert.InRange(top, 60f, 122f);
-        Assert.InRange(top, spec.TopSpeed - 6f, spec.TopSpeed + 2f);
+        Assert.InRange(top, design.TopSpeed - 6f, design.TopSpeed + 2f);
         Assert.True(ground.ForwardSpeed > 0f);
 
         // Letting go of everything is a full brake.
@@ -54,7 +54,7 @@ public sealed class CarHandlingTests
     [MemberData(nameof(EveryCar))]
     public void A_full_lock_turn_at_50_kmh_keeps_it_on_its_wheels(string name)
     {
-        using var ground = new CarGround(Spec(name));
+        using var ground = new CarGround(Design(name));
         ground.Controller.OnPointerDownAc();
         ground.Seconds(20f, until: () => ground.Kmh >= 50f);
         Assert.True(ground.Kmh >= 50f);
@@ -72,7 +72,7 @@ public sealed class CarHandlingTests
     [MemberData(nameof(EveryCar))]
     public void Parked_on_a_slope_it_holds_still_for_ten_seconds_and_climbs_it_when_driven(string name)
     {
-        using var ground = new CarGround(Spec(name), slope: 12f);
+        using var ground = new CarGround(Design(name), slope: 12f);
         Vector3 parked = ground.Transform.Position;
         ground.Seconds(10f);
         Assert.True(Vector3.Distance(parked, ground.Transform.Position) < 0.03f, $"{name} crept {Vector3.Distance(parked, ground.Transform.Position):F3} m");

@@ -11,7 +11,7 @@ namespace Mirdale.Game.Tests.Vehicles;
 [Collection("ProcessState")]
 public sealed class VehicleControllerTests
 {
-    private static readonly CarSpec Spec = CarSpecs.Taxi;
+    private static readonly CarDesign Design = CarDesigns.Taxi;
 
     private const float Frame = 1f / 60f;
 
@@ -31,7 +31,7 @@ public sealed class VehicleControllerTests
     [MemberData(nameof(Presses))]
     public void The_last_press_wins_and_any_release_zeroes_its_axis(string calls, int drive, int steer, string held)
     {
-        using var ground = new CarGround(Spec);
+        using var ground = new CarGround(Design);
         VehicleController c = ground.Controller;
         foreach (string call in calls.Split(' '))
         {
@@ -60,7 +60,7 @@ public sealed class VehicleControllerTests
     [Fact]
     public void Holding_brake_at_rest_flips_to_reverse_with_no_torque_in_that_frame_then_drives_backwards()
     {
-        using var ground = new CarGround(Spec);
+        using var ground = new CarGround(Design);
         WheelCollider[] wheels = Wheels(ground);
         ground.Controller.OnPointerDownFr();
         ground.Seconds(Frame);
@@ -68,7 +68,7 @@ public sealed class VehicleControllerTests
         Assert.All(wheels, w => Assert.Equal((0f, 0f), (w.MotorTorque, w.BrakeTorque)));
 
         ground.Seconds(Frame);
-        Assert.Equal(-Spec.MaxMotorTorque, wheels[2].MotorTorque);
+        Assert.Equal(-Design.MaxMotorTorque, wheels[2].MotorTorque);
         Assert.Equal(0f, wheels[0].BrakeTorque);
         ground.Seconds(2f);
         Assert.True(ground.ForwardSpeed < -1f);
@@ -78,7 +78,7 @@ public sealed class VehicleControllerTests
         ground.Controller.OnPointerDownAc();
         ground.Seconds(Frame);
         Assert.Equal(1, ground.Controller.Direction);
-        Assert.Equal(Spec.MaxMotorTorque, wheels[0].BrakeTorque);
+        Assert.Equal(Design.MaxMotorTorque, wheels[0].BrakeTorque);
         ground.Seconds(4f);
         Assert.Equal(0, ground.Controller.Direction);
         Assert.True(ground.ForwardSpeed > 1f);
@@ -87,29 +87,29 @@ public sealed class VehicleControllerTests
     [Fact]
     public void Letting_go_at_speed_or_holding_the_handbrake_brakes_fully_at_once()
     {
-        using var ground = new CarGround(Spec);
+        using var ground = new CarGround(Design);
         WheelCollider[] wheels = Wheels(ground);
         ground.Controller.OnPointerDownAc();
         ground.Seconds(4f);
-        Assert.Equal(Spec.MaxMotorTorque, wheels[2].MotorTorque);
+        Assert.Equal(Design.MaxMotorTorque, wheels[2].MotorTorque);
         Assert.Equal(0f, wheels[2].BrakeTorque);
 
         ground.Engine.Input.SetKey(Key.Space, true);
         ground.Seconds(2 * Frame);
-        Assert.All(wheels, w => Assert.Equal((0f, Spec.MaxMotorTorque), (w.MotorTorque, w.BrakeTorque)));
+        Assert.All(wheels, w => Assert.Equal((0f, Design.MaxMotorTorque), (w.MotorTorque, w.BrakeTorque)));
         ground.Engine.Input.SetKey(Key.Space, false);
         ground.Seconds(2 * Frame);
-        Assert.Equal(Spec.MaxMotorTorque, wheels[2].MotorTorque);
+        Assert.Equal(Design.MaxMotorTorque, wheels[2].MotorTorque);
 
         ground.Controller.OnPointerUpAc();
         ground.Seconds(Frame);
-        Assert.All(wheels, w => Assert.Equal((0f, Spec.MaxMotorTorque), (w.MotorTorque, w.BrakeTorque)));
+        Assert.All(wheels, w => Assert.Equal((0f, Design.MaxMotorTorque), (w.MotorTorque, w.BrakeTorque)));
     }
 
     [Fact]
     public void The_label_reads_0_Km_H_at_rest_follows_the_speed_while_driven_and_stands_still_while_parked()
     {
-        using var ground = new CarGround(Spec);
+        using var ground = new CarGround(Design);
         var label = new Label();
         ground.Controller.SpeedText = label;
         ground.Seconds(Frame);
@@ -133,27 +133,27 @@ public sealed class VehicleControllerTests
     [Fact]
     public void A_reverse_turn_axle_steers_against_the_front_and_an_axle_without_steering_keeps_its_angle()
     {
-        using var ground = new CarGround(Spec);
+        using var ground = new CarGround(Design);
         WheelCollider[] wheels = Wheels(ground);
         Vehicle_Wheels rear = ground.Controller.Vehicle_Info[1];
         wheels[2].SteerAngle = 7f;
         wheels[3].SteerAngle = 7f;
         ground.Controller.OnPointerDownDe();
         ground.Seconds(2 * Frame);
-        Assert.Equal((Spec.MaxSteeringAngle, Spec.MaxSteeringAngle), (wheels[0].SteerAngle, wheels[1].SteerAngle));
+        Assert.Equal((Design.MaxSteeringAngle, Design.MaxSteeringAngle), (wheels[0].SteerAngle, wheels[1].SteerAngle));
         Assert.Equal((7f, 7f), (wheels[2].SteerAngle, wheels[3].SteerAngle));
 
         rear.steering = true;
         rear.reverseTurn = true;
         ground.Seconds(2 * Frame);
-        Assert.Equal((-Spec.MaxSteeringAngle, -Spec.MaxSteeringAngle), (wheels[2].SteerAngle, wheels[3].SteerAngle));
-        Assert.Equal(Spec.MaxSteeringAngle, wheels[0].SteerAngle);
+        Assert.Equal((-Design.MaxSteeringAngle, -Design.MaxSteeringAngle), (wheels[2].SteerAngle, wheels[3].SteerAngle));
+        Assert.Equal(Design.MaxSteeringAngle, wheels[0].SteerAngle);
     }
 
     [Fact]
     public void V_switches_the_view_once_for_two_presses_within_a_fifth_of_a_second_driven_or_not()
     {
-        using var ground = new CarGround(Spec);
+        using var ground = new CarGround(Design);
         VehicleController c = ground.Controller;
         Assert.Equal(1, c.View);
         Assert.True(c.ThirdPersonCam!.ActiveSelf);

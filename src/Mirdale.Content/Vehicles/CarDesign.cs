@@ -37,7 +37,7 @@ public readonly record struct BodyPart(Finish Finish, Vector3 Centre, Vector3 Si
 /// <param name="FourWheelDrive">Both axles driven, else the rear only.</param>
 /// <param name="Seat">Where the driver's eyes are.</param>
 /// <param name="Tailpipe">Where the exhaust smoke leaves, or null for none.</param>
-public sealed record CarSpec(
+public sealed record CarDesign(
     string Name,
     Color Paint,
     Color Trim,

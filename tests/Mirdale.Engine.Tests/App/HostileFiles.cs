@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Mirdale.Engine.Tests.App;
 
 /// <summary>The hostile things a player's folder may hold where a file should be.</summary>
-internal static class SpecialFiles
+internal static class HostileFiles
 {
     public static void Fifo(string path)
     {

@@ -9,23 +9,23 @@ namespace Mirdale.Content.Vehicles;
 /// takes, so that heavy and light cars settle alike; centres of mass sit low and the tyres push at
 /// about their height, so that neither a full brake nor a full turn tips the tall ones over.
 /// </summary>
-public static class CarSpecs
+public static class CarDesigns
 {
     /// <summary>The garage's cars, in the dealership's table order.</summary>
-    public static IReadOnlyList<CarSpec> Garage { get; } = [Camper(), Dump(), Green(), Red(), Yellow(), Jeep(), BlueTruck()];
+    public static IReadOnlyList<CarDesign> Garage { get; } = [Camper(), Dump(), Green(), Red(), Yellow(), Jeep(), BlueTruck()];
 
-    public static CarSpec PizzeriaCar { get; } = Pizzeria();
+    public static CarDesign PizzeriaCar { get; } = Pizzeria();
 
-    public static CarSpec Taxi { get; } = Cab();
+    public static CarDesign Taxi { get; } = Cab();
 
-    public static CarSpec Ambulance { get; } = Ems();
+    public static CarDesign Ambulance { get; } = Ems();
 
     /// <summary>Every car, the garage's first, then the three work vehicles.</summary>
-    public static IReadOnlyList<CarSpec> All { get; } = [.. Garage, PizzeriaCar, Taxi, Ambulance];
+    public static IReadOnlyList<CarDesign> All { get; } = [.. Garage, PizzeriaCar, Taxi, Ambulance];
 
     private static BodyPart P(Finish finish, float x, float y, float z, float sx, float sy, float sz) => new(finish, new Vector3(x, y, z), new Vector3(sx, sy, sz));
 
-    private static CarSpec Camper() => new(
+    private static CarDesign Camper() => new(
         "Camper Van", new Color(238, 234, 220), new Color(150, 96, 60),
         new Vector3(0, 1.65f, 0), new Vector3(2.2f, 2.4f, 6.2f),
         [
@@ -46,7 +46,7 @@ public static class CarSpecs
         MaxMotorTorque: 2400f, MaxSteeringAngle: 30f, TopSpeed: 90f, FourWheelDrive: false,
         Seat: new Vector3(-0.5f, 1.85f, 2.3f), Tailpipe: new Vector3(0.7f, 0.42f, -3.12f));
 
-    private static CarSpec Dump() => new(
+    private static CarDesign Dump() => new(
         "Dump Truck", new Color(236, 150, 40), new Color(120, 124, 130),
         new Vector3(0, 1.6f, 0), new Vector3(2.5f, 2.0f, 7.0f),
         [
@@ -67,7 +67,7 @@ public static class CarSpecs
         MaxMotorTorque: 5000f, MaxSteeringAngle: 28f, TopSpeed: 70f, FourWheelDrive: false,
         Seat: new Vector3(-0.55f, 2.25f, 2.5f), Tailpipe: new Vector3(1.1f, 2.7f, 1.35f));
 
-    private static CarSpec Green() => new(
+    private static CarDesign Green() => new(
         "Green Car", new Color(70, 160, 90), new Color(40, 44, 48),
         new Vector3(0, 0.8f, 0), new Vector3(1.75f, 0.9f, 3.9f),
         [
@@ -82,7 +82,7 @@ public static class CarSpecs
         MaxMotorTorque: 800f, MaxSteeringAngle: 32f, TopSpeed: 110f, FourWheelDrive: false,
         Seat: new Vector3(-0.38f, 1.3f, 0.1f), Tailpipe: new Vector3(0.5f, 0.3f, -1.97f));
 
-    private static CarSpec Red() => new(
+    private static CarDesign Red() => new(
         "Red Car", new Color(206, 38, 40), new Color(30, 30, 34),
         new Vector3(0, 0.7f, 0), new Vector3(1.85f, 0.8f, 4.4f),
         [
@@ -99,7 +99,7 @@ public static class CarSpecs
         MaxMotorTorque: 1050f, MaxSteeringAngle: 30f, TopSpeed: 120f, FourWheelDrive: false,
         Seat: new Vector3(-0.4f, 1.1f, -0.2f), Tailpipe: new Vector3(-0.55f, 0.36f, -2.22f));
 
-    private static CarSpec Yellow() => new(
+    private static CarDesign Yellow() => new(
         "Yellow Car", new Color(242, 204, 50), new Color(250, 250, 246),
         new Vector3(0, 0.85f, 0), new Vector3(1.6f, 1.0f, 3.3f),
         [
@@ -114,7 +114,7 @@ public static class CarSpecs
         MaxMotorTorque: 520f, MaxSteeringAngle: 34f, TopSpeed: 95f, FourWheelDrive: false,
         Seat: new Vector3(-0.35f, 1.35f, 0.1f), Tailpipe: new Vector3(0.45f, 0.3f, -1.67f));
 
-    private static CarSpec Jeep() => new(
+    private static CarDesign Jeep() => new(
         "Jeep", new Color(104, 118, 70), new Color(44, 46, 40),
         new Vector3(0, 1.1f, 0), new Vector3(1.9f, 0.9f, 4.0f),
         [
@@ -133,7 +133,7 @@ public static class CarSpecs
         MaxMotorTorque: 1100f, MaxSteeringAngle: 32f, TopSpeed: 100f, FourWheelDrive: true,
         Seat: new Vector3(-0.4f, 1.95f, -0.2f), Tailpipe: new Vector3(0.6f, 0.6f, -1.92f));
 
-    private static CarSpec BlueTruck() => new(
+    private static CarDesign BlueTruck() => new(
         "Blue Truck", new Color(44, 90, 176), new Color(70, 72, 78),
         new Vector3(0, 1.2f, 0), new Vector3(2.0f, 1.2f, 5.2f),
         [
@@ -152,7 +152,7 @@ public static class CarSpecs
         MaxMotorTorque: 1500f, MaxSteeringAngle: 30f, TopSpeed: 100f, FourWheelDrive: false,
         Seat: new Vector3(-0.45f, 1.85f, 0.5f), Tailpipe: new Vector3(0.7f, 0.5f, -2.62f));
 
-    private static CarSpec Pizzeria() => new(
+    private static CarDesign Pizzeria() => new(
         "Pizzeria Car", new Color(196, 42, 36), new Color(246, 242, 232),
         new Vector3(0, 0.85f, 0), new Vector3(1.7f, 1.0f, 3.8f),
         [
@@ -169,7 +169,7 @@ public static class CarSpecs
         MaxMotorTorque: 650f, MaxSteeringAngle: 32f, TopSpeed: 90f, FourWheelDrive: false,
         Seat: new Vector3(-0.37f, 1.35f, 0.4f), Tailpipe: new Vector3(0.5f, 0.3f, -1.92f));
 
-    private static CarSpec Cab() => new(
+    private static CarDesign Cab() => new(
         "Taxi", new Color(240, 192, 36), new Color(28, 28, 30),
         new Vector3(0, 0.8f, 0), new Vector3(1.8f, 0.9f, 4.6f),
         [
@@ -185,7 +185,7 @@ public static class CarSpecs
         MaxMotorTorque: 950f, MaxSteeringAngle: 32f, TopSpeed: 110f, FourWheelDrive: false,
         Seat: new Vector3(-0.4f, 1.3f, 0.2f), Tailpipe: new Vector3(0.55f, 0.32f, -2.32f));
 
-    private static CarSpec Ems() => new(
+    private static CarDesign Ems() => new(
         "Ambulance", new Color(246, 246, 242), new Color(214, 40, 40),
         new Vector3(0, 1.6f, 0), new Vector3(2.1f, 2.2f, 5.6f),
         [
