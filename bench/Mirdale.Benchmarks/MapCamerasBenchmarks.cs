@@ -20,10 +20,10 @@ namespace Mirdale.Benchmarks;
 /// Drawing is the window's and is measured by the game's --bench-render.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(SingleFrames))]
+[Config(typeof(FewerSingleFrames))]
 public class MapCamerasBenchmarks
 {
-    private string folder = null!;
+    private BenchCity city = null!;
     private GameEngine walking = null!;
     private GameEngine dragging = null!;
     private int frame;
@@ -31,42 +31,30 @@ public class MapCamerasBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("mirdale-bench-maps-").FullName;
-        AppServices.Current = AppServices.ForFolders(Path.Combine(folder, "data"), Path.Combine(folder, "config"), seed: 1, game: MirdaleSetup.Create());
-        SaveSystem.SavePlayer(new Jugador(0, "Bench", JobNames.Unemployed, 800, -9.96f, 0.39f, -13.27f, [], 100, 100, 100));
-        walking = City();
-        dragging = City();
+        city = new BenchCity(new Jugador(0, "Bench", JobNames.Unemployed, 800, -9.96f, 0.39f, -13.27f, [], 100, 100, 100), MirdaleSetup.Create());
+        walking = Walker(city);
+        dragging = Walker(city);
         dragging.Input.SetKey(Key.M, true);
-        Frames(dragging, 2);
+        BenchCity.Frames(dragging, 2);
         dragging.Input.SetKey(Key.M, false);
         dragging.Input.MovePointer(new Vector2(640, 360));
         dragging.Input.SetPointerButton(true);
-        Frames(dragging, 120);
+        BenchCity.Frames(dragging, 120);
     }
 
-    private static GameEngine City()
+    private static GameEngine Walker(BenchCity city)
     {
-        var engine = new GameEngine(AppServices.Current);
-        SceneCatalog.RegisterAll(engine.Scenes);
-        engine.Scenes.LoadNow(SceneNames.City);
+        GameEngine engine = city.Start();
         // Walking round in circles, so that the minimap's camera has somewhere to go.
         var legs = engine.Find("Player")!.GetComponent<ThirdPersonController>()!;
         engine.Find("Player")!.GetComponent<ThirdPersonInput>()!.Enabled = false;
         legs.SetMoveInput(Vector3.Normalize(new Vector3(1, 0, 1)), run: false);
-        Frames(engine, 300);
+        BenchCity.Frames(engine, 300);
         return engine;
     }
 
-    private static void Frames(GameEngine engine, int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            engine.Step(1f / 60f);
-        }
-    }
-
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup() => city.Dispose();
 
     [Benchmark(Baseline = true)]
     public void FrameWalkingWithTheMinimap() => walking.Step(1f / 60f);
@@ -77,19 +65,5 @@ public class MapCamerasBenchmarks
         frame++;
         dragging.Input.MovePointer(new Vector2(640 + (frame & 63), 360 + (frame & 31)));
         dragging.Step(1f / 60f);
-    }
-
-    private sealed class SingleFrames : ManualConfig
-    {
-        public SingleFrames()
-        {
-            AddJob(Job.Default
-                .WithStrategy(RunStrategy.Monitoring)
-                .WithInvocationCount(1)
-                .WithUnrollFactor(1)
-                .WithWarmupCount(60)
-                .WithIterationCount(900));
-            AddColumn(StatisticColumn.Median, new P99Column());
-        }
     }
 }

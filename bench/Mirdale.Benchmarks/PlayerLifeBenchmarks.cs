@@ -25,7 +25,7 @@ namespace Mirdale.Benchmarks;
 /// bottomless so that no one starves during the run.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(SingleFrames))]
+[Config(typeof(FewerSingleFrames))]
 public class PlayerLifeBenchmarks
 {
     private const int Doors = 60;
@@ -137,19 +137,5 @@ public class PlayerLifeBenchmarks
             Place("HouseSpot").AddComponent(new MeshRenderer()), Place("HospitalInside"), Place("HospitalOutside"),
             Place("HospitalSpot").AddComponent(new MeshRenderer()), Place("HospitalWorkSpot").AddComponent(new MeshRenderer()),
             Place("CinemaScreen"), [Place("Caption")]));
-    }
-
-    private sealed class SingleFrames : ManualConfig
-    {
-        public SingleFrames()
-        {
-            AddJob(Job.Default
-                .WithStrategy(RunStrategy.Monitoring)
-                .WithInvocationCount(1)
-                .WithUnrollFactor(1)
-                .WithWarmupCount(60)
-                .WithIterationCount(900));
-            AddColumn(StatisticColumn.Median, new P99Column());
-        }
     }
 }

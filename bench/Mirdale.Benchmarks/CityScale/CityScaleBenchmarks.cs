@@ -15,7 +15,7 @@ namespace Mirdale.Benchmarks.CityScale;
 /// median and the 99th percentile are of single frames.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(SingleFrames))]
+[Config(typeof(SettledSingleFrames))]
 public class CityScaleBenchmarks
 {
     private const float FrameSeconds = 1f / 60f;
@@ -63,18 +63,4 @@ public class CityScaleBenchmarks
     /// <summary>A search by a tag that only the last object of the scene carries.</summary>
     [Benchmark]
     public SceneObject? FindWithTag() => engine.FindWithTag(SyntheticCity.GoalTag);
-
-    private sealed class SingleFrames : ManualConfig
-    {
-        public SingleFrames()
-        {
-            AddJob(Job.Default
-                .WithStrategy(RunStrategy.Monitoring)
-                .WithInvocationCount(1)
-                .WithUnrollFactor(1)
-                .WithWarmupCount(300)
-                .WithIterationCount(1200));
-            AddColumn(StatisticColumn.Median, new P99Column());
-        }
-    }
 }

@@ -28,8 +28,8 @@ public class DrivingCityBenchmarks
 {
     private const float FrameSeconds = 1f / 60f;
     private const float Street = 140f;
+    private BenchCity city = null!;
     private GameEngine engine = null!;
-    private string folder = null!;
     private Transform car = null!;
     private Vector3 start;
     private Quaternion heading;
@@ -37,26 +37,15 @@ public class DrivingCityBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("mirdale-bench-").FullName;
-        var app = AppServices.ForFolders(Path.Combine(folder, "data"), Path.Combine(folder, "config"), seed: 1, GameLog.Silent(), game: MirdaleSetup.Create());
-        AppServices.Current = app;
-        SaveSystem.SavePlayer(new Jugador(0, "Bench", JobNames.CabDriver, 500, -9.96f, 0.39f, -13.27f, [], 90, 90, 100));
-        engine = new GameEngine(app);
-        SceneCatalog.RegisterAll(engine.Scenes);
-        engine.Scenes.LoadNow(SampleScene.Name);
+        city = new BenchCity(new Jugador(0, "Bench", JobNames.CabDriver, 500, -9.96f, 0.39f, -13.27f, [], 90, 90, 100), MirdaleSetup.Create());
+        engine = city.Start();
         CityPlaces places = CityPlaces.Of(engine.Scene)!;
         car = places.Cars!.Taxi.Transform;
-        for (int i = 0; i < 10; i++)
-        {
-            engine.Step(FrameSeconds);
-        }
+        BenchCity.Frames(engine, 10);
         // Up to the driver's door, and in by the action button.
         SceneObject character = engine.Find("Player")!;
         character.Transform.Position = car.Position - car.Right * 1.7f;
-        for (int i = 0; i < 10; i++)
-        {
-            engine.Step(FrameSeconds);
-        }
+        BenchCity.Frames(engine, 10);
         engine.Find("action")!.GetComponent<Button>()!.Click();
         (start, heading) = StraightLane(places.Lanes, Street + 20f);
         start += Vector3.UnitY * 0.3f;
@@ -70,7 +59,7 @@ public class DrivingCityBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup() => city.Dispose();
 
     [Benchmark]
     public void DrivingFrame() => Step();
@@ -107,19 +96,5 @@ public class DrivingCityBenchmarks
             }
         }
         throw new InvalidOperationException("The city has no straight lane that long.");
-    }
-
-    private sealed class SingleFrames : ManualConfig
-    {
-        public SingleFrames()
-        {
-            AddJob(Job.Default
-                .WithStrategy(RunStrategy.Monitoring)
-                .WithInvocationCount(1)
-                .WithUnrollFactor(1)
-                .WithWarmupCount(60)
-                .WithIterationCount(1200));
-            AddColumn(StatisticColumn.Median, new P99Column());
-        }
     }
 }

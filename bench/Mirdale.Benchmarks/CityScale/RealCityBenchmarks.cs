@@ -23,8 +23,8 @@ namespace Mirdale.Benchmarks.CityScale;
 public class RealCityBenchmarks
 {
     private const float FrameSeconds = 1f / 60f;
+    private BenchCity city = null!;
     private GameEngine engine = null!;
-    private string folder = null!;
     private ThirdPersonController legs = null!;
     private Transform body = null!;
     private Vector3[] round = [];
@@ -33,13 +33,8 @@ public class RealCityBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Directory.CreateTempSubdirectory("mirdale-bench-").FullName;
-        var app = AppServices.ForFolders(Path.Combine(folder, "data"), Path.Combine(folder, "config"), seed: 1, GameLog.Silent());
-        AppServices.Current = app;
-        SaveSystem.SavePlayer(new Jugador(0, "Bench", "Unemployed", 500, -9.96f, 0.39f, -13.27f, [], 50, 50, 100));
-        engine = new GameEngine(app);
-        SceneCatalog.RegisterAll(engine.Scenes);
-        engine.Scenes.LoadNow(SampleScene.Name);
+        city = new BenchCity(new Jugador(0, "Bench", "Unemployed", 500, -9.96f, 0.39f, -13.27f, [], 50, 50, 100));
+        engine = city.Start();
         SceneObject character = engine.Find("Player")!;
         character.GetComponent<ThirdPersonInput>()!.Enabled = false;
         legs = character.GetComponent<ThirdPersonController>()!;
@@ -53,7 +48,7 @@ public class RealCityBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup() => city.Dispose();
 
     [Benchmark]
     public void WalkingFrame() => Step();
@@ -70,19 +65,6 @@ public class RealCityBenchmarks
         engine.Step(FrameSeconds);
     }
 
-    private sealed class SingleFrames : ManualConfig
-    {
-        public SingleFrames()
-        {
-            AddJob(Job.Default
-                .WithStrategy(RunStrategy.Monitoring)
-                .WithInvocationCount(1)
-                .WithUnrollFactor(1)
-                .WithWarmupCount(60)
-                .WithIterationCount(1200));
-            AddColumn(StatisticColumn.Median, new P99Column());
-        }
-    }
 }
 
 /// <summary>Building the whole city from its plan, as a load does behind the loading bar.</summary>
