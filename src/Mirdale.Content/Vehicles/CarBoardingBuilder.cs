@@ -4,6 +4,7 @@ using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.City;
+using Mirdale.Game.Jobs;
 using Mirdale.Game.Vehicles;
 
 namespace Mirdale.Content.Vehicles;
@@ -18,7 +19,6 @@ public static class CarBoardingBuilder
     /// <summary>The pizza backpack on the character, shown only during a delivery.</summary>
     public const string BackpackName = "Mochila";
 
-    private static readonly Material BackpackRed = Material.Plain(new Color(186, 44, 36));
 
     /// <param name="models">The character's models in model order.</param>
     /// <param name="walkingCamera">The camera that follows the character on foot.</param>
@@ -53,9 +53,9 @@ public static class CarBoardingBuilder
         }
         displayCanvas.Object.AddComponent(new WalkingControlsCanvas { Display = displayCanvas, Walking = walking });
 
+        // One object to show and hide, worn as a bag on whichever model the player has.
         SceneObject backpack = scene.CreateObject(BackpackName, character.Transform);
-        backpack.Transform.LocalPosition = new Vector3(0, 1.2f, -0.2f);
-        backpack.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(0.34f, 0.42f, 0.2f)), BackpackRed));
+        backpack.AddComponent(new PizzaBackpack { bags = JobGearBuilder.PizzaBags(scene, models) });
         backpack.SetActive(false);
 
         var boarding = character.AddComponent(new EnterCar

@@ -6,6 +6,7 @@ using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Traffic;
 using Mirdale.Game.Core;
+using Mirdale.Game.Jobs;
 
 namespace Mirdale.Game.Tests.City;
 
@@ -366,16 +367,21 @@ public sealed class CityPlacesTests(CityPlacesTests.Built city) : IClassFixture<
     }
 
     [Fact]
-    public void Work_vehicles_start_on_open_ground_and_their_return_zones_can_be_found_at_load()
+    public void Work_vehicles_start_on_open_ground_and_their_jobs_find_their_return_zones_at_load()
     {
         WorkPlace[] work = [Places.Pizzeria.Work, Places.TaxiOffice, Places.Ambulance];
         string[] zones = [Tags.SavePizzeriaCar, Tags.SaveTaxi, Tags.SaveAmbulancia];
+        SceneObject player = City.Engine.Find("Player")!;
+        JobMissions[] jobs = [player.GetComponent<PizzeriaMissions>()!, player.GetComponent<TaxiMissions>()!, player.GetComponent<EMSMissions>()!];
         for (int i = 0; i < work.Length; i++)
         {
             Vector3 start = work[i].VehicleStart.Transform.Position;
             Assert.True(City.GroundBelow(start, 0.6f).HasValue);
             Assert.False(City.Roofed(start));
-            Assert.Same(work[i].ReturnZone, City.Engine.FindWithTag(zones[i]));
+            // Each job found its zone by the tag when the city started, and hid it until a mission is paid.
+            Assert.Same(work[i].ReturnZone, jobs[i].returnZone);
+            Assert.Equal(zones[i], work[i].ReturnZone.Tag);
+            Assert.False(work[i].ReturnZone.ActiveSelf);
             Assert.InRange(Vector3.Distance(work[i].ReturnZone.Transform.Position, start), 3f, 60f);
         }
         // The ambulance comes back to the hospital.

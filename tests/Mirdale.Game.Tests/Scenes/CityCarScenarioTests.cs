@@ -18,6 +18,16 @@ public sealed class CityCarScenarioTests : IDisposable
 {
     private readonly CityScene city = new();
 
+    public CityCarScenarioTests()
+    {
+        // The work vehicles wait hidden at their bays until a mission brings them out, as here.
+        foreach (SceneObject car in (SceneObject[])[Cars.PizzeriaCar, Cars.Taxi, Cars.Ambulance])
+        {
+            car.SetActive(true);
+        }
+        city.Frames(2);
+    }
+
     public void Dispose()
     {
         PizzeriaMissions.repartiendo = false;
@@ -294,7 +304,20 @@ public sealed class CityCarScenarioTests : IDisposable
             Assert.False(Volume(car).ActiveSelf);
             Assert.True(car.Transform.ChildCount >= 7);
         });
-        Assert.All([Cars.PizzeriaCar, Cars.Taxi, Cars.Ambulance], car => Assert.True(car.ActiveInScene));
+    }
+
+    [Fact]
+    public void The_work_vehicles_wait_hidden_at_their_bays_until_a_mission_brings_them_out()
+    {
+        using var fresh = new CityScene();
+        CityCars cars = fresh.Places.Cars!;
+        (SceneObject Car, SceneObject Bay)[] work =
+            [(cars.PizzeriaCar, fresh.Places.Pizzeria.Work.VehicleStart), (cars.Taxi, fresh.Places.TaxiOffice.VehicleStart), (cars.Ambulance, fresh.Places.Ambulance.VehicleStart)];
+        Assert.All(work, w =>
+        {
+            Assert.False(w.Car.ActiveSelf);
+            Assert.True(Vector3.Distance(w.Car.Transform.Position, w.Bay.Transform.Position) < 0.5f);
+        });
     }
 
     /// <summary>The start of a lane of the city's streets that runs straight for at least that many metres, and its heading.</summary>

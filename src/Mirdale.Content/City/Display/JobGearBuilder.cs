@@ -9,7 +9,7 @@ namespace Mirdale.Content.City.Display;
 public sealed record JobGear(SceneObject[] PizzaDelivery, SceneObject[] CabDriver, SceneObject[] Ems);
 
 /// <summary>
-/// The job gear on every character model: the pizza deliverer's red cap and insulated bag, the
+/// The job gear on every character model: the pizza deliverer's red cap, the
 /// taxi driver's chequered yellow cap, the paramedic's bright vest with silver bands. Each piece
 /// sits on a joint of its model, so it moves with the model's walk.
 /// </summary>
@@ -44,12 +44,7 @@ public static class JobGearBuilder
             // Spikes and a bun stand above the head: a cap sits on top of them.
             float lift = look.HairStyle is HairStyle.Spiky or HairStyle.Bun ? h * 0.14f : 0f;
             SceneObject pizzaCap = Cap(scene, head, "PizzaCap", h, lift, PizzaRed, CapWhite);
-            SceneObject bag = Piece(scene, torso, "PizzaBag", Mesh.Box(new Vector3(0.42f, 0.42f, 0.16f)), PizzaRed,
-                new Vector3(0, torsoHeight * 0.55f, -(0.125f * look.Build + 0.1f)));
-            Piece(scene, bag.Transform, "PizzaBagLid", Mesh.Box(new Vector3(0.44f, 0.05f, 0.18f)), CapWhite, new Vector3(0, 0.22f, 0));
-            bag.SetActive(false);
             pizza.Add(pizzaCap);
-            pizza.Add(bag);
 
             SceneObject taxiCap = Cap(scene, head, "TaxiCap", h, lift, TaxiYellow, TaxiYellow);
             Piece(scene, taxiCap.Transform, "TaxiCapBand", Shapes.Cylinder(h * 0.54f, h * 0.09f, 20), Chequer, new Vector3(0, -h * 0.08f, 0));
@@ -58,6 +53,29 @@ public static class JobGearBuilder
             ems.Add(Vest(scene, torso, look, torsoHeight));
         }
         return new JobGear([.. pizza], [.. taxi], [.. ems]);
+    }
+
+    /// <summary>
+    /// The insulated pizza bag on each model's back, hidden: worn only while a pizza is out, so it
+    /// is not part of the job's gear but of the delivery.
+    /// </summary>
+    public static SceneObject[] PizzaBags(Scene scene, IReadOnlyList<SceneObject> models)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(models);
+        var bags = new SceneObject[models.Count];
+        for (int i = 0; i < models.Count; i++)
+        {
+            CharacterLook look = CharacterModels.Looks[i % CharacterModels.Count];
+            Transform torso = models[i].Transform.Find("Hips/Torso") ?? models[i].Transform;
+            float torsoHeight = 0.62f * look.Height / 1.8f;
+            SceneObject bag = Piece(scene, torso, "PizzaBag", Mesh.Box(new Vector3(0.42f, 0.42f, 0.16f)), PizzaRed,
+                new Vector3(0, torsoHeight * 0.55f, -(0.125f * look.Build + 0.1f)));
+            Piece(scene, bag.Transform, "PizzaBagLid", Mesh.Box(new Vector3(0.44f, 0.05f, 0.18f)), CapWhite, new Vector3(0, 0.22f, 0));
+            bag.SetActive(false);
+            bags[i] = bag;
+        }
+        return bags;
     }
 
     /// <summary>A crown on the head with a brim to the front.</summary>
