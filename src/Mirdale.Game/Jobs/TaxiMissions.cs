@@ -152,8 +152,17 @@ public class TaxiMissions : JobMissions
         dropOffShown = true;
     }
 
-    // The drop-off's "wait" stays up while its dialogue is typed.
+    // The drop-off's "wait" stays up while its dialogue is typed, though the stop the taxi stands
+    // in is hidden at once, and leaving it clears the prompt.
     private bool dropOffShown;
+
+    protected override void OnLateFrame()
+    {
+        if (dropOffShown && anunciosTxt is { Text.Length: 0 })
+        {
+            anunciosTxt.Text = WaitForExit;
+        }
+    }
 
     protected override void OnTypingEnded()
     {

@@ -18,9 +18,9 @@ public static class DialoguePanelBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         var box = MenuWidgets.Add(scene, "DialoguePanel", canvas, new Panel { Color = new Color(10, 14, 22, 222), CornerRadius = 14f });
-        box.Place(Anchor.Bottom, new(0, -92), new(780, 176));
+        box.Place(Anchor.Bottom, new(0, -112), new(760, 172));
         var accent = MenuWidgets.Add(scene, "DialogueAccent", box.Transform, new Panel { Color = UiTheme.Accent, CornerRadius = 3f, BlocksPointer = false });
-        accent.Place(Anchor.TopLeft, new(14, 16), new(6, 144));
+        accent.Place(Anchor.TopLeft, new(14, 16), new(6, 140));
         var text = MenuWidgets.Add(scene, "dialogo", box.Transform, new Label
         {
             FontSize = 21,
@@ -28,7 +28,7 @@ public static class DialoguePanelBuilder
             VerticalAlign = TextAlign.Start,
             BlocksPointer = false,
         });
-        text.Place(Anchor.TopLeft, new(32, 14), new(730, 150));
+        text.Place(Anchor.TopLeft, new(32, 14), new(712, 146));
         box.Object.SetActive(false);
         return new DialoguePanel(box.Object, text);
     }
