@@ -155,7 +155,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
         }
     }
 
-    /// <summary>When true (a script is playing), the real keyboard and mouse are not read.</summary>
+    /// <summary>When true (a script is playing, until it says "player input"), the real keyboard and mouse are not read.</summary>
     public bool ScriptDrivesInput { get; set; }
 
     public bool Request(string path)
@@ -184,6 +184,11 @@ public sealed class WindowHost : IScreenshots, IDisposable
                     break;
                 }
                 script?.BeforeFrame(engine);
+                if (script is { PlayerInput: true })
+                {
+                    // The script still plays its lines, and a person (or a test's keys) plays too.
+                    ScriptDrivesInput = false;
+                }
                 if (script is { IsFinished: true, QuitRequested: true })
                 {
                     break;

@@ -61,6 +61,9 @@ public sealed class ScriptRunner
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Set by "player input": from then on a window also reads the real keyboard, mouse and gamepad.</summary>
+    public bool PlayerInput { get; private set; }
+
     /// <summary>Where screenshots go; null in a host that draws nothing.</summary>
     public IScreenshots? Screenshots { get; set; }
 
@@ -165,6 +168,9 @@ public sealed class ScriptRunner
                 return true;
             case "log":
                 engine.Log.Info($"{line.Where}: {line.Rest(1)}");
+                return false;
+            case "player" when line.Words.Count == 2 && line.Words[1] == "input":
+                PlayerInput = true;
                 return false;
             case "quit":
                 QuitRequested = true;

@@ -8,8 +8,9 @@ namespace Mirdale.Game.Core;
 
 /// <summary>
 /// The automation commands that know the player: "enter trigger TAG" stands the player's character
-/// in a tagged volume, as walking into it would, and "expect player FIELD VALUE" checks the current
-/// player record. The game adds them to a script's runner when it starts.
+/// in a tagged volume, as walking into it would; "drive to X Z" and "drive into TAG" bring the car
+/// the character rides to a place or into a volume, as a drive there would; and "expect player
+/// FIELD VALUE" checks the current player record. The game adds them to a script's runner when it starts.
 /// </summary>
 public static class PlayerScriptCommands
 {
@@ -27,6 +28,8 @@ public static class PlayerScriptCommands
         ArgumentNullException.ThrowIfNull(runner);
         runner.Register("enter trigger", EnterTrigger, FramesAfterEntering);
         runner.Register("expect player", ExpectPlayer);
+        runner.Register("drive to", DriveTo, FramesAfterEntering);
+        runner.Register("drive into", DriveInto, FramesAfterEntering);
     }
 
     private static void EnterTrigger(ScriptLine line, GameEngine engine)
@@ -47,6 +50,64 @@ public static class PlayerScriptCommands
         {
             body.Velocity = Vector3.Zero;
         }
+    }
+
+    /// <summary>How far in front of someone on the pavement a car stops: the middle of the near lane.</summary>
+    public const float KerbsideStop = 5.5f;
+
+    private static void DriveTo(ScriptLine line, GameEngine engine)
+    {
+        RigidBody car = RiddenCar(line, engine);
+        if (line.Words.Count == 4 && float.TryParse(line.Word(2), NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            && float.TryParse(line.Word(3), NumberStyles.Float, CultureInfo.InvariantCulture, out float z))
+        {
+            Bring(engine, car, new Vector3(x, 0f, z), car.Transform.Rotation);
+            return;
+        }
+        // Up to someone or something that faces the street: in the lane in front of it, along the kerb.
+        string tag = line.Rest(2);
+        Collider volume = FirstVolume(engine, tag)
+            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: no active trigger volume is tagged \"{tag}\".");
+        Transform t = volume.Transform;
+        Vector3 ahead = Vector3.Normalize(t.Forward with { Y = 0f });
+        Bring(engine, car, t.Position + ahead * KerbsideStop, Rotations.LookRotation(new Vector3(ahead.Z, 0f, -ahead.X), Vector3.UnitY));
+    }
+
+    private static void DriveInto(ScriptLine line, GameEngine engine)
+    {
+        string tag = line.Rest(2);
+        RigidBody car = RiddenCar(line, engine);
+        Collider volume = FirstVolume(engine, tag)
+            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: no active trigger volume is tagged \"{tag}\".");
+        Bring(engine, car, volume.Transform.Position + volume.Center, volume.Transform.Rotation);
+    }
+
+    /// <summary>The car whose body carries the player's character, which rides as a child of it.</summary>
+    private static RigidBody RiddenCar(ScriptLine line, GameEngine engine)
+    {
+        SceneObject character = engine.FindWithTag(Tags.Player)
+            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no player's character in this scene.");
+        for (Transform? t = character.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<RigidBody>() is RigidBody body)
+            {
+                return body;
+            }
+        }
+        throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: the player's character rides no car.");
+    }
+
+    /// <summary>The car at rest on the ground over a point, facing as told.</summary>
+    private static void Bring(GameEngine engine, RigidBody car, Vector3 at, Quaternion facing)
+    {
+        float y = at.Y;
+        if (engine.Physics is PhysicsWorld world && world.Raycast(at with { Y = at.Y + 3f }, -Vector3.UnitY, out RaycastHit ground, 8f))
+        {
+            y = ground.Point.Y;
+        }
+        car.Velocity = Vector3.Zero;
+        car.AngularVelocity = Vector3.Zero;
+        car.Transform.SetPositionAndRotation(at with { Y = y + 0.4f }, facing);
     }
 
     private static Collider? FirstVolume(GameEngine engine, string tag)
