@@ -27,6 +27,7 @@ public static class PlayerScriptCommands
         ArgumentNullException.ThrowIfNull(runner);
         runner.Register("enter trigger", EnterTrigger, FramesAfterEntering);
         runner.Register("expect player", ExpectPlayer);
+        Jobs.GuideScriptCommands.Register(runner);
     }
 
     private static void EnterTrigger(ScriptLine line, GameEngine engine)
