@@ -3,6 +3,8 @@ using Mirdale.Content.City;
 using Mirdale.Engine.Navigation;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
+using Mirdale.Game.Vehicles;
 using Mirdale.Game.Jobs;
 using Mirdale.Game.Tests.City;
 
@@ -44,6 +46,32 @@ public sealed class CityGuideScenarioTests
         Assert.False(route.Drawn);
         Assert.False(city.Shown("Mission Marker"));
         Assert.False(city.Shown("Mission Target Rim"));
+    }
+
+    [Fact]
+    public void In_a_car_the_route_starts_where_the_car_is_and_follows_it()
+    {
+        using var city = new CityScene();
+        SceneObject car = city.Places.Cars!.PizzeriaCar;
+        Vector3 side = car.Transform.Position - car.Transform.Right * 1.7f;
+        city.Teleport(side with { Y = (city.GroundBelow(side + Vector3.UnitY * 2f, 5f) ?? side.Y) + 0.02f });
+        city.Frames(4);
+        city.Object("action").GetComponent<Button>()!.Click();
+        city.Frames(2);
+        Assert.True(car.GetComponent<VehicleController>()!.InVehicle);
+        city.Character.GetComponent<MissionGuide>()!.Show(city.Places.DeliveryPlaces[2].Spawn);
+        city.Frames(1);
+        GuideRoute route = Route(city);
+        int searches = route.Searches;
+
+        // Along Market Street, rider and all.
+        car.Transform.SetPositionAndRotation(new Vector3(110f, 0.5f, 40f), Quaternion.Identity);
+        city.Frames(3);
+
+        Assert.True(route.Searches > searches);
+        Assert.True(route.Drawn);
+        Assert.True(Vector3.Distance(new Vector3(110f, 0f, 40f), route.Path[0]) < 3f, $"the route starts at {route.Path[0]}");
+        Assert.True(city.Shown("Mission Marker"));
     }
 
     [Fact]
