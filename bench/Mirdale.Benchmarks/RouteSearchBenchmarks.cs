@@ -10,8 +10,9 @@ namespace Mirdale.Benchmarks;
 
 /// <summary>
 /// One route search on the city's street graph, as the mission guide makes it when the player has
-/// moved: from a point in the town to a job's place, the pairs taken in turn from a fixed spread
-/// over the whole grid (short hops beside crossings of the town). The bytes are what a search allocates.
+/// moved: both ends taken to the nearest street, then the shortest way between them. The pairs of
+/// places are drawn once, with a fixed seed, from the whole grid, and taken in turn, so that short
+/// hops and crossings of the whole town are both in the figure. The bytes are what a search allocates.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(MedianConfig))]
@@ -26,9 +27,10 @@ public class RouteSearchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        finder = new RouteFinder(StreetGraphBuilder.Build(new CityGrid(CityPlan.Streets, CityPlan.Districts)));
+        var grid = new CityGrid(CityPlan.Streets, CityPlan.Districts);
+        finder = new RouteFinder(StreetGraphBuilder.Build(grid));
         var random = new Random(5);
-        Area extent = new CityGrid(CityPlan.Streets, CityPlan.Districts).Extent;
+        Area extent = grid.Extent;
         from = new Vector3[64];
         to = new Vector3[64];
         for (int i = 0; i < from.Length; i++)
