@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirdale.Content.City.Plan;
+using Mirdale.Engine.Navigation;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Traffic;
 
@@ -20,6 +21,9 @@ public sealed class CityPlaces
 
     /// <summary>The lanes of every street, joined at the junctions, for the traffic.</summary>
     public required RoadNetwork Lanes { get; init; }
+
+    /// <summary>The streets' centre lines from crossing to crossing, for the routes a mission shows.</summary>
+    public required StreetGraph Streets { get; init; }
 
     /// <summary>A new player's place: on the pavement in front of the house door, looking at the street.</summary>
     public required Vector3 Start { get; init; }

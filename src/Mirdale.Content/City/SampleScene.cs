@@ -140,6 +140,8 @@ public static class SampleScene
         // The plane swaps the same walking controls and backpack as the cars do.
         PlaneBoardingBuilder.Build(scene, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,
             display.Minimap?.Object, models, cars.Backpack, display.Action, display.Prompt, StreetMask);
+        // The guide first: the jobs point it at each next goal.
+        MissionGuideBuilder.Build(scene, character, places.Streets);
         Jobs.JobsBuilder.Build(scene, character, places, display, cars);
     }
 }

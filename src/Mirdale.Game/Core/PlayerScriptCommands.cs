@@ -30,6 +30,7 @@ public static class PlayerScriptCommands
         runner.Register("expect player", ExpectPlayer);
         runner.Register("drive to", DriveTo, FramesAfterEntering);
         runner.Register("drive into", DriveInto, FramesAfterEntering);
+        Jobs.GuideScriptCommands.Register(runner);
     }
 
     private static void EnterTrigger(ScriptLine line, GameEngine engine)

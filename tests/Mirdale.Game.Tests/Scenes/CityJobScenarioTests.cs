@@ -92,6 +92,7 @@ public sealed class CityJobScenarioTests
         int a = IndexOfSpawn(places.DeliveryPlaces, customer);
         Assert.Equal("Go to " + places.DeliveryPlaces[a].Name, Label(city, "jobTxt").Text);
         Assert.Same(customer, guide.Target);
+        Assert.True(city.Shown("Mission Marker"));
         WaitForDialogue(city);
 
         Board(city, car);
@@ -131,6 +132,8 @@ public sealed class CityJobScenarioTests
         Assert.False(zone.ActiveSelf);
         Assert.False(backpack.ActiveSelf);
         Assert.False(guide.HasTarget);
+        city.Frames(1);
+        Assert.False(city.Shown("Mission Marker"));
         Assert.Equal("", Label(city, "jobTxt").Text);
         // The pizza boxes are out for the rest of the run.
         city.Frames(1);

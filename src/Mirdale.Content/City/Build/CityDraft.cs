@@ -68,6 +68,7 @@ public sealed class CityDraft
         Town = Town,
         Districts = CityPlan.Districts,
         Lanes = Lanes,
+        Streets = StreetGraphBuilder.Build(grid),
         Start = CityPlan.NewPlayerStart,
         StartRotation = CityPlan.NewPlayerFacing.Rotation(),
         Doors = Doors,
