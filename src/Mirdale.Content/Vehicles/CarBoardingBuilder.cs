@@ -52,6 +52,10 @@ public static class CarBoardingBuilder
             walkingPad.Controls = walkingCanvas;
         }
         displayCanvas.Object.AddComponent(new WalkingControlsCanvas { Display = displayCanvas, Walking = walking });
+        if (displayCanvas.Object.GetComponent<PromptPlate>() is { } prompt)
+        {
+            prompt.WalkingControls = walkingCanvas;
+        }
 
         // One object to show and hide, worn as a bag on whichever model the player has.
         SceneObject backpack = scene.CreateObject(BackpackName, character.Transform);

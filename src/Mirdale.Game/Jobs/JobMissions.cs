@@ -125,13 +125,17 @@ public abstract class JobMissions : Component
     /// <summary>The request for work at the job spot.</summary>
     public abstract void Dialogo();
 
-    /// <summary>Types <see cref="fullText"/> into the panel over the coming frames.</summary>
-    public void ShowText() => StartRoutine(Typewriter(fullText));
+    // Counts the dialogues begun, so that a dialogue begun while another was typed takes over the panel.
+    private int dialogues;
 
-    private IEnumerator Typewriter(string text)
+    /// <summary>Types <see cref="fullText"/> into the panel over the coming frames.</summary>
+    public void ShowText() => StartRoutine(Typewriter(fullText, ++dialogues));
+
+    private IEnumerator Typewriter(string text, int dialogue)
     {
-        // The text is taken as it is now: a dialogue started meanwhile runs its own.
-        for (int i = 0; i <= text.Length; i++)
+        // The text is taken as it is now. A newer dialogue takes the panel over: this one stops
+        // writing, and does not close the panel or free the character under it.
+        for (int i = 0; i <= text.Length && dialogue == dialogues; i++)
         {
             currentText = text[..i];
             if (dialogo != null)
@@ -140,8 +144,11 @@ public abstract class JobMissions : Component
             }
             yield return Wait.Seconds(delay);
         }
-        panel?.SetActive(false);
-        EnableMovement();
+        if (dialogue == dialogues)
+        {
+            panel?.SetActive(false);
+            EnableMovement();
+        }
         OnTypingEnded();
     }
 

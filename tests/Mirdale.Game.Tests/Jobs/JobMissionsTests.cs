@@ -90,6 +90,29 @@ public sealed class JobMissionsTests
     }
 
     [Fact]
+    public void A_dialogue_begun_while_another_is_typed_takes_the_panel_over_until_its_own_end()
+    {
+        using var town = new JobFixture(JobNames.PizzaDelivery);
+        town.Enter(town.Spots[Tags.PizzeriaJob]);
+        town.Press();
+        town.Seconds(1f);
+        SceneObject customer = town.ExtraCustomer(new System.Numerics.Vector3(300, 0, 300));
+        town.Pizza.EntregarPizza(customer);
+        string handOver = town.Pizza.fullText;
+
+        var seen = new HashSet<string>();
+        while (town.Panel.ActiveSelf && town.Engine.Time.Now < 60)
+        {
+            town.Steps(1);
+            seen.Add(town.Dialogue.Text);
+            Assert.False(town.Controller.Enabled && town.Panel.ActiveSelf, "the character was freed while a dialogue was still typed");
+        }
+        Assert.All(seen, text => Assert.StartsWith(text, handOver));
+        Assert.Contains(handOver, seen);
+        Assert.True(town.Controller.Enabled);
+    }
+
+    [Fact]
     public void One_unlock_lifts_any_number_of_locks()
     {
         using var town = new JobFixture(JobNames.PizzaDelivery);
