@@ -116,7 +116,7 @@ public static class FoodMenuBuilder
             .Place(Anchor.TopLeft, new(4, 96), new(CardSize.X - 8, 28));
         MenuWidgets.Add(scene, "Price", c, new Label { Text = Money.Text(price), FontSize = 22, Bold = true, Color = UiTheme.Good, Align = TextAlign.Center, Wrap = false, BlocksPointer = false })
             .Place(Anchor.TopLeft, new(4, 122), new(CardSize.X - 8, 28));
-        MenuWidgets.Add(scene, "Fills", c, new Label { Text = Fills(price), FontSize = 16, Color = UiTheme.TextMuted, Align = TextAlign.Center, Wrap = false, BlocksPointer = false })
+        MenuWidgets.Add(scene, "Fills", c, new Label { Text = Fills(price), FontSize = 17, Color = UiTheme.TextMuted, Align = TextAlign.Center, Wrap = false, BlocksPointer = false })
             .Place(Anchor.TopLeft, new(4, 148), new(CardSize.X - 8, 26));
         return card;
     }

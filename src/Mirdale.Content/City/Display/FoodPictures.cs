@@ -71,10 +71,11 @@ internal static class FoodPictures
     private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
         float e0 = Edge(p, a, b), e1 = Edge(p, b, c), e2 = Edge(p, c, a);
-        return In(MathF.Max(e0, MathF.Max(e1, e2)));
+        // Either way round: inside is where all three edges agree.
+        return In(MathF.Min(MathF.Max(e0, MathF.Max(e1, e2)), MathF.Max(-e0, MathF.Max(-e1, -e2))));
     }
 
-    // Signed distance to the line through a and b, positive to its left (outside a clockwise triangle).
+    // Signed distance to the line through a and b, positive on one side.
     private static float Edge(Vector2 p, Vector2 a, Vector2 b)
     {
         Vector2 d = Vector2.Normalize(b - a);
