@@ -40,8 +40,8 @@ public static class HumanoidAnimations
 
     public static AnimationClip SitClip() => new AnimationClip(Sit, 4f, loop: true)
         .Shift("Hips", _ => new Vector3(0, -SeatDrop, 0.05f))
-        .Turn("LegL", _ => AboutX(-68f))
-        .Turn("LegR", _ => AboutX(-68f))
+        .Turn("LegL", _ => AboutX(-75f))
+        .Turn("LegR", _ => AboutX(-75f))
         .Turn("ArmL", _ => AboutX(-30f))
         .Turn("ArmR", _ => AboutX(-30f))
         .Turn("Head", t => AboutX(2f * MathF.Sin(t * MathF.Tau / 4f)));

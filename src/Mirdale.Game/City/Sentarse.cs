@@ -21,6 +21,9 @@ public class Sentarse : Component
     /// <summary>How far above the chair's pose the seated character stands, metres.</summary>
     public const float SeatLift = 0.5f;
 
+    /// <summary>Carried this far from the seat while seated (a respawn, a teleport), the character is on its feet again.</summary>
+    public const float OffTheSeat = 1f;
+
     public Button? action;
     public Label? anunciosTxt;
 
@@ -36,6 +39,7 @@ public class Sentarse : Component
     private AnimatorController?[] defaultState = [];
     private bool isSit;
     private SceneObject? chair;
+    private Vector3 seatedAt;
     private Action sitChair = null!, exitChair = null!;
 
     public bool IsSit => isSit;
@@ -52,6 +56,15 @@ public class Sentarse : Component
         for (int i = 0; i < animators.Length; i++)
         {
             defaultState[i] = animators[i]?.Controller;
+        }
+    }
+
+    // Away from the chair no volume offers the way up any more: stand up where the character now is.
+    protected override void OnPhysicsStep()
+    {
+        if (isSit && Vector3.DistanceSquared(Transform.Position, seatedAt) > OffTheSeat * OffTheSeat)
+        {
+            ExitChair();
         }
     }
 
@@ -86,6 +99,7 @@ public class Sentarse : Component
         Vector3 place = seat.Position;
         place.Y += SeatLift;
         Transform.Position = place;
+        seatedAt = place;
         Transform.Rotation = seat.Rotation;
         if (GetComponent<ThirdPersonController>() is { } movement)
         {

@@ -81,7 +81,7 @@ public sealed class SentarseTests
     }
 
     [Fact]
-    public void Leaving_any_volume_clears_the_prompt_seated_or_standing()
+    public void Leaving_any_volume_clears_the_prompt_seated_or_standing_and_a_seated_player_carried_off_stands_up()
     {
         using var town = new CounterAndChairFixture();
         town.WalkInto(town.Chair);
@@ -89,10 +89,15 @@ public sealed class SentarseTests
         Assert.Equal("", town.Prompt.Text);
 
         Sit(town);
-        // Carried off the chair while seated, as a move of the whole character would.
+        // Carried off the chair while seated, as the respawn after a death carries the player.
         town.Character.Transform.Position += new Vector3(5, 0, 0);
         town.Steps(3);
         Assert.Equal("", town.Prompt.Text);
+        // Nothing would offer the way up there: the character is on its feet again.
+        Assert.False(town.Seat.IsSit);
+        Assert.True(town.Legs.Enabled);
+        Assert.True(town.Legs.Capsule.Enabled);
+        Assert.True(town.Pad.Object.ActiveSelf);
     }
 
     [Fact]
