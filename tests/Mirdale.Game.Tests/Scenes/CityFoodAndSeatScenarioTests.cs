@@ -37,6 +37,8 @@ public sealed class CityFoodAndSeatScenarioTests
 
         city.Play("click C1\nwait frames 1\nclick Buy\nwait frames 2\nexpect label 25\nexpect player dinero 25\nexpect player comida 99.5\nexpect player bebida 100\n");
         Assert.True(city.Shown("Chosen1"));
+        // The menu covers the display's bars, so it tells them itself; 99.5 is not yet full.
+        Assert.Equal("Money 25    Food 99/100    Drink 100/100", city.Object("FoodMenuPurse").GetComponent<Label>()!.Text);
         Assert.Equal(25, city.Saved.dinero);
         Assert.Equal(99.5f, city.Saved.comida, 2);
 

@@ -53,6 +53,9 @@ public static class FoodMenuBuilder
         window.Place(Anchor.Center, Vector2.Zero, WindowSize);
         Transform w = window.Transform;
         MenuWidgets.Heading(scene, "FoodMenuTitle", w, "Pizzeria Menu", new(36, 20), 600);
+        // The display's money and bars are under the menu: the menu says them again.
+        var purse = MenuWidgets.Add(scene, "FoodMenuPurse", w, new Label { FontSize = 20, Bold = true, Color = UiTheme.Text, Align = TextAlign.End, Wrap = false });
+        purse.Place(Anchor.TopRight, new(-36, 26), new(560, 40));
         Caption(scene, w, "FoodCaption", "Food", FoodRowTop - 32);
         Caption(scene, w, "DrinkCaption", "Drinks", DrinkRowTop - 32);
 
@@ -95,6 +98,7 @@ public static class FoodMenuBuilder
         character.AddComponent(eat);
         FocusPanel.On(shade.Object, eat.CloseAndExit);
         shade.Object.AddComponent(new MenuPad { Choices = items, PerRow = 5 });
+        shade.Object.AddComponent(new MoneyAndNeedsLine { Line = purse, Food = display.Food, Drink = display.Drink });
         shade.Object.SetActive(false);
         return new FoodMenuParts(shade.Object, eat, items, buy, close, reason, foodCam);
     }
