@@ -74,6 +74,11 @@ public class Sentarse : Component
         {
             return;
         }
+        if (!isSit && !OnFoot())
+        {
+            // Riding past a bench: the sensor that carries the rider's triggers is no reason to offer a seat.
+            return;
+        }
         if (!isSit)
         {
             chair = other.Object;
@@ -92,6 +97,8 @@ public class Sentarse : Component
             anunciosTxt.Text = "";
         }
     }
+
+    private bool OnFoot() => GetComponent<ThirdPersonController>() is not { } movement || movement.Capsule is not { } capsule || capsule.Enabled;
 
     private void SitChair(SceneObject other)
     {

@@ -101,6 +101,18 @@ public sealed class SentarseTests
     }
 
     [Fact]
+    public void A_rider_whose_capsule_is_off_is_offered_no_seat()
+    {
+        using var town = new CounterAndChairFixture();
+        town.Legs.Capsule.Enabled = false;
+        town.Legs.Body.IsKinematic = true;
+        town.WalkInto(town.Chair);
+
+        Assert.Equal("", town.Prompt.Text);
+        Assert.Equal(0, town.Action.OnClick.Count);
+    }
+
+    [Fact]
     public void The_sitting_pose_lowers_the_hips_onto_the_seat_and_standing_brings_them_back()
     {
         using var town = new CounterAndChairFixture();
