@@ -136,6 +136,8 @@ public static class SampleScene
             places.Hospital.WorkSpotMarker.GetComponent<MeshRenderer>()!,
             places.CinemaScreen,
             [.. places.Dealership.Captions]));
+        FoodMenuBuilder.Build(scene, session.Panels, character, places.Pizzeria, camera.GetComponent<Camera>()!, display.Session, display.Action, display.Prompt, StreetMask);
+        SeatingBuilder.Build(character, models, display.Action, display.Prompt, display.Joystick.GetComponent<Engine.Ui.Image>());
         (places.Cars, CarBoarding cars) = Vehicles.CityCarsBuilder.Build(scene, places, character, models, camera.Object, display);
         // The plane swaps the same walking controls and backpack as the cars do.
         PlaneBoardingBuilder.Build(scene, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,

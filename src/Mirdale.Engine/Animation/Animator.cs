@@ -14,6 +14,8 @@ public sealed class Animator : Component
     private readonly List<Transform?> bones = [];
     private readonly List<Quaternion> rest = [];
     private readonly List<Quaternion> blendFrom = [];
+    private readonly List<Vector3> restPlace = [];
+    private readonly List<Vector3> blendFromPlace = [];
     private AnimatorController? controller;
     private AnimationClip? clip;
     private float blend = 1f;
@@ -104,7 +106,14 @@ public sealed class Animator : Component
             {
                 continue;
             }
-            Quaternion pose = rest[i] * clip.Curves[i].Rotation(time);
+            BoneCurve curve = clip.Curves[i];
+            if (curve.Offset != null)
+            {
+                Vector3 place = restPlace[i] + curve.Offset(time);
+                bone.LocalPosition = blend < 1f ? Vector3.Lerp(blendFromPlace[i], place, blend) : place;
+                continue;
+            }
+            Quaternion pose = rest[i] * curve.Rotation(time);
             bone.LocalRotation = blend < 1f ? Quaternion.Slerp(blendFrom[i], pose, blend) : pose;
         }
     }
@@ -114,6 +123,8 @@ public sealed class Animator : Component
         bones.Clear();
         rest.Clear();
         blendFrom.Clear();
+        restPlace.Clear();
+        blendFromPlace.Clear();
         if (clip == null || Object == null)
         {
             return;
@@ -125,10 +136,23 @@ public sealed class Animator : Component
             rest.Add(RestOf(bone) ?? Quaternion.Identity);
             // The new state blends from where each bone stands now.
             blendFrom.Add(bone?.LocalRotation ?? Quaternion.Identity);
+            restPlace.Add(bone == null ? Vector3.Zero : RestPlaceOf(bone));
+            blendFromPlace.Add(bone?.LocalPosition ?? Vector3.Zero);
         }
     }
 
     private readonly Dictionary<Transform, Quaternion> restPoses = [];
+    private readonly Dictionary<Transform, Vector3> restPlaces = [];
+
+    private Vector3 RestPlaceOf(Transform bone)
+    {
+        if (!restPlaces.TryGetValue(bone, out Vector3 p))
+        {
+            p = bone.LocalPosition;
+            restPlaces[bone] = p;
+        }
+        return p;
+    }
 
     private Quaternion? RestOf(Transform? bone)
     {

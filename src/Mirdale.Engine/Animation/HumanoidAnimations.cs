@@ -24,18 +24,24 @@ public static class HumanoidAnimations
         .Turn("ArmL", t => AboutZ(-4f - 2f * MathF.Sin(t * MathF.Tau / 3f)))
         .Turn("ArmR", t => AboutZ(4f + 2f * MathF.Sin(t * MathF.Tau / 3f)))
         .Turn("LegL", _ => Quaternion.Identity)
-        .Turn("LegR", _ => Quaternion.Identity);
+        .Turn("LegR", _ => Quaternion.Identity)
+        .Shift("Hips", _ => Vector3.Zero);
 
     public static AnimationClip Stride(string name, float period, float swing) => new AnimationClip(name, period, loop: true)
         .Turn("ArmL", t => AboutX(-swing * 0.8f * MathF.Sin(t * MathF.Tau / period)))
         .Turn("ArmR", t => AboutX(swing * 0.8f * MathF.Sin(t * MathF.Tau / period)))
         .Turn("LegL", t => AboutX(swing * MathF.Sin(t * MathF.Tau / period)))
         .Turn("LegR", t => AboutX(-swing * MathF.Sin(t * MathF.Tau / period)))
-        .Turn("Head", _ => Quaternion.Identity);
+        .Turn("Head", _ => Quaternion.Identity)
+        .Shift("Hips", _ => Vector3.Zero);
+
+    /// <summary>How far the hips come down from standing to sitting: onto a seat whose top is level with the character's feet.</summary>
+    public const float SeatDrop = 0.8f;
 
     public static AnimationClip SitClip() => new AnimationClip(Sit, 4f, loop: true)
-        .Turn("LegL", _ => AboutX(-85f))
-        .Turn("LegR", _ => AboutX(-85f))
+        .Shift("Hips", _ => new Vector3(0, -SeatDrop, 0.05f))
+        .Turn("LegL", _ => AboutX(-75f))
+        .Turn("LegR", _ => AboutX(-75f))
         .Turn("ArmL", _ => AboutX(-30f))
         .Turn("ArmR", _ => AboutX(-30f))
         .Turn("Head", t => AboutX(2f * MathF.Sin(t * MathF.Tau / 4f)));

@@ -121,6 +121,7 @@ public static class HospitalBuilder
             for (int c = 0; c < 5; c++)
             {
                 Rooms.Chair(batch, P(-9f + c * 0.8f, 3.6f + r * 1.6f), yaw + 180f, Palette.Fabric);
+                site.Draft.Chairs.Add(site.Volume("Waiting Chair", Tags.Silla, interior.Transform, P(-9f + c * 0.8f, 3.6f + r * 1.6f), new Vector3(0.7f, 1.3f, 0.7f), yaw + 180f));
             }
         }
         // The ward along the right: beds with curtains between them.

@@ -121,6 +121,8 @@ public static class PlayerHouseBuilder
         Rooms.Table(batch, solids, P(-2.6f, 3.6f), new Vector2(1.6f, 1f), Palette.Wood);
         Rooms.Chair(batch, P(-3.2f, 2.9f), Yaw(180), Palette.Wood);
         Rooms.Chair(batch, P(-2f, 4.3f), Yaw(0), Palette.Wood);
+        site.Draft.Chairs.Add(site.Volume("House Chair", Tags.Silla, interior.Transform, P(-3.2f, 2.9f), new Vector3(0.7f, 1.3f, 0.7f), Yaw(180)));
+        site.Draft.Chairs.Add(site.Volume("House Chair", Tags.Silla, interior.Transform, P(-2f, 4.3f), new Vector3(0.7f, 1.3f, 0.7f), Yaw(0)));
         Rooms.Shelf(batch, solids, P(-room.Width / 2f + 0.25f, 6f), Yaw(90));
         Rooms.Plant(batch, P(room.Width / 2f - 0.5f, 0.9f));
         Rooms.Plant(batch, P(-room.Width / 2f + 0.5f, 0.9f));

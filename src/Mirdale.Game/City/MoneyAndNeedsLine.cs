@@ -1,0 +1,43 @@
+using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
+
+namespace Mirdale.Game.City;
+
+/// <summary>
+/// One line with the player's money and the two needs bars in whole points, for a panel that covers
+/// the display's own: a shop's menu, where what can be bought depends on them. Written only when a
+/// figure changes.
+/// </summary>
+public sealed class MoneyAndNeedsLine : Component
+{
+    public Label? Line { get; set; }
+
+    public ProgressBar? Food { get; set; }
+
+    public ProgressBar? Drink { get; set; }
+
+    private int money = int.MinValue, food = -1, drink = -1;
+
+    protected override void OnEnabled() => money = int.MinValue;
+
+    protected override void OnFrame()
+    {
+        if (Line == null || Player.jugador is not Jugador record)
+        {
+            return;
+        }
+        int f = Points(Food?.Value ?? record.comida), d = Points(Drink?.Value ?? record.bebida);
+        if (record.dinero == money && f == food && d == drink)
+        {
+            return;
+        }
+        money = record.dinero;
+        food = f;
+        drink = d;
+        Line.Text = "Money " + Money.Text(money) + "    Food " + f + "/100    Drink " + d + "/100";
+    }
+
+    // Rounded down, so that a bar at 99.5 never reads as a full 100.
+    private static int Points(float value) => (int)MathF.Floor(value);
+}
