@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Scenes;
 using Raylib_cs;
@@ -15,6 +16,9 @@ internal sealed class AudioPlayer : IDisposable
     private sealed class Voice
     {
         public Music Music;
+
+        /// <summary>The stream reads its file from this memory while it plays, so it stays put until unloaded.</summary>
+        public nint MusicData;
         public Sound Sound;
         public bool IsMusic;
         public SoundClip? Clip;
@@ -125,8 +129,7 @@ internal sealed class AudioPlayer : IDisposable
                 voice.IsMusic = source.Loop;
                 if (voice.IsMusic)
                 {
-                    voice.Music = LoadMusicStreamFromMemory(".wav", voice.Clip.ToWav());
-                    voice.Music.Looping = true;
+                    LoadStream(voice);
                 }
                 else
                 {
@@ -187,6 +190,23 @@ internal sealed class AudioPlayer : IDisposable
         voice.PlayCount = source.PlayCount;
     }
 
+    /// <summary>
+    /// The sound library streams from the caller's memory without copying it, so the file goes to
+    /// memory of our own that no collection moves, freed with the stream.
+    /// </summary>
+    private static unsafe void LoadStream(Voice voice)
+    {
+        byte[] wav = voice.Clip!.ToWav();
+        byte* data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+        wav.CopyTo(new Span<byte>(data, wav.Length));
+        voice.MusicData = (nint)data;
+        fixed (byte* type = ".wav\0"u8)
+        {
+            voice.Music = LoadMusicStreamFromMemory((sbyte*)type, data, wav.Length);
+        }
+        voice.Music.Looping = true;
+    }
+
     private static unsafe Sound LoadSound(SoundClip clip)
     {
         byte[] wav = clip.ToWav();
@@ -205,6 +225,7 @@ internal sealed class AudioPlayer : IDisposable
         if (voice.IsMusic)
         {
             UnloadMusicStream(voice.Music);
+            FreeStreamData(voice);
         }
         else
         {
@@ -212,6 +233,12 @@ internal sealed class AudioPlayer : IDisposable
         }
         voice.Clip = null;
         voice.Playing = false;
+    }
+
+    private static unsafe void FreeStreamData(Voice voice)
+    {
+        NativeMemory.Free((void*)voice.MusicData);
+        voice.MusicData = 0;
     }
 
     public void Dispose()

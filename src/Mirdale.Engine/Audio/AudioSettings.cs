@@ -5,12 +5,20 @@ public sealed class AudioSettings
 {
     private readonly List<(SoundClip Clip, float Volume)> oneShots = [];
     private float masterVolume = 1f;
+    private float musicVolume = 1f;
 
     /// <summary>0 (silent) to 1 (full); values outside are held to that range.</summary>
     public float MasterVolume
     {
         get => masterVolume;
         set => masterVolume = float.IsNaN(value) ? masterVolume : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>0 to 1: how loud the music plays, under the master volume; the music sets its own sources by it.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsNaN(value) ? musicVolume : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Plays a short sound once, over whatever plays (a button's click).</summary>
