@@ -3,7 +3,10 @@ namespace Mirdale.Engine.Audio;
 /// <summary>What every sound shares: the listener's master volume, and short sounds asked for this frame.</summary>
 public sealed class AudioSettings
 {
-    private readonly List<(SoundClip Clip, float Volume)> oneShots = [];
+    /// <summary>A burst of clicks in one frame is one click to the ear; room for them is made once.</summary>
+    private const int MaxOneShots = 8;
+
+    private readonly List<(SoundClip Clip, float Volume)> oneShots = new(MaxOneShots);
     private float masterVolume = 1f;
     private float musicVolume = 1f;
 
@@ -25,8 +28,7 @@ public sealed class AudioSettings
     public void PlayOneShot(SoundClip clip, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        // A burst of clicks in one frame is one click to the ear.
-        if (oneShots.Count < 8)
+        if (oneShots.Count < MaxOneShots)
         {
             oneShots.Add((clip, Math.Clamp(volume, 0f, 1f)));
         }
