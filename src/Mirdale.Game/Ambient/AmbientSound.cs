@@ -61,7 +61,8 @@ public sealed class AmbientSound : Component
             sinceCheck = 0f;
             Current = Look();
         }
-        float step = dt / FadeSeconds;
+        // A long frame, such as the one a load ends with, does not skip the fade.
+        float step = MathF.Min(dt, 0.1f) / FadeSeconds;
         streetLevel = Toward(streetLevel, Current == AmbientBed.Street ? 1f : 0f, step);
         parkLevel = Toward(parkLevel, Current == AmbientBed.Park ? 1f : 0f, step);
         roomLevel = Toward(roomLevel, Current == AmbientBed.Room ? 1f : 0f, step);

@@ -38,7 +38,8 @@ public sealed class MusicPlayer : Component
             source.Clip = theme.Result;
             source.Play();
         }
-        fade = MathF.Min(1f, fade + Time.UnscaledDeltaTime / FadeInSeconds);
+        // A long frame, such as the one a load ends with, does not skip the fade.
+        fade = MathF.Min(1f, fade + MathF.Min(Time.UnscaledDeltaTime, 0.1f) / FadeInSeconds);
         source.Volume = Level * fade * Engine.Audio.MusicVolume;
     }
 }

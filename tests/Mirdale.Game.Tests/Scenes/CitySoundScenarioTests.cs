@@ -185,7 +185,7 @@ public sealed class CitySoundScenarioTests
     {
         using var city = new CityScene();
         SoundClip theme = await ProceduralMusic.CityTheme.WaitAsync(TimeSpan.FromSeconds(30));
-        city.Seconds(4f);
+        city.Frames(60 * 4);
         AudioSource music = Source(city, "Music");
         AudioSource street = Source(city, "Street Sound");
         float level = city.Object("Music").GetComponent<MusicPlayer>()!.Level;
