@@ -54,7 +54,8 @@ public sealed class AmbientSound : Component
 
     protected override void OnLateFrame()
     {
-        float dt = Time.FrameDeltaTime;
+        // The listener's time: the bed goes on, and settles, while the game stands still.
+        float dt = Time.UnscaledDeltaTime;
         sinceCheck += dt;
         if (sinceCheck >= CheckSeconds)
         {
