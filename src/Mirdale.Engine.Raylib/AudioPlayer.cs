@@ -31,6 +31,8 @@ internal sealed class AudioPlayer : IDisposable
     private readonly Dictionary<SoundClip, Sound> oneShots = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> sources = [];
     private readonly List<AudioSource> gone = [];
+    private const int StreamBufferFrames = 8192;
+
     private readonly bool ready;
     private long frame;
 
@@ -43,6 +45,8 @@ internal sealed class AudioPlayer : IDisposable
             {
                 InitAudioDevice();
                 ready = IsAudioDeviceReady();
+                // Streams are refilled once a frame: a buffer of about a third of a second rides out a slow frame without a gap.
+                SetAudioStreamBufferSizeDefault(StreamBufferFrames);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

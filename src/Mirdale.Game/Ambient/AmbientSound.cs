@@ -38,7 +38,7 @@ public sealed class AmbientSound : Component
     public Vector4 Town { get; set; }
 
     /// <summary>Each bed's loudness when it is the one heard, 0 to 1.</summary>
-    public float StreetVolume { get; set; } = 0.5f;
+    public float StreetVolume { get; set; } = 0.4f;
 
     public float ParkVolume { get; set; } = 0.55f;
 

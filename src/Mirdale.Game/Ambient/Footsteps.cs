@@ -13,9 +13,9 @@ public sealed class Footsteps : Component
 
     public ThirdPersonController? Controller { get; set; }
 
-    public float WalkVolume { get; set; } = 0.35f;
+    public float WalkVolume { get; set; } = 0.6f;
 
-    public float RunVolume { get; set; } = 0.5f;
+    public float RunVolume { get; set; } = 0.85f;
 
     /// <summary>Steps sounded since the scene started.</summary>
     public int Steps { get; private set; }
