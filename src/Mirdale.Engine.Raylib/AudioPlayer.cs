@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Scenes;
 using Raylib_cs;
@@ -15,6 +16,9 @@ internal sealed class AudioPlayer : IDisposable
     private sealed class Voice
     {
         public Music Music;
+
+        /// <summary>The stream reads its file from this memory while it plays, so it stays put until unloaded.</summary>
+        public nint MusicData;
         public Sound Sound;
         public bool IsMusic;
         public SoundClip? Clip;
@@ -27,6 +31,8 @@ internal sealed class AudioPlayer : IDisposable
     private readonly Dictionary<SoundClip, Sound> oneShots = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> sources = [];
     private readonly List<AudioSource> gone = [];
+    private const int StreamBufferFrames = 8192;
+
     private readonly bool ready;
     private long frame;
 
@@ -39,6 +45,8 @@ internal sealed class AudioPlayer : IDisposable
             {
                 InitAudioDevice();
                 ready = IsAudioDeviceReady();
+                // Streams are refilled once a frame: a buffer of about a third of a second rides out a slow frame without a gap.
+                SetAudioStreamBufferSizeDefault(StreamBufferFrames);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -125,8 +133,7 @@ internal sealed class AudioPlayer : IDisposable
                 voice.IsMusic = source.Loop;
                 if (voice.IsMusic)
                 {
-                    voice.Music = LoadMusicStreamFromMemory(".wav", voice.Clip.ToWav());
-                    voice.Music.Looping = true;
+                    LoadStream(voice);
                 }
                 else
                 {
@@ -187,6 +194,23 @@ internal sealed class AudioPlayer : IDisposable
         voice.PlayCount = source.PlayCount;
     }
 
+    /// <summary>
+    /// The sound library streams from the caller's memory without copying it, so the file goes to
+    /// memory of our own that no collection moves, freed with the stream.
+    /// </summary>
+    private static unsafe void LoadStream(Voice voice)
+    {
+        byte[] wav = voice.Clip!.ToWav();
+        byte* data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+        wav.CopyTo(new Span<byte>(data, wav.Length));
+        voice.MusicData = (nint)data;
+        fixed (byte* type = ".wav\0"u8)
+        {
+            voice.Music = LoadMusicStreamFromMemory((sbyte*)type, data, wav.Length);
+        }
+        voice.Music.Looping = true;
+    }
+
     private static unsafe Sound LoadSound(SoundClip clip)
     {
         byte[] wav = clip.ToWav();
@@ -205,6 +229,7 @@ internal sealed class AudioPlayer : IDisposable
         if (voice.IsMusic)
         {
             UnloadMusicStream(voice.Music);
+            FreeStreamData(voice);
         }
         else
         {
@@ -212,6 +237,12 @@ internal sealed class AudioPlayer : IDisposable
         }
         voice.Clip = null;
         voice.Playing = false;
+    }
+
+    private static unsafe void FreeStreamData(Voice voice)
+    {
+        NativeMemory.Free((void*)voice.MusicData);
+        voice.MusicData = 0;
     }
 
     public void Dispose()

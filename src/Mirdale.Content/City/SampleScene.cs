@@ -145,5 +145,6 @@ public static class SampleScene
         // The guide first: the jobs point it at each next goal.
         MissionGuideBuilder.Build(scene, character, places.Streets);
         Jobs.JobsBuilder.Build(scene, character, places, display, cars);
+        SoundBuilder.Build(scene, places, character);
     }
 }

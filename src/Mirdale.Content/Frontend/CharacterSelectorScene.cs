@@ -19,6 +19,7 @@ public static class CharacterSelectorScene
     public static void Build(Scene scene)
     {
         CharacterSelectorStage.Build(scene);
+        MenuSoundBuilder.Build(scene);
 
         // The models are the holder's only children: their order is the saved model number.
         SceneObject holder = scene.CreateObject("Characters");

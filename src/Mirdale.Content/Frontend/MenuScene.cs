@@ -77,6 +77,7 @@ public static class MenuScene
         delete.OnClick.Add(() => confirm.SetActive(true));
 
         MenuSaveNoticeBuilder.Build(scene, canvas, menu);
+        MenuSoundBuilder.Build(scene);
 
         SceneObject gateObject = scene.CreateObject("ConsentGate");
         var gate = gateObject.AddComponent(new Loading());

@@ -78,6 +78,7 @@ public static class OptionsPanelBuilder
         // A moved slider or a new level makes the last "saved" stale.
         gameVolume.OnValueChanged.Add(_ => status.Text = "");
         musicVolume.OnValueChanged.Add(_ => status.Text = "");
+        musicVolume.OnValueChanged.Add(value => scene.Engine.Audio.MusicVolume = GraphicsQuality.ListenerVolume(value));
         quality.OnIndexChanged.Add(_ => status.Text = "");
         quality.Add("Low", options.Minimum);
         quality.Add("Medium", options.Medium);

@@ -45,6 +45,7 @@ public class GraphicsQuality : Component
         if (musicVolume != null)
         {
             musicVolume.Value = settings.GetMusicVolume();
+            Engine.Audio.MusicVolume = ListenerVolume(musicVolume.Value);
         }
         int level = (QualityThisRun ?? settings.GetGraphicsSettings()) switch
         {

@@ -1,0 +1,34 @@
+using Mirdale.Engine.Audio;
+using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
+
+namespace Mirdale.Game.Ambient;
+
+/// <summary>
+/// Rings the till when the player's money rises (pay, a reward) and blips a card reader when it
+/// falls (a purchase), whoever changed it. A new record, loaded or started, is not a payment.
+/// </summary>
+public sealed class MoneySound : Component
+{
+    private Jugador? record;
+    private int money;
+
+    public float Volume { get; set; } = 0.6f;
+
+    protected override void OnLateFrame()
+    {
+        Jugador? now = Player.jugador;
+        if (now != record)
+        {
+            record = now;
+            money = now?.dinero ?? 0;
+            return;
+        }
+        if (now == null || now.dinero == money)
+        {
+            return;
+        }
+        Engine.Audio.PlayOneShot(now.dinero > money ? TownSounds.Cash : TownSounds.Payment, Volume);
+        money = now.dinero;
+    }
+}
