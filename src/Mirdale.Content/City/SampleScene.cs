@@ -140,5 +140,6 @@ public static class SampleScene
         // The plane swaps the same walking controls and backpack as the cars do.
         PlaneBoardingBuilder.Build(scene, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,
             display.Minimap?.Object, models, cars.Backpack, display.Action, display.Prompt, StreetMask);
+        CityShopsBuilder.Build(scene, character, places, session, display.Session);
     }
 }
