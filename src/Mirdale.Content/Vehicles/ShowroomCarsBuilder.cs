@@ -4,6 +4,7 @@ using Mirdale.Content.City.Build;
 using Mirdale.Content.City.Meshes;
 using Mirdale.Content.City.Plan;
 using Mirdale.Engine.Physics;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.City;
 
@@ -21,6 +22,8 @@ public static class ShowroomCarsBuilder
     private const float VolumeMargin = 1.6f, VolumeHeight = 2.2f, VolumeDepth = 2.4f;
 
     private const float LetterHeight = 0.3f;
+
+    private static readonly Material Letters = Palette.SignWhite;
 
     public static IReadOnlyList<SceneObject> Build(Scene scene, DealershipParts dealership)
     {
@@ -59,14 +62,17 @@ public static class ShowroomCarsBuilder
     {
         Facing facing = FacingOf(caption.Transform.Forward);
         Vector3 centre = caption.Transform.Position;
+        Vector3 across = Facings.Right(facing), outward = Facings.Out(facing);
         var batch = new MeshBatch(centre);
         float width = SignText.Width(text, LetterHeight) + 0.5f;
-        Vector3 across = Facings.Right(facing);
-        Vector3 size = new Vector3(MathF.Abs(across.X) * width, LetterHeight + 0.34f, MathF.Abs(across.Z) * width) + new Vector3(MathF.Abs(across.Z), 0, MathF.Abs(across.X)) * 0.06f;
-        batch.Box(Palette.DarkGrey, centre - Facings.Out(facing) * 0.05f, size);
-        SignText.Write(batch, Palette.SignWhite, text, centre + Facings.Out(facing) * 0.001f, facing, LetterHeight);
+        batch.Box(Palette.DarkGrey, centre - outward * 0.05f, Abs(across) * width + Vector3.UnitY * (LetterHeight + 0.34f) + Abs(outward) * 0.06f);
+        SignText.Write(batch, Letters, text, centre + outward * 0.001f, facing, LetterHeight);
+        // The batch is made in the world's axes, and its objects take their parent's turn.
+        caption.Transform.Rotation = Quaternion.Identity;
         batch.Build(scene, caption.Transform, "Caption Board", isStatic: false, castsShadows: false);
     }
+
+    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
     private static Facing FacingOf(Vector3 forward)
     {

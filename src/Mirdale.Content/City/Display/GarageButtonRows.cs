@@ -6,8 +6,8 @@ namespace Mirdale.Content.City.Display;
 
 /// <summary>
 /// Lays the garage's shown call-up buttons out in two columns, in table order with no gaps for the
-/// cars not owned, each time the panel opens, and gives the keyboard the first of them. With none
-/// shown, a line says where cars are bought.
+/// cars not owned, each time the panel opens, sizes the panel to them and gives the keyboard the
+/// first of them. With none shown, a line says where cars are bought.
 /// </summary>
 public sealed class GarageButtonRows : Component
 {
@@ -23,6 +23,16 @@ public sealed class GarageButtonRows : Component
     public Vector2 Size { get; set; }
 
     public Vector2 Gap { get; set; }
+
+    /// <summary>The panel's room below the last row, for its close button.</summary>
+    public float Footer { get; set; }
+
+    /// <summary>Where the panel stands on the screen: the anchor it is placed by, and its offset from it.</summary>
+    public Vector2 Corner { get; set; }
+
+    public Vector2 Offset { get; set; }
+
+    public float Width { get; set; }
 
     protected override void OnEnabled() => Arrange();
 
@@ -42,6 +52,9 @@ public sealed class GarageButtonRows : Component
             shown++;
         }
         Empty?.Object.SetActive(shown == 0);
+        // The panel closes up round the rows there are, so that it hides no more of the forecourt than it must.
+        int rows = Math.Max(1, (shown + 1) / 2);
+        Object.GetComponent<Widget>()?.Place(Corner, Offset, new Vector2(Width, First.Y + rows * (Size.Y + Gap.Y) + Footer));
         if (Object.GetComponent<FocusPanel>() is FocusPanel focus)
         {
             focus.First = first ?? Close;

@@ -22,7 +22,8 @@ public sealed record GaragePanel(SceneObject Panel, Button[] CallUps, Button Clo
 public static class ShopPanelsBuilder
 {
     private static readonly Vector2 OfferSize = new(440, 264);
-    private static readonly Vector2 CallUpSize = new(232, 52);
+    private static readonly Vector2 CallUpSize = new(226, 52);
+    private static readonly Vector2 GarageOffset = new(24, 20);
 
     /// <param name="wording">A fixed line over the information line, for a seller who writes only the outcome there.</param>
     public static OfferPanel Offer(Scene scene, Transform canvas, string name, string title, string? wording = null)
@@ -60,9 +61,10 @@ public static class ShopPanelsBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(names);
-        var size = new Vector2(560, 420);
+        var size = new Vector2(540, 420);
         var panel = MenuWidgets.Add(scene, "GaragePanel", canvas, new Panel { Color = UiTheme.PanelBackground.WithAlpha(245), BorderColor = UiTheme.PanelBorder, CornerRadius = 16 });
-        panel.Place(Anchor.Right, new(-24, -30), size);
+        // On the left: the car comes out to the right of the counter.
+        panel.Place(Anchor.Left, GarageOffset, size);
         Transform p = panel.Transform;
         MenuWidgets.Add(scene, "GarageTitle", p, new Label { Text = "Your Cars", FontSize = 30, Bold = true, Wrap = false })
             .Place(Anchor.TopLeft, new(28, 20), new(size.X - 56, 40));
@@ -78,7 +80,19 @@ public static class ShopPanelsBuilder
         }
         var close = MenuWidgets.Button(scene, "CloseGarage", p, "Close", () => panel.Object.SetActive(false));
         close.Place(Anchor.BottomRight, new(-28, -24), new(170, 54));
-        panel.Object.AddComponent(new GarageButtonRows { Buttons = callUps, Empty = empty, Close = close, First = new Vector2(28, 104), Size = CallUpSize, Gap = new Vector2(16, 12) });
+        panel.Object.AddComponent(new GarageButtonRows
+        {
+            Buttons = callUps,
+            Empty = empty,
+            Close = close,
+            First = new Vector2(28, 104),
+            Size = CallUpSize,
+            Gap = new Vector2(16, 12),
+            Footer = 90,
+            Corner = Anchor.Left,
+            Offset = GarageOffset,
+            Width = size.X,
+        });
         FocusPanel.On(panel.Object, () => panel.Object.SetActive(false));
         panel.Object.SetActive(false);
         return new GaragePanel(panel.Object, callUps, close);
