@@ -4,7 +4,6 @@ using Mirdale.Content.City.Build;
 using Mirdale.Content.City.Meshes;
 using Mirdale.Content.City.Plan;
 using Mirdale.Engine.Physics;
-using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.City;
 
@@ -22,8 +21,6 @@ public static class ShowroomCarsBuilder
     private const float VolumeMargin = 1.6f, VolumeHeight = 2.2f, VolumeDepth = 2.4f;
 
     private const float LetterHeight = 0.3f;
-
-    private static readonly Material Letters = Palette.SignWhite;
 
     public static IReadOnlyList<SceneObject> Build(Scene scene, DealershipParts dealership)
     {
@@ -65,14 +62,12 @@ public static class ShowroomCarsBuilder
         Vector3 across = Facings.Right(facing), outward = Facings.Out(facing);
         var batch = new MeshBatch(centre);
         float width = SignText.Width(text, LetterHeight) + 0.5f;
-        batch.Box(Palette.DarkGrey, centre - outward * 0.05f, Abs(across) * width + Vector3.UnitY * (LetterHeight + 0.34f) + Abs(outward) * 0.06f);
-        SignText.Write(batch, Letters, text, centre + outward * 0.001f, facing, LetterHeight);
+        batch.Box(Palette.DarkGrey, centre - outward * 0.05f, Vector3.Abs(across) * width + Vector3.UnitY * (LetterHeight + 0.34f) + Vector3.Abs(outward) * 0.06f);
+        SignText.Write(batch, Palette.SignWhite, text, centre + outward * 0.001f, facing, LetterHeight);
         // The batch is made in the world's axes, and its objects take their parent's turn.
         caption.Transform.Rotation = Quaternion.Identity;
         batch.Build(scene, caption.Transform, "Caption Board", isStatic: false, castsShadows: false);
     }
-
-    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
     private static Facing FacingOf(Vector3 forward)
     {
