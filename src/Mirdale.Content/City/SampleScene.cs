@@ -146,5 +146,6 @@ public static class SampleScene
         MissionGuideBuilder.Build(scene, character, places.Streets);
         Jobs.JobsBuilder.Build(scene, character, places, display, cars);
         SoundBuilder.Build(scene, places, character);
+        CityShopsBuilder.Build(scene, character, places, session, display.Session);
     }
 }

@@ -129,6 +129,25 @@ public static class CarBuilder
     }
 
     /// <summary>
+    /// A car's look alone, for a showroom: its body and its four wheels standing on their axles,
+    /// nothing that drives or collides, at a pose under <paramref name="parent"/>.
+    /// </summary>
+    public static SceneObject BuildModel(Scene scene, CarDesign design, Transform parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(design);
+        SceneObject root = scene.CreateObject(name);
+        Body(scene, root, design);
+        foreach (var (corner, side, axle) in (ReadOnlySpan<(string, float, float)>)[("Front Left", -1f, design.FrontAxle), ("Front Right", 1f, design.FrontAxle), ("Rear Left", -1f, design.RearAxle), ("Rear Right", 1f, design.RearAxle)])
+        {
+            Transform wheel = WheelModel(scene, root, design, corner, side).Transform;
+            wheel.LocalPosition = wheel.LocalPosition with { Z = axle };
+        }
+        root.Transform.SetParent(parent, keepWorldPose: false);
+        return root;
+    }
+
+    /// <summary>
     /// The driver's eyes, brought forward to just outside the windscreen in front of the seat: the
     /// body is drawn as solid boxes, so that from inside one the driver would see its walls.
     /// </summary>

@@ -20,8 +20,11 @@ public static class CarDesigns
 
     public static CarDesign Ambulance { get; } = Ems();
 
-    /// <summary>Every car, the garage's first, then the three work vehicles.</summary>
-    public static IReadOnlyList<CarDesign> All { get; } = [.. Garage, PizzeriaCar, Taxi, Ambulance];
+    /// <summary>The open-wheel car rented with a circuit ticket.</summary>
+    public static CarDesign RaceCar { get; } = Racer();
+
+    /// <summary>Every car, the garage's first, then the three work vehicles and the rented race car.</summary>
+    public static IReadOnlyList<CarDesign> All { get; } = [.. Garage, PizzeriaCar, Taxi, Ambulance, RaceCar];
 
     private static BodyPart P(Finish finish, float x, float y, float z, float sx, float sy, float sz) => new(finish, new Vector3(x, y, z), new Vector3(sx, sy, sz));
 
@@ -207,4 +210,30 @@ public static class CarDesigns
         Mass: 2600f, CenterOfMass: new Vector3(0, 0.85f, 0.2f), SuspensionDistance: 0.25f, Sag: 0.4f, Grip: 1.15f,
         MaxMotorTorque: 2000f, MaxSteeringAngle: 30f, TopSpeed: 100f, FourWheelDrive: false,
         Seat: new Vector3(-0.45f, 1.8f, 2.0f), Tailpipe: new Vector3(0.75f, 0.45f, -2.82f));
+
+    /// <summary>Low and narrow between four bare wheels, with a nose wing and a rear wing on two posts; the fastest car in town, and the grippiest.</summary>
+    private static CarDesign Racer() => new(
+        "Race Car", new Color(214, 30, 40), new Color(246, 246, 246),
+        new Vector3(0, 0.42f, -0.1f), new Vector3(0.95f, 0.44f, 4.2f),
+        [
+            P(Finish.Paint, 0, 0.4f, 1.45f, 0.42f, 0.22f, 1.7f),
+            P(Finish.Paint, 0, 0.46f, -0.25f, 0.82f, 0.4f, 2.1f),
+            P(Finish.Paint, 0.62f, 0.4f, -0.45f, 0.44f, 0.3f, 1.3f),
+            P(Finish.Paint, -0.62f, 0.4f, -0.45f, 0.44f, 0.3f, 1.3f),
+            P(Finish.Dark, 0, 0.68f, 0.05f, 0.52f, 0.1f, 0.75f),
+            P(Finish.Paint, 0, 0.78f, -0.5f, 0.36f, 0.34f, 0.5f),
+            P(Finish.Dark, 0, 0.93f, -0.5f, 0.28f, 0.06f, 0.4f),
+            P(Finish.Trim, 0, 0.2f, 2.28f, 1.7f, 0.05f, 0.42f),
+            P(Finish.Trim, 0.86f, 0.27f, 2.28f, 0.04f, 0.18f, 0.46f),
+            P(Finish.Trim, -0.86f, 0.27f, 2.28f, 0.04f, 0.18f, 0.46f),
+            P(Finish.Dark, 0.18f, 0.8f, -1.95f, 0.05f, 0.5f, 0.14f),
+            P(Finish.Dark, -0.18f, 0.8f, -1.95f, 0.05f, 0.5f, 0.14f),
+            P(Finish.Trim, 0, 1.07f, -2.0f, 1.2f, 0.06f, 0.5f),
+            P(Finish.Paint, 0.6f, 0.95f, -2.0f, 0.04f, 0.32f, 0.54f),
+            P(Finish.Paint, -0.6f, 0.95f, -2.0f, 0.04f, 0.32f, 0.54f),
+        ],
+        HalfTrack: 0.86f, FrontAxle: 1.45f, RearAxle: -1.45f, WheelRadius: 0.33f, WheelWidth: 0.36f,
+        Mass: 720f, CenterOfMass: new Vector3(0, 0.28f, -0.05f), SuspensionDistance: 0.12f, Sag: 0.35f, Grip: 1.5f,
+        MaxMotorTorque: 700f, MaxSteeringAngle: 26f, TopSpeed: 120f, FourWheelDrive: false,
+        Seat: new Vector3(0, 0.95f, -0.1f), Tailpipe: new Vector3(0, 0.45f, -2.23f));
 }

@@ -8,7 +8,8 @@ using Mirdale.Game.Vehicles;
 namespace Mirdale.Content.Vehicles;
 
 /// <summary>
-/// The city's cars: the three work vehicles at their start markers, ready to drive; the seven
+/// The city's cars: the three work vehicles at their start markers, ready to drive, and the rented
+/// race car on the circuit's grid; the seven
 /// garage cars waiting in the garage hidden and frozen, their boarding volumes off, until the
 /// garage calls one up; boarding on the player's character.
 /// </summary>
@@ -23,8 +24,9 @@ public static class CityCarsBuilder
         SceneObject pizzeria = Work(scene, CarDesigns.PizzeriaCar, places.Pizzeria.Work.VehicleStart, mask);
         SceneObject taxi = Work(scene, CarDesigns.Taxi, places.TaxiOffice.VehicleStart, mask);
         SceneObject ambulance = Work(scene, CarDesigns.Ambulance, places.Ambulance.VehicleStart, mask);
+        SceneObject raceCar = Work(scene, CarDesigns.RaceCar, places.Circuit.CarStart, mask);
         CarBoarding boarding = CarBoardingBuilder.Build(scene, character, models, walkingCamera, display, (pizzeria, taxi, ambulance));
-        foreach (SceneObject car in (ReadOnlySpan<SceneObject>)[pizzeria, taxi, ambulance])
+        foreach (SceneObject car in (ReadOnlySpan<SceneObject>)[pizzeria, taxi, ambulance, raceCar])
         {
             car.GetComponent<VehicleController>()!.SpeedText = boarding.Panel.Speed;
         }
@@ -43,7 +45,7 @@ public static class CityCarsBuilder
             car.Root.SetActive(false);
             garage.Add(car.Root);
         }
-        return (new CityCars(garage, pizzeria, taxi, ambulance), boarding);
+        return (new CityCars(garage, pizzeria, taxi, ambulance) { RaceCar = raceCar }, boarding);
     }
 
     private static SceneObject Work(Scene scene, CarDesign design, SceneObject start, uint mask)

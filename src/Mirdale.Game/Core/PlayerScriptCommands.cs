@@ -40,7 +40,8 @@ public static class PlayerScriptCommands
             ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no player's character in this scene to walk into \"{tag}\".");
         Collider volume = FirstVolume(engine, tag)
             ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: no active trigger volume is tagged \"{tag}\".");
-        Vector3 centre = volume.Transform.Position + volume.Center;
+        // The box's centre is in the volume's own space, turned with it.
+        Vector3 centre = Vector3.Transform(volume.Center, volume.Transform.LocalToWorldMatrix);
         float feet = centre.Y - 0.9f;
         if (engine.Physics is PhysicsWorld world && world.Raycast(centre, -Vector3.UnitY, out RaycastHit ground, 6f))
         {

@@ -58,6 +58,8 @@ public static class AirportBuilder
         Kiosk(batch, solids, sales, "PLANE SALES", Palette.SignYellow);
         SceneObject buyPlane = site.Volume(Tags.BuyPlane, Tags.BuyPlane, parent, sales + new Vector3(3.6f, 0, 0), new Vector3(1.6f, 2.2f, 2.6f));
         SceneObject stand = site.Marker("Plane Stand", parent, new Vector3(fence - 24f, 0.12f, sales.Z), Facing.West);
+        // Once the plane is bought the desk lets its owner through the fence: its first child is the arrival by the plane.
+        site.Scene.CreateObject("Plane Gate Arrival", buyPlane.Transform).Transform.Position = new Vector3(fence - 8f, 0.14f, sales.Z - 4f);
 
         // The circuit's ticket kiosk south of the terminal; its volume's first child waits at the circuit.
         Vector3 tickets = new(fence + 6f, Ground, terminal.MinZ - 10f);

@@ -18,6 +18,9 @@ public static class CircuitBuilder
 {
     private const float TrackHalfWidth = 7f, Straight = 130f, Radius = 48f;
 
+    /// <summary>How far east of the middle the rented car waits, and the walkway to it runs.</summary>
+    private const float CarStartAcross = 20f, PassageHalfWidth = 1.6f;
+
     public static void Build(CitySite site, PlacePlan plan)
     {
         Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
@@ -47,7 +50,7 @@ public static class CircuitBuilder
         Vector3 back = site.Draft.CircuitReturn ?? throw new InvalidOperationException("The airport did not say where travellers come back to.");
         SceneObject exit = Doors.Exit(site, Tags.ExitCircuit, parent, back, Facing.East, door, Facing.North.Yaw());
         site.Draft.AddDoor(exit);
-        SceneObject carStart = site.Marker("Circuit Car Start", parent, new Vector3(centre.X + 20f, 0.12f, straightZ + 3f), Facing.East);
+        SceneObject carStart = site.Marker("Circuit Car Start", parent, new Vector3(centre.X + CarStartAcross, 0.12f, straightZ + 3f), Facing.East);
         site.Draft.Circuit = new CircuitParts(exit, carStart);
 
         for (int i = 0; i < 10; i++)
@@ -102,12 +105,17 @@ public static class CircuitBuilder
         Facade.Sign(batch, back, "RACE CIRCUIT", 7.5f, 3f, Palette.SignRed, 0f);
     }
 
-    /// <summary>The pits inside the bend of the south straight, the paddock behind them; the arrival point and the way-out door.</summary>
+    /// <summary>The pits inside the bend of the south straight, the paddock behind them; the arrival point across the walkway from the rented car, and the way-out door.</summary>
     private static (Vector3 Arrival, Vector3 Door) Pits(MeshBatch batch, List<(Vector3, Vector3)> solids, Vector3 centre, float straightZ)
     {
         float pitsFront = straightZ + TrackHalfWidth + 4f;
         var pits = new Area(centre.X - 40f, pitsFront, centre.X + 40f, pitsFront + 9f);
-        Facade.Mass(batch, Palette.RetailWhite, pits, 0f, 6f);
+        // A covered walkway through the pits, from the paddock straight to the rented car on the grid.
+        var west = pits with { MaxX = centre.X + CarStartAcross - PassageHalfWidth };
+        var east = pits with { MinX = centre.X + CarStartAcross + PassageHalfWidth };
+        Facade.Mass(batch, Palette.RetailWhite, west, 0f, 6f);
+        Facade.Mass(batch, Palette.RetailWhite, east, 0f, 6f);
+        batch.Slab(Palette.DarkGrey, new Area(west.MaxX, pits.MinZ + 0.2f, east.MinX, pits.MaxZ - 0.2f), 3.2f, 2.8f);
         Facade.FlatRoof(batch, Palette.RoofFlat, pits, 6f, 1);
         var garages = Front.Of(pits, Facing.South);
         for (int i = 0; i < 8; i++)
@@ -115,7 +123,8 @@ public static class CircuitBuilder
             batch.Box(Palette.DarkGrey, garages.At(-35f + i * 10f, 2f, 0.06f), new Vector3(7f, 4f, 0.12f), garages.Yaw);
         }
         Facade.Sign(batch, garages, "PITS", 5f, 0.9f, Palette.SignWhite);
-        solids.Add(CitySite.Solid(pits, -0.2f, 6.4f));
+        solids.Add(CitySite.Solid(west, -0.2f, 6.4f));
+        solids.Add(CitySite.Solid(east, -0.2f, 6.4f));
         var paddock = new Area(pits.MinX, pits.MaxZ, pits.MaxX, pits.MaxZ + 22f);
         batch.Slab(Palette.Concrete, paddock, -0.3f, 0.4f);
         var rear = Front.Of(pits, Facing.North, 0.1f);
@@ -127,7 +136,7 @@ public static class CircuitBuilder
             Props.Car(batch, rear.At(-24f + i * 8f, 0f, 12f), Vector3.UnitX, i);
         }
         Vector3 door = rear.At(0, 0f, Doors.Size.Z / 2f + 0.15f);
-        Vector3 arrival = rear.At(6f, 0.02f, 6f);
+        Vector3 arrival = new(centre.X + CarStartAcross, 0.02f, pits.MaxZ + 5f);
         return (arrival, door);
     }
 }

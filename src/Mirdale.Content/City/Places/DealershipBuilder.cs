@@ -104,14 +104,15 @@ public static class DealershipBuilder
         batch.Box(Palette.DarkGrey, garageFront.At(0, 2.3f, 0.08f), new Vector3(6f, 4.6f, 0.16f), garageFront.Yaw);
         Facade.Sign(batch, garageFront, "PICK UP", 5.2f, 0.9f, Palette.SignYellow);
         solids.Add(CitySite.Solid(footprint, Ground - 0.2f, 6.4f));
-        // A counter by the garage door, under a canopy.
-        Vector3 desk = garageFront.At(GarageWidth / 2f - 1.5f, 0f, 1.4f);
+        // A counter by the garage door, under a canopy. Whoever calls a car up stands just beside
+        // where it comes out, close enough to get straight in.
+        Vector3 desk = garageFront.At(4f, 0f, 1.4f);
         Rooms.Counter(batch, solids, desk, new Vector3(2.2f, 1.05f, 0.8f), garageFront.Yaw, Palette.AwningYellow, Palette.Trim);
-        batch.Box(Palette.AwningYellow, garageFront.At(GarageWidth / 2f - 1.5f, 2.8f, 1.4f), new Vector3(3f, 0.15f, 2.4f), garageFront.Yaw);
-        SceneObject garage = site.Volume(Tags.PedirCoche, Tags.PedirCoche, parent, desk + garageFront.Out * 1.4f, front.Span(new Vector3(2.6f, 2.2f, 1.6f)));
+        batch.Box(Palette.AwningYellow, garageFront.At(4f, 2.8f, 1.4f), new Vector3(3f, 0.15f, 2.4f), garageFront.Yaw);
+        SceneObject garage = site.Volume(Tags.PedirCoche, Tags.PedirCoche, parent, garageFront.At(3f, 0f, 2.8f), front.Span(new Vector3(2.2f, 2.2f, 1.6f)));
 
         // The forecourt in front of the roller door, with a drive to the street.
-        Vector3 spawnFoot = garageFront.At(-1.5f, 0f, 3.2f);
+        Vector3 spawnFoot = garageFront.At(1.1f, 0f, 3.6f);
         float along = front.Facing is Facing.North or Facing.South ? spawnFoot.X : spawnFoot.Z;
         site.Driveway(block, front.Facing, along - 3.5f, along + 3.5f);
         SceneObject spawn = Bays.Start(site, "Garage Spawn", parent, batch, spawnFoot, front.Yaw, "PICK UP");
