@@ -6,8 +6,7 @@ namespace Mirdale.Engine.Ads;
 /// <summary>
 /// The stand-in's settings from "ads.ini" in the config folder, one "name = value" a line, "#"
 /// for a comment. A missing file gives the defaults; a file that cannot be read gives them too,
-/// with one log line; a line that is not understood keeps the default of what it meant to set,
-/// with a log line that names it.
+/// with one log line; a line that is not understood changes nothing, and a log line names it.
 /// </summary>
 public static class AdsConfigFile
 {
