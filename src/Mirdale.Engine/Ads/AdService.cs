@@ -121,20 +121,28 @@ public sealed class AdService
         return (ad, new ResponseInfo(id, adUnitId, ad.Name), null);
     }
 
-    /// <summary>Runs <paramref name="callback"/> on a worker thread after the load delay, as a network's answer arrives.</summary>
+    /// <summary>
+    /// Runs <paramref name="callback"/> on a worker thread once the load delay has passed on the
+    /// engine's real-time clock, as a network's answer arrives. Called on the main thread.
+    /// </summary>
     internal void Later(Action callback)
     {
-        TimeSpan delay = TimeSpan.FromSeconds(Math.Clamp(Config.LoadDelaySeconds, 0, AdsConfig.MaxSeconds));
-        GameLog log = Engine.Log;
-        _ = Task.Run(async () =>
+        double delay = Math.Clamp(Config.LoadDelaySeconds, 0, AdsConfig.MaxSeconds);
+        if (delay <= 0)
         {
-            if (delay > TimeSpan.Zero)
-            {
-                await Task.Delay(delay).ConfigureAwait(false);
-            }
-            Call(callback, log);
-        });
+            OnWorker(callback);
+            return;
+        }
+        if (clock == null || clock.IsRemoved || clock.Object.IsRemoved)
+        {
+            SceneObject o = Engine.Scene.CreateObject(AdServiceClock.ObjectName);
+            GameEngine.KeepAcrossLoads(o);
+            clock = o.AddComponent(new AdServiceClock { Service = this });
+        }
+        clock.Add(delay, callback);
     }
+
+    private AdServiceClock? clock;
 
     /// <summary>Runs <paramref name="callback"/> on a worker thread at once.</summary>
     internal void OnWorker(Action callback)

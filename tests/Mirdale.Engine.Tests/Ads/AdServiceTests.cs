@@ -33,6 +33,20 @@ public sealed class AdServiceTests
         Assert.True(inbox.IsEmpty);
     }
 
+    [Fact]
+    public void A_load_answers_once_its_delay_has_passed_on_the_real_time_clock_even_with_the_game_stopped()
+    {
+        using var ads = new AdsFixture(new AdsConfig { LoadDelaySeconds = 0.5 });
+        ads.Engine.Time.TimeScale = 0f;
+        var answer = new Answer<bool>();
+        RewardedAd.Load(ads.Service, "unit", new AdRequest(), (ad, _) => answer.Set(ad != null));
+        ads.Frames(29);
+        Thread.Sleep(100);
+        Assert.False(answer.Has);
+        ads.Until(() => answer.Has, "the answer");
+        Assert.True(answer.Value);
+    }
+
     public static TheoryData<bool, double, string, int, string> Failures => new()
     {
         { true, 1, "unit", LoadAdError.InternalError, "fail-every-load is on in ads.ini" },
