@@ -16,7 +16,7 @@ public sealed class AdScreen : Component
 {
     public const string ObjectName = "AdScreen";
 
-    private static readonly Color Backdrop = new(8, 10, 16, 246);
+    private static readonly Color Backdrop = new(8, 10, 16);
     private static readonly Color Badge = new(250, 204, 60);
 
     private FullScreenAd ad = null!;

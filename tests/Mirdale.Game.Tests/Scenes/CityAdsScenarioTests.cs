@@ -89,5 +89,34 @@ public sealed class CityAdsScenarioTests
         Assert.False(Overlap(strip, watch));
     }
 
+    [Fact]
+    public void Over_an_interstitial_Esc_still_opens_the_menu_which_takes_the_pointer_and_the_game_goes_on_behind()
+    {
+        using var city = City();
+        var timed = city.Object(AdsBuilder.ObjectName).GetComponent<AnuncioProgramado>()!;
+        Until(city, () => timed.interstitialAd != null, "an interstitial");
+        timed.ShowAd();
+        city.Frames(1);
+        AdScreen screen = AdService.Of(city.Engine).Showing!;
+        Assert.False(screen.IsRewarded);
+        Assert.Equal(1f, city.Engine.Time.TimeScale);
+        Widget watch = city.Object(AdsBuilder.WatchButtonName).GetComponent<Widget>()!;
+        Assert.Equal("AdBackdrop", city.Engine.Ui.HitTest(watch.Rect.Center)?.Object.Name);
+
+        // The key's button acts when the key comes up; the menu is laid out the frame after.
+        Tap(city, Key.Escape);
+        city.Frames(1);
+        Assert.True(city.Shown("InGameMenu"));
+        Widget resume = city.Object("Resume").GetComponent<Widget>()!;
+        city.Engine.Input.MovePointer(resume.Rect.Center);
+        city.Frames(1);
+        city.Engine.Input.SetPointerButton(true);
+        city.Frames(1);
+        city.Engine.Input.SetPointerButton(false);
+        city.Frames(1);
+        Assert.False(city.Shown("InGameMenu"));
+        Assert.Same(screen, AdService.Of(city.Engine).Showing);
+    }
+
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }

@@ -67,10 +67,10 @@ public static class HouseAdsBuilder
         MenuWidgets.Add(scene, "HouseAdLine", back.Transform, new Label { Text = d.BannerLine, FontSize = 13, Color = d.Ink, Wrap = false })
             .Place(Anchor.TopLeft, new(66, 24), new(170, 20));
         var call = MenuWidgets.Add(scene, "HouseAdCall", back.Transform, new Panel { Color = d.Accent, CornerRadius = 5, BlocksPointer = false });
-        call.Place(Anchor.Right, new(-5, 0), new(66, 30));
+        call.Place(Anchor.Right, new(-5, 6), new(62, 28));
         MenuWidgets.Add(scene, "HouseAdCallText", call.Transform, new Label { Text = "Visit", FontSize = 14, Bold = true, Color = UiTheme.TextDark, Align = TextAlign.Center, Wrap = false });
         var mark = MenuWidgets.Add(scene, "HouseAdMark", back.Transform, new Panel { Color = new Color(250, 204, 60), CornerRadius = 3, BlocksPointer = false });
-        mark.Place(Anchor.BottomLeft, new(3, -3), new(20, 13));
+        mark.Place(Anchor.TopRight, new(-4, 3), new(20, 13));
         MenuWidgets.Add(scene, "HouseAdMarkText", mark.Transform, new Label { Text = "Ad", FontSize = 10, Bold = true, Color = UiTheme.TextDark, Align = TextAlign.Center, Wrap = false });
     }
 
