@@ -5,7 +5,7 @@ namespace Mirdale.Window.Tests;
 
 /// <summary>
 /// A rewarded ad in the real window: the Watch an ad button tapped as quickly as a touchpad taps,
-/// the ad played to its end and closed by E, then the next one started by T, and both paid.
+/// the ad played to its end and closed by T, then the next one started by T, and both paid.
 /// </summary>
 public sealed class CityAdsWindowTests
 {
@@ -37,12 +37,12 @@ public sealed class CityAdsWindowTests
         WaitForLines(log, "House ads: showing the rewarded ad", 1);
         string playing = player.Screenshot();
         WaitForLines(log, Paid, 1);
-        player.Key("e");
+        player.Key("t");
         WaitForLines(log, Loaded, 2);
         player.Key("t");
         WaitForLines(log, Paid, 2);
         string finished = player.Screenshot();
-        player.Key("e");
+        player.Key("t");
         Thread.Sleep(300);
         running.Kill(entireProcessTree: true);
         player.KeepForLooking("city-ads-");

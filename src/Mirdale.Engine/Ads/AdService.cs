@@ -67,11 +67,6 @@ public sealed class AdService
     /// <summary>The full-screen ad on screen now, or null.</summary>
     public AdScreen? Showing { get; internal set; }
 
-    /// <summary>How many initialisations have completed.</summary>
-    public int Initialisations => Volatile.Read(ref initialisations);
-
-    private int initialisations;
-
     /// <summary>How far a banner in a corner stands in from it, in reference pixels, so that it covers none of the game's controls.</summary>
     public Vector2 BannerMargin(AdPosition position) => margins[(int)position];
 
@@ -85,11 +80,7 @@ public sealed class AdService
             initialisedOnce = true;
             Engine.Log.Info(LogPrefix + "the local stand-in starts; no network, nothing is sent anywhere");
         }
-        Later(() =>
-        {
-            Interlocked.Increment(ref initialisations);
-            done?.Invoke();
-        });
+        Later(() => done?.Invoke());
     }
 
     /// <summary>Decides a load on the main thread: the house ad that fills it, or why none does.</summary>

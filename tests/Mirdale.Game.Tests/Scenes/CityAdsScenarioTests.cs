@@ -56,8 +56,8 @@ public sealed class CityAdsScenarioTests
         Assert.True(screen.IsRewarded);
         Until(city, () => money.Text == "850", "the first reward");
         Assert.Equal((850, 850), (city.Record().dinero, city.Saved.dinero));
-        // The action key closes the finished ad, and nothing else.
-        Tap(city, Key.E);
+        // The watch key closes the finished ad.
+        Tap(city, Key.T);
         Assert.Null(AdService.Of(city.Engine).Showing);
 
         Until(city, () => rewarded.rewardedAd is { } next && next.CanShowAd(), "the next ad, asked for without a press");

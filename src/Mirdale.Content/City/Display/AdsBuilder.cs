@@ -15,7 +15,7 @@ public sealed record AdsParts(SceneObject Object, Anuncios Rewarded, BannerAd Ba
 /// The ads of the city, where a player of a free game expects them: a banner at the top left
 /// under the player's card, clear of every control; an interstitial tried every minute; and a
 /// "Watch an ad: +200" button under the menu buttons (T, or the gamepad's West). Full-screen ads
-/// are drawn over the controls but under the menus and panels, which stay usable; the action key
+/// are drawn over the controls but under the menus and panels, which stay usable; the watch key
 /// presses their close or skip button.
 /// </summary>
 public static class AdsBuilder
@@ -36,8 +36,9 @@ public static class AdsBuilder
         AdService service = AdService.Of(scene.Engine);
         HouseAdsBuilder.Give(service);
         service.SortOrder = PlayerLifeBuilder.PanelsSortOrder - 1;
-        service.ButtonBinding = GameActions.Action;
-        service.ButtonKeyName = FirstKey(scene.Engine, GameActions.Action);
+        // The watch key closes or skips what it started; E stays the game's, which an ad pauses nothing of.
+        service.ButtonBinding = GameActions.WatchAd;
+        service.ButtonKeyName = FirstKey(scene.Engine, GameActions.WatchAd);
         service.SetBannerMargin(AdPosition.TopLeft, BannerMargin);
 
         SceneObject ads = scene.CreateObject(ObjectName);
