@@ -1,4 +1,5 @@
 using Mirdale.Engine.Ads;
+using Mirdale.Engine.App;
 using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Game.Ads;
@@ -25,6 +26,20 @@ public static class AdUnits
         [BannerBottomLeft] = "mirdale-house/banner-bottom-left",
         [BannerBottomRight] = "mirdale-house/banner-bottom-right",
     };
+
+    /// <summary>Tells in the log of every unit the settings file names that the game has not, such as a misspelt one.</summary>
+    public static void CheckNames(AdsConfig config, GameLog log)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(log);
+        foreach (string name in config.Units.Keys)
+        {
+            if (!Defaults.ContainsKey(name))
+            {
+                log.Error($"{AdsConfigFile.FileName}: the game has no ad unit \"{name}\"; its units are {string.Join(", ", Defaults.Keys)}.");
+            }
+        }
+    }
 
     public static string Id(GameEngine engine, string unit) => AdService.Of(engine).Config.UnitId(unit, Defaults[unit]);
 

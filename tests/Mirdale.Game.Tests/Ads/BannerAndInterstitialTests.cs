@@ -36,6 +36,17 @@ public sealed class BannerAndInterstitialTests
     }
 
     [Fact]
+    public void A_unit_name_the_game_does_not_have_is_told_in_the_log()
+    {
+        var lines = new List<string>();
+        var log = GameLog.Silent();
+        log.LineWritten += (_, text) => lines.Add(text);
+        var units = new Dictionary<string, string> { [AdUnits.Rewarded] = "acct/r", ["rewardd"] = "acct/x" };
+        AdUnits.CheckNames(new AdsConfig { Units = units }, log);
+        Assert.Equal("ads.ini: the game has no ad unit \"rewardd\"; its units are rewarded, interstitial, banner.top-left, banner.top-right, banner.bottom-left, banner.bottom-right.", Assert.Single(lines));
+    }
+
+    [Fact]
     public void A_new_banner_view_replaces_the_one_held_and_destroying_twice_removes_it_once()
     {
         BannerAd? banner = null;

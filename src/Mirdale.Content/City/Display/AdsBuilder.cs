@@ -34,6 +34,7 @@ public static class AdsBuilder
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(display);
         AdService service = AdService.Of(scene.Engine);
+        AdUnits.CheckNames(service.Config, scene.Engine.Log);
         HouseAdsBuilder.Give(service);
         service.SortOrder = PlayerLifeBuilder.PanelsSortOrder - 1;
         // The watch key closes or skips what it started; E stays the game's, which an ad pauses nothing of.
