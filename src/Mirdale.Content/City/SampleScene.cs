@@ -119,6 +119,7 @@ public static class SampleScene
     private static void Life(Scene scene, SceneObject character, SceneObject[] models, OrbitCamera camera, CityPlaces places)
     {
         CityDisplay display = CityDisplayBuilder.Build(scene, places, character.Transform);
+        AdsBuilder.Build(scene, display);
         character.GetComponent<ThirdPersonInput>()!.Joystick = display.Joystick;
         camera.Joystick = display.Joystick;
         SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display.Session);

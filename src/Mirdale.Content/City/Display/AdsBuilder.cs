@@ -1,0 +1,69 @@
+using System.Numerics;
+using Mirdale.Content.Frontend;
+using Mirdale.Engine.Ads;
+using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
+using Mirdale.Game.Ads;
+using Mirdale.Game.Core;
+
+namespace Mirdale.Content.City.Display;
+
+/// <summary>The city's ads as built: the components on their object and the button that plays a rewarded ad.</summary>
+public sealed record AdsParts(SceneObject Object, Anuncios Rewarded, BannerAd Banner, AnuncioProgramado Interstitial, BannerCheck Check, Button WatchButton);
+
+/// <summary>
+/// The ads of the city, where a player of a free game expects them: a banner at the top left
+/// under the player's card, clear of every control; an interstitial tried every minute; and a
+/// "Watch an ad: +200" button under the menu buttons (T, or the gamepad's West). Full-screen ads
+/// are drawn over the controls but under the menus and panels, which stay usable; the watch key
+/// presses their close or skip button.
+/// </summary>
+public static class AdsBuilder
+{
+    public const string ObjectName = "Ads";
+    public const string WatchButtonName = "WatchAdButton";
+    public const string WatchCaption = "Watch an ad: +200";
+
+    /// <summary>Under the player's card, whose bottom is at 148.</summary>
+    public static readonly Vector2 BannerMargin = new(16, 158);
+
+    public static readonly Vector2 WatchButtonSize = new(200, 44);
+
+    public static AdsParts Build(Scene scene, CityDisplay display)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(display);
+        AdService service = AdService.Of(scene.Engine);
+        AdUnits.CheckNames(service.Config, scene.Engine.Log);
+        HouseAdsBuilder.Give(service);
+        service.SortOrder = PlayerLifeBuilder.PanelsSortOrder - 1;
+        // The watch key closes or skips what it started; E stays the game's, which an ad pauses nothing of.
+        service.ButtonBinding = GameActions.WatchAd;
+        service.ButtonKeyName = FirstKey(scene.Engine, GameActions.WatchAd);
+        service.SetBannerMargin(AdPosition.TopLeft, BannerMargin);
+
+        SceneObject ads = scene.CreateObject(ObjectName);
+        var rewarded = ads.AddComponent(new Anuncios { dinero = display.Session.Money });
+        var banner = ads.AddComponent(new BannerAd { pos = BannerAdPos.upLeft });
+        var interstitial = ads.AddComponent(new AnuncioProgramado());
+        var check = ads.AddComponent(new BannerCheck());
+
+        string key = FirstKey(scene.Engine, GameActions.WatchAd) is string k ? "  (" + k + ")" : "";
+        var watch = MenuWidgets.Button(scene, WatchButtonName, display.Buttons, WatchCaption + key, rewarded.ShowRewardedAd);
+        watch.Style = ButtonStyle.OnScreen;
+        watch.FontSize = UiTheme.SmallFontSize;
+        watch.Binding = GameActions.WatchAd;
+        // The fourth row of the column of menu buttons, reaching left of it: clear of the minimap and the objective.
+        watch.Place(Anchor.TopRight, new(0, 3 * (CityDisplayBuilder.ButtonSize.Y + CityDisplayBuilder.ButtonGap)), WatchButtonSize);
+        return new AdsParts(ads, rewarded, banner, interstitial, check, watch);
+    }
+
+    /// <summary>The first key bound to an action, as the player would read it; null with none.</summary>
+    private static string? FirstKey(GameEngine engine, string action)
+    {
+        string all = engine.Ui.Bindings.Describe(action);
+        int comma = all.IndexOf(',', StringComparison.Ordinal);
+        string first = comma >= 0 ? all[..comma] : all;
+        return first.Length == 0 || first.StartsWith("Pad", StringComparison.Ordinal) ? null : first;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Mirdale.Engine.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

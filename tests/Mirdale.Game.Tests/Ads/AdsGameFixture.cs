@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Mirdale.Engine.Ads;
+using Mirdale.Engine.App;
+using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
+using Mirdale.Game.Tests.Core;
+
+namespace Mirdale.Game.Tests.Ads;
+
+/// <summary>
+/// A small city for the ad components: the process's services on temporary folders, a money
+/// label, a current player record, and the ads stand-in on given settings. Log lines are kept
+/// with the thread that wrote them.
+/// </summary>
+internal sealed class AdsGameFixture : IDisposable
+{
+    private readonly TempFolders folders = new();
+
+    /// <param name="adsFile">Written as "ads.ini" in the config folder before the city starts; the stand-in reads it.</param>
+    public AdsGameFixture(Action<SceneObject> build, string adsFile = "load-delay = 0\nrewarded-seconds = 2\n")
+    {
+        MainThread = Environment.CurrentManagedThreadId;
+        AppServices app = AppServices.Current;
+        app.Log.LineWritten += (level, text) =>
+        {
+            lock (Lines)
+            {
+                Lines.Add((level, text, Environment.CurrentManagedThreadId));
+            }
+        };
+        Directory.CreateDirectory(app.Folders.ConfigFolder);
+        File.WriteAllText(AdsConfigFile.PathIn(app.Folders), adsFile);
+        Engine = new GameEngine(app);
+        Player.jugador = new Jugador(1, "Ana", JobNames.Unemployed, 500, 0, 0, 0, [], 50, 50, 100);
+        Engine.Scenes.Register("AdsCity", scene =>
+        {
+            Money = scene.CreateObject("Money").AddComponent(new Label { Text = "500" });
+            build(scene.CreateObject("Ads"));
+        });
+        Engine.Scenes.LoadNow("AdsCity");
+    }
+
+    public int MainThread { get; }
+
+    public GameEngine Engine { get; }
+
+    public Label Money { get; private set; } = null!;
+
+    public List<(LogLevel Level, string Text, int Thread)> Lines { get; } = [];
+
+    public AdService Service => AdService.Of(Engine);
+
+    public int Count(string line)
+    {
+        lock (Lines)
+        {
+            return Lines.Count(l => l.Text == line);
+        }
+    }
+
+    public bool Logged(string start)
+    {
+        lock (Lines)
+        {
+            return Lines.Any(l => l.Text.StartsWith(start, StringComparison.Ordinal));
+        }
+    }
+
+    /// <summary>The ad components' lines, in order, without the stand-in's and the scene's.</summary>
+    public List<string> GameLines()
+    {
+        lock (Lines)
+        {
+            return Lines.Where(l => !l.Text.StartsWith(AdService.LogPrefix, StringComparison.Ordinal) && !l.Text.StartsWith("Scene ", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+        }
+    }
+
+    public void Frames(int count, float seconds = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Engine.Step(seconds);
+        }
+    }
+
+    /// <summary>Seconds of game time in frames of a tenth of a second.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 10f), 0.1f);
+
+    /// <summary>Plays frames until the condition holds, for the stand-in's worker threads; fails after a while on the wall clock.</summary>
+    public void Until(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "waited in vain for " + what);
+            Thread.Sleep(1);
+            Frames(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        Player.jugador = null;
+        folders.Dispose();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Mirdale.Content.City.Display;
+using Mirdale.Engine.Ads;
+using Mirdale.Engine.Input;
+using Mirdale.Engine.Ui;
+using Mirdale.Game.Ads;
+using Mirdale.Game.Core;
+using Mirdale.Game.Tests.City;
+using Mirdale.Game.Tests.Frontend;
+
+namespace Mirdale.Game.Tests.Scenes;
+
+/// <summary>The city's ads in the real city, headless: the banner in its corner, a rewarded ad watched to the end and paid.</summary>
+[Collection("ProcessState")]
+public sealed class CityAdsScenarioTests
+{
+    private static CityScene City()
+    {
+        Jugador played = MenuFixture.Player();
+        played.dinero = 650;
+        return new CityScene(played);
+    }
+
+    /// <summary>Plays frames until the condition holds, for the service's worker threads.</summary>
+    private static void Until(CityScene city, Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "waited in vain for " + what);
+            Thread.Sleep(1);
+            city.Frames(1);
+        }
+    }
+
+    private static void Tap(CityScene city, Key key)
+    {
+        city.Engine.Input.SetKey(key, true);
+        city.Frames(1);
+        city.Engine.Input.SetKey(key, false);
+        city.Frames(1);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_watched_to_the_end_by_button_and_then_by_keys_pays_200_each_time_shows_it_and_saves_it()
+    {
+        using var city = City();
+        var rewarded = city.Object(AdsBuilder.ObjectName).GetComponent<Anuncios>()!;
+        Label money = city.Object("MoneyText").GetComponent<Label>()!;
+        Until(city, () => rewarded.rewardedAd != null, "a rewarded ad");
+
+        var watch = city.Object(AdsBuilder.WatchButtonName).GetComponent<Button>()!;
+        Assert.True(watch.IsClickable);
+        watch.Click();
+        AdScreen screen = AdService.Of(city.Engine).Showing!;
+        Assert.True(screen.IsRewarded);
+        Until(city, () => money.Text == "850", "the first reward");
+        Assert.Equal((850, 850), (city.Record().dinero, city.Saved.dinero));
+        // The watch key closes the finished ad.
+        Tap(city, Key.T);
+        Assert.Null(AdService.Of(city.Engine).Showing);
+
+        Until(city, () => rewarded.rewardedAd is { } next && next.CanShowAd(), "the next ad, asked for without a press");
+        Tap(city, Key.T);
+        Assert.NotNull(AdService.Of(city.Engine).Showing);
+        Until(city, () => city.Saved.dinero == 1050, "the second reward");
+        Assert.Equal("1050", money.Text);
+        Assert.Equal(0, city.Engine.FailureCount);
+    }
+
+    [Fact]
+    public void The_banner_stands_under_the_players_card_clear_of_every_control_and_the_watch_button_covers_nothing()
+    {
+        using var city = City();
+        var banner = city.Object(AdsBuilder.ObjectName).GetComponent<BannerAd>()!;
+        Until(city, () => banner._bannerView is { IsShown: true }, "the banner");
+        city.Frames(1);
+        UiRect strip = banner._bannerView!.Strip.Rect;
+        UiRect watch = city.Object(AdsBuilder.WatchButtonName).GetComponent<Widget>()!.Rect;
+        Assert.Equal((320f, 50f), (strip.Width, strip.Height));
+
+        string[] controls = ["PlayerCard", "jobTxt", "MenuButton", "MapButton", "SaveAndExitButton", "WalkingPad", "WalkingKeys", "PromptPlate", "action", "MinimapDistrict", "MinimapPicture"];
+        foreach (string name in controls)
+        {
+            UiRect other = city.Object(name).GetComponent<Widget>()!.Rect;
+            Assert.False(Overlap(strip, other), $"the banner {strip} covers {name} {other}");
+            Assert.False(Overlap(watch, other), $"the watch button {watch} covers {name} {other}");
+        }
+        Assert.False(Overlap(strip, watch));
+    }
+
+    [Fact]
+    public void Over_an_interstitial_Esc_still_opens_the_menu_which_takes_the_pointer_and_the_game_goes_on_behind()
+    {
+        using var city = City();
+        var timed = city.Object(AdsBuilder.ObjectName).GetComponent<AnuncioProgramado>()!;
+        Until(city, () => timed.interstitialAd != null, "an interstitial");
+        timed.ShowAd();
+        city.Frames(1);
+        AdScreen screen = AdService.Of(city.Engine).Showing!;
+        Assert.False(screen.IsRewarded);
+        Assert.Equal(1f, city.Engine.Time.TimeScale);
+        Widget watch = city.Object(AdsBuilder.WatchButtonName).GetComponent<Widget>()!;
+        Assert.Equal("AdBackdrop", city.Engine.Ui.HitTest(watch.Rect.Center)?.Object.Name);
+
+        // The key's button acts when the key comes up; the menu is laid out the frame after.
+        Tap(city, Key.Escape);
+        city.Frames(1);
+        Assert.True(city.Shown("InGameMenu"));
+        Widget resume = city.Object("Resume").GetComponent<Widget>()!;
+        city.Engine.Input.MovePointer(resume.Rect.Center);
+        city.Frames(1);
+        city.Engine.Input.SetPointerButton(true);
+        city.Frames(1);
+        city.Engine.Input.SetPointerButton(false);
+        city.Frames(1);
+        Assert.False(city.Shown("InGameMenu"));
+        Assert.Same(screen, AdService.Of(city.Engine).Showing);
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+}
