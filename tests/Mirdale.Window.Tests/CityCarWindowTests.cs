@@ -4,9 +4,9 @@ using System.Text.Json;
 namespace Mirdale.Window.Tests;
 
 /// <summary>
-/// A cab driver in the real window, on the real keyboard: up to the taxi at its rank, in by E,
-/// out of the rank by W and D, right along Mill Street and right again into Market Street, a run up
-/// it, and out again by E. Timed key holds drift over a longer course, so the whole way round the
+/// A cab driver in the real window, on the real keyboard: up to the taxi at its rank (brought out
+/// by a fare called in), in by E, out of the rank by W and D, right along Mill Street and right
+/// again into Market Street, a run up it, and out again by E. Timed key holds drift over a longer course, so the whole way round the
 /// block is driven headless, steered frame by frame, in the city's car scenarios.
 /// </summary>
 public sealed class CityCarWindowTests
@@ -28,9 +28,23 @@ public sealed class CityCarWindowTests
         Directory.CreateDirectory(game.DataDir);
         var (written, _, writeErrors) = game.RunApart(json, null, "save", "write", record);
         Assert.True(written == 0, writeErrors);
-        using var running = game.Start("--scene", "SampleScene", "--frames", "1000000", "--quality", "low");
+        // The taxi waits hidden at its rank until a fare is called in: the script asks for one at the
+        // office, stands the driver back at the taxi's door and hands the keys over.
+        string ready = Path.Combine(game.Root, "ready.png");
+        string script = game.WriteFile("fare.script", $"""
+            wait 1
+            enter trigger TaxiJobRequest
+            key tap E
+            wait 12
+            stand at {DoorX.ToString(CultureInfo.InvariantCulture)} {TaxiZ.ToString(CultureInfo.InvariantCulture)}
+            player input
+            screenshot {ready}
+            wait 86400
+            """);
+        using var running = game.Start("--scene", "SampleScene", "--quality", "low", "--script", script);
         var player = WindowDriver.Attach(game);
-        Thread.Sleep(2500);
+        Assert.True(WindowDriver.WaitForFile(ready, TimeSpan.FromSeconds(60)), "the fare was never called in");
+        Thread.Sleep(500);
         string atTaxi = player.Screenshot();
 
         player.Key("e");

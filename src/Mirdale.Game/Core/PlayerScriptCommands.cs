@@ -8,7 +8,7 @@ namespace Mirdale.Game.Core;
 
 /// <summary>
 /// The automation commands that know the player: "enter trigger TAG" stands the player's character
-/// in a tagged volume, as walking into it would; "drive to X Z" and "drive into TAG" bring the car
+/// in a tagged volume, as walking into it would, and "stand at X Z" on the ground at a point; "drive to X Z" and "drive into TAG" bring the car
 /// the character rides to a place or into a volume, as a drive there would; and "expect player
 /// FIELD VALUE" checks the current player record. The game adds them to a script's runner when it starts.
 /// </summary>
@@ -28,6 +28,7 @@ public static class PlayerScriptCommands
         ArgumentNullException.ThrowIfNull(runner);
         runner.Register("enter trigger", EnterTrigger, FramesAfterEntering);
         runner.Register("expect player", ExpectPlayer);
+        runner.Register("stand at", StandAt, FramesAfterEntering);
         runner.Register("drive to", DriveTo, FramesAfterEntering);
         runner.Register("drive into", DriveInto, FramesAfterEntering);
         Jobs.GuideScriptCommands.Register(runner);
@@ -48,6 +49,23 @@ public static class PlayerScriptCommands
             feet = ground.Point.Y + 0.02f;
         }
         character.Transform.Position = new Vector3(centre.X, feet, centre.Z);
+        if (character.GetComponent<RigidBody>() is RigidBody body)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+    }
+
+    private static void StandAt(ScriptLine line, GameEngine engine)
+    {
+        SceneObject character = engine.FindWithTag(Tags.Player)
+            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no player's character in this scene.");
+        var at = new Vector3(line.Number(2), 0f, line.Number(3));
+        float feet = 0f;
+        if (engine.Physics is PhysicsWorld world && world.Raycast(at with { Y = 60f }, -Vector3.UnitY, out RaycastHit ground, 120f))
+        {
+            feet = ground.Point.Y + 0.02f;
+        }
+        character.Transform.Position = at with { Y = feet };
         if (character.GetComponent<RigidBody>() is RigidBody body)
         {
             body.Velocity = Vector3.Zero;
