@@ -14,9 +14,16 @@ public sealed class MapFall : Component
 
     protected override void OnCollision(Collision collision)
     {
-        if (collision.Other.Object.Tag == Tags.UnderMap)
+        if (collision.Other.Object.Tag != Tags.UnderMap)
         {
-            ResetPos();
+            return;
+        }
+        ResetPos();
+        // The contact was resolved before it was reported, and took the speed of the fall; the body
+        // goes on from the respawn point as it was moving when it hit (the surface never moves).
+        if (yo?.GetComponent<RigidBody>() is RigidBody body && body == GetComponent<RigidBody>())
+        {
+            body.Velocity = collision.RelativeVelocity;
         }
     }
 

@@ -36,6 +36,9 @@ public sealed class Pedestrian : Component
 
     public bool isDestroyed;
 
+    /// <summary>The manager whose live count this figure is in, so that however it goes its place is given back.</summary>
+    public PedestrianSystemManager? SpawnedBy { get; internal set; }
+
     private Animator? animator;
 
     protected override void OnStart()

@@ -23,6 +23,7 @@ public sealed class Waypoint : Component
         if (copy.GetComponent<Pedestrian>() is Pedestrian pedestrian)
         {
             pedestrian.target = GetNextWaypoint();
+            pedestrian.SpawnedBy = manager;
         }
         manager.curPedestiansSpawned++;
     }
