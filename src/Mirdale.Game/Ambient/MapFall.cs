@@ -4,7 +4,11 @@ using Mirdale.Game.Core;
 
 namespace Mirdale.Game.Ambient;
 
-/// <summary>Puts a body that fell through the ground back at a respawn point when it lands on the catch surface under the map.</summary>
+/// <summary>
+/// Puts a body that fell through the ground back at a respawn point when it lands on the catch
+/// surface under the map, or comes into the catch's volume just above it: a walking character
+/// settles onto the ground it finds under its feet without ever touching it.
+/// </summary>
 public sealed class MapFall : Component
 {
     public SceneObject? spawn;
@@ -24,6 +28,14 @@ public sealed class MapFall : Component
         if (yo?.GetComponent<RigidBody>() is RigidBody body && body == GetComponent<RigidBody>())
         {
             body.Velocity = collision.RelativeVelocity;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.Tag == Tags.UnderMap)
+        {
+            ResetPos();
         }
     }
 

@@ -26,6 +26,14 @@ public static class AmbientBuilder
     /// <summary>The character comes back in front of the house; a car to where it waits for its driver.</summary>
     private static void FallCatch(Scene scene, CityPlaces places, SceneObject character)
     {
+        // The catch's volume over its surface: what falls comes into it at full speed, before anything can stand on the surface.
+        var surface = places.UnderMap.GetComponent<Engine.Physics.BoxCollider>()!;
+        places.UnderMap.AddComponent(new Engine.Physics.BoxCollider(surface.Size with { Y = 4f })
+        {
+            IsTrigger = true,
+            Center = surface.Center + new System.Numerics.Vector3(0, surface.Size.Y / 2f + 2.1f, 0),
+        });
+
         SceneObject holder = scene.CreateObject("Fall Respawns");
         SceneObject home = scene.CreateObject("Fall Respawn Player", holder.Transform);
         home.Transform.SetPositionAndRotation(places.Start + new System.Numerics.Vector3(0, 0.3f, 0), places.StartRotation);
