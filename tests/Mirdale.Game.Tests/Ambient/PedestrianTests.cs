@@ -296,6 +296,31 @@ public sealed class PedestrianTests
     }
 
     [Theory]
+    [InlineData(5f, 2)]
+    [InlineData(40f, 1)]
+    [InlineData(120f, 0)]
+    public void A_figure_is_drawn_as_finely_as_its_distance_from_the_viewer_lets_it_be_seen(float distance, int level)
+    {
+        SceneObject template = null!, viewer = null!;
+        using var f = new AmbientFixture(scene =>
+        {
+            viewer = scene.CreateObject("Viewer");
+            template = scene.CreateTemplate("Figure", o => PedestrianBuilder.Figure(scene, o, PedestrianBuilder.Looks()[3], runs: false, viewer.Transform));
+        });
+        SceneObject figure = f.Engine.Copy(template, new Vector3(0, 0, distance), Quaternion.Identity);
+        figure.GetComponent<Pedestrian>()!.walkSpeed = 0f;
+        f.Frames(10);
+
+        var parts = new List<Engine.Rendering.MeshRenderer>();
+        figure.GetComponentsInChildren(parts);
+        bool Drawn(string name) => parts.Find(p => p.Object.Name == name)!.Enabled;
+        Assert.Equal(level >= 1, Drawn("Chest"));
+        Assert.Equal(level >= 1, Drawn("Face"));
+        Assert.Equal(level >= 2, Drawn("EyeL"));
+        Assert.Equal(level >= 2, Drawn("ArmRHand"));
+    }
+
+    [Theory]
     [InlineData(Tags.TrafficCar, true)]
     [InlineData(Tags.Vehicle, false)]
     [InlineData(Tags.Player, false)]

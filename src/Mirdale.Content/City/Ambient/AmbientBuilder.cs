@@ -10,7 +10,7 @@ public static class AmbientBuilder
 {
     public static (PedestrianSystemManager People, TrafficSystem Traffic) Build(Scene scene, CityPlaces places, SceneObject character, Transform camera)
     {
-        PedestrianSystemManager people = PedestrianBuilder.Build(scene, places, character.Transform);
+        PedestrianSystemManager people = PedestrianBuilder.Build(scene, places, character.Transform, camera);
         TrafficSystem traffic = TrafficBuilder.Build(scene, places, camera);
         foreach (SceneObject cloud in places.Clouds)
         {

@@ -59,7 +59,8 @@ public static class PedestrianBuilder
         return looks;
     }
 
-    public static PedestrianSystemManager Build(Scene scene, CityPlaces places, Transform player)
+    /// <param name="viewer">The camera, by whose distance each figure is drawn more or less finely.</param>
+    public static PedestrianSystemManager Build(Scene scene, CityPlaces places, Transform player, Transform? viewer)
     {
         SceneObject network = places.Pedestrians;
         var manager = network.AddComponent(new PedestrianSystemManager { spawnType = PedestrianSystemManager.SpawnType.SPAWNER, maxSpawnLimit = Limit });
@@ -90,7 +91,7 @@ public static class PedestrianBuilder
         {
             CharacterLook look = looks[i];
             bool runs = i == looks.Length - 1;
-            templates[i] = scene.CreateTemplate("Pedestrian " + look.Name, figure => Figure(scene, figure, look, runs));
+            templates[i] = scene.CreateTemplate("Pedestrian " + look.Name, figure => Figure(scene, figure, look, runs, viewer));
         }
         manager.pedestrians = templates;
         manager.waypoint = scene.CreateTemplate("Waypoint", w =>
@@ -115,10 +116,14 @@ public static class PedestrianBuilder
     /// One walking figure: the model with its walk, a solid capsule the traffic sees and brakes
     /// for, and inside it a smaller trigger capsule that only a car driving into the figure reaches.
     /// </summary>
-    public static void Figure(Scene scene, SceneObject figure, CharacterLook look, bool runs)
+    public static void Figure(Scene scene, SceneObject figure, CharacterLook look, bool runs, Transform? viewer = null)
     {
         figure.Tag = Tags.Pedestrian;
         CharacterModels.Build(scene, figure.Transform, look);
+        if (viewer != null)
+        {
+            figure.AddComponent(new FigureDetail { Viewer = viewer });
+        }
         figure.AddComponent(new Animator { Controller = Walking() });
         figure.AddComponent(new CapsuleCollider(0.3f, 1.7f) { Center = new Vector3(0, 0.85f, 0) });
         figure.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });

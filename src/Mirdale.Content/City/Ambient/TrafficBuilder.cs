@@ -56,9 +56,7 @@ public static class TrafficBuilder
         {
             CarDesign design = designs[i];
             var look = Look(design);
-            Mesh tyre = Shapes.Cylinder(design.WheelRadius, design.WheelWidth, 14);
-            Mesh hub = Shapes.Cylinder(design.WheelRadius * 0.55f, 0.02f, 10);
-            templates[i] = scene.CreateTemplate("Traffic " + design.Name, car => Car(car, design, look, tyre, hub));
+            templates[i] = scene.CreateTemplate("Traffic " + design.Name, car => Car(car, design, look));
         }
         SceneObject traffic = scene.CreateObject("Traffic");
         return traffic.AddComponent(new TrafficSystem
@@ -72,13 +70,15 @@ public static class TrafficBuilder
         });
     }
 
-    /// <summary>A design's body as one mesh per material, in the car's own space.</summary>
+    /// <summary>A design's body and wheels as one mesh per material, in the car's own space: traffic wheels need not turn.</summary>
     private static List<(Mesh Mesh, Material Material)> Look(CarDesign design)
     {
         var paint = Material.Plain(design.Paint);
         var trim = Material.Plain(design.Trim);
         var batch = new List<(Material Material, MeshBuilder Builder)>();
-        void Box(Material material, Vector3 centre, Vector3 size)
+        void Box(Material material, Vector3 centre, Vector3 size) =>
+            Builder(material).Append(Parts.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre));
+        MeshBuilder Builder(Material material)
         {
             MeshBuilder? builder = null;
             foreach (var (m, b) in batch)
@@ -93,7 +93,7 @@ public static class TrafficBuilder
                 builder = new MeshBuilder();
                 batch.Add((material, builder));
             }
-            builder.Append(Parts.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre));
+            return builder;
         }
         foreach (BodyPart part in design.Body)
         {
@@ -122,6 +122,18 @@ public static class TrafficBuilder
         }
         Box(Dark, new Vector3(0, bottom + 0.1f, front + 0.04f), new Vector3(design.HullSize.X * 0.98f, 0.2f, 0.1f));
         Box(Dark, new Vector3(0, bottom + 0.1f, back - 0.04f), new Vector3(design.HullSize.X * 0.98f, 0.2f, 0.1f));
+        Mesh tyre = Shapes.Cylinder(design.WheelRadius, design.WheelWidth, 14);
+        Mesh hub = Shapes.Cylinder(design.WheelRadius * 0.55f, 0.02f, 10);
+        Matrix4x4 onSide = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        foreach (float z in (ReadOnlySpan<float>)[design.FrontAxle, design.RearAxle])
+        {
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var centre = new Vector3(side * design.HalfTrack, design.WheelRadius, z);
+                Builder(Tyre).Append(tyre, onSide * Matrix4x4.CreateTranslation(centre));
+                Builder(Hub).Append(hub, onSide * Matrix4x4.CreateTranslation(centre + new Vector3(side * (design.WheelWidth / 2f + 0.005f), 0, 0)));
+            }
+        }
         var meshes = new List<(Mesh, Material)>(batch.Count);
         foreach (var (material, builder) in batch)
         {
@@ -130,26 +142,12 @@ public static class TrafficBuilder
         return meshes;
     }
 
-    private static void Car(SceneObject car, CarDesign design, List<(Mesh Mesh, Material Material)> look, Mesh tyre, Mesh hub)
+    private static void Car(SceneObject car, CarDesign design, List<(Mesh Mesh, Material Material)> look)
     {
         car.Tag = TrafficCar.TrafficTag;
         foreach (var (mesh, material) in look)
         {
             car.CreateChild("Body").AddComponent(new MeshRenderer(mesh, material));
-        }
-        Quaternion onSide = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        foreach (float z in (ReadOnlySpan<float>)[design.FrontAxle, design.RearAxle])
-        {
-            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            {
-                SceneObject wheel = car.CreateChild("Wheel");
-                wheel.Transform.LocalPosition = new Vector3(side * design.HalfTrack, design.WheelRadius, z);
-                wheel.Transform.LocalRotation = onSide;
-                wheel.AddComponent(new MeshRenderer(tyre, Tyre));
-                SceneObject cap = wheel.CreateChild("Hub");
-                cap.Transform.LocalPosition = new Vector3(0, -side * (design.WheelWidth / 2f + 0.005f), 0);
-                cap.AddComponent(new MeshRenderer(hub, Hub));
-            }
         }
         car.AddComponent(new BoxCollider(design.HullSize) { Center = design.Hull });
         car.AddComponent(new RigidBody { Mass = design.Mass, IsKinematic = true, UseGravity = false });
