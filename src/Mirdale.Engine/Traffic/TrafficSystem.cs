@@ -15,6 +15,7 @@ public sealed class TrafficSystem : Component
 {
     private readonly List<TrafficCar> cars = [];
     private float sinceSpawn;
+    private float running;
 
     public RoadNetwork? Network { get; set; }
 
@@ -37,6 +38,9 @@ public sealed class TrafficSystem : Component
     /// <summary>Beyond this distance a car may appear even in front of the viewer.</summary>
     public float OutOfSightDistance { get; set; } = 120f;
 
+    /// <summary>Seconds of game time before the first car comes.</summary>
+    public float FirstCarAfter { get; set; }
+
     /// <summary>Seconds between two new cars.</summary>
     public float SpawnInterval { get; set; } = 0.5f;
 
@@ -49,6 +53,11 @@ public sealed class TrafficSystem : Component
     {
         cars.RemoveAll(static c => c.IsRemoved || !c.Object.ActiveInScene);
         RemoveFarCars();
+        running += GameTime.PhysicsStep;
+        if (running < FirstCarAfter)
+        {
+            return;
+        }
         sinceSpawn += GameTime.PhysicsStep;
         if (cars.Count >= MaxCars || sinceSpawn < SpawnInterval || Network == null || (CarTemplate == null && CarTemplates.Count == 0) || Network.Nodes.Count == 0)
         {

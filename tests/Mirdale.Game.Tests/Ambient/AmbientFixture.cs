@@ -62,14 +62,14 @@ internal sealed class AmbientFixture : IDisposable
 
     public SceneObject Object(string name) => Engine.Find(name) ?? throw new InvalidOperationException($"No \"{name}\".");
 
-    /// <summary>A walker as the town's figures are in the physics: a solid capsule on a kinematic body, with the touch volume inside, but no model.</summary>
+    /// <summary>A walker as the town's figures are in the physics: a trigger capsule on a kinematic body, but no model.</summary>
     public static SceneObject Walker(Scene scene, float speed, Pedestrian.MovementType type = Pedestrian.MovementType.WALK) =>
         scene.CreateTemplate("Walker", o =>
         {
             o.Tag = Tags.Pedestrian;
-            o.AddComponent(new CapsuleCollider(0.3f, 1.7f) { Center = new Vector3(0, 0.85f, 0) });
+            o.Layer = PedestrianBuilder.Layer;
+            o.AddComponent(new CapsuleCollider(0.3f, 1.7f) { IsTrigger = true, Center = new Vector3(0, 0.85f, 0) });
             o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
-            o.CreateChild("Touch").AddComponent(new CapsuleCollider(0.18f, 1.4f) { IsTrigger = true, Center = new Vector3(0, 0.85f, 0) });
             o.AddComponent(new Pedestrian { movementType = type, walkSpeed = speed, runSpeed = speed * 2f, rotationSpeed = PedestrianBuilder.TurnRate });
             o.AddComponent(new PedestrianCollision());
         });

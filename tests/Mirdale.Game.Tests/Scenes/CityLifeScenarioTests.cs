@@ -81,7 +81,9 @@ public sealed class CityLifeScenarioTests : IDisposable
     [Fact]
     public void About_ten_cars_drive_the_lanes_round_the_player()
     {
-        city.Seconds(20f);
+        city.Seconds(TrafficBuilder.FirstCarAfter - 1f);
+        Assert.Empty(Traffic.Cars);
+        city.Seconds(21f);
         IReadOnlyList<TrafficCar> cars = Traffic.Cars;
         Vector3 camera = city.Engine.Find("Main Camera")!.Transform.Position;
         Assert.InRange(cars.Count, 8, TrafficBuilder.Cars);

@@ -10,8 +10,11 @@ public static class AmbientBuilder
 {
     public static (PedestrianSystemManager People, TrafficSystem Traffic) Build(Scene scene, CityPlaces places, SceneObject character, Transform camera)
     {
-        PedestrianSystemManager people = PedestrianBuilder.Build(scene, places, character.Transform, camera);
-        TrafficSystem traffic = TrafficBuilder.Build(scene, places, camera);
+        SceneObject viewer = scene.CreateObject("Screen Viewer");
+        viewer.Transform.SetPositionAndRotation(camera.Position, camera.Rotation);
+        viewer.AddComponent(new ScreenViewer());
+        PedestrianSystemManager people = PedestrianBuilder.Build(scene, places, character.Transform, viewer.Transform);
+        TrafficSystem traffic = TrafficBuilder.Build(scene, places, viewer.Transform);
         foreach (SceneObject cloud in places.Clouds)
         {
             cloud.AddComponent(new CloudMovement());

@@ -112,9 +112,12 @@ public static class PedestrianBuilder
 
     public static readonly Vector3 WaypointSize = new(0.6f, 1.6f, 0.6f);
 
+    /// <summary>The layer of the people's volumes, which the traffic brakes for.</summary>
+    public const int Layer = 10;
+
     /// <summary>
-    /// One walking figure: the model with its walk, a solid capsule the traffic sees and brakes
-    /// for, and inside it a smaller trigger capsule that only a car driving into the figure reaches.
+    /// One walking figure: the model with its walk and a trigger capsule on the people's layer. It
+    /// pushes nobody and stops no car: a solid figure would be a wall to a car the player drives.
     /// </summary>
     public static void Figure(Scene scene, SceneObject figure, CharacterLook look, bool runs, Transform? viewer = null)
     {
@@ -125,10 +128,9 @@ public static class PedestrianBuilder
             figure.AddComponent(new FigureDetail { Viewer = viewer });
         }
         figure.AddComponent(new Animator { Controller = Walking() });
-        figure.AddComponent(new CapsuleCollider(0.3f, 1.7f) { Center = new Vector3(0, 0.85f, 0) });
+        figure.Layer = Layer;
+        figure.AddComponent(new CapsuleCollider(0.3f, 1.7f) { IsTrigger = true, Center = new Vector3(0, 0.85f, 0) });
         figure.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
-        SceneObject touch = figure.CreateChild("Touch");
-        touch.AddComponent(new CapsuleCollider(0.18f, 1.4f) { IsTrigger = true, Center = new Vector3(0, 0.85f, 0) });
         figure.AddComponent(new Pedestrian
         {
             movementType = runs ? Pedestrian.MovementType.RUN : Pedestrian.MovementType.WALK,

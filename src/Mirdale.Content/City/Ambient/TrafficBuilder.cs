@@ -20,6 +20,12 @@ public static class TrafficBuilder
     /// <summary>Cars appear within this distance of the player, out of sight.</summary>
     public const float SpawnRadius = 170f;
 
+    /// <summary>
+    /// Seconds after the city starts before the first car: the player gets going in quiet streets,
+    /// and a drive timed on the keys from a standstill (the window test of the taxi) meets no traffic.
+    /// </summary>
+    public const float FirstCarAfter = 20f;
+
     /// <summary>Cars beyond this and out of sight are taken away.</summary>
     public const float RemoveRadius = 230f;
 
@@ -65,6 +71,7 @@ public static class TrafficBuilder
             CarTemplates = templates,
             Viewer = viewer,
             MaxCars = Cars,
+            FirstCarAfter = FirstCarAfter,
             SpawnRadius = SpawnRadius,
             RemoveRadius = RemoveRadius,
         });
@@ -151,6 +158,6 @@ public static class TrafficBuilder
         }
         car.AddComponent(new BoxCollider(design.HullSize) { Center = design.Hull });
         car.AddComponent(new RigidBody { Mass = design.Mass, IsKinematic = true, UseGravity = false });
-        car.AddComponent(new TrafficCar { HalfLength = design.HullSize.Z / 2f });
+        car.AddComponent(new TrafficCar { HalfLength = design.HullSize.Z / 2f, YieldMask = Engine.Rendering.Layers.Only(PedestrianBuilder.Layer) });
     }
 }
