@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Mirdale.Content.City.Ambient;
 using Mirdale.Engine.Characters;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Traffic;
@@ -43,7 +44,8 @@ public class CityLifeBenchmarks
         {
             Still(engine);
         }
-        for (int i = 0; i < 120; i++)
+        // Past the first car's coming, and long enough for the streets and pavements to fill.
+        for (int i = 0; i < (int)((TrafficBuilder.FirstCarAfter + 15f) / FrameSeconds); i++)
         {
             Step();
         }
