@@ -38,9 +38,11 @@ public static class CharacterModels
     }
 
     /// <summary>Builds one model, feet on the parent's origin, facing its forward.</summary>
-    public static SceneObject Build(Scene scene, Transform parent, int index)
+    public static SceneObject Build(Scene scene, Transform parent, int index) => Build(scene, parent, Looks[index]);
+
+    /// <summary>Builds a figure of any look, feet on the parent's origin, facing its forward.</summary>
+    public static SceneObject Build(Scene scene, Transform parent, CharacterLook look)
     {
-        CharacterLook look = Looks[index];
         float s = look.Height / 1.8f;
         float w = look.Build;
         var skin = Material.Plain(look.Skin);
@@ -132,13 +134,16 @@ public static class CharacterModels
     {
         SceneObject part = scene.CreateObject(name, parent.Transform);
         part.Transform.LocalPosition = centre;
-        part.AddComponent(new MeshRenderer(Mesh.Box(size, name), material));
+        // One shared box stretched, so that a figure built again and again makes no new meshes.
+        part.Transform.LocalScale = size;
+        part.AddComponent(new MeshRenderer(UnitBox, material));
         return part;
     }
 
     // Twice as tall as wide, so that stretched to a part its ends stay flatter than half spheres.
     private static readonly Mesh UnitCapsule = Shapes.Capsule(0.5f, 2f, 16, 10);
     private static readonly Mesh UnitSphere = Shapes.Sphere(0.5f, 20, 12);
+    private static readonly Mesh UnitBox = Mesh.Box(Vector3.One, "Part");
 
     /// <summary>A rounded part: a unit capsule or sphere stretched to <paramref name="size"/>.</summary>
     private static SceneObject Round(Scene scene, SceneObject parent, string name, Vector3 size, Vector3 centre, Material material, bool sphere = false)

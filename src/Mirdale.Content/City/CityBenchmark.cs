@@ -45,6 +45,11 @@ public static class CityBenchmark
         }
         var path = camera.AddComponent(new PathCamera());
         camera.AddComponent(new FrameStats { Path = path });
+        // The town's traffic from the first frame, so that every run measures a living street.
+        if (scene.Find("Traffic")?.GetComponent<Engine.Traffic.TrafficSystem>() is { } traffic)
+        {
+            traffic.FirstCarAfter = 0f;
+        }
     }
 
     /// <summary>Runs the walk, then flies the flight, each in <see cref="Leg"/> seconds of real time.</summary>

@@ -63,6 +63,7 @@ public static class SampleScene
         site.Root.AddComponent(new CityRecord { Places = places });
         (SceneObject character, SceneObject[] models, OrbitCamera camera) = Character(scene, places);
         Life(scene, character, models, camera, places);
+        Ambient.AmbientBuilder.Build(scene, places, character, camera.Transform);
         yield return 1f;
     }
 

@@ -34,6 +34,9 @@ public sealed class TrafficCar : Component
     /// <summary>Degrees per second of steering at speed.</summary>
     public float YawRate { get; set; } = 70f;
 
+    /// <summary>Layers of trigger volumes the car also brakes for, such as people who walk through solid things; none by default.</summary>
+    public uint YieldMask { get; set; }
+
     public float Speed { get; private set; }
 
     /// <summary>True while something ahead holds the car back.</summary>
@@ -79,6 +82,12 @@ public sealed class TrafficCar : Component
         float lookAhead = Speed * Speed / (2f * Braking) + SafeDistance + 2f;
         Vector3 nose = position + Vector3.UnitY * 0.8f + forward * (HalfLength - 0.5f);
         IsBlocked = world.SphereCast(nose, 0.7f, forward, out RaycastHit hit, lookAhead, IPhysicsWorld.AllLayers, hitTriggers: false, ignored: body.Body);
+        if (YieldMask != 0 && world.SphereCast(nose, 0.7f, forward, out RaycastHit yielded, lookAhead, YieldMask, hitTriggers: true, ignored: body.Body)
+            && (!IsBlocked || yielded.Distance < hit.Distance))
+        {
+            IsBlocked = true;
+            hit = yielded;
+        }
         if (IsBlocked)
         {
             float room = hit.Distance - SafeDistance;

@@ -6,17 +6,29 @@ namespace Mirdale.Engine.Traffic;
 
 /// <summary>
 /// Keeps about <see cref="MaxCars"/> cars on the road network: copies of <see cref="CarTemplate"/>
-/// (which carries a <see cref="TrafficCar"/>, a rigid body and a collider), put on a free lane
-/// point out of the player's sight: behind the camera or far away.
+/// or one of <see cref="CarTemplates"/> (each carrying a <see cref="TrafficCar"/>, a rigid body and
+/// a collider), put on a free lane point out of the player's sight: behind the camera or far away.
+/// With a <see cref="SpawnRadius"/> the cars keep round the viewer: they appear within it and are
+/// taken away, unseen, once they are beyond <see cref="RemoveRadius"/>.
 /// </summary>
 public sealed class TrafficSystem : Component
 {
     private readonly List<TrafficCar> cars = [];
     private float sinceSpawn;
+    private float running;
 
     public RoadNetwork? Network { get; set; }
 
     public SceneObject? CarTemplate { get; set; }
+
+    /// <summary>Several looks of car, one picked at random for each new car; over <see cref="CarTemplate"/> when not empty.</summary>
+    public IReadOnlyList<SceneObject> CarTemplates { get; set; } = [];
+
+    /// <summary>Cars appear within this distance of the viewer; 0: anywhere on the network.</summary>
+    public float SpawnRadius { get; set; }
+
+    /// <summary>A car farther than this from the viewer and out of its sight is taken away; 0: never.</summary>
+    public float RemoveRadius { get; set; }
 
     /// <summary>The player's view: cars appear only where it does not look.</summary>
     public Transform? Viewer { get; set; }
@@ -25,6 +37,9 @@ public sealed class TrafficSystem : Component
 
     /// <summary>Beyond this distance a car may appear even in front of the viewer.</summary>
     public float OutOfSightDistance { get; set; } = 120f;
+
+    /// <summary>Seconds of game time before the first car comes.</summary>
+    public float FirstCarAfter { get; set; }
 
     /// <summary>Seconds between two new cars.</summary>
     public float SpawnInterval { get; set; } = 0.5f;
@@ -37,17 +52,23 @@ public sealed class TrafficSystem : Component
     protected override void OnPhysicsStep()
     {
         cars.RemoveAll(static c => c.IsRemoved || !c.Object.ActiveInScene);
+        RemoveFarCars();
+        running += GameTime.PhysicsStep;
+        if (running < FirstCarAfter)
+        {
+            return;
+        }
         sinceSpawn += GameTime.PhysicsStep;
-        if (cars.Count >= MaxCars || sinceSpawn < SpawnInterval || Network == null || CarTemplate == null || Network.Nodes.Count == 0)
+        if (cars.Count >= MaxCars || sinceSpawn < SpawnInterval || Network == null || (CarTemplate == null && CarTemplates.Count == 0) || Network.Nodes.Count == 0)
         {
             return;
         }
         sinceSpawn = 0f;
-        // A few tries per spawn: a random lane point that nobody sees and nothing stands on.
-        for (int attempt = 0; attempt < 8; attempt++)
+        // A few tries per spawn: a random lane point near enough that nobody sees and nothing stands on.
+        for (int attempt = 0; attempt < 16; attempt++)
         {
             LaneNode node = Network.Nodes[Engine.Random.Range(0, Network.Nodes.Count)];
-            if (node.Next.Count == 0 || !IsHidden(node.Position) || !IsClear(node.Position))
+            if (node.Next.Count == 0 || !IsNear(node.Position, SpawnRadius) || !IsHidden(node.Position) || !IsClear(node.Position))
             {
                 continue;
             }
@@ -62,11 +83,40 @@ public sealed class TrafficSystem : Component
         Vector3 way = next.Position - node.Position;
         way.Y = 0f;
         Quaternion rotation = way.LengthSquared() > 1e-6f ? Rotations.LookRotation(way, Vector3.UnitY) : Quaternion.Identity;
-        SceneObject copy = Engine.Copy(CarTemplate!, node.Position, rotation);
+        SceneObject template = CarTemplates.Count > 0 ? CarTemplates[Engine.Random.Range(0, CarTemplates.Count)] : CarTemplate!;
+        SceneObject copy = Engine.Copy(template, node.Position, rotation);
         copy.Tag = TrafficCar.TrafficTag;
         TrafficCar? car = copy.GetComponent<TrafficCar>() ?? copy.AddComponent(new TrafficCar());
         car.Target = next;
         cars.Add(car);
+    }
+
+    private void RemoveFarCars()
+    {
+        if (RemoveRadius <= 0f || Viewer == null)
+        {
+            return;
+        }
+        for (int i = cars.Count - 1; i >= 0; i--)
+        {
+            Vector3 at = cars[i].Transform.Position;
+            if (!IsNear(at, RemoveRadius) && IsHidden(at))
+            {
+                Engine.Remove(cars[i].Object);
+                cars.RemoveAt(i);
+            }
+        }
+    }
+
+    private bool IsNear(Vector3 point, float radius)
+    {
+        if (radius <= 0f || Viewer == null)
+        {
+            return true;
+        }
+        Vector3 to = point - Viewer.Position;
+        to.Y = 0f;
+        return to.LengthSquared() <= radius * radius;
     }
 
     private bool IsHidden(Vector3 point)

@@ -21,7 +21,7 @@ public sealed class CityPlacesTests(CityPlacesTests.Built city) : IClassFixture<
     /// <summary>One city for the whole class: these checks only look.</summary>
     public sealed class Built : IDisposable
     {
-        public CityScene Scene { get; } = new();
+        public CityScene Scene { get; } = new CityScene().WithoutLife();
 
         public void Dispose() => Scene.Dispose();
     }

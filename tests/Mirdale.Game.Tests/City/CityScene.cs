@@ -5,6 +5,8 @@ using Mirdale.Engine.Characters;
 using Mirdale.Engine.Hosting;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Traffic;
+using Mirdale.Game.Ambient;
 using Mirdale.Game.Core;
 using Mirdale.Game.Tests.Frontend;
 
@@ -31,6 +33,36 @@ public sealed class CityScene : IDisposable
 
     /// <summary>The record of the live city; a new one after the city is loaded again.</summary>
     public CityPlaces Places => CityPlaces.Of(game.Engine.Scene) ?? throw new InvalidOperationException("The city has no record of its places.");
+
+    /// <summary>The city as built, without the people and the traffic that come and go in it: for checks of the places alone.</summary>
+    public CityScene WithoutLife()
+    {
+        foreach (PedestrianSpawner spawner in Components<PedestrianSpawner>())
+        {
+            spawner.Object.SetActive(false);
+        }
+        foreach (TrafficSystem traffic in Components<TrafficSystem>())
+        {
+            traffic.MaxCars = 0;
+        }
+        foreach (SceneObject root in Engine.Scene.Roots)
+        {
+            if (root.CompareTag(Tags.Pedestrian) || root.CompareTag(Tags.TrafficCar))
+            {
+                Engine.Remove(root);
+            }
+        }
+        Frames(2);
+        return this;
+    }
+
+    /// <summary>The components of a kind in the live scene.</summary>
+    public List<T> Components<T>() where T : class
+    {
+        var found = new List<T>();
+        Engine.Scene.FindComponents(found);
+        return found;
+    }
 
     public List<(LogLevel Level, string Text)> Log => game.Log;
 

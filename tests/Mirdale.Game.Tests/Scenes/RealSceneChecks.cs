@@ -51,9 +51,25 @@ public sealed class RealSceneChecks
     {
         using MenuFixture f = Started(scene);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Frames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // People and cars come and go in the city: a frame that makes one from its template may
+        // allocate; every other frame allocates nothing.
+        var known = new HashSet<SceneObject>(f.Engine.Scene.Roots);
+        long allocated = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Frames(1);
+            long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool madeOne = false;
+            foreach (SceneObject root in f.Engine.Scene.Roots)
+            {
+                madeOne |= known.Add(root);
+            }
+            if (!madeOne)
+            {
+                allocated += frame;
+            }
+        }
 
         Assert.Equal(0, allocated);
         Assert.Equal(0, f.Engine.FailureCount);
@@ -85,7 +101,7 @@ public sealed class RealSceneChecks
         string where = $"{c.GetType().Name} on \"{c.Object.Name}\"";
         foreach (FieldInfo field in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (Unset(field.FieldType, field.GetValue(c)))
+            if (!field.IsDefined(typeof(MayBeNoneAttribute), inherit: true) && Unset(field.FieldType, field.GetValue(c)))
             {
                 yield return $"{where}: {field.Name}";
             }

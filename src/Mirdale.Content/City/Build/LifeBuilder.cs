@@ -19,7 +19,7 @@ public static class LifeBuilder
 
     /// <summary>The blocks with people on their pavements, by column and row of the grid.</summary>
     private static readonly (int Column, int Row)[] Busy =
-        [(2, 2), (3, 2), (2, 1), (3, 1), (2, 3), (3, 3), (4, 3), (3, 4), (4, 2), (1, 2), (2, 0), (3, 0)];
+        [(2, 2), (3, 2), (2, 1), (3, 1), (2, 3), (3, 3), (4, 3), (3, 4), (4, 2), (1, 2), (2, 0), (3, 0), (5, 3)];
 
     public static void Build(CitySite site)
     {
