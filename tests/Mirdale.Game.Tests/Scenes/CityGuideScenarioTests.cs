@@ -106,7 +106,8 @@ public sealed class CityGuideScenarioTests
     [Fact]
     public void With_a_target_a_settled_frame_allocates_nothing_nor_does_a_frame_that_searches_and_lays_the_route_again()
     {
-        using var city = new CityScene();
+        // The town's people and traffic are copies of templates, made as they come; the guide's frames are what is measured here.
+        using var city = new CityScene().WithoutLife();
         var guide = city.Character.GetComponent<MissionGuide>()!;
         guide.Show(city.Places.DeliveryPlaces[6].Spawn);
         // Past the city's own one-off work of its first seconds.

@@ -107,6 +107,13 @@ public sealed class CityLifeScenarioTests : IDisposable
         TrafficCar,
     }
 
+    /// <summary>A work vehicle out of its bay, as a mission brings it.</summary>
+    private static SceneObject Out(SceneObject car)
+    {
+        car.SetActive(true);
+        return car;
+    }
+
     [Theory]
     [InlineData(Obstacle.Player)]
     [InlineData(Obstacle.Car)]
@@ -121,7 +128,7 @@ public sealed class CityLifeScenarioTests : IDisposable
         SceneObject obstacle = what switch
         {
             Obstacle.Player => city.Character,
-            Obstacle.Car => city.Places.Cars!.Taxi,
+            Obstacle.Car => Out(city.Places.Cars!.Taxi),
             Obstacle.Pedestrian => city.Engine.Copy(People.pedestrians[0], stop.Position, facing),
             _ => city.Engine.Copy(Traffic.CarTemplates[0], stop.Position, facing),
         };
@@ -195,7 +202,7 @@ public sealed class CityLifeScenarioTests : IDisposable
         city.Engine.Remove(traffic);
         city.Frames(2);
 
-        SceneObject taxi = city.Places.Cars!.Taxi;
+        SceneObject taxi = Out(city.Places.Cars!.Taxi);
         taxi.Transform.SetPositionAndRotation(inside, barrier.Transform.Rotation);
         taxi.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
         city.Seconds(2f);
@@ -208,7 +215,7 @@ public sealed class CityLifeScenarioTests : IDisposable
         city.WithoutLife();
         Vector3 start = city.Places.Start;
         city.Character.Transform.Position = start with { Y = -20f };
-        SceneObject taxi = city.Places.Cars!.Taxi;
+        SceneObject taxi = Out(city.Places.Cars!.Taxi);
         Vector3 rank = taxi.Transform.Position;
         taxi.Transform.Position = rank with { Y = -25f };
         city.Seconds(4f);
