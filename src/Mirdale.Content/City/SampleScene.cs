@@ -95,7 +95,7 @@ public static class SampleScene
         character.Tag = Tags.Player;
         character.Transform.SetPositionAndRotation(places.Start, places.StartRotation);
         var controller = character.AddComponent(new ThirdPersonController());
-        character.AddComponent(new TriggerSensor { Radius = controller.Radius, Height = controller.Height });
+        character.AddComponent(new TriggerSensor { Radius = controller.Radius, Height = controller.Height, IgnoredLayers = Ambient.PedestrianBuilder.UntouchedByThePlayer });
         var input = character.AddComponent(new ThirdPersonInput());
         var models = new SceneObject[CharacterModels.Count];
         for (int i = 0; i < models.Length; i++)

@@ -16,6 +16,9 @@ public sealed class TriggerSensor : Component
 
     public float Height { get; set; } = 1.8f;
 
+    /// <summary>Layers whose volumes the character never enters, on foot or not (see <see cref="Collider.IgnoredTriggerLayers"/>).</summary>
+    public uint IgnoredLayers { get; set; }
+
     /// <summary>The sensor's own collider, on the child object "TriggerSensor".</summary>
     public CapsuleCollider Sensor { get; private set; } = null!;
 
@@ -28,7 +31,15 @@ public sealed class TriggerSensor : Component
         Sensor = child.AddComponent(new CapsuleCollider(Radius, Height) { IsTrigger = true, Center = new Vector3(0, Height / 2f, 0), Enabled = false });
     }
 
-    protected override void OnStart() => Follow();
+    protected override void OnStart()
+    {
+        Sensor.IgnoredTriggerLayers = IgnoredLayers;
+        if (GetComponent<CapsuleCollider>() is { } body)
+        {
+            body.IgnoredTriggerLayers = IgnoredLayers;
+        }
+        Follow();
+    }
 
     protected override void OnPhysicsStep() => Follow();
 

@@ -28,6 +28,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Layers (a mask, as <see cref="Rendering.Layers.Only"/> makes) whose colliders this one makes
+    /// no trigger pair with, either way round: neither enters the other.
+    /// </summary>
+    public uint IgnoredTriggerLayers { get; set; }
+
     /// <summary>The shape's centre in the object's local coordinates.</summary>
     public Vector3 Center
     {

@@ -204,7 +204,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                 continue;
             }
             if (otherCollider == collider || otherCollider.Body == null || otherCollider.Body == collider.Body
-                || other.RigidBody is not { } otherBody)
+                || other.RigidBody is not { } otherBody || Ignores(collider, otherCollider) || Ignores(otherCollider, collider))
             {
                 continue;
             }
@@ -228,6 +228,9 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             }
         }
     }
+
+    private static bool Ignores(Collider one, Collider other) =>
+        one.IgnoredTriggerLayers != 0 && (one.IgnoredTriggerLayers & (1u << other.Object.Layer)) != 0;
 
     private DynamicTree TreeOf(TriggerProxy proxy) => proxy.IsStill ? stillVolumes : movingVolumes;
 

@@ -54,6 +54,37 @@ public sealed class TriggerTests
         }
     }
 
+    /// <summary>A moving cube that ignores a layer passes a volume on it, and one on another layer, either side ignoring.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_that_ignores_a_layer_makes_no_pair_with_its_volumes_either_way_round(bool moverIgnores)
+    {
+        using var f = new EngineFixture();
+        const int Quiet = 11;
+        SceneObject ignored = Build.Box(f.Scene, "Ignored", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        SceneObject seen = Build.Box(f.Scene, "Seen", new Vector3(0, 1, 3), new Vector3(2, 2, 2), trigger: true);
+        SceneObject cube = Build.Box(f.Scene, "Cube", new Vector3(-4, 1, 1.5f), new Vector3(1, 1, 4));
+        TriggerJournal journal = cube.AddComponent<TriggerJournal>();
+        Build.Body(cube, kinematic: true, gravity: false).Velocity = new Vector3(5, 0, 0);
+        if (moverIgnores)
+        {
+            ignored.Layer = Quiet;
+            cube.GetComponent<Collider>()!.IgnoredTriggerLayers = Mirdale.Engine.Rendering.Layers.Only(Quiet);
+        }
+        else
+        {
+            cube.Layer = Quiet;
+            ignored.GetComponent<Collider>()!.IgnoredTriggerLayers = Mirdale.Engine.Rendering.Layers.Only(Quiet);
+        }
+
+        Build.Steps(f, 100);
+
+        Assert.Equal(0, journal.Count("enter Ignored"));
+        Assert.Equal(1, journal.Count("enter Seen"));
+        Assert.Equal(1, journal.Count("leave Seen"));
+    }
+
     [Fact]
     public void Two_static_volumes_report_each_other_once_per_pair()
     {

@@ -234,6 +234,28 @@ public sealed class CityJobScenarioTests
     }
 
     [Fact]
+    public void Passers_by_and_their_waypoints_walk_through_the_player_and_clear_no_prompt()
+    {
+        using var city = new CityScene(Worker(JobNames.PizzaDelivery));
+        city.Play("enter trigger PizzeriaJob");
+        Assert.Equal("Press Action To Ask For Work", Label(city, "anunciosTxt").Text);
+        var people = city.Components<Mirdale.Game.Ambient.PedestrianSystemManager>()[0];
+        Vector3 here = city.Character.Transform.Position;
+
+        SceneObject passerBy = city.Engine.Copy(people.pedestrians[0], here, Quaternion.Identity);
+        city.Frames(4);
+        city.Engine.Remove(passerBy);
+        SceneObject waypoint = people.waypointObjects[0];
+        Vector3 wasAt = waypoint.Transform.Position;
+        waypoint.Transform.Position = here;
+        city.Frames(4);
+        waypoint.Transform.Position = wasAt;
+        city.Frames(4);
+
+        Assert.Equal("Press Action To Ask For Work", Label(city, "anunciosTxt").Text);
+    }
+
+    [Fact]
     public void The_pizza_boxes_come_out_at_once_in_a_city_loaded_after_a_hand_over()
     {
         using var city = new CityScene(Worker(JobNames.PizzaDelivery));

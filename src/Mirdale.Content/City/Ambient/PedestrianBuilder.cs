@@ -69,6 +69,7 @@ public static class PedestrianBuilder
             var nodes = new Waypoint[loop.Count];
             for (int i = 0; i < loop.Count; i++)
             {
+                loop[i].Layer = PathLayer;
                 nodes[i] = loop[i].AddComponent(new Waypoint { manager = manager });
             }
             for (int i = 0; i < loop.Count; i++)
@@ -114,6 +115,12 @@ public static class PedestrianBuilder
 
     /// <summary>The layer of the people's volumes, which the traffic brakes for.</summary>
     public const int Layer = 10;
+
+    /// <summary>The layer of the waypoints the people walk between, which only they touch.</summary>
+    public const int PathLayer = 11;
+
+    /// <summary>What the player's character does not touch: passers-by and their waypoints, so that walking among them clears no prompt.</summary>
+    public static uint UntouchedByThePlayer => Layers.Only(Layer) | Layers.Only(PathLayer);
 
     /// <summary>
     /// One walking figure: the model with its walk and a trigger capsule on the people's layer. It
