@@ -28,10 +28,12 @@ public sealed class CityCarWindowTests
         Directory.CreateDirectory(game.DataDir);
         var (written, _, writeErrors) = game.RunApart(json, null, "save", "write", record);
         Assert.True(written == 0, writeErrors);
-        // The taxi waits hidden at its rank until a fare is called in: the script asks for one at the
-        // office, stands the driver back at the taxi's door and hands the keys over.
+        // The taxi waits hidden at its rank until a fare is called in: the script clears the streets
+        // for the timed drive, asks for a fare at the office, stands the driver back at the taxi's
+        // door and hands the keys over.
         string ready = Path.Combine(game.Root, "ready.png");
         string script = game.WriteFile("fare.script", $"""
+            traffic off
             wait 1
             enter trigger TaxiJobRequest
             key tap E

@@ -32,6 +32,7 @@ public static class PlayerScriptCommands
         runner.Register("drive to", DriveTo, FramesAfterEntering);
         runner.Register("drive into", DriveInto, FramesAfterEntering);
         Jobs.GuideScriptCommands.Register(runner);
+        Ambient.TrafficScriptCommands.Register(runner);
     }
 
     private static void EnterTrigger(ScriptLine line, GameEngine engine)

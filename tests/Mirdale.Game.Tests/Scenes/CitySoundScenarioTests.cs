@@ -213,7 +213,8 @@ public sealed class CitySoundScenarioTests
     [Fact]
     public async Task A_frame_with_the_music_playing_the_beds_cross_fading_and_steps_allocates_nothing()
     {
-        using var city = new CityScene();
+        // The town's people and traffic are copies made as they come; the sound's frames are what is measured.
+        using var city = new CityScene().WithoutLife();
         city.Character.GetComponent<ThirdPersonInput>()!.Enabled = false;
         var legs = city.Character.GetComponent<ThirdPersonController>()!;
         var steps = city.Object("Town Sound").GetComponent<Footsteps>()!;

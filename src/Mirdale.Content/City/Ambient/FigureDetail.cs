@@ -24,10 +24,10 @@ public sealed class FigureDetail : Component
     public Transform? Viewer { get; set; }
 
     /// <summary>Metres within which every part is drawn.</summary>
-    public float Near { get; set; } = 25f;
+    public float Near { get; set; } = 20f;
 
     /// <summary>Metres beyond which the figure is not drawn.</summary>
-    public float Far { get; set; } = 65f;
+    public float Far { get; set; } = 55f;
 
     private MeshRenderer[] small = [];
     private MeshRenderer[] body = [];

@@ -20,11 +20,8 @@ public static class TrafficBuilder
     /// <summary>Cars appear within this distance of the player, out of sight.</summary>
     public const float SpawnRadius = 170f;
 
-    /// <summary>
-    /// Seconds after the city starts before the first car: the player gets going in quiet streets,
-    /// and a drive timed on the keys from a standstill (the window test of the taxi) meets no traffic.
-    /// </summary>
-    public const float FirstCarAfter = 20f;
+    /// <summary>Seconds after the city starts before the first car, once the city has settled.</summary>
+    public const float FirstCarAfter = 2f;
 
     /// <summary>Cars beyond this and out of sight are taken away.</summary>
     public const float RemoveRadius = 230f;
