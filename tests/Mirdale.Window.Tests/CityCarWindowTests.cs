@@ -21,6 +21,7 @@ public sealed class CityCarWindowTests
     public void A_cab_driver_boards_the_taxi_by_the_keyboard_drives_it_round_two_corners_and_leaves_it()
     {
         using var game = new GameProcess();
+        game.WithoutAds();
         string record = Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
         string json = $$"""
             {"numCharacter": 1, "nombre": "Rui", "trabajo": "Cab Driver", "dinero": 900, "x": {{DoorX.ToString(CultureInfo.InvariantCulture)}}, "y": 0.3, "z": {{TaxiZ.ToString(CultureInfo.InvariantCulture)}}, "vehicles": [], "comida": 90, "bebida": 90, "health": 100}

@@ -39,6 +39,16 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>
+    /// No ad ever loads: for a test that stays over a minute in the city, where the interstitial
+    /// would cover the screens it compares.
+    /// </summary>
+    public void WithoutAds()
+    {
+        Directory.CreateDirectory(ConfigDir);
+        File.WriteAllText(Path.Combine(ConfigDir, "ads.ini"), "fail-every-load = on\n");
+    }
+
     public string WriteFile(string name, string text)
     {
         string path = Path.Combine(Root, name);

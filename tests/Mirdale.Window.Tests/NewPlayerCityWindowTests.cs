@@ -25,6 +25,7 @@ public sealed class NewPlayerCityWindowTests
     public void A_new_player_walks_through_the_house_door_and_out_and_to_the_job_desk()
     {
         using var game = new GameProcess();
+        game.WithoutAds();
         using var running = game.Start("--frames", "1000000");
         var player = WindowDriver.Attach(game);
         string log = Path.Combine(game.DataDir, "mirdale.log");
