@@ -129,11 +129,11 @@ public sealed class AdServiceTests
         skipped.Show(_ => Interlocked.Increment(ref rewards));
         ads.Frames(30);
         ads.Service.Showing!.Button.Click();
+        ads.Until(() => ads.Lines.ToArray().Any(l => l.Text == "House ads: the rewarded ad was skipped; no reward"), "the skip to be told");
         ads.Frames(200);
         Thread.Sleep(50);
         Assert.Null(ads.Service.Showing);
         Assert.Equal(1, Volatile.Read(ref rewards));
-        Assert.Contains(ads.Lines, l => l.Text == "House ads: the rewarded ad was skipped; no reward");
     }
 
     [Fact]
