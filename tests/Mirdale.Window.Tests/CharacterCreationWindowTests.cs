@@ -33,9 +33,7 @@ public sealed class CharacterCreationWindowTests
         running.Kill(entireProcessTree: true);
         player.KeepForLooking("character-creation-");
 
-        var (code, json) = game.Run("save", "dump", SaveFile(game));
-        Assert.True(code == 0, json);
-        using JsonDocument record = JsonDocument.Parse(json[json.IndexOf('{', StringComparison.Ordinal)..(json.LastIndexOf('}') + 1)]);
+        using JsonDocument record = game.SavedRecord(SaveFile(game));
         JsonElement r = record.RootElement;
         Assert.Equal("Ana Lu", r.GetProperty("nombre").GetString());
         Assert.Equal(0, r.GetProperty("numCharacter").GetInt32());

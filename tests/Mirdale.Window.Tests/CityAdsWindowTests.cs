@@ -47,9 +47,7 @@ public sealed class CityAdsWindowTests
         running.Kill(entireProcessTree: true);
         player.KeepForLooking("city-ads-");
 
-        var (code, dump) = game.Run("save", "dump", record);
-        Assert.True(code == 0, dump);
-        using JsonDocument saved = JsonDocument.Parse(dump[dump.IndexOf('{', StringComparison.Ordinal)..(dump.LastIndexOf('}') + 1)]);
+        using JsonDocument saved = game.SavedRecord(record);
         Assert.Equal(1050, saved.RootElement.GetProperty("dinero").GetInt32());
         Assert.True(new FileInfo(playing).Length > 0 && new FileInfo(finished).Length > 0);
     }

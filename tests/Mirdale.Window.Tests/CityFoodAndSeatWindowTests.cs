@@ -92,9 +92,7 @@ public sealed class CityFoodAndSeatWindowTests
 
     private static JsonElement Record(GameProcess game)
     {
-        var (code, json) = game.Run("save", "dump", Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy"));
-        Assert.True(code == 0, json);
-        using JsonDocument record = JsonDocument.Parse(json[json.IndexOf('{', StringComparison.Ordinal)..(json.LastIndexOf('}') + 1)]);
+        using JsonDocument record = game.SavedRecord();
         return record.RootElement.Clone();
     }
 

@@ -72,9 +72,7 @@ public sealed class CityGarageWindowTests
     /// <summary>The save file as the game last wrote it: the money, the owned keys joined by commas, and where the player is.</summary>
     private static (int Dinero, string Vehicles, float Z) Saved(GameProcess game)
     {
-        var (code, json) = game.Run("save", "dump", Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy"));
-        Assert.True(code == 0, json);
-        using JsonDocument doc = JsonDocument.Parse(json[json.IndexOf('{', StringComparison.Ordinal)..(json.LastIndexOf('}') + 1)]);
+        using JsonDocument doc = game.SavedRecord();
         JsonElement r = doc.RootElement;
         var keys = new List<string>();
         foreach (JsonElement k in r.GetProperty("vehicles").EnumerateArray())

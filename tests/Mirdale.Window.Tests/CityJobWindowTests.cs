@@ -82,9 +82,7 @@ public sealed class CityJobWindowTests
         Assert.True(running.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end with its script");
         Assert.True(running.ExitCode == 0, Errors(running));
 
-        var (code, json) = game.Run("save", "dump", record);
-        Assert.True(code == 0, json);
-        using JsonDocument saved = JsonDocument.Parse(json[json.IndexOf('{', StringComparison.Ordinal)..(json.LastIndexOf('}') + 1)]);
+        using JsonDocument saved = game.SavedRecord(record);
         Assert.InRange(saved.RootElement.GetProperty("dinero").GetInt32(), 920, 949);
     }
 

@@ -42,9 +42,7 @@ public sealed class FirstStartWindowTests
         player.KeepForLooking("first-start-");
 
         Assert.Equal("npa=0", File.ReadAllText(Path.Combine(game.ConfigDir, "preferences.ini")).Trim());
-        var (code, json) = game.Run("save", "dump", save);
-        Assert.True(code == 0, json);
-        using JsonDocument record = JsonDocument.Parse(json[json.IndexOf('{', StringComparison.Ordinal)..(json.LastIndexOf('}') + 1)]);
+        using JsonDocument record = game.SavedRecord(save);
         Assert.Equal("Marta Sol", record.RootElement.GetProperty("nombre").GetString());
         Assert.Equal(500, record.RootElement.GetProperty("dinero").GetInt32());
         Assert.Equal(100, record.RootElement.GetProperty("health").GetInt32());

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 
 namespace Mirdale.Window.Tests;
 
@@ -37,6 +38,14 @@ internal sealed class GameProcess : IDisposable
             string dll = Path.Combine(dir, "src", "Mirdale", "bin", configuration, "net10.0", "mirdale.dll");
             return File.Exists(dll) ? dll : throw new FileNotFoundException("Build the game first (./test does).", dll);
         }
+    }
+
+    /// <summary>The player's save file as the game's own dump reads it; the data folder's by default.</summary>
+    public JsonDocument SavedRecord(string? file = null)
+    {
+        var (code, json) = Run("save", "dump", file ?? Path.Combine(DataDir, "mirdaleplayerdata.enjoy"));
+        Assert.True(code == 0, json);
+        return JsonDocument.Parse(json[json.IndexOf('{', StringComparison.Ordinal)..(json.LastIndexOf('}') + 1)]);
     }
 
     /// <summary>

@@ -112,9 +112,7 @@ public sealed class NewPlayerCityWindowTests
     private static (float X, float Z) Where(GameProcess game)
     {
         Thread.Sleep(5600);
-        var (code, json) = game.Run("save", "dump", Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy"));
-        Assert.True(code == 0, json);
-        using JsonDocument record = JsonDocument.Parse(json[json.IndexOf('{', StringComparison.Ordinal)..(json.LastIndexOf('}') + 1)]);
+        using JsonDocument record = game.SavedRecord();
         return (Coordinate(record.RootElement.GetProperty("x")), Coordinate(record.RootElement.GetProperty("z")));
     }
 

@@ -44,34 +44,32 @@ public static class PlayerScriptCommands
             ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: no active trigger volume is tagged \"{tag}\".");
         // The box's centre is in the volume's own space, turned with it.
         Vector3 centre = Vector3.Transform(volume.Center, volume.Transform.LocalToWorldMatrix);
-        float feet = centre.Y - 0.9f;
-        if (engine.Physics is PhysicsWorld world && world.Raycast(centre, -Vector3.UnitY, out RaycastHit ground, 6f))
-        {
-            feet = ground.Point.Y + 0.02f;
-        }
-        character.Transform.Position = new Vector3(centre.X, feet, centre.Z);
-        if (character.GetComponent<RigidBody>() is RigidBody body)
-        {
-            body.Velocity = Vector3.Zero;
-        }
+        float? ground = GroundBelow(engine, centre, 6f);
+        PutDown(character, centre with { Y = ground is float y ? y + 0.02f : centre.Y - 0.9f });
     }
 
     private static void StandAt(ScriptLine line, GameEngine engine)
     {
         SceneObject character = engine.FindWithTag(Tags.Player)
             ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no player's character in this scene.");
-        var at = new Vector3(line.Number(2), 0f, line.Number(3));
-        float feet = 0f;
-        if (engine.Physics is PhysicsWorld world && world.Raycast(at with { Y = 60f }, -Vector3.UnitY, out RaycastHit ground, 120f))
-        {
-            feet = ground.Point.Y + 0.02f;
-        }
-        character.Transform.Position = at with { Y = feet };
+        var at = new Vector3(line.Number(2), 60f, line.Number(3));
+        float? ground = GroundBelow(engine, at, 120f);
+        PutDown(character, at with { Y = ground is float y ? y + 0.02f : 0f });
+    }
+
+    /// <summary>The character standing still at its new place, as a door puts it there.</summary>
+    private static void PutDown(SceneObject character, Vector3 feet)
+    {
+        character.Transform.Position = feet;
         if (character.GetComponent<RigidBody>() is RigidBody body)
         {
             body.Velocity = Vector3.Zero;
         }
     }
+
+    /// <summary>The height of the first solid surface straight below a point, within reach.</summary>
+    private static float? GroundBelow(GameEngine engine, Vector3 from, float reach) =>
+        engine.Physics is PhysicsWorld world && world.Raycast(from, -Vector3.UnitY, out RaycastHit ground, reach) ? ground.Point.Y : null;
 
     /// <summary>How far in front of someone on the pavement a car stops: the middle of the near lane.</summary>
     public const float KerbsideStop = 5.5f;
@@ -121,11 +119,7 @@ public static class PlayerScriptCommands
     /// <summary>The car at rest on the ground over a point, facing as told.</summary>
     private static void Bring(GameEngine engine, RigidBody car, Vector3 at, Quaternion facing)
     {
-        float y = at.Y;
-        if (engine.Physics is PhysicsWorld world && world.Raycast(at with { Y = at.Y + 3f }, -Vector3.UnitY, out RaycastHit ground, 8f))
-        {
-            y = ground.Point.Y;
-        }
+        float y = GroundBelow(engine, at with { Y = at.Y + 3f }, 8f) ?? at.Y;
         car.Velocity = Vector3.Zero;
         car.AngularVelocity = Vector3.Zero;
         car.Transform.SetPositionAndRotation(at with { Y = y + 0.4f }, facing);

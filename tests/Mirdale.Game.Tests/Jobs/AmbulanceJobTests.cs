@@ -65,15 +65,12 @@ public sealed class AmbulanceJobTests
     public void Pay_runs_from_100_to_299_and_the_ailment_is_one_of_the_eight()
     {
         using var town = new JobFixture(JobNames.AmbulanceDriver, dinero: 0);
-        var pays = new HashSet<int>();
-        int before = 0;
-        for (int i = 0; i < 2000; i++)
+        string[] lines = Array.ConvertAll(Ailments, s => " - Customer: " + s + ".");
+        HashSet<int> pays = JobFixture.AmountsPaid(2000, i =>
         {
             town.Ambulance.HablarPaciente(town.ExtraCustomer(new System.Numerics.Vector3(300 + i % 30 * 3f, 0, 300)));
-            pays.Add(Player.jugador!.dinero - before);
-            before = Player.jugador.dinero;
-            Assert.Contains(town.Ambulance.fullText.Split('\n')[1], Array.ConvertAll(Ailments, s => " - Customer: " + s + "."));
-        }
+            Assert.Contains(town.Ambulance.fullText.Split('\n')[1], lines);
+        });
         Assert.Equal(100, pays.Min());
         Assert.Equal(299, pays.Max());
         Assert.Equal(200, pays.Count);

@@ -103,6 +103,19 @@ internal sealed class JobFixture : IDisposable
         Assert.False(Panel.ActiveSelf, "the dialogue never closed");
     }
 
+    /// <summary>The amounts that <paramref name="times"/> runs of <paramref name="pay"/> (given the run's number) brought in, each once.</summary>
+    public static HashSet<int> AmountsPaid(int times, Action<int> pay)
+    {
+        var amounts = new HashSet<int>();
+        for (int i = 0; i < times; i++)
+        {
+            int before = Player.jugador!.dinero;
+            pay(i);
+            amounts.Add(Player.jugador.dinero - before);
+        }
+        return amounts;
+    }
+
     /// <summary>The live customers, wherever they wait.</summary>
     public List<SceneObject> Customers()
     {

@@ -60,20 +60,12 @@ public sealed class PizzaJobTests
     public void Prices_run_from_20_to_49_and_every_customer_pays()
     {
         using var town = new JobFixture(JobNames.PizzaDelivery, dinero: 0);
-        var prices = new HashSet<int>();
-        int before = 0;
-        for (int i = 0; i < 400; i++)
-        {
-            SceneObject customer = town.ExtraCustomer(new System.Numerics.Vector3(200 + i % 20 * 4f, 0, 200));
-            town.Pizza.EntregarPizza(customer);
-            int paid = Player.jugador!.dinero - before;
-            before = Player.jugador.dinero;
-            prices.Add(paid);
-        }
+        HashSet<int> prices = JobFixture.AmountsPaid(400, i =>
+            town.Pizza.EntregarPizza(town.ExtraCustomer(new System.Numerics.Vector3(200 + i % 20 * 4f, 0, 200))));
         Assert.Equal(20, prices.Min());
         Assert.Equal(49, prices.Max());
         Assert.Equal(30, prices.Count);
-        Assert.Equal(before, SaveSystem.LoadPlayer()!.dinero);
+        Assert.Equal(Player.jugador!.dinero, SaveSystem.LoadPlayer()!.dinero);
     }
 
     [Fact]

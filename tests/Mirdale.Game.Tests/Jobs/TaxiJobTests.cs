@@ -103,14 +103,7 @@ public sealed class TaxiJobTests
     public void Fares_run_from_70_to_149()
     {
         using var town = new JobFixture(JobNames.CabDriver, dinero: 0);
-        var fares = new HashSet<int>();
-        int before = 0;
-        for (int i = 0; i < 800; i++)
-        {
-            town.Taxi.DejarCliente();
-            fares.Add(Player.jugador!.dinero - before);
-            before = Player.jugador.dinero;
-        }
+        HashSet<int> fares = JobFixture.AmountsPaid(800, _ => town.Taxi.DejarCliente());
         Assert.Equal(70, fares.Min());
         Assert.Equal(149, fares.Max());
         Assert.Equal(80, fares.Count);
