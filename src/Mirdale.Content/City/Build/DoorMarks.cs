@@ -83,7 +83,7 @@ public static class DoorMarks
         float deep = MathF.Min(Extent(size, toDoor) - 0.3f, 1.5f), wide = MathF.Min(Extent(size, side) - 0.3f, 2.2f);
 
         // Reaching a little below the door's foot, so that it never floats over a lower floor.
-        batch.Box(Palette.DoorMat, centre + new Vector3(0, 0.005f, 0), new Vector3(wide, 0.07f, deep), door.Yaw);
+        batch.Box(Palette.DarkGrey, centre + new Vector3(0, 0.005f, 0), new Vector3(wide, 0.07f, deep), door.Yaw);
         // A glowing edge just inside the mat's own.
         const float band = 0.07f, inset = 0.1f, top = 0.045f;
         float edgeDeep = deep / 2f - inset - band / 2f, edgeWide = wide / 2f - inset - band / 2f;

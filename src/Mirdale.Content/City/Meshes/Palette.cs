@@ -124,10 +124,9 @@ public static class Palette
         ReferenceEquals(wall, WallWarm) ? WallWarmShade : ReferenceEquals(wall, WallCool) ? WallCoolShade : ReferenceEquals(wall, WallDark) ? WallDarkShade : wall;
 
     // The doors a player can use: a board with the building's name over each, a lit EXIT over each
-    // way out, and a dark mat with a glowing edge on the ground where the door is used.
+    // way out, and a glowing edge round the dark mat on the ground where the door is used.
     public static readonly Material DoorSign = Material.Plain(new Color(28, 46, 86));
     public static readonly Material ExitSign = Glowing(new Color(22, 150, 78));
-    public static readonly Material DoorMat = Material.Plain(new Color(44, 48, 56));
     public static readonly Material DoorMatGlow = Glowing(new Color(255, 224, 156));
 
     // Markers, each with its own look, shown only while they matter.

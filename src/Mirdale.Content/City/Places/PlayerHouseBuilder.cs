@@ -53,11 +53,9 @@ public static class PlayerHouseBuilder
         var size = front.Facing is Facing.North or Facing.South ? new Vector3(across, 2.4f, deep) : new Vector3(deep, 2.4f, across);
         SceneObject inside = site.Volume(Tags.DentroCasa, Tags.DentroCasa, parent, middle, size);
 
-        // The player wakes on the ring beside the bed, clear of the bed's volume, so that a morning does not ask to sleep again.
-        Vector3 wake = OnFloor(bed.Transform.Position) + front.Right * 1.9f;
-        site.Marker("Wake Spot", bed.Transform, wake + new Vector3(0, 0.03f, 0), plan.Facing);
+        Vector3 wake = bed.Transform.GetChild(0).Position;
         var spot = new MeshBatch(bed.Transform.Position);
-        Rooms.Ring(spot, Palette.MarkerGreen, wake, 1.4f);
+        Rooms.Ring(spot, Palette.MarkerGreen, OnFloor(wake), 1.4f);
         SceneObject marker = CitySite.Undrawn(spot.BuildOne(site.Scene, parent, "House Spot"));
 
         site.Draft.House = new HouseParts(interior, exterior, marker, inside, bed);
@@ -151,6 +149,8 @@ public static class PlayerHouseBuilder
         site.Solids("Room Walls", interior.Transform, room.Centre, solids);
 
         SceneObject bed = site.Volume("Bed", Tags.Sleep, interior.Transform, P(-3.8f, back - 1.2f), Rooms.Turned(new Vector3(2.6f, 1f, 3f), Yaw(0)));
+        // Its sleeper wakes beside it, on the house's ring, clear of its volume: a morning must not ask to sleep again.
+        site.Marker("Wake Spot", bed.Transform, P(-3.8f + 1.9f, back - 1.2f) + new Vector3(0, 0.03f, 0), front.Facing);
         return bed;
     }
 
