@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
@@ -9,7 +10,7 @@ namespace Mirdale.Game.Frontend;
 /// The city's menu buttons, on the player's character: the in-game menu that Esc opens and
 /// closes, the options panel (the on-screen controls step aside while it is open), the map panel
 /// with its camera, and sleep, offered when the character touches the bed: sleeping saves and ends
-/// the game for the day.
+/// the game for the day, and the next start is the morning after, beside the bed.
 /// </summary>
 public class BotonesMenuInGame : Component
 {
@@ -22,6 +23,9 @@ public class BotonesMenuInGame : Component
 
     public SceneObject? sleepPanel;
 
+    // The bed last touched: its first child is where its sleeper wakes.
+    private SceneObject? bed;
+
     /// <summary>The in-game menu: options, map, save and exit, exit.</summary>
     public SceneObject? menuPanel;
 
@@ -29,16 +33,29 @@ public class BotonesMenuInGame : Component
     {
         if (other.Object.CompareTag(Tags.Sleep))
         {
+            bed = other.Object;
             sleepPanel?.SetActive(true);
         }
     }
 
-    /// <summary>Saves the record as it is and quits; a save that fails keeps the game open, so nothing is lost.</summary>
+    /// <summary>
+    /// Saves the record with the player standing beside the bed and quits; a save that fails keeps the
+    /// game open, so nothing is lost. Saved where the session last stood, in the bed's volume, the next
+    /// start would touch the bed at once and ask again.
+    /// </summary>
     public void YesSleep()
     {
-        if (Player.jugador is Jugador record && !PlayerSaves.Save(record, Log, asked: true))
+        if (Player.jugador is Jugador record)
         {
-            return;
+            if (bed is { Transform.ChildCount: > 0 })
+            {
+                Vector3 wake = bed.Transform.GetChild(0).Position;
+                (record.x, record.y, record.z) = (wake.X, wake.Y, wake.Z);
+            }
+            if (!PlayerSaves.Save(record, Log, asked: true))
+            {
+                return;
+            }
         }
         Engine.App.Quit();
     }

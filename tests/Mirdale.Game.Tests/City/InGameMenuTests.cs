@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirdale.Engine.App;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
@@ -84,7 +85,7 @@ public sealed class InGameMenuTests
     }
 
     [Fact]
-    public void The_bed_asks_and_sleeping_writes_the_record_as_it_is_in_memory_and_quits()
+    public void The_bed_asks_and_sleeping_writes_the_record_as_it_is_in_memory_with_the_player_beside_the_bed_and_quits()
     {
         using LifeFixture life = Started();
         SceneObject question = life.Menus.Sleep.Panel;
@@ -104,8 +105,8 @@ public sealed class InGameMenuTests
         Assert.True(life.Engine.App.QuitRequested);
         Jugador saved = SessionFixture.Saved();
         Assert.Equal(777, saved.dinero);
-        // Where the session last stored the character, not where the bed is.
-        Assert.Equal(2f, saved.x, 2);
+        // Not where the session last stored the character, nor in the bed: beside it.
+        Assert.True(Vector3.Distance(LifeFixture.WakeSpot, new Vector3(saved.x, saved.y, saved.z)) < 0.001f, $"woke at {saved.x}, {saved.y}, {saved.z}");
     }
 
     [Fact]

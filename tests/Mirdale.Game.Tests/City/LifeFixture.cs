@@ -46,6 +46,9 @@ internal sealed class LifeFixture : IDisposable
     public MenuParts Menus { get; private set; } = null!;
     public BuildingParts Buildings { get; private set; } = null!;
     public SceneObject Bed { get; private set; } = null!;
+
+    /// <summary>Where the bed's sleeper wakes: beside it, clear of its volume.</summary>
+    public static readonly Vector3 WakeSpot = new(22.5f, 0.05f, 20);
     public SceneObject Desk { get; private set; } = null!;
 
     public void Frames(int count)
@@ -104,6 +107,7 @@ internal sealed class LifeFixture : IDisposable
         spawn.Tag = Tags.HospitalSpawn;
         spawn.Transform.Position = new Vector3(0, 0.05f, -30);
         Bed = Volume(scene, Tags.Sleep, new Vector3(20, 0.5f, 20));
+        scene.CreateObject("Wake Spot", Bed.Transform).Transform.Position = WakeSpot;
         Desk = Volume(scene, Tags.JobRequest, new Vector3(-20, 1.25f, 20));
 
         Controls = scene.CreateObject("Controls").AddComponent(new Canvas());

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Mirdale.Content.City.Build;
 using Mirdale.Content.City.Display;
+using Mirdale.Engine.Physics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
@@ -60,21 +61,35 @@ public sealed class CityDeskAndMenuScenarioTests
     }
 
     [Fact]
-    public void The_bed_in_the_house_asks_and_sleeping_writes_the_record_as_it_is_and_quits()
+    public void Sleeping_writes_the_record_with_the_player_beside_the_bed_and_the_next_start_is_a_morning_with_no_bed_question()
     {
-        using var city = new CityScene(Saved());
-        city.Play($"enter trigger {Tags.EnterHouse}\nclick action\nwait frames 2\nenter trigger {Tags.Sleep}\n");
-        Assert.True(city.Shown("SleepPanel"));
-        Jugador record = city.Record();
-        record.dinero = 777;
+        Jugador slept;
+        Vector3 bed, bedSize;
+        using (var city = new CityScene(Saved()))
+        {
+            city.Play($"enter trigger {Tags.EnterHouse}\nclick action\nwait frames 2\nenter trigger {Tags.Sleep}\n");
+            Assert.True(city.Shown("SleepPanel"));
+            city.Record().dinero = 777;
 
-        city.Play("click YesSleep\nwait frames 1\n");
+            city.Play("click YesSleep\nwait frames 1\n");
 
-        Assert.True(city.Engine.App.QuitRequested);
-        Jugador saved = city.Saved;
-        Assert.Equal(777, saved.dinero);
-        // Where the session stored the player last, not the bed.
-        Assert.Equal((record.x, record.z), (saved.x, saved.z));
+            Assert.True(city.Engine.App.QuitRequested);
+            slept = city.Saved;
+            bed = city.Places.House.Bed.Transform.Position;
+            bedSize = city.Places.House.Bed.GetComponent<BoxCollider>()!.Size;
+        }
+        Assert.Equal(777, slept.dinero);
+        // Clear of the bed's volume by more than the character's width, as the volume's box is not turned.
+        Vector3 wake = new(slept.x, slept.y, slept.z);
+        Assert.True(MathF.Abs(wake.X - bed.X) > bedSize.X / 2f + 0.4f || MathF.Abs(wake.Z - bed.Z) > bedSize.Z / 2f + 0.4f, $"woke at {wake}, in the bed at {bed}");
+        Assert.True(Vector3.Distance(wake with { Y = bed.Y }, bed) < 3f, $"woke at {wake}, away from the bed at {bed}");
+
+        using var morning = new CityScene(slept);
+        morning.Seconds(3f);
+
+        Assert.False(morning.Shown("SleepPanel"));
+        Assert.True(morning.Shown("House Interior"), "the player woke outside the house's room");
+        Assert.True(MathF.Abs(morning.Character.Transform.Position.Y - wake.Y) < 0.2f, $"the player fell from {wake} to {morning.Character.Transform.Position}");
     }
 
     [Theory]

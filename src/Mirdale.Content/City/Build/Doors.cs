@@ -35,8 +35,4 @@ public static class Doors
 
     /// <summary>Where someone coming out of a door in <paramref name="front"/> stands: clear of the entry volume, on the pavement.</summary>
     public static Vector3 OutsideOf(Front front, float across) => front.At(across, 0.02f, Size.Z + 1.2f);
-
-    /// <summary>A mat in front of a door, so that its volume is easy to find.</summary>
-    public static void Mat(MeshBatch batch, Front front, float across) =>
-        batch.Box(Palette.DoorRed, front.At(across, 0.015f, 0.7f), new Vector3(1.6f, 0.03f, 1.0f), front.Yaw);
 }

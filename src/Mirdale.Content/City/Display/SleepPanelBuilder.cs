@@ -15,7 +15,7 @@ public sealed record SleepPanelParts(SceneObject Panel, Button Sleep, Button Not
 public static class SleepPanelBuilder
 {
     public const string Title = "Go to bed?";
-    public const string Text = "Sleeping saves your game and ends it for today. Next time you start where you are now.";
+    public const string Text = "Sleeping saves your game and ends it for today. Next time you wake up here, beside your bed.";
 
     public static SleepPanelParts Build(Scene scene, Transform canvas, BotonesMenuInGame menu)
     {

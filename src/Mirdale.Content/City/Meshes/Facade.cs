@@ -22,6 +22,12 @@ public readonly record struct Front(Vector3 Middle, Facing Facing, float Width)
     public Vector3 Span(Vector3 acrossUpInto) =>
         Facing is Facing.North or Facing.South ? acrossUpInto : new Vector3(acrossUpInto.Z, acrossUpInto.Y, acrossUpInto.X);
 
+    /// <summary>An opening in this front, <paramref name="width"/> wide, its middle <paramref name="across"/> metres to the right of the front's.</summary>
+    public Front Part(float across, float width) => new(At(across, 0f), Facing, width);
+
+    /// <summary>The same opening seen from inside, through a wall <paramref name="thickness"/> thick.</summary>
+    public Front Inside(float thickness) => new(Middle - Out * thickness, Facing.Opposite(), Width);
+
     public static Front Of(Area footprint, Facing side, float groundY = 0f)
     {
         Vector3 c = footprint.Centre with { Y = groundY };
@@ -88,11 +94,14 @@ public static class Facade
         Awning(batch, front, awning, floorY + 3.3f, w);
     }
 
+    /// <summary>How far an awning's front edge hangs below its top.</summary>
+    public const float AwningDrop = 0.7f;
+
     /// <summary>A sloping awning out of a front, its top edge at <paramref name="y"/>.</summary>
     public static void Awning(MeshBatch batch, Front front, Material material, float y, float width, float depth = 1.6f)
     {
         Vector3 top = front.At(0, y, 0.05f);
-        Vector3 edge = front.At(0, y - 0.7f, depth);
+        Vector3 edge = front.At(0, y - AwningDrop, depth);
         Vector3 r = front.Right * (width / 2f);
         batch.For(material).AddQuad(top - r, edge - r, edge + r, top + r, Vector3.Normalize(front.Out + Vector3.UnitY * 2.2f));
         batch.For(material).AddQuad(top - r, edge - r, edge + r, top + r, Vector3.Normalize(-front.Out - Vector3.UnitY * 2.2f));

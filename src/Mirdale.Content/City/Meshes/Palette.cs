@@ -123,6 +123,12 @@ public static class Palette
     public static Material ShadeOf(Material wall) =>
         ReferenceEquals(wall, WallWarm) ? WallWarmShade : ReferenceEquals(wall, WallCool) ? WallCoolShade : ReferenceEquals(wall, WallDark) ? WallDarkShade : wall;
 
+    // The doors a player can use: a board with the building's name over each, a lit EXIT over each
+    // way out, and a glowing edge round the dark mat on the ground where the door is used.
+    public static readonly Material DoorSign = Material.Plain(new Color(28, 46, 86));
+    public static readonly Material ExitSign = Glowing(new Color(22, 150, 78));
+    public static readonly Material DoorMatGlow = Glowing(new Color(255, 224, 156));
+
     // Markers, each with its own look, shown only while they matter.
     public static readonly Material MarkerGreen = Glowing(new Color(80, 230, 120));
     public static readonly Material MarkerYellow = Glowing(new Color(255, 210, 60));

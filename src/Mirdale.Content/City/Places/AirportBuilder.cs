@@ -16,7 +16,10 @@ namespace Mirdale.Content.City.Places;
 /// </summary>
 public static class AirportBuilder
 {
-    private const float Ground = CityPlan.KerbHeight;
+    private const float Ground = CityPlan.KerbHeight, DoorWidth = 3f, DoorHeight = 2.8f;
+
+    /// <summary>The canopy over the terminal's door, on whose front edge the door's sign stands.</summary>
+    private const float CanopyTop = 4.475f, CanopyDepth = 6f;
 
     /// <summary>The fenced airside: apron, hangar, runway.</summary>
     public static readonly Area Airside = new(-440f, -170f, -296f, 160f);
@@ -38,9 +41,8 @@ public static class AirportBuilder
         Facade.Mass(batch, Palette.GlassBlue, terminal, Ground, 10f);
         Facade.FlatRoof(batch, Palette.RoofFlat, terminal, Ground + 10f, 0);
         batch.Box(Palette.ShopGlass, front.At(0, 2f, 0.06f), new Vector3(24f, 3.6f, 0.1f), front.Yaw);
-        batch.Box(Palette.Trim, front.At(0, 4.3f, 3f), new Vector3(20f, 0.35f, 6f), front.Yaw);
-        Facade.Door(batch, Palette.DarkGrey, front, 0f, 0f, 3f, 2.8f);
-        Doors.Mat(batch, front, 0f);
+        batch.Box(Palette.Trim, front.At(0, CanopyTop - 0.175f, CanopyDepth / 2f), new Vector3(20f, 0.35f, CanopyDepth), front.Yaw);
+        Facade.Door(batch, Palette.DarkGrey, front, 0f, 0f, DoorWidth, DoorHeight);
         Facade.Sign(batch, front, "AIRPORT", 8f, 2.2f, Palette.SignBlue, 0f, board: false);
         solids.AddRange(CitySite.HollowSolids(terminal, Ground - 0.2f, 10.2f));
         Tower(batch, solids, new Vector3(fence + 6f, Ground, terminal.MaxZ + 6f));
@@ -50,21 +52,25 @@ public static class AirportBuilder
         SceneObject entrance = Doors.Entry(site, Tags.Untagged, parent, front, 0f, back.At(0, 0.02f, Doors.Size.Z + 1.6f), Facing.West, "Airport Entrance");
         SceneObject exit = Doors.Exit(site, Tags.ExitAirport, parent, Doors.OutsideOf(front, 0f), Facing.East, back.At(0, 0f, Doors.Size.Z / 2f + 0.15f), back.Yaw);
         site.Draft.AddDoor(exit);
-        Facade.Door(batch, Palette.DarkGrey, back, 0f, 0f, 3f, 2.8f);
-        Doors.Mat(batch, back, 0f);
+        Facade.Door(batch, Palette.DarkGrey, back, 0f, 0f, DoorWidth, DoorHeight);
+        // Named on the landside, where it is walked into; the airside door is the way out.
+        Front door = front.Part(0f, DoorWidth), airside = back.Part(0f, DoorWidth);
+        DoorMarks.NameSign(batch, door, plan.Name, CanopyTop, CanopyDepth - 0.15f);
+        DoorMarks.Mat(batch, entrance, door);
+        DoorMarks.ExitSign(batch, airside, DoorHeight);
+        DoorMarks.Mat(batch, exit, airside);
 
         // The plane sales kiosk by the fence, the plane on its stand just beyond.
         Vector3 sales = new(fence + 4f, Ground, terminal.MaxZ + 20f);
-        Kiosk(batch, solids, sales, "PLANE SALES", Palette.SignYellow);
-        SceneObject buyPlane = site.Volume(Tags.BuyPlane, Tags.BuyPlane, parent, sales + new Vector3(3.6f, 0, 0), new Vector3(1.6f, 2.2f, 2.6f));
+        // Its desk is also the owner's way through the fence, so it is marked as a door is.
+        SceneObject buyPlane = Kiosk(site, parent, batch, solids, sales, "Plane Sales", Tags.BuyPlane);
         SceneObject stand = site.Marker("Plane Stand", parent, new Vector3(fence - 24f, 0.12f, sales.Z), Facing.West);
         // Once the plane is bought the desk lets its owner through the fence: its first child is the arrival by the plane.
         site.Scene.CreateObject("Plane Gate Arrival", buyPlane.Transform).Transform.Position = new Vector3(fence - 8f, 0.14f, sales.Z - 4f);
 
         // The circuit's ticket kiosk south of the terminal; its volume's first child waits at the circuit.
         Vector3 tickets = new(fence + 6f, Ground, terminal.MinZ - 10f);
-        Kiosk(batch, solids, tickets, "CIRCUIT TICKETS", Palette.SignRed);
-        SceneObject ticketDesk = site.Volume(Tags.EnterCircuit, Tags.EnterCircuit, parent, tickets + new Vector3(3.6f, 0, 0), new Vector3(1.6f, 2.2f, 2.6f));
+        SceneObject ticketDesk = Kiosk(site, parent, batch, solids, tickets, "Circuit Tickets", Tags.EnterCircuit);
         site.Draft.Airport = new AirportParts(entrance, stand, buyPlane, ticketDesk);
         // Back from the circuit, a traveller comes out beside the ticket kiosk.
         site.Draft.CircuitReturn = tickets + new Vector3(5f, 0.02f, -3f);
@@ -75,16 +81,22 @@ public static class AirportBuilder
         site.Solids("Airport Walls", parent, new Vector3(-300f, 0, 0), solids);
     }
 
-    private static void Kiosk(MeshBatch batch, List<(Vector3, Vector3)> solids, Vector3 foot, string name, Material letters)
+    /// <summary>A kiosk with its name on its roof's edge, and the volume before its counter, where one is served; it teleports like a door, so it is marked like one.</summary>
+    private static SceneObject Kiosk(CitySite site, Transform parent, MeshBatch batch, List<(Vector3, Vector3)> solids, Vector3 foot, string name, string tag)
     {
+        const float roofOver = 0.6f;
         var box = Area.Around(foot.X, foot.Z, 3f, 4f);
         Facade.Mass(batch, Palette.RetailWhite, box, Ground, 3f);
-        batch.Slab(Palette.AwningBlue, box.Inset(-0.6f), Ground + 3f, 0.3f);
+        batch.Slab(Palette.AwningBlue, box.Inset(-roofOver), Ground + 3f, 0.3f);
         var front = Front.Of(box, Facing.East, Ground);
         batch.Box(Palette.ShopGlass, front.At(0, 1.5f, 0.05f), new Vector3(3f, 1.2f, 0.1f), front.Yaw);
         Rooms.Counter(batch, solids, front.At(0, 0f, 0.45f), new Vector3(3.4f, 1.05f, 0.6f), front.Yaw, Palette.AwningBlue, Palette.Trim);
-        Facade.Sign(batch, new Front(front.Middle + Vector3.UnitY * 3.3f, Facing.East, 4f), name, 0.9f, 0.5f, letters);
         solids.Add(CitySite.Solid(box, Ground - 0.2f, 3.5f));
+        SceneObject desk = site.Volume(tag, tag, parent, foot + new Vector3(3.6f, 0, 0), new Vector3(1.6f, 2.2f, 2.6f));
+        Front window = front.Part(0f, 3f);
+        DoorMarks.NameSign(batch, window, name, 3.3f, roofOver - 0.15f, maxWidth: box.Depth + roofOver * 2f);
+        DoorMarks.Mat(batch, desk, window);
+        return desk;
     }
 
     private static void Tower(MeshBatch batch, List<(Vector3, Vector3)> solids, Vector3 foot)

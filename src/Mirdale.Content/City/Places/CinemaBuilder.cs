@@ -14,7 +14,8 @@ namespace Mirdale.Content.City.Places;
 /// </summary>
 public static class CinemaBuilder
 {
-    private const float Width = 30f, Depth = 34f, Height = 12f, HallHeight = 10f;
+    private const float Width = 30f, Depth = 34f, Height = 12f, HallHeight = 10f, DoorWidth = 2.4f, DoorHeight = 2.6f;
+    private const float MarqueeTop = 4.7f, MarqueeDepth = 4f;
     private const float Ground = CityPlan.KerbHeight;
 
     public static void Build(CitySite site, PlacePlan plan)
@@ -61,6 +62,14 @@ public static class CinemaBuilder
         // The screen's frame on the back wall; the picture itself is its own object.
         Vector3 screenMiddle = P(0, Depth - Rooms.Shell - 0.1f) + new Vector3(0, 5.6f, 0);
         batch.Box(Palette.Screen, screenMiddle - front.Out * 0.02f, front.Span(new Vector3(16f, 7.2f, 0.1f)));
+
+        SceneObject entry = Doors.Entry(site, Tags.EnterCinema, parent, front, 0f, P(0, 3.2f), plan.Facing.Opposite());
+        SceneObject exit = Doors.Exit(site, Tags.ExitCinema, parent, Doors.OutsideOf(front, 0f), plan.Facing, P(0, 1.3f), front.Yaw);
+        site.Draft.AddDoor(entry);
+        site.Draft.AddDoor(exit);
+        Front door = front.Part(0f, DoorWidth), inside = door.Inside(Rooms.Shell);
+        Facade.Door(batch, Palette.DarkGrey, inside, 0f, 0f, DoorWidth, DoorHeight);
+        DoorMarks.BothSides(batch, door, inside, DoorHeight, entry, exit, plan.Name, MarqueeTop, MarqueeDepth - 0.15f);
         batch.Build(site.Scene, parent, "Cinema");
         site.Solids("Walls", parent, footprint.Centre, solids);
 
@@ -71,11 +80,6 @@ public static class CinemaBuilder
         screen.AddComponent(new MeshRenderer(picture.ToMesh("Cinema Screen"), Palette.SignWhite) { CastsShadows = false });
         screen.SetActive(false);
         site.Draft.CinemaScreen = screen;
-
-        SceneObject entry = Doors.Entry(site, Tags.EnterCinema, parent, front, 0f, P(0, 3.2f), plan.Facing.Opposite());
-        SceneObject exit = Doors.Exit(site, Tags.ExitCinema, parent, Doors.OutsideOf(front, 0f), plan.Facing, P(0, 1.3f), front.Yaw);
-        site.Draft.AddDoor(entry);
-        site.Draft.AddDoor(exit);
         site.CustomerSpot(plan, front, 0f);
     }
 
@@ -86,7 +90,8 @@ public static class CinemaBuilder
         // A red band over the whole front, the marquee with lights, the name in yellow.
         batch.Box(Palette.CinemaRed, front.At(0, Height / 2f, 0.1f), new Vector3(Width - 1f, Height - 1f, 0.2f), front.Yaw);
         batch.Box(Palette.ShopGlass, front.At(0, 1.6f, 0.25f), new Vector3(8f, 3f, 0.1f), front.Yaw);
-        batch.Box(Palette.SignBoard, front.At(0, 4.2f, 2f), new Vector3(18f, 1f, 4f), front.Yaw);
+        // The marquee over the doors; the door's sign stands on it.
+        batch.Box(Palette.SignBoard, front.At(0, MarqueeTop - 0.5f, MarqueeDepth / 2f), new Vector3(18f, 1f, MarqueeDepth), front.Yaw);
         for (float a = -8.5f; a <= 8.5f; a += 1f)
         {
             batch.Box(Palette.LampLight, front.At(a, 3.68f, 3.9f), new Vector3(0.25f, 0.1f, 0.25f), front.Yaw);
@@ -102,7 +107,7 @@ public static class CinemaBuilder
             batch.Box(Palette.Trim, front.At(a, 1.9f, 0.24f), new Vector3(1.8f, 2.6f, 0.06f), front.Yaw);
             batch.Box(posters[i], front.At(a, 1.9f, 0.28f), new Vector3(1.5f, 2.3f, 0.04f), front.Yaw);
         }
-        Facade.Door(batch, Palette.DarkGrey, front, 0f, 0f, 2.4f, 2.6f);
-        Doors.Mat(batch, front, 0f);
+        // On the foyer's glass, which stands proud of the red band.
+        Facade.Door(batch, Palette.DarkGrey, front with { Middle = front.At(0, 0f, 0.3f) }, 0f, 0f, DoorWidth, DoorHeight);
     }
 }

@@ -21,6 +21,8 @@ public static class CircuitBuilder
     /// <summary>How far east of the middle the rented car waits, and the walkway to it runs.</summary>
     private const float CarStartAcross = 20f, PassageHalfWidth = 1.6f;
 
+    private const float DoorWidth = 1.6f, DoorHeight = 2.4f;
+
     public static void Build(CitySite site, PlacePlan plan)
     {
         Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
@@ -42,14 +44,17 @@ public static class CircuitBuilder
 
         Walls(batch, solids, grounds);
         Grandstand(batch, solids, grounds, straightZ);
-        (Vector3 arrival, Vector3 door) = Pits(batch, solids, centre, straightZ);
+        (Vector3 arrival, Front rear) = Pits(batch, solids, centre, straightZ);
 
         // The ticket from the airport lands in the paddock; the pits' door takes the player back.
         AirportParts airport = site.Draft.Airport ?? throw new InvalidOperationException("The circuit is reached from the airport, which must be built first.");
         site.Scene.CreateObject("Circuit Arrival", airport.TicketDesk.Transform).Transform.SetPositionAndRotation(arrival, Facing.North.Rotation());
         Vector3 back = site.Draft.CircuitReturn ?? throw new InvalidOperationException("The airport did not say where travellers come back to.");
-        SceneObject exit = Doors.Exit(site, Tags.ExitCircuit, parent, back, Facing.East, door, Facing.North.Yaw());
+        SceneObject exit = Doors.Exit(site, Tags.ExitCircuit, parent, back, Facing.East, rear.At(0, 0f, Doors.Size.Z / 2f + 0.15f), rear.Yaw);
         site.Draft.AddDoor(exit);
+        Front door = rear.Part(0f, DoorWidth);
+        DoorMarks.ExitSign(batch, door, DoorHeight);
+        DoorMarks.Mat(batch, exit, door);
         SceneObject carStart = site.Marker("Circuit Car Start", parent, new Vector3(centre.X + CarStartAcross, 0.12f, straightZ + 3f), Facing.East);
         site.Draft.Circuit = new CircuitParts(exit, carStart);
 
@@ -105,8 +110,8 @@ public static class CircuitBuilder
         Facade.Sign(batch, back, "RACE CIRCUIT", 7.5f, 3f, Palette.SignRed, 0f);
     }
 
-    /// <summary>The pits inside the bend of the south straight, the paddock behind them; the arrival point across the walkway from the rented car, and the way-out door.</summary>
-    private static (Vector3 Arrival, Vector3 Door) Pits(MeshBatch batch, List<(Vector3, Vector3)> solids, Vector3 centre, float straightZ)
+    /// <summary>The pits inside the bend of the south straight, the paddock behind them; the arrival point across the walkway from the rented car, and the pits' back, with the way-out door in its middle.</summary>
+    private static (Vector3 Arrival, Front Rear) Pits(MeshBatch batch, List<(Vector3, Vector3)> solids, Vector3 centre, float straightZ)
     {
         float pitsFront = straightZ + TrackHalfWidth + 4f;
         var pits = new Area(centre.X - 40f, pitsFront, centre.X + 40f, pitsFront + 9f);
@@ -128,15 +133,12 @@ public static class CircuitBuilder
         var paddock = new Area(pits.MinX, pits.MaxZ, pits.MaxX, pits.MaxZ + 22f);
         batch.Slab(Palette.Concrete, paddock, -0.3f, 0.4f);
         var rear = Front.Of(pits, Facing.North, 0.1f);
-        Facade.Door(batch, Palette.AwningRed, rear, 0f, 0f, 1.6f, 2.4f);
-        Facade.Sign(batch, rear, "EXIT", 3.4f, 0.6f, Palette.SignGreen);
-        Doors.Mat(batch, rear, 0f);
+        Facade.Door(batch, Palette.AwningRed, rear, 0f, 0f, DoorWidth, DoorHeight);
         for (int i = 0; i < 3; i++)
         {
             Props.Car(batch, rear.At(-24f + i * 8f, 0f, 12f), Vector3.UnitX, i);
         }
-        Vector3 door = rear.At(0, 0f, Doors.Size.Z / 2f + 0.15f);
         Vector3 arrival = new(centre.X + CarStartAcross, 0.02f, pits.MaxZ + 5f);
-        return (arrival, door);
+        return (arrival, rear);
     }
 }

@@ -15,7 +15,7 @@ namespace Mirdale.Content.City.Places;
 /// </summary>
 public static class DealershipBuilder
 {
-    private const float Width = 36f, Depth = 22f, Height = 7f, Doorway = 6f;
+    private const float Width = 36f, Depth = 22f, Height = 7f, Doorway = 6f, DoorwayHeight = 5.8f;
     private const float GarageWidth = 14f, GarageDepth = 16f;
     private const float Ground = CityPlan.KerbHeight;
 
@@ -39,13 +39,12 @@ public static class DealershipBuilder
         Wall(batch, solids, front, P(0, Depth - 0.15f), new Vector3(Width, Height, 0.3f), Palette.Stone);
         Wall(batch, solids, front, P(-half + 0.15f, Depth / 2f), new Vector3(0.3f, Height, Depth - 0.6f), Palette.GlassBlue);
         Wall(batch, solids, front, P(half - 0.15f, Depth / 2f), new Vector3(0.3f, Height, Depth - 0.6f), Palette.GlassBlue);
-        batch.Box(Palette.Stone, P(0, 0.15f) + new Vector3(0, Height - 0.6f, 0), front.Span(new Vector3(Doorway, 1.2f, 0.3f)));
+        batch.Box(Palette.Stone, P(0, 0.15f) + new Vector3(0, (Height + DoorwayHeight) / 2f, 0), front.Span(new Vector3(Doorway, Height - DoorwayHeight, 0.3f)));
         batch.Slab(Palette.RoofFlat, footprint, Ground + Height, 0.4f);
         solids.Add(CitySite.Solid(footprint, Ground + Height, 0.4f));
         batch.Slab(Palette.FloorTile, footprint.Inset(0.3f), Ground, 0.02f);
         batch.Slab(Palette.Ceiling, footprint.Inset(0.3f), Ground + Height - 0.15f, 0.1f);
         Facade.Sign(batch, new Front(front.Middle + Vector3.UnitY * (Height + 0.4f) - front.Out * 1f, front.Facing, Width), "CARS", 1.8f, 2.6f, Palette.SignRed, -6f, board: false);
-        SignText.Write(batch, Palette.SignWhite, "CONCESSIONAIRE", front.At(5f, Height - 0.6f, 0.2f), front.Facing, 0.7f);
         // Flags on poles along the forecourt.
         Material[] flags = [Palette.AwningRed, Palette.AwningBlue, Palette.AwningYellow, Palette.AwningGreen];
         for (int i = 0; i < 4; i++)
@@ -76,6 +75,12 @@ public static class DealershipBuilder
 
         SceneObject entrance = site.Volume(Tags.EntrarConcesionario, Tags.EntrarConcesionario, parent, P(0, 1.4f), front.Span(new Vector3(Doorway - 0.4f, 2.4f, 1.2f)));
         SceneObject exit = site.Volume(Tags.SalirConcesionario, Tags.SalirConcesionario, parent, front.At(0, 0f, 1.1f), front.Span(new Vector3(Doorway + 1f, 2.4f, 1.2f)));
+        // The doorway is walked through: the name on the lintel outside, EXIT on it inside, a mat either side.
+        Front door = front.Part(0f, Doorway), inside = door.Inside(0.3f);
+        DoorMarks.NameSign(batch, door, plan.Name, DoorMarks.OverDoor(DoorwayHeight), maxWidth: Doorway);
+        DoorMarks.Mat(batch, exit, door);
+        DoorMarks.ExitSign(batch, inside, DoorwayHeight);
+        DoorMarks.Mat(batch, entrance, inside);
 
         var (garage, spawn) = Garage(site, block, parent, batch, solids, front);
         batch.Build(site.Scene, parent, "Showroom");

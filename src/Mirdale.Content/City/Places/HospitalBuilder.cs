@@ -17,7 +17,10 @@ public static class HospitalBuilder
     public const int InteriorLayer = 19;
 
     private const float Width = 44f, Depth = 30f, Setback = 4f, Height = 15f;
-    private const float RoomWidth = 30f, RoomDepth = 18f, RoomHeight = 4.2f;
+    private const float RoomWidth = 30f, RoomDepth = 18f, RoomHeight = 4.2f, DoorWidth = 2.4f, DoorHeight = 2.6f;
+
+    /// <summary>The canopy over the entrance, on whose front edge the door's sign stands.</summary>
+    private const float CanopyTop = 3.975f, CanopyDepth = 4f;
     private const float Ground = CityPlan.KerbHeight;
 
     public static void Build(CitySite site, PlacePlan plan)
@@ -39,7 +42,7 @@ public static class HospitalBuilder
 
         Area room = CitySite.Behind(front, RoomWidth, RoomDepth, Rooms.Shell);
         SceneObject interior = site.Scene.CreateObject("Hospital Interior", parent);
-        Interior(site, interior, room, front);
+        Interior(site, interior, room, front, exit);
         CitySite.SetLayer(interior, InteriorLayer);
         interior.SetActive(false);
 
@@ -64,7 +67,7 @@ public static class HospitalBuilder
         SceneObject workSpot = CitySite.Undrawn(work.BuildOne(site.Scene, parent, "Ambulance Desk Spot"));
 
         site.Draft.Hospital = new HospitalParts(interior, exterior, wardSpot, workSpot, inside);
-        site.Draft.Ambulance = Outside(site, block, parent, footprint, front, jobSpot);
+        site.Draft.Ambulance = Outside(site, block, parent, footprint, front, jobSpot, plan.Name, entry);
     }
 
     private static SceneObject Exterior(CitySite site, Transform parent, Area footprint, Front front)
@@ -81,12 +84,12 @@ public static class HospitalBuilder
         shell.Box(Palette.Paint, pad + new Vector3(0, 0.12f, 0), new Vector3(2.4f, 0.05f, 0.8f));
         // The entrance: glass, a canopy on posts, the name and red crosses.
         shell.Box(Palette.ShopGlass, front.At(0, 1.7f, 0.06f), new Vector3(8f, 3.2f, 0.12f), front.Yaw);
-        shell.Box(Palette.Trim, front.At(0, 3.8f, 2f), new Vector3(10f, 0.35f, 4f), front.Yaw);
+        shell.Box(Palette.Trim, front.At(0, CanopyTop - 0.175f, CanopyDepth / 2f), new Vector3(10f, 0.35f, CanopyDepth), front.Yaw);
         foreach (float a in (ReadOnlySpan<float>)[-4.6f, 4.6f])
         {
             shell.Box(Palette.Trim, front.At(a, 1.9f, 3.7f), new Vector3(0.3f, 3.8f, 0.3f), front.Yaw);
         }
-        Facade.Door(shell, Palette.DarkGrey, front, 0f, 0f, 2.4f, 2.6f);
+        Facade.Door(shell, Palette.DarkGrey, front, 0f, 0f, DoorWidth, DoorHeight);
         Facade.Sign(shell, front, "HOSPITAL", Height - 2.2f, 2f, Palette.SignRed, 0f, board: false);
         foreach (float a in (ReadOnlySpan<float>)[-16f, 16f])
         {
@@ -103,7 +106,7 @@ public static class HospitalBuilder
         batch.Box(Palette.SignRed, centre, new Vector3(size / 3f, size, 0.1f), yaw);
     }
 
-    private static void Interior(CitySite site, SceneObject interior, Area room, Front front)
+    private static void Interior(CitySite site, SceneObject interior, Area room, Front front, SceneObject exit)
     {
         var batch = new MeshBatch(room.Centre);
         var solids = new List<(Vector3, Vector3)>(CitySite.HollowSolids(room.Inset(-Rooms.Shell), Ground - 0.2f, RoomHeight + 0.4f));
@@ -138,15 +141,24 @@ public static class HospitalBuilder
         SignText.Write(batch, Palette.SignRed, "AMBULANCE", P(-RoomWidth / 2f + 0.2f, 7f) + new Vector3(0, 2.5f, 0), (Facing)(((int)front.Facing + 1) % 4), 0.45f);
         Rooms.Plant(batch, P(-RoomWidth / 2f + 0.8f, 1.2f));
         Rooms.Plant(batch, P(RoomWidth / 2f - 0.8f, 1.2f));
-        batch.Box(Palette.ShopGlass, P(0, Rooms.Shell + 0.02f) + new Vector3(0, 1.3f, 0), new Vector3(2.4f, 2.6f, 0.05f), yaw);
+        Front inside = front.Part(0f, DoorWidth).Inside(Rooms.Shell);
+        Facade.Door(batch, Palette.ShopGlass, inside, 0f, 0f, DoorWidth, DoorHeight);
+        DoorMarks.ExitSign(batch, inside, DoorHeight);
+        DoorMarks.Mat(batch, exit, inside);
         batch.Build(site.Scene, interior.Transform, "Hall", isStatic: false);
         site.Solids("Hall Walls", interior.Transform, room.Centre, solids);
     }
 
-    /// <summary>The ambulance bay beside the hospital and the car park behind it, where an ambulance is brought back.</summary>
-    private static WorkPlace Outside(CitySite site, Block block, Transform parent, Area footprint, Front front, SceneObject jobSpot)
+    /// <summary>
+    /// The hospital's name over its door and the mat before it, the ambulance bay beside the hospital and the car park behind it,
+    /// where an ambulance is brought back: all always there, unlike the shell, which the hall replaces.
+    /// </summary>
+    private static WorkPlace Outside(CitySite site, Block block, Transform parent, Area footprint, Front front, SceneObject jobSpot, string name, SceneObject entry)
     {
         var batch = new MeshBatch(block.Lot.Centre);
+        Front door = front.Part(0f, DoorWidth);
+        DoorMarks.NameSign(batch, door, name, CanopyTop, CanopyDepth - 0.15f);
+        DoorMarks.Mat(batch, entry, door);
         Area lot = block.Lot;
         // The bay is on the strip between the hospital and the street on its left.
         Facing bayStreet = (Facing)(((int)front.Facing + 3) % 4);

@@ -14,7 +14,8 @@ namespace Mirdale.Content.City.Places;
 /// </summary>
 public static class JobFinderBuilder
 {
-    private const float Width = 16f, Depth = 14f, Height = 7f, RoomHeight = 3.6f;
+    private const float Width = 16f, Depth = 14f, Height = 7f, RoomHeight = 3.6f, DoorWidth = 1.6f, DoorHeight = 2.4f;
+    private const float CanopyTop = 3.4f, CanopyDepth = 2.4f;
     private const float Ground = CityPlan.KerbHeight;
 
     public static void Build(CitySite site, PlacePlan plan)
@@ -34,10 +35,9 @@ public static class JobFinderBuilder
         batch.Box(Palette.AwningBlue, front.At(0, Height - 1.2f, 0.1f), new Vector3(Width, 2.2f, 0.2f), front.Yaw);
         Facade.Sign(batch, front, "JOBS", Height - 1.2f, 1.5f, Palette.SignWhite, 0f, board: false);
         batch.Box(Palette.ShopGlass, front.At(0, 1.6f, 0.06f), new Vector3(Width - 2f, 2.8f, 0.1f), front.Yaw);
-        batch.Box(Palette.AwningBlue, front.At(0, 3.3f, 1.2f), new Vector3(5f, 0.2f, 2.4f), front.Yaw);
-        Facade.Door(batch, Palette.AwningBlue, front, 0f, 0f, 1.6f, 2.4f);
-        Doors.Mat(batch, front, 0f);
-        SignText.Write(batch, Palette.SignBlue, "JOB CENTRE", front.At(0, 3.65f, 2.41f), front.Facing, 0.4f);
+        // The canopy over the door; the door's sign stands on it.
+        batch.Box(Palette.AwningBlue, front.At(0, CanopyTop - 0.1f, CanopyDepth / 2f), new Vector3(5f, 0.2f, CanopyDepth), front.Yaw);
+        Facade.Door(batch, Palette.AwningBlue, front, 0f, 0f, DoorWidth, DoorHeight);
 
         Area room = footprint.Inset(Rooms.Shell);
         Rooms.Room(batch, room, Ground, RoomHeight, Palette.FloorTile, Palette.WallCool);
@@ -66,15 +66,18 @@ public static class JobFinderBuilder
         }
         Rooms.Plant(batch, P(room.Width / 2f - 0.6f, 1.2f));
         Rooms.Plant(batch, P(-room.Width / 2f + 0.6f, 1.2f));
-        batch.Build(site.Scene, parent, "Job Centre");
-        site.Solids("Walls", parent, footprint.Centre, solids);
 
         SceneObject spawnInside = site.Marker("spawnInside", parent, P(0, 3f) + new Vector3(0, 0.05f, 0), plan.Facing.Opposite());
         SceneObject spawnOutside = site.Marker("spawnOutside", parent, Doors.OutsideOf(front, 0f), plan.Facing);
-        SceneObject door = site.Volume(Tags.JobFinder, Tags.JobFinder, parent, front.At(0, 0f, Doors.Size.Z / 2f + 0.15f), Doors.Size, front.Yaw);
+        SceneObject entry = site.Volume(Tags.JobFinder, Tags.JobFinder, parent, front.At(0, 0f, Doors.Size.Z / 2f + 0.15f), Doors.Size, front.Yaw);
         SceneObject exit = site.Volume(Tags.JobFinderExit, Tags.JobFinderExit, parent, P(0, 1.3f), Doors.Size, front.Yaw);
-        site.Draft.AddDoor(door);
+        site.Draft.AddDoor(entry);
         site.Draft.AddDoor(exit);
+        Front door = front.Part(0f, DoorWidth), inside = door.Inside(Rooms.Shell);
+        Facade.Door(batch, Palette.AwningBlue, inside, 0f, 0f, DoorWidth, DoorHeight);
+        DoorMarks.BothSides(batch, door, inside, DoorHeight, entry, exit, plan.Name, CanopyTop, CanopyDepth - 0.15f);
+        batch.Build(site.Scene, parent, "Job Centre");
+        site.Solids("Walls", parent, footprint.Centre, solids);
         site.Draft.JobFinder = new JobFinderParts(spawnInside, spawnOutside, jobDesk);
     }
 

@@ -14,7 +14,8 @@ namespace Mirdale.Content.City.Places;
 /// </summary>
 public static class PizzeriaBuilder
 {
-    private const float Width = 16f, Depth = 14f, Height = 8.2f, RoomHeight = 4.2f;
+    private const float Width = 16f, Depth = 14f, Height = 8.2f, RoomHeight = 4.2f, DoorWidth = 1.4f, DoorHeight = 2.4f;
+    private const float AwningTop = 3.4f, AwningDepth = 1.8f;
     private const float Ground = CityPlan.KerbHeight;
 
     public static void Build(CitySite site, PlacePlan plan)
@@ -68,13 +69,17 @@ public static class PizzeriaBuilder
             Rotations.LookRotation(menu - (P(0, counterDeep - 4.5f) + new Vector3(0, 2.3f, 0)), Vector3.UnitY));
 
         WorkPlace work = Yard(site, block, parent, batch, footprint, front, jobSpot);
-        batch.Build(site.Scene, parent, "Pizzeria");
-        site.Solids("Walls", parent, footprint.Centre, solids);
 
         SceneObject entry = Doors.Entry(site, Tags.EnterPizzeria, parent, front, 2f, P(2f, 2.8f), plan.Facing.Opposite());
         SceneObject exit = Doors.Exit(site, Tags.ExitPizzeria, parent, Doors.OutsideOf(front, 2f), plan.Facing, P(2f, 1.3f), front.Yaw);
         site.Draft.AddDoor(entry);
         site.Draft.AddDoor(exit);
+        Front door = front.Part(2f, DoorWidth), inside = door.Inside(Rooms.Shell);
+        Facade.Door(batch, Palette.DoorGreen, inside, 0f, 0f, DoorWidth, DoorHeight);
+        // The name stands on the awning's front edge, which would hide it on the wall.
+        DoorMarks.BothSides(batch, door, inside, DoorHeight, entry, exit, plan.Name, AwningTop - Facade.AwningDrop, AwningDepth - 0.04f);
+        batch.Build(site.Scene, parent, "Pizzeria");
+        site.Solids("Walls", parent, footprint.Centre, solids);
         site.Draft.Pizzeria = new PizzeriaParts(counter, camera, work);
         site.CustomerSpot(plan, front, 2f);
     }
@@ -84,8 +89,8 @@ public static class PizzeriaBuilder
         Facade.Mass(batch, Palette.ShopCream, footprint, Ground, Height);
         Facade.FlatRoof(batch, Palette.RoofFlat, footprint, Ground + Height, 1);
         batch.Box(Palette.ShopGlass, front.At(-3.5f, 1.6f, 0.06f), new Vector3(6.5f, 2.4f, 0.1f), front.Yaw);
-        Facade.Door(batch, Palette.DoorGreen, front, 2f, 0f, 1.4f, 2.4f);
-        Facade.Awning(batch, front, Palette.AwningRed, 3.4f, Width - 1f, 1.8f);
+        Facade.Door(batch, Palette.DoorGreen, front, 2f, 0f, DoorWidth, DoorHeight);
+        Facade.Awning(batch, front, Palette.AwningRed, AwningTop, Width - 1f, AwningDepth);
         Facade.Sign(batch, front, "PIZZA", 5.8f, 1.6f, Palette.SignYellow, -1.5f);
         // The pizza over the door: a yellow disc with red spots.
         Vector3 pie = front.At(5.2f, 5.8f, 0.3f);
@@ -96,7 +101,6 @@ public static class PizzeriaBuilder
             float a = i * 1.26f;
             batch.Box(Palette.SignRed, pie + front.Out * 0.08f + front.Right * (MathF.Cos(a) * 0.7f) + Vector3.UnitY * (MathF.Sin(a) * 0.7f), new Vector3(0.35f, 0.35f, 0.05f), front.Yaw);
         }
-        Doors.Mat(batch, front, 2f);
     }
 
     /// <summary>The yard beside the pizzeria: the delivery car's bay and its return zone, reached by a drive from the street.</summary>

@@ -17,7 +17,10 @@ public static class PlayerHouseBuilder
     /// <summary>Where the room waits while the player is outside.</summary>
     public const int InteriorLayer = 18;
 
-    private const float Width = 12f, Depth = 10f, Garden = 3f, Height = 6.4f;
+    private const float Width = 12f, Depth = 10f, Garden = 3f, Height = 6.4f, DoorWidth = 1.3f, DoorHeight = 2.4f;
+
+    /// <summary>The little roof over the door: the middle of its slab, and how far it juts out.</summary>
+    private const float PorchRoof = 2.85f, PorchDepth = 1.4f;
     private const float Ground = CityPlan.KerbHeight, Floor = Ground + 0.02f;
 
     public static void Build(CitySite site, PlacePlan plan)
@@ -29,18 +32,18 @@ public static class PlayerHouseBuilder
         var front = Front.Of(footprint, plan.Facing, Ground);
         Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
 
-        SceneObject exterior = Exterior(site, parent, footprint, front);
-        GardenAndPath(site, parent, lot, front);
-
         Vector3 arrival = front.At(0, 0.02f, -2.9f);
         SceneObject entry = Doors.Entry(site, Tags.EnterHouse, parent, front, 0f, arrival, plan.Facing.Opposite());
         SceneObject exit = Doors.Exit(site, Tags.ExitHouse, parent, CityPlan.NewPlayerStart, plan.Facing, front.At(0, 0.02f, -1.3f), front.Yaw);
         site.Draft.AddDoor(entry);
         site.Draft.AddDoor(exit);
 
+        SceneObject exterior = Exterior(site, parent, footprint, front);
+        GardenAndPath(site, parent, lot, front, plan.Name, entry);
+
         Area room = footprint.Inset(Rooms.Shell);
         var interior = site.Scene.CreateObject("House Interior", parent);
-        SceneObject bed = Interior(site, interior, footprint, room, front);
+        SceneObject bed = Interior(site, interior, footprint, room, front, exit);
         CitySite.SetLayer(interior, InteriorLayer);
         interior.SetActive(false);
 
@@ -50,8 +53,9 @@ public static class PlayerHouseBuilder
         var size = front.Facing is Facing.North or Facing.South ? new Vector3(across, 2.4f, deep) : new Vector3(deep, 2.4f, across);
         SceneObject inside = site.Volume(Tags.DentroCasa, Tags.DentroCasa, parent, middle, size);
 
+        Vector3 wake = bed.Transform.GetChild(0).Position;
         var spot = new MeshBatch(bed.Transform.Position);
-        Rooms.Ring(spot, Palette.MarkerGreen, OnFloor(bed.Transform.Position) + front.Right * 1.9f, 1.4f);
+        Rooms.Ring(spot, Palette.MarkerGreen, OnFloor(wake), 1.4f);
         SceneObject marker = CitySite.Undrawn(spot.BuildOne(site.Scene, parent, "House Spot"));
 
         site.Draft.House = new HouseParts(interior, exterior, marker, inside, bed);
@@ -65,9 +69,9 @@ public static class PlayerHouseBuilder
         var shell = new MeshBatch(footprint.Centre);
         Facade.Mass(shell, Palette.Home, footprint, Ground, Height);
         Facade.GableRoof(shell, Palette.RoofSlate, footprint, Ground + Height, 3.2f);
-        Facade.Door(shell, Palette.DoorGreen, front, 0f, 0f, 1.3f, 2.4f);
+        Facade.Door(shell, Palette.DoorGreen, front, 0f, 0f, DoorWidth, DoorHeight);
         // A little roof over the door and a lamp beside it.
-        shell.Box(Palette.Trim, front.At(0, 2.85f, 0.7f), new Vector3(2.6f, 0.15f, 1.4f), front.Yaw);
+        shell.Box(Palette.Trim, front.At(0, PorchRoof, PorchDepth / 2f), new Vector3(2.6f, 0.15f, PorchDepth), front.Yaw);
         shell.Box(Palette.LampLight, front.At(1.2f, 2.2f, 0.12f), new Vector3(0.25f, 0.35f, 0.2f), front.Yaw);
         shell.Box(Palette.Brick, footprint.Centre with { Y = Ground + Height + 2.3f } - front.Right * 3.5f, new Vector3(0.8f, 2.6f, 0.8f));
         shell.Build(site.Scene, exterior.Transform, "Shell", isStatic: false);
@@ -75,9 +79,14 @@ public static class PlayerHouseBuilder
         return exterior;
     }
 
-    private static void GardenAndPath(CitySite site, Transform parent, Front lot, Front front)
+    /// <summary>The garden, with the house's name over its door and the mat before it: drawn with the garden, which is always there, not with the shell, which the room replaces.</summary>
+    private static void GardenAndPath(CitySite site, Transform parent, Front lot, Front front, string name, SceneObject entry)
     {
         var garden = new MeshBatch(front.Middle);
+        Front door = front.Part(0f, DoorWidth);
+        // Standing on the front edge of the little roof over the door.
+        DoorMarks.NameSign(garden, door, name, PorchRoof + 0.075f, PorchDepth - 0.15f);
+        DoorMarks.Mat(garden, entry, door);
         // The path from the pavement to the door, lawns on either side, a hedge along the pavement.
         garden.Box(Palette.Plaza, lot.At(0, 0.015f, -Garden / 2f), new Vector3(1.6f, 0.03f, Garden), front.Yaw);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -95,7 +104,7 @@ public static class PlayerHouseBuilder
     }
 
     /// <summary>The room: a bed in one corner, a sofa before the television, a kitchen along the back, a table.</summary>
-    private static SceneObject Interior(CitySite site, SceneObject interior, Area footprint, Area room, Front front)
+    private static SceneObject Interior(CitySite site, SceneObject interior, Area footprint, Area room, Front front, SceneObject exit)
     {
         var batch = new MeshBatch(room.Centre);
         var solids = new List<(Vector3, Vector3)>(CitySite.HollowSolids(footprint, Ground - 0.2f, Height + 0.2f));
@@ -132,11 +141,16 @@ public static class PlayerHouseBuilder
         }
         Rooms.Window(batch, P(-room.Width / 2f, 3.2f) + new Vector3(0, 1.6f, 0), RightOf(front.Facing));
         Rooms.Window(batch, P(room.Width / 2f, 7.5f) + new Vector3(0, 1.6f, 0), LeftOf(front.Facing));
-        batch.Box(Palette.DoorGreen, P(0, Rooms.Shell + 0.02f) + new Vector3(0, 1.2f, 0), new Vector3(1.3f, 2.4f, 0.05f), Yaw(0));
+        Front inside = front.Part(0f, DoorWidth).Inside(Rooms.Shell);
+        Facade.Door(batch, Palette.DoorGreen, inside, 0f, 0f, DoorWidth, DoorHeight);
+        DoorMarks.ExitSign(batch, inside, DoorHeight);
+        DoorMarks.Mat(batch, exit, inside);
         batch.Build(site.Scene, interior.Transform, "Room", isStatic: false);
         site.Solids("Room Walls", interior.Transform, room.Centre, solids);
 
         SceneObject bed = site.Volume("Bed", Tags.Sleep, interior.Transform, P(-3.8f, back - 1.2f), Rooms.Turned(new Vector3(2.6f, 1f, 3f), Yaw(0)));
+        // Its sleeper wakes beside it, on the house's ring, clear of its volume: a morning must not ask to sleep again.
+        site.Marker("Wake Spot", bed.Transform, P(-3.8f + 1.9f, back - 1.2f) + new Vector3(0, 0.03f, 0), front.Facing);
         return bed;
     }
 

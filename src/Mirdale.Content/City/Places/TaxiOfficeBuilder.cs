@@ -14,7 +14,7 @@ namespace Mirdale.Content.City.Places;
 /// </summary>
 public static class TaxiOfficeBuilder
 {
-    private const float Width = 18f, Depth = 14f, Height = 10.5f, RoomHeight = 3.6f;
+    private const float Width = 18f, Depth = 14f, Height = 10.5f, RoomHeight = 3.6f, DoorWidth = 1.6f, DoorHeight = 2.4f;
     private const float Ground = CityPlan.KerbHeight;
 
     public static void Build(CitySite site, PlacePlan plan)
@@ -38,8 +38,7 @@ public static class TaxiOfficeBuilder
             batch.Box(i % 2 == 0 ? Palette.CarBlack : Palette.CarYellow, front.At(-Width / 2f + 0.5f + i, 4.4f, 0.08f), new Vector3(1f, 0.5f, 0.12f), front.Yaw);
         }
         batch.Box(Palette.ShopGlass, front.At(0, 1.6f, 0.06f), new Vector3(Width - 2f, 2.8f, 0.1f), front.Yaw);
-        Facade.Door(batch, Palette.CarYellow, front, 0f, 0f, 1.6f, 2.4f);
-        Doors.Mat(batch, front, 0f);
+        Facade.Door(batch, Palette.CarYellow, front, 0f, 0f, DoorWidth, DoorHeight);
         // The roof sign stands on legs, seen across the district.
         var roofFront = new Front(front.Middle + Vector3.UnitY * (Height + 0.5f) - front.Out * 3f, front.Facing, Width);
         batch.Box(Palette.Metal, roofFront.At(0, 1f, 0), new Vector3(8f, 0.2f, 0.2f), front.Yaw);
@@ -61,13 +60,16 @@ public static class TaxiOfficeBuilder
         Rooms.Plant(batch, P(room.Width / 2f - 0.6f, 1.2f));
 
         WorkPlace work = Rank(site, block, parent, batch, front, jobSpot);
-        batch.Build(site.Scene, parent, "Taxi Office");
-        site.Solids("Walls", parent, footprint.Centre, solids);
 
         SceneObject entry = Doors.Entry(site, Tags.EnterTaxiJob, parent, front, 0f, P(0, 3f), plan.Facing.Opposite());
         SceneObject exit = Doors.Exit(site, Tags.ExitTaxiJob, parent, Doors.OutsideOf(front, 0f), plan.Facing, P(0, 1.3f), front.Yaw);
         site.Draft.AddDoor(entry);
         site.Draft.AddDoor(exit);
+        Front door = front.Part(0f, DoorWidth), inside = door.Inside(Rooms.Shell);
+        Facade.Door(batch, Palette.CarYellow, inside, 0f, 0f, DoorWidth, DoorHeight);
+        DoorMarks.BothSides(batch, door, inside, DoorHeight, entry, exit, plan.Name, DoorMarks.OverDoor(DoorHeight));
+        batch.Build(site.Scene, parent, "Taxi Office");
+        site.Solids("Walls", parent, footprint.Centre, solids);
         site.Draft.TaxiOffice = work;
         site.CustomerSpot(plan, front, 0f);
     }
