@@ -67,10 +67,11 @@ public static class AdsBuilder
     /// player is busy: a dialogue, the action prompt, or any of the city's panels and notices open.
     /// A new panel of the city belongs in this list.
     /// </summary>
-    public static PlayerBusy Connect(AdsParts ads, MissionGuide guide, CityDisplay display, SessionParts session, MenuParts menus,
+    public static void Connect(AdsParts ads, MissionGuide guide, CityDisplay display, SessionParts session, MenuParts menus,
         BuildingParts buildings, FoodMenuParts food, CityShops shops, CityJobs jobs)
     {
         ArgumentNullException.ThrowIfNull(ads);
+        ArgumentNullException.ThrowIfNull(guide);
         ArgumentNullException.ThrowIfNull(display);
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(menus);
@@ -88,9 +89,7 @@ public static class AdsBuilder
             shops.CarOffer.Panel, shops.GaragePanel.Panel, shops.PlaneOffer.Panel, shops.TicketOffer.Panel, shops.Notice.Plate,
             session.DeathScreen.Object, session.SaveNotice.panel,
         ];
-        var busy = new PlayerBusy { Dialogue = jobs.Dialogue.Panel, Prompt = display.Prompt, Panels = [.. panels.OfType<SceneObject>()] };
-        ads.Interstitial.busy = busy;
-        return busy;
+        ads.Interstitial.busy = new PlayerBusy { Dialogue = jobs.Dialogue.Panel, Prompt = display.Prompt, Panels = [.. panels.OfType<SceneObject>()] };
     }
 
     /// <summary>The first key bound to an action, as the player would read it; null with none.</summary>
