@@ -9,6 +9,9 @@ public sealed class AdsConfig
 {
     public const double MaxSeconds = 60;
 
+    /// <summary>The longest wait between two rewarded ads that the settings may ask for: an hour.</summary>
+    public const double MaxCooldownSeconds = 3600;
+
     /// <summary>The share of loads that get an ad, 0 to 1.</summary>
     public double FillRate { get; init; } = 1;
 
@@ -23,9 +26,6 @@ public sealed class AdsConfig
 
     /// <summary>How long an interstitial runs before its close button works.</summary>
     public double InterstitialCloseAfterSeconds { get; init; } = 3;
-
-    /// <summary>The longest wait between two rewarded ads that the settings may ask for: an hour.</summary>
-    public const double MaxCooldownSeconds = 3600;
 
     /// <summary>Seconds of play after a watched rewarded ad before the next is offered, as a service's frequency cap.</summary>
     public double RewardedCooldownSeconds { get; init; } = 180;

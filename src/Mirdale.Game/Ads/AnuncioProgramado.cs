@@ -64,7 +64,7 @@ public class AnuncioProgramado : Component
     {
         inbox.RunAll();
         bool free = busy == null || !busy.IsBusy(Time.Now - startedAt);
-        freeFor = free ? freeFor + Time.DeltaTime : 0f;
+        freeFor = free ? MathF.Min(freeFor + Time.DeltaTime, FreeForSeconds) : 0f;
         if (IsWaiting && freeFor >= FreeForSeconds && AdService.Of(Engine).Showing == null)
         {
             IsWaiting = false;
@@ -75,7 +75,8 @@ public class AnuncioProgramado : Component
     /// <summary>The timer's try: the ad now, or once the player is free.</summary>
     private void TimerCall()
     {
-        if (AdService.Of(Engine).Showing == null && (busy != null && freeFor < FreeForSeconds))
+        // With another ad up the turn passes (see ShowAd); the player being busy only makes it wait.
+        if (busy != null && freeFor < FreeForSeconds && AdService.Of(Engine).Showing == null)
         {
             if (!IsWaiting)
             {
