@@ -120,13 +120,13 @@ public static class SampleScene
     private static void Life(Scene scene, SceneObject character, SceneObject[] models, OrbitCamera camera, CityPlaces places)
     {
         CityDisplay display = CityDisplayBuilder.Build(scene, places, character.Transform);
-        AdsBuilder.Build(scene, display);
+        AdsParts ads = AdsBuilder.Build(scene, display);
         character.GetComponent<ThirdPersonInput>()!.Joystick = display.Joystick;
         camera.Joystick = display.Joystick;
         SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display.Session);
         float halfExtent = MathF.Max(places.Town.Width, places.Town.Depth) / 2f;
-        PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, GroundBuilder.Core(places.Grid).Centre, halfExtent, display.Buttons);
-        PlayerLifeBuilder.AddBuildings(scene, character, session, display.Session, display.Action, display.Prompt, new BuildingPlaces(
+        MenuParts menus = PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, GroundBuilder.Core(places.Grid).Centre, halfExtent, display.Buttons);
+        BuildingParts buildings = PlayerLifeBuilder.AddBuildings(scene, character, session, display.Session, display.Action, display.Prompt, new BuildingPlaces(
             places.JobFinder.SpawnInside,
             places.JobFinder.SpawnOutside,
             places.House.Interior,
@@ -138,16 +138,17 @@ public static class SampleScene
             places.Hospital.WorkSpotMarker.GetComponent<MeshRenderer>()!,
             places.CinemaScreen,
             [.. places.Dealership.Captions]));
-        FoodMenuBuilder.Build(scene, session.Panels, character, places.Pizzeria, camera.GetComponent<Camera>()!, display.Session, display.Action, display.Prompt, StreetMask);
+        FoodMenuParts food = FoodMenuBuilder.Build(scene, session.Panels, character, places.Pizzeria, camera.GetComponent<Camera>()!, display.Session, display.Action, display.Prompt, StreetMask);
         SeatingBuilder.Build(character, models, display.Action, display.Prompt, display.Joystick.GetComponent<Engine.Ui.Image>());
         (places.Cars, CarBoarding cars) = Vehicles.CityCarsBuilder.Build(scene, places, character, models, camera.Object, display);
         // The plane swaps the same walking controls and backpack as the cars do.
         PlaneBoardingBuilder.Build(scene, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,
             display.Minimap?.Object, models, cars.Backpack, display.Action, display.Prompt, StreetMask);
         // The guide first: the jobs point it at each next goal.
-        MissionGuideBuilder.Build(scene, character, places.Streets);
-        Jobs.JobsBuilder.Build(scene, character, places, display, cars);
+        Game.Jobs.MissionGuide guide = MissionGuideBuilder.Build(scene, character, places.Streets);
+        Jobs.CityJobs jobs = Jobs.JobsBuilder.Build(scene, character, places, display, cars);
         SoundBuilder.Build(scene, places, character);
-        CityShopsBuilder.Build(scene, character, places, session, display.Session);
+        CityShops shops = CityShopsBuilder.Build(scene, character, places, session, display.Session);
+        AdsBuilder.Connect(ads, guide, display, session, menus, buildings, food, shops, jobs);
     }
 }

@@ -9,8 +9,10 @@ namespace Mirdale.Engine.Ads;
 /// A full-screen ad on screen: the house ad in the middle, the "Ad" mark, a countdown and one
 /// button at the top right. An interstitial's button closes it once the countdown has run; a
 /// rewarded ad's button skips it, forfeiting the reward, until the countdown has run and the
-/// reward is earned, and then closes it. It runs on real time, so it plays the same whatever the
-/// game's time scale, and it stops nothing of the game behind it.
+/// reward is earned, and then closes it. The house ad's call to action closes it too, and tells
+/// the ad's owner where it leads: at once in an interstitial, once the reward is earned in a
+/// rewarded ad, so that a press never costs the player the reward. It runs on real time, so it
+/// plays the same whatever the game's time scale, and it stops nothing of the game behind it.
 /// </summary>
 public sealed class AdScreen : Component
 {
@@ -38,6 +40,9 @@ public sealed class AdScreen : Component
     /// <summary>Close, or skip while a rewarded ad is still playing.</summary>
     public Button Button { get; private set; } = null!;
 
+    /// <summary>The house ad's own button ("Visit the dealership"), or null when it has none.</summary>
+    public Button? CallToAction { get; private set; }
+
     public Label Countdown => countdown;
 
     internal static AdScreen Open(FullScreenAd ad, double seconds)
@@ -51,7 +56,7 @@ public sealed class AdScreen : Component
 
         var area = Add(scene, "AdCreative", t, new Panel { Color = Color.Clear, CornerRadius = 18, BlocksPointer = false });
         area.Stretch(48, 72, 48, 64);
-        ad.Creative.Build(scene, area.Transform, ad.Format);
+        Button? call = ad.Creative.Build(scene, area.Transform, ad.Format);
 
         var badge = Add(scene, "AdBadge", t, new Panel { Color = Badge, CornerRadius = 6 });
         badge.Place(Anchor.TopLeft, new(48, 22), new(48, 30));
@@ -71,6 +76,11 @@ public sealed class AdScreen : Component
         });
         screen.Button.Place(Anchor.TopRight, new(-48, 14), new(220, 46));
         screen.Button.OnClick.Add(screen.Pressed);
+        if (call != null)
+        {
+            screen.CallToAction = call;
+            call.OnClick.Add(screen.Called);
+        }
         screen.progress = Add(scene, "AdProgress", t, new ProgressBar { MaxValue = 1f, FillColor = Badge, CornerRadius = 4 });
         screen.progress.Place(Anchor.Bottom, new(0, -28), new(1184, 10));
 
@@ -95,6 +105,18 @@ public sealed class AdScreen : Component
         }
     }
 
+    /// <summary>The call to action: its owner hears of it, and the ad makes way for where it leads.</summary>
+    public void Called()
+    {
+        if (Object.IsRemoved || (IsRewarded && !IsComplete))
+        {
+            return;
+        }
+        Log.Info($"{AdService.LogPrefix}the call to action of \"{ad.Creative.Name}\" was pressed");
+        ad.TellClicked();
+        Close();
+    }
+
     public void Close()
     {
         if (Object.IsRemoved)
@@ -115,6 +137,7 @@ public sealed class AdScreen : Component
         if (Elapsed >= Length)
         {
             IsComplete = true;
+            ad.PlayedToEnd = true;
             ad.Completed();
         }
         Refresh();
@@ -127,6 +150,7 @@ public sealed class AdScreen : Component
         if (ad.Screen == this)
         {
             ad.Screen = null;
+            ad.TellClosed();
         }
         if (ad.Service.Showing == this)
         {
@@ -153,6 +177,10 @@ public sealed class AdScreen : Component
             Button.Caption = (done ? "Close" : "Skip, no reward") + key;
             Button.Style = done ? ButtonStyle.Primary : ButtonStyle.Secondary;
             Button.Interactable = true;
+            if (CallToAction != null)
+            {
+                CallToAction.Interactable = done;
+            }
         }
         else
         {

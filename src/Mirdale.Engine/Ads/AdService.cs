@@ -172,5 +172,6 @@ public sealed class AdService
             Bold = true,
             Align = Ui.TextAlign.Center,
         });
+        return null;
     });
 }

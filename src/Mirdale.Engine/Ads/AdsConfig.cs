@@ -3,11 +3,14 @@ namespace Mirdale.Engine.Ads;
 /// <summary>
 /// How the stand-in behaves, so that every path of the game's ads can be tried on this desktop:
 /// how often a load is filled, how long it takes, a switch that fails every load, how long the
-/// full-screen ads run, and the release's ad-unit identifiers by name.
+/// full-screen ads run, how often a rewarded ad is offered, and the release's ad-unit identifiers by name.
 /// </summary>
 public sealed class AdsConfig
 {
     public const double MaxSeconds = 60;
+
+    /// <summary>The longest wait between two rewarded ads that the settings may ask for: an hour.</summary>
+    public const double MaxCooldownSeconds = 3600;
 
     /// <summary>The share of loads that get an ad, 0 to 1.</summary>
     public double FillRate { get; init; } = 1;
@@ -23,6 +26,9 @@ public sealed class AdsConfig
 
     /// <summary>How long an interstitial runs before its close button works.</summary>
     public double InterstitialCloseAfterSeconds { get; init; } = 3;
+
+    /// <summary>Seconds of play after a watched rewarded ad before the next is offered, as a service's frequency cap.</summary>
+    public double RewardedCooldownSeconds { get; init; } = 180;
 
     /// <summary>The ad-unit identifiers the file gives, by the game's names for them.</summary>
     public IReadOnlyDictionary<string, string> Units { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);

@@ -16,6 +16,7 @@ public static class AdsConfigFile
     public const string FailEveryLoadKey = "fail-every-load";
     public const string RewardedSecondsKey = "rewarded-seconds";
     public const string InterstitialCloseKey = "interstitial-close-after";
+    public const string RewardedCooldownKey = "rewarded-cooldown";
     public const string UnitPrefix = "unit.";
 
     public static string PathIn(AppFolders folders)
@@ -44,6 +45,7 @@ public static class AdsConfigFile
         }
 
         double fill = defaults.FillRate, delay = defaults.LoadDelaySeconds, rewarded = defaults.RewardedSeconds, close = defaults.InterstitialCloseAfterSeconds;
+        double cooldown = defaults.RewardedCooldownSeconds;
         bool fail = defaults.FailEveryLoad;
         var units = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int n = 0; n < lines.Length; n++)
@@ -63,6 +65,7 @@ public static class AdsConfigFile
                 LoadDelayKey => Number(value, 0, AdsConfig.MaxSeconds, ref delay),
                 RewardedSecondsKey => Number(value, 1, AdsConfig.MaxSeconds, ref rewarded),
                 InterstitialCloseKey => Number(value, 0, AdsConfig.MaxSeconds, ref close),
+                RewardedCooldownKey => Number(value, 0, AdsConfig.MaxCooldownSeconds, ref cooldown),
                 FailEveryLoadKey => Switch(value, ref fail),
                 _ when name.StartsWith(UnitPrefix, StringComparison.Ordinal) => Unit(name[UnitPrefix.Length..], value, units),
                 _ => "is not a setting of the ads",
@@ -79,6 +82,7 @@ public static class AdsConfigFile
             FailEveryLoad = fail,
             RewardedSeconds = rewarded,
             InterstitialCloseAfterSeconds = close,
+            RewardedCooldownSeconds = cooldown,
             Units = units,
         };
     }

@@ -53,7 +53,11 @@ internal sealed class BannerStrip : Component
         {
             SceneObject holder = scene.CreateObject("AdBannerFace " + all[i].Name, View.Strip.Transform);
             holder.AddComponent(new Ui.Panel { Color = Rendering.Color.Clear, CornerRadius = 0, BlocksPointer = false });
-            all[i].Build(scene, holder.Transform, AdFormat.Banner);
+            HouseAd creative = all[i];
+            if (creative.Build(scene, holder.Transform, AdFormat.Banner) is Ui.Button call)
+            {
+                call.OnClick.Add(() => View.TellClicked(creative));
+            }
             holder.SetActive(false);
             faces.Add(holder);
         }

@@ -68,6 +68,19 @@ public sealed class BannerView
     /// <summary>On a worker thread, when a load did not.</summary>
     public event Action<LoadAdError>? LoadFailed;
 
+    /// <summary>On a worker thread, when the player pressed the call to action of the house ad it shows, which is given.</summary>
+    public event Action<HouseAd>? Clicked;
+
+    /// <summary>On the main thread, from the strip: the call to action of <paramref name="creative"/> was pressed.</summary>
+    internal void TellClicked(HouseAd creative)
+    {
+        Service.Engine.Log.Info($"{AdService.LogPrefix}the banner's call to action of \"{creative.Name}\" was pressed");
+        if (Clicked is Action<HouseAd> clicked)
+        {
+            Service.OnWorker(() => clicked(creative));
+        }
+    }
+
     public void LoadAd(AdRequest request)
     {
         if (IsDestroyed)

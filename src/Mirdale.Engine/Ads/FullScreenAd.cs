@@ -2,7 +2,8 @@ namespace Mirdale.Engine.Ads;
 
 /// <summary>
 /// A loaded interstitial or rewarded ad: shown once, over the whole screen, until the player
-/// closes it. Destroyed, it can no longer be shown; a screen already up stays until closed.
+/// closes it or presses its call to action. Destroyed, it can no longer be shown; a screen already
+/// up stays until closed. Its events come on worker threads, as the service's callbacks do.
 /// </summary>
 public abstract class FullScreenAd
 {
@@ -25,6 +26,18 @@ public abstract class FullScreenAd
     /// <summary>Its screen is up.</summary>
     public bool IsShowing => Screen != null;
 
+    /// <summary>It has been shown, and can never be again.</summary>
+    public bool WasShown => used;
+
+    /// <summary>Its countdown ran to the end (for a rewarded ad, the reward was earned); set before its screen closes.</summary>
+    public bool PlayedToEnd { get; internal set; }
+
+    /// <summary>On a worker thread, once its screen has gone: closed, skipped, left by its call to action, or taken with the scene.</summary>
+    public event Action? Closed;
+
+    /// <summary>On a worker thread, when the player pressed its call to action, which closes it; the ad it showed is given.</summary>
+    public event Action<HouseAd>? Clicked;
+
     internal AdScreen? Screen { get; set; }
 
     public abstract AdFormat Format { get; }
@@ -46,6 +59,23 @@ public abstract class FullScreenAd
         used = true;
         AdScreen.Open(this, seconds);
         return true;
+    }
+
+    internal void TellClosed()
+    {
+        if (Closed is Action closed)
+        {
+            Service.OnWorker(closed);
+        }
+    }
+
+    internal void TellClicked()
+    {
+        if (Clicked is Action<HouseAd> clicked)
+        {
+            HouseAd creative = Creative;
+            Service.OnWorker(() => clicked(creative));
+        }
     }
 
     /// <summary>The screen played to its end (for a rewarded ad, the reward is earned here).</summary>

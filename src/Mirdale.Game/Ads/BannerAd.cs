@@ -1,11 +1,13 @@
 using Mirdale.Engine.Ads;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Jobs;
 
 namespace Mirdale.Game.Ads;
 
 /// <summary>
 /// A banner in one corner of the screen, with that corner's ad unit, requested once the service
-/// is ready. The service's callback waits for the main thread in an inbox.
+/// is ready; its call to action points the player's guide at the place it advertises, and the
+/// banner stays. The service's callbacks wait for the main thread in an inbox.
 /// </summary>
 public class BannerAd : Component
 {
@@ -20,6 +22,9 @@ public class BannerAd : Component
     public string _adUnitId = "";
 
     public BannerView? _bannerView;
+
+    /// <summary>The player's guide, which the banner's call to action points at the place it advertises.</summary>
+    public MissionGuide? guide;
 
     protected override void OnStart()
     {
@@ -48,6 +53,7 @@ public class BannerAd : Component
             DestroyAd();
         }
         _bannerView = new BannerView(AdService.Of(Engine), _adUnitId, AdSize.Banner, Corner(pos));
+        _bannerView.Clicked += creative => inbox.Post(() => AdCallToAction.Lead(guide, creative, Log));
     }
 
     public void DestroyAd()

@@ -70,7 +70,7 @@ public sealed class AdServiceTests
     public void A_filled_load_says_which_unit_and_house_ad_answered_and_the_fill_rate_is_the_share_filled()
     {
         using var ads = new AdsFixture();
-        ads.Service.HouseAds.Add(new HouseAd("Pizzeria", static (_, _, _) => { }));
+        ads.Service.HouseAds.Add(new HouseAd("Pizzeria", static (_, _, _) => null));
         var (ad, error, _) = ads.Load<RewardedAd>((s, done) => RewardedAd.Load(s, "rewarded-unit", new AdRequest(), done));
         Assert.Null(error);
         string info = ad!.GetResponseInfo().ToString();
@@ -180,6 +180,107 @@ public sealed class AdServiceTests
         Assert.Null(ads.Service.Showing);
         Assert.True(screen.Object.IsRemoved);
         Assert.Equal(0f, ads.Engine.Time.TimeScale);
+    }
+
+    /// <summary>A house ad whose call to action is a button under the ad's widgets.</summary>
+    private static HouseAd Leading(string name, string destination) => new(name, static (scene, parent, _) =>
+    {
+        var call = new Button { Caption = "Go" };
+        scene.CreateObject("Call", parent).AddComponent(call);
+        call.Place(Anchor.Center, Vector2.Zero, new Vector2(200, 60));
+        return call;
+    })
+    { Destination = destination };
+
+    [Fact]
+    public void A_full_screen_ads_call_to_action_closes_it_and_tells_which_ad_on_a_worker_while_a_rewarded_ads_waits_for_the_reward()
+    {
+        using var ads = new AdsFixture();
+        ads.Service.HouseAds.Add(Leading("Pizzeria", "Pizza Place"));
+        var clicked = new Answer<(HouseAd, int)>();
+        int closed = 0;
+
+        // An interstitial's call works at once, before its close button does.
+        InterstitialAd interstitial = ads.Interstitial();
+        interstitial.Clicked += ad => clicked.Set((ad, Environment.CurrentManagedThreadId));
+        interstitial.Closed += () => Interlocked.Increment(ref closed);
+        interstitial.Show();
+        AdScreen screen = ads.Service.Showing!;
+        ads.Frames(1);
+        Assert.False(screen.Button.IsClickable);
+        Assert.True(screen.CallToAction!.IsClickable);
+        screen.CallToAction.Click();
+        Assert.Null(ads.Service.Showing);
+        ads.Until(() => clicked.Has && Volatile.Read(ref closed) == 1, "the press and the close to be told");
+        Assert.Equal("Pizza Place", clicked.Value.Item1.Destination);
+        Assert.NotEqual(ads.MainThread, clicked.Value.Item2);
+
+        // A rewarded ad's call waits for the reward, so that it cannot cost the player the reward.
+        RewardedAd rewarded = ads.Rewarded();
+        int rewards = 0, pressed = 0;
+        rewarded.Clicked += _ => Interlocked.Increment(ref pressed);
+        rewarded.Closed += () => Interlocked.Increment(ref closed);
+        rewarded.Show(_ => Interlocked.Increment(ref rewards));
+        screen = ads.Service.Showing!;
+        ads.Frames(1);
+        Assert.False(screen.CallToAction!.IsClickable);
+        screen.Called();
+        Assert.Same(screen, ads.Service.Showing);
+        ads.Until(() => Volatile.Read(ref rewards) == 1, "the reward");
+        Assert.True(rewarded.PlayedToEnd);
+        screen.CallToAction.Click();
+        ads.Until(() => Volatile.Read(ref pressed) == 1 && Volatile.Read(ref closed) == 2, "the press and the close to be told");
+        Assert.Null(ads.Service.Showing);
+        Assert.Contains(ads.Lines, l => l.Text == "House ads: the call to action of \"Pizzeria\" was pressed");
+    }
+
+    [Fact]
+    public void A_full_screen_ad_tells_of_its_close_once_whether_skipped_closed_or_taken_with_the_scene()
+    {
+        using var ads = new AdsFixture();
+        int closed = 0;
+        RewardedAd skipped = ads.Rewarded();
+        skipped.Closed += () => Interlocked.Increment(ref closed);
+        skipped.Show(_ => { });
+        ads.Frames(10);
+        AdScreen screen = ads.Service.Showing!;
+        screen.Button.Click();
+        screen.Close();
+        Assert.False(skipped.PlayedToEnd);
+        Assert.True(skipped.WasShown);
+
+        InterstitialAd taken = ads.Interstitial();
+        taken.Closed += () => Interlocked.Increment(ref closed);
+        taken.Show();
+        ads.Engine.Remove(ads.Service.Showing!.Object);
+        ads.Frames(2);
+        ads.Until(() => Volatile.Read(ref closed) == 2, "both closes");
+        ads.Frames(20);
+        Thread.Sleep(50);
+        Assert.Equal(2, Volatile.Read(ref closed));
+        Assert.Null(ads.Service.Showing);
+    }
+
+    [Fact]
+    public void A_banners_call_to_action_tells_which_house_ad_it_shows_and_the_banner_stays()
+    {
+        using var ads = new AdsFixture();
+        ads.Service.HouseAds.Add(Leading("Cinema", "Picture House"));
+        var banner = new BannerView(ads.Service, "unit", AdSize.Banner, AdPosition.TopLeft);
+        var clicked = new Answer<HouseAd>();
+        banner.Clicked += ad => clicked.Set(ad);
+        banner.LoadAd(new AdRequest());
+        ads.Until(() => banner.IsShown, "the banner");
+        ads.Frames(1);
+        var call = ads.Engine.Find("Call")!.GetComponent<Button>()!;
+        ads.Engine.Input.MovePointer(call.Rect.Center);
+        ads.Frames(1);
+        ads.Engine.Input.SetPointerButton(true);
+        ads.Frames(1);
+        ads.Engine.Input.SetPointerButton(false);
+        ads.Until(() => clicked.Has, "the press to be told");
+        Assert.Equal("Picture House", clicked.Value.Destination);
+        Assert.True(banner.IsShown);
     }
 
     public static TheoryData<AdPosition, float, float> Corners => new()

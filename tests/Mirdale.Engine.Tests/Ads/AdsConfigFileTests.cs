@@ -23,8 +23,8 @@ public sealed class AdsConfigFileTests : IDisposable
     [Fact]
     public void Every_setting_and_unit_is_read_with_comments_spaces_and_a_byte_order_mark()
     {
-        AdsConfig c = Read("\uFEFF# the test account\nfill-rate = 0.25\r\nload-delay=2.5\n  fail-every-load = on \nrewarded-seconds = 8\ninterstitial-close-after = 0\nunit.rewarded = acct/rew-1\nunit.banner.top-left = acct/ban-1\n\n");
-        Assert.Equal((0.25, 2.5, true, 8.0, 0.0), (c.FillRate, c.LoadDelaySeconds, c.FailEveryLoad, c.RewardedSeconds, c.InterstitialCloseAfterSeconds));
+        AdsConfig c = Read("\uFEFF# the test account\nfill-rate = 0.25\r\nload-delay=2.5\n  fail-every-load = on \nrewarded-seconds = 8\ninterstitial-close-after = 0\nrewarded-cooldown = 900\nunit.rewarded = acct/rew-1\nunit.banner.top-left = acct/ban-1\n\n");
+        Assert.Equal((0.25, 2.5, true, 8.0, 0.0, 900.0), (c.FillRate, c.LoadDelaySeconds, c.FailEveryLoad, c.RewardedSeconds, c.InterstitialCloseAfterSeconds, c.RewardedCooldownSeconds));
         Assert.Equal("acct/rew-1", c.UnitId("rewarded", "built-in"));
         Assert.Equal("acct/ban-1", c.UnitId("banner.top-left", "built-in"));
         Assert.Equal("built-in", c.UnitId("interstitial", "built-in"));
@@ -37,6 +37,7 @@ public sealed class AdsConfigFileTests : IDisposable
     [InlineData("load-delay = -1", "is not between 0 and 60")]
     [InlineData("load-delay = NaN", "is not a number")]
     [InlineData("rewarded-seconds = 0", "is not between 1 and 60")]
+    [InlineData("rewarded-cooldown = 3601", "is not between 0 and 3600")]
     [InlineData("fail-every-load = maybe", "is neither on nor off")]
     [InlineData("unit.rewarded =", "names no unit or gives no identifier")]
     [InlineData("unit.rewarded = two words", "has an identifier with spaces or control characters")]
@@ -46,7 +47,7 @@ public sealed class AdsConfigFileTests : IDisposable
     {
         AdsConfig c = Read("load-delay = 3\n" + line + "\n");
         var defaults = new AdsConfig();
-        Assert.Equal((defaults.FillRate, defaults.FailEveryLoad, defaults.RewardedSeconds), (c.FillRate, c.FailEveryLoad, c.RewardedSeconds));
+        Assert.Equal((defaults.FillRate, defaults.FailEveryLoad, defaults.RewardedSeconds, 180.0), (c.FillRate, c.FailEveryLoad, c.RewardedSeconds, c.RewardedCooldownSeconds));
         Assert.Equal(3, c.LoadDelaySeconds);
         Assert.Equal("mirdale-built-in", c.UnitId("rewarded", "mirdale-built-in"));
         var (level, text) = Assert.Single(lines);

@@ -1,4 +1,6 @@
 using Mirdale.Engine.App;
+using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
 using Mirdale.Game.Ads;
 using Mirdale.Game.Core;
 
@@ -7,10 +9,20 @@ namespace Mirdale.Game.Tests.Ads;
 [Collection("ProcessState")]
 public sealed class AnunciosTests
 {
-    private static AdsGameFixture City(out Anuncios ads, string adsFile = "load-delay = 0\nrewarded-seconds = 2\n")
+    private const string Ready = "Watch an ad: +200";
+
+    /// <summary>The rewarded ads with their button, on the given settings: by default every ad may be watched at once after the last.</summary>
+    private static AdsGameFixture City(out Anuncios ads, string adsFile = "load-delay = 0\nrewarded-seconds = 2\nrewarded-cooldown = 0\n")
     {
         Anuncios? made = null;
-        var city = new AdsGameFixture(o => made = o.AddComponent(new Anuncios()), adsFile);
+        var city = new AdsGameFixture(o =>
+        {
+            SceneObject controls = o.Scene!.CreateObject("Controls");
+            controls.AddComponent(new Canvas());
+            var watch = new Button { Caption = Ready };
+            o.Scene.CreateObject("Watch", controls.Transform).AddComponent(watch);
+            made = o.AddComponent(new Anuncios { watchButton = watch });
+        }, adsFile);
         made!.dinero = city.Money;
         ads = made;
         return city;
@@ -93,21 +105,60 @@ public sealed class AnunciosTests
     }
 
     [Fact]
-    public void A_skipped_ad_pays_nothing_stays_held_and_asks_for_no_other()
+    public void A_skipped_ad_pays_nothing_and_the_next_is_asked_for_at_once_so_that_the_button_works_again()
     {
-        using var city = City(out Anuncios ads);
-        WaitForAd(city, ads);
-        var ad = ads.rewardedAd!;
+        using var city = City(out Anuncios ads, "load-delay = 0\nrewarded-seconds = 2\n");
+        for (int skipped = 1; skipped <= 2; skipped++)
+        {
+            WaitForAd(city, ads);
+            var ad = ads.rewardedAd!;
+            ads.ShowRewardedAd();
+            city.Frames(20);
+            city.Service.Showing!.Button.Click();
+            city.Until(() => ads.rewardedAd != null && ads.rewardedAd != ad, "the next ad after the skip");
+            Assert.True(ad.IsDestroyed);
+            Assert.Equal(skipped + 1, city.Count(Anuncios.LoadingLog));
+            // No reward, so no wait: the button offers the next ad at once.
+            Assert.Equal((500, Ready, true), (Player.jugador!.dinero, ads.watchButton!.Caption, ads.watchButton.IsClickable));
+        }
         ads.ShowRewardedAd();
-        city.Frames(20);
-        city.Service.Showing!.Button.Click();
-        city.Frames(200);
-        Thread.Sleep(50);
-        city.Frames(2);
-        Assert.Equal(500, Player.jugador!.dinero);
-        Assert.Same(ad, ads.rewardedAd);
-        Assert.Equal(1, city.Count(Anuncios.LoadingLog));
+        Assert.NotNull(city.Service.Showing);
+    }
+
+    [Fact]
+    public void After_a_watched_ad_the_next_is_offered_only_after_the_cooldown_and_the_button_counts_down_to_it()
+    {
+        // The settings do not name the cooldown: three minutes.
+        using var city = City(out Anuncios ads, "load-delay = 0\nrewarded-seconds = 2\n");
+        Button watch = ads.watchButton!;
+        WaitForAd(city, ads);
+        city.Frames(1);
+        Assert.Equal((Ready, true), (watch.Caption, watch.IsClickable));
+        ads.ShowRewardedAd();
+        city.Until(() => Player.jugador!.dinero == 700, "the reward");
+        city.Service.Showing!.Close();
+        city.Until(() => ads.rewardedAd is { } next && next.CanShowAd(), "the next ad, loaded but not yet offered");
+        Assert.Equal(("Next ad in 3:00", false), (watch.Caption, watch.IsClickable));
+
         ads.ShowRewardedAd();
         Assert.Null(city.Service.Showing);
+        city.Seconds(29.5f);
+        Assert.Equal("Next ad in 2:31", watch.Caption);
+        city.Seconds(150f);
+        Assert.Equal(("Next ad in 0:01", false), (watch.Caption, watch.IsClickable));
+        city.Seconds(1f);
+        Assert.Equal((Ready, true), (watch.Caption, watch.IsClickable));
+        ads.ShowRewardedAd();
+        Assert.NotNull(city.Service.Showing);
+        city.Until(() => Player.jugador!.dinero == 900, "the second reward");
+        Assert.Equal(3, city.Count(Anuncios.ClickLog));
     }
+
+    [Theory]
+    [InlineData(180, "Next ad in 3:00")]
+    [InlineData(151, "Next ad in 2:31")]
+    [InlineData(60, "Next ad in 1:00")]
+    [InlineData(9, "Next ad in 0:09")]
+    [InlineData(3600, "Next ad in 60:00")]
+    public void The_wait_reads_in_minutes_and_seconds(int seconds, string caption) => Assert.Equal(caption, Anuncios.WaitCaption(seconds));
 }

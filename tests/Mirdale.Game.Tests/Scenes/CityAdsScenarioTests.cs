@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Mirdale.Content.City.Display;
 using Mirdale.Engine.Ads;
 using Mirdale.Engine.Input;
+using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.Ads;
 using Mirdale.Game.Core;
@@ -42,25 +43,31 @@ public sealed class CityAdsScenarioTests
     }
 
     [Fact]
-    public void A_rewarded_ad_watched_to_the_end_by_button_and_then_by_keys_pays_200_each_time_shows_it_and_saves_it()
+    public void A_rewarded_ad_watched_to_the_end_by_button_and_then_by_keys_after_the_cooldown_pays_200_each_time_shows_it_and_saves_it()
     {
         using var city = City();
+        AdService.Of(city.Engine).Config = new AdsConfig { RewardedCooldownSeconds = 3 };
         var rewarded = city.Object(AdsBuilder.ObjectName).GetComponent<Anuncios>()!;
         Label money = city.Object("MoneyText").GetComponent<Label>()!;
         Until(city, () => rewarded.rewardedAd != null, "a rewarded ad");
 
         var watch = city.Object(AdsBuilder.WatchButtonName).GetComponent<Button>()!;
+        string ready = watch.Caption;
         Assert.True(watch.IsClickable);
         watch.Click();
         AdScreen screen = AdService.Of(city.Engine).Showing!;
         Assert.True(screen.IsRewarded);
         Until(city, () => money.Text == "850", "the first reward");
         Assert.Equal((850, 850), (city.Record().dinero, city.Saved.dinero));
-        // The watch key closes the finished ad.
+        Assert.Equal(("Next ad in 0:03", false), (watch.Caption, watch.IsClickable));
+        // The watch key closes the finished ad, and plays no other while the button waits.
         Tap(city, Key.T);
         Assert.Null(AdService.Of(city.Engine).Showing);
-
         Until(city, () => rewarded.rewardedAd is { } next && next.CanShowAd(), "the next ad, asked for without a press");
+        Tap(city, Key.T);
+        Assert.Null(AdService.Of(city.Engine).Showing);
+        city.Seconds(3f);
+        Assert.Equal((ready, true), (watch.Caption, watch.IsClickable));
         Tap(city, Key.T);
         Assert.NotNull(AdService.Of(city.Engine).Showing);
         Until(city, () => city.Saved.dinero == 1050, "the second reward");
@@ -116,6 +123,53 @@ public sealed class CityAdsScenarioTests
         city.Frames(1);
         Assert.False(city.Shown("InGameMenu"));
         Assert.Same(screen, AdService.Of(city.Engine).Showing);
+    }
+
+    /// <summary>The panels of the city as the player opens them, by their objects' names.</summary>
+    public static TheoryData<string> Panels =>
+    [
+        "InGameMenu", "OptionsPanel", "MapPanel", "SleepPanel", "HowToPlayPanel", "PANEL_TRABAJOS", "FoodMenu",
+        "CarOffer", "GaragePanel", "PlaneOffer", "TicketOffer", "PurchaseNotice", "DeadScreen", "SaveFailed", "DialoguePanel",
+    ];
+
+    [Fact]
+    public void In_the_city_every_panel_notice_and_the_dialogue_make_the_player_busy_and_so_does_a_doors_prompt()
+    {
+        using var city = City();
+        PlayerBusy busy = city.Object(AdsBuilder.ObjectName).GetComponent<AnuncioProgramado>()!.busy!;
+        const double Later = 3600;
+        city.Object("HowToPlayPanel").SetActive(false);
+        city.Frames(1);
+        Assert.False(busy.IsBusy(Later));
+        Assert.True(busy.IsBusy(PlayerBusy.DefaultQuietStartSeconds - 1));
+        foreach (string panel in Panels)
+        {
+            SceneObject shown = city.Object(panel);
+            shown.SetActive(true);
+            Assert.True(busy.IsBusy(Later), panel + " open leaves the player free");
+            shown.SetActive(false);
+            Assert.False(busy.IsBusy(Later), panel);
+        }
+        city.Play("enter trigger EnterPizzeria\n");
+        Assert.StartsWith("Press Action To", city.Object("anunciosTxt").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        Assert.True(busy.IsBusy(Later));
+    }
+
+    [Fact]
+    public void In_the_city_no_interstitial_comes_in_the_first_three_minutes_and_one_comes_as_soon_as_they_are_over()
+    {
+        using var city = City();
+        city.WithoutLife();
+        city.Object("HowToPlayPanel").SetActive(false);
+        var timed = city.Object(AdsBuilder.ObjectName).GetComponent<AnuncioProgramado>()!;
+        double start = city.Engine.Time.Now;
+        city.Seconds(179f);
+        Assert.Null(AdService.Of(city.Engine).Showing);
+        Assert.True(timed.IsWaiting);
+        city.Seconds(2.5f);
+        Assert.NotNull(AdService.Of(city.Engine).Showing);
+        Assert.InRange(city.Engine.Time.Now - start, 180, 182);
+        Assert.DoesNotContain(city.Log, l => l.Text == AnuncioProgramado.NotReadyLog);
     }
 
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Mirdale.Content.City.Jobs;
 using Mirdale.Content.Frontend;
 using Mirdale.Engine.Ads;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.Ads;
 using Mirdale.Game.Core;
+using Mirdale.Game.Jobs;
 
 namespace Mirdale.Content.City.Display;
 
@@ -16,7 +18,8 @@ public sealed record AdsParts(SceneObject Object, Anuncios Rewarded, BannerAd Ba
 /// under the player's card, clear of every control; an interstitial tried every minute; and a
 /// "Watch an ad: +200" button under the menu buttons (T, or the gamepad's West). Full-screen ads
 /// are drawn over the controls but under the menus and panels, which stay usable; the watch key
-/// presses their close or skip button.
+/// presses their close or skip button. Once the rest of the city stands, <see cref="Connect"/>
+/// gives the ads the player's guide and what the player may be busy with.
 /// </summary>
 public static class AdsBuilder
 {
@@ -55,7 +58,38 @@ public static class AdsBuilder
         watch.Binding = GameActions.WatchAd;
         // The fourth row of the column of menu buttons, reaching left of it: clear of the minimap and the objective.
         watch.Place(Anchor.TopRight, new(0, 3 * (CityDisplayBuilder.ButtonSize.Y + CityDisplayBuilder.ButtonGap)), WatchButtonSize);
+        rewarded.watchButton = watch;
         return new AdsParts(ads, rewarded, banner, interstitial, check, watch);
+    }
+
+    /// <summary>
+    /// The calls to action lead through the player's guide, and the interstitial waits while the
+    /// player is busy: a dialogue, the action prompt, or any of the city's panels and notices open.
+    /// A new panel of the city belongs in this list.
+    /// </summary>
+    public static void Connect(AdsParts ads, MissionGuide guide, CityDisplay display, SessionParts session, MenuParts menus,
+        BuildingParts buildings, FoodMenuParts food, CityShops shops, CityJobs jobs)
+    {
+        ArgumentNullException.ThrowIfNull(ads);
+        ArgumentNullException.ThrowIfNull(guide);
+        ArgumentNullException.ThrowIfNull(display);
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(menus);
+        ArgumentNullException.ThrowIfNull(buildings);
+        ArgumentNullException.ThrowIfNull(food);
+        ArgumentNullException.ThrowIfNull(shops);
+        ArgumentNullException.ThrowIfNull(jobs);
+        ads.Rewarded.guide = guide;
+        ads.Banner.guide = guide;
+        ads.Interstitial.guide = guide;
+        SceneObject?[] panels =
+        [
+            menus.InGameMenu.Panel, menus.Options.Panel, menus.Map.Panel, menus.Sleep.Panel, menus.Tutorial.Panel,
+            buildings.Form.Panel, food.Panel,
+            shops.CarOffer.Panel, shops.GaragePanel.Panel, shops.PlaneOffer.Panel, shops.TicketOffer.Panel, shops.Notice.Plate,
+            session.DeathScreen.Object, session.SaveNotice.panel,
+        ];
+        ads.Interstitial.busy = new PlayerBusy { Dialogue = jobs.Dialogue.Panel, Prompt = display.Prompt, Panels = [.. panels.OfType<SceneObject>()] };
     }
 
     /// <summary>The first key bound to an action, as the player would read it; null with none.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Content.City.Plan;
 using Mirdale.Content.Frontend;
 using Mirdale.Engine.Ads;
 using Mirdale.Engine.Rendering;
@@ -10,11 +11,14 @@ namespace Mirdale.Content.City.Display;
 /// <summary>
 /// The town's own advertisements, which fill every ad the game shows: the dealership's cars, the
 /// pizzeria and the cinema. Each draws itself as a banner strip (a picture, a name, a line and a
-/// call) or as the middle of a full-screen ad, its picture painted in code once per run.
+/// call) or as the middle of a full-screen ad, its picture painted in code once per run. Its call
+/// is a button that leads to the place it advertises, by the place's name in the plan.
 /// </summary>
 public static class HouseAdsBuilder
 {
-    private sealed record Design(string Name, string Title, string Line, string BannerLine, string Call, Color Back, Color Accent, Color Ink, Func<TextureImage> Picture);
+    public const string BannerCall = "Visit";
+
+    private sealed record Design(string Name, PlaceKind Place, string Title, string Line, string BannerLine, string Call, Color Back, Color Accent, Color Ink, Func<TextureImage> Picture);
 
     private static readonly Lazy<TextureImage> CarPicture = new(() => TextureImage.Paint("HouseAdCar", 384, 256, Car));
     private static readonly Lazy<TextureImage> PizzaPicture = new(() => TextureImage.Paint("HouseAdPizza", 320, 320, Pizza));
@@ -22,11 +26,11 @@ public static class HouseAdsBuilder
 
     private static readonly Design[] Designs =
     [
-        new("Mirdale Motors", "Mirdale Motors", "Seven cars wait at the dealership, from the little 800 to the camper van. Buy one and call it up at the garage.",
+        new("Mirdale Motors", PlaceKind.Dealership, "Mirdale Motors", "Seven cars wait at the dealership, from the little 800 to the camper van. Buy one and call it up at the garage.",
             "Seven cars, from 800", "Visit the dealership", new Color(24, 64, 150), new Color(250, 204, 60), UiTheme.Text, () => CarPicture.Value),
-        new("Pizzeria", "Hot pizza, fast", "Hungry? The pizzeria in the middle of town bakes it while you wait. And it is hiring riders: a job for you?",
+        new("Pizzeria", PlaceKind.Pizzeria, "Hot pizza, fast", "Hungry? The pizzeria in the middle of town bakes it while you wait. And it is hiring riders: a job for you?",
             "Hot slices in the centre", "Eat at the pizzeria", new Color(186, 46, 34), new Color(255, 236, 200), UiTheme.Text, () => PizzaPicture.Value),
-        new("Cinema", "Tonight at the cinema", "The big screen, soft seats and the newest films. A ticket is 15 at the door.",
+        new("Cinema", PlaceKind.Cinema, "Tonight at the cinema", "The big screen, soft seats and the newest films. A ticket is 15 at the door.",
             "Films tonight, 15 a seat", "Go to the cinema", new Color(44, 24, 76), new Color(246, 190, 70), UiTheme.Text, () => FilmPicture.Value),
     ];
 
@@ -40,23 +44,36 @@ public static class HouseAdsBuilder
         }
         foreach (Design d in Designs)
         {
-            service.HouseAds.Add(new HouseAd(d.Name, (scene, parent, format) => Draw(scene, parent, format, d)));
+            service.HouseAds.Add(new HouseAd(d.Name, (scene, parent, format) => format == AdFormat.Banner ? Banner(scene, parent, d) : Full(scene, parent, d))
+            {
+                Destination = PlaceName(d.Place),
+            });
         }
     }
 
-    private static void Draw(Scene scene, Transform parent, AdFormat format, Design d)
+    /// <summary>The name the plan gives the place of a kind, which the town's map knows it by.</summary>
+    private static string PlaceName(PlaceKind kind)
     {
-        if (format == AdFormat.Banner)
+        foreach (PlacePlan place in CityPlan.Places)
         {
-            Banner(scene, parent, d);
+            if (place.Kind == kind)
+            {
+                return place.Name;
+            }
         }
-        else
-        {
-            Full(scene, parent, d);
-        }
+        throw new InvalidOperationException($"The plan has no {kind} for its ad to lead to.");
     }
 
-    private static void Banner(Scene scene, Transform parent, Design d)
+    private static Button CallButton(Scene scene, Transform parent, Design d, string caption, float fontSize, float cornerRadius) =>
+        MenuWidgets.Add(scene, "HouseAdCall", parent, new Button
+        {
+            Caption = caption,
+            FontSize = fontSize,
+            CornerRadius = cornerRadius,
+            Style = new ButtonStyle(d.Accent, d.Accent.Scaled(1.1f), d.Accent.Scaled(0.82f), UiTheme.Disabled, UiTheme.TextDark, UiTheme.DisabledText),
+        });
+
+    private static Button Banner(Scene scene, Transform parent, Design d)
     {
         var back = MenuWidgets.Add(scene, "HouseAdBack", parent, new Panel { Color = d.Back, CornerRadius = 6, BlocksPointer = false });
         back.Stretch(2, 2, 2, 2);
@@ -66,15 +83,15 @@ public static class HouseAdsBuilder
             .Place(Anchor.TopLeft, new(66, 3), new(170, 22));
         MenuWidgets.Add(scene, "HouseAdLine", back.Transform, new Label { Text = d.BannerLine, FontSize = 13, Color = d.Ink, Wrap = false })
             .Place(Anchor.TopLeft, new(66, 24), new(170, 20));
-        var call = MenuWidgets.Add(scene, "HouseAdCall", back.Transform, new Panel { Color = d.Accent, CornerRadius = 5, BlocksPointer = false });
+        Button call = CallButton(scene, back.Transform, d, BannerCall, 14, 5);
         call.Place(Anchor.Right, new(-5, 6), new(62, 28));
-        MenuWidgets.Add(scene, "HouseAdCallText", call.Transform, new Label { Text = "Visit", FontSize = 14, Bold = true, Color = UiTheme.TextDark, Align = TextAlign.Center, Wrap = false });
         var mark = MenuWidgets.Add(scene, "HouseAdMark", back.Transform, new Panel { Color = new Color(250, 204, 60), CornerRadius = 3, BlocksPointer = false });
         mark.Place(Anchor.TopRight, new(-4, 3), new(20, 13));
         MenuWidgets.Add(scene, "HouseAdMarkText", mark.Transform, new Label { Text = "Ad", FontSize = 10, Bold = true, Color = UiTheme.TextDark, Align = TextAlign.Center, Wrap = false });
+        return call;
     }
 
-    private static void Full(Scene scene, Transform parent, Design d)
+    private static Button Full(Scene scene, Transform parent, Design d)
     {
         var back = MenuWidgets.Add(scene, "HouseAdBack", parent, new Panel { Color = d.Back, CornerRadius = 18, BorderColor = d.Accent, BorderWidth = 3f, BlocksPointer = false });
         back.Stretch();
@@ -84,9 +101,9 @@ public static class HouseAdsBuilder
             .Place(Anchor.TopLeft, new(520, 110), new(640, 80));
         MenuWidgets.Add(scene, "HouseAdLine", back.Transform, new Label { Text = d.Line, FontSize = 28, Color = d.Ink, VerticalAlign = TextAlign.Start })
             .Place(Anchor.TopLeft, new(524, 210), new(600, 150));
-        var call = MenuWidgets.Add(scene, "HouseAdCall", back.Transform, new Panel { Color = d.Accent, CornerRadius = 12, BlocksPointer = false });
+        Button call = CallButton(scene, back.Transform, d, d.Call, 28, 12);
         call.Place(Anchor.TopLeft, new(524, 390), new(340, 64));
-        MenuWidgets.Add(scene, "HouseAdCallText", call.Transform, new Label { Text = d.Call, FontSize = 28, Bold = true, Color = UiTheme.TextDark, Align = TextAlign.Center, Wrap = false });
+        return call;
     }
 
     // The pictures, painted on a clear ground; u across and v down, 0 to 1.
