@@ -2,18 +2,24 @@ using Mirdale.Content.Frontend;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
+using Mirdale.Game.Jobs;
 
 namespace Mirdale.Content.City.Display;
 
-/// <summary>The built dialogue box: its object (hidden until someone speaks) and the label the lines are typed into.</summary>
-public sealed record DialoguePanel(SceneObject Panel, Label Text);
+/// <summary>The built dialogue box: its object (hidden until someone speaks), the label the lines are typed into, and its box.</summary>
+public sealed record DialoguePanel(SceneObject Panel, Label Text, DialogueBox Box);
 
 /// <summary>
 /// The box at the bottom of the screen where a job's dialogue is typed, one speaker to a line:
 /// wide and dark enough to read over any street, above the prompt and clear of the walking pad.
+/// Once the whole text is in, a Continue button in its corner closes it; the action key presses
+/// it, since the box is drawn over the action button.
 /// </summary>
 public static class DialoguePanelBuilder
 {
+    public const string ContinueCaption = "Continue (E)";
+
     public static DialoguePanel Build(Scene scene, Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -29,7 +35,16 @@ public static class DialoguePanelBuilder
             BlocksPointer = false,
         });
         text.Place(Anchor.TopLeft, new(32, 14), new(712, 146));
+        var next = MenuWidgets.Add(scene, "DialogueContinue", box.Transform, new Button
+        {
+            Caption = ContinueCaption,
+            FontSize = UiTheme.SmallFontSize,
+            Style = ButtonStyle.Primary,
+            Binding = GameActions.Action,
+        });
+        next.Place(Anchor.BottomRight, new(-12, -10), new(150, 36));
+        var dialogue = box.Object.AddComponent(new DialogueBox { Continue = next });
         box.Object.SetActive(false);
-        return new DialoguePanel(box.Object, text);
+        return new DialoguePanel(box.Object, text, dialogue);
     }
 }
