@@ -7,7 +7,8 @@ namespace Mirdale.Game.Jobs;
 /// <summary>
 /// The box a job's dialogue is typed into, on its panel. Once the last character is in, the box
 /// stays up for the player to read it: until they press Continue (the action key), walk a few
-/// metres away, or some seconds go by. The box is up exactly while its panel object is active.
+/// metres away, or some seconds go by. While the shared prompt offers something else, the action
+/// key is the prompt's and Continue steps aside. The box is up exactly while its panel object is active.
 /// </summary>
 public sealed class DialogueBox : Component
 {
@@ -16,6 +17,9 @@ public sealed class DialogueBox : Component
 
     /// <summary>Closes the box; shown only once the whole text is in.</summary>
     public Button? Continue { get; set; }
+
+    /// <summary>The shared prompt; while it says something, Continue is not offered.</summary>
+    public Label? Prompt { get; set; }
 
     /// <summary>The whole text is in and the box waits to be read.</summary>
     public bool IsHeld { get; private set; }
@@ -47,7 +51,7 @@ public sealed class DialogueBox : Component
         readFrom = whoReads.Position;
         readLeft = ReadSeconds;
         IsHeld = true;
-        Continue?.Object.SetActive(true);
+        OfferContinue();
     }
 
     public void Close()
@@ -68,6 +72,17 @@ public sealed class DialogueBox : Component
         if (readLeft <= 0f || moved.LengthSquared() >= WalkAwayMetres * WalkAwayMetres)
         {
             Close();
+            return;
+        }
+        OfferContinue();
+    }
+
+    private void OfferContinue()
+    {
+        bool offered = IsHeld && Prompt is not { Text.Length: > 0 };
+        if (Continue != null && Continue.Object.ActiveSelf != offered)
+        {
+            Continue.Object.SetActive(offered);
         }
     }
 

@@ -166,7 +166,7 @@ internal sealed class JobFixture : IDisposable
         Panel = scene.CreateObject("panel", display.Transform);
         Dialogue = scene.CreateObject("dialogo", Panel.Transform).AddComponent(new Label());
         Continue = scene.CreateObject("continue", Panel.Transform).AddComponent(new Button { Caption = "Continue", Binding = GameActions.Action });
-        Box = Panel.AddComponent(new DialogueBox { Continue = Continue });
+        Box = Panel.AddComponent(new DialogueBox { Continue = Continue, Prompt = Prompt });
         Panel.SetActive(false);
 
         foreach (string tag in new[] { Tags.PizzeriaJob, Tags.TaxiJobRequest, Tags.EmsJobRequest })

@@ -149,7 +149,7 @@ public sealed class JobMissionsTests
     }
 
     [Fact]
-    public void The_action_key_closes_the_box_and_presses_nothing_under_it()
+    public void The_action_key_closes_the_box_and_presses_nothing_under_it_unless_a_prompt_offers_something()
     {
         using var town = new JobFixture(JobNames.PizzaDelivery);
         town.Enter(town.Spots[Tags.PizzeriaJob]);
@@ -159,20 +159,36 @@ public sealed class JobMissionsTests
             town.Steps(1);
         }
         int pressed = 0;
-        town.Pizza.OfferAction("Press Action To Test", () => pressed++);
+        town.Action.OnClick.Add(() => pressed++);
+        void PressE()
+        {
+            town.Engine.Input.SetKey(Key.E, true);
+            town.Steps(1);
+            town.Engine.Input.SetKey(Key.E, false);
+            town.Steps(1);
+        }
 
-        town.Engine.Input.SetKey(Key.E, true);
-        town.Steps(1);
-        town.Engine.Input.SetKey(Key.E, false);
-        town.Steps(1);
+        PressE();
         Assert.False(town.Panel.ActiveSelf);
         Assert.Equal(0, pressed);
-
-        town.Engine.Input.SetKey(Key.E, true);
-        town.Steps(1);
-        town.Engine.Input.SetKey(Key.E, false);
-        town.Steps(1);
+        PressE();
         Assert.Equal(1, pressed);
+
+        // A box still up when a prompt offers something: the key is the prompt's, the words stay.
+        SceneObject customer = Assert.Single(town.Customers());
+        town.Enter(customer);
+        town.Pizza.EntregarPizza(customer);
+        while (!town.Box.IsHeld)
+        {
+            town.Steps(1);
+        }
+        int offered = 0;
+        town.Pizza.OfferAction("Press Action To Test", () => offered++);
+        town.Steps(1);
+        Assert.False(town.Continue.Object.ActiveSelf);
+        PressE();
+        Assert.Equal(1, offered);
+        Assert.True(town.Panel.ActiveSelf);
     }
 
     [Fact]

@@ -14,13 +14,14 @@ public sealed record DialoguePanel(SceneObject Panel, Label Text, DialogueBox Bo
 /// The box at the bottom of the screen where a job's dialogue is typed, one speaker to a line:
 /// wide and dark enough to read over any street, above the prompt and clear of the walking pad.
 /// Once the whole text is in, a Continue button in its corner closes it; the action key presses
-/// it, since the box is drawn over the action button.
+/// it, since the box is drawn over the action button, unless the prompt offers something else.
 /// </summary>
 public static class DialoguePanelBuilder
 {
     public const string ContinueCaption = "Continue (E)";
 
-    public static DialoguePanel Build(Scene scene, Transform canvas)
+    /// <param name="prompt">The shared prompt, which has the action key while it offers something.</param>
+    public static DialoguePanel Build(Scene scene, Transform canvas, Label? prompt = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var box = MenuWidgets.Add(scene, "DialoguePanel", canvas, new Panel { Color = new Color(10, 14, 22, 222), CornerRadius = 14f });
@@ -43,7 +44,7 @@ public static class DialoguePanelBuilder
             Binding = GameActions.Action,
         });
         next.Place(Anchor.BottomRight, new(-12, -10), new(150, 36));
-        var dialogue = box.Object.AddComponent(new DialogueBox { Continue = next });
+        var dialogue = box.Object.AddComponent(new DialogueBox { Continue = next, Prompt = prompt });
         box.Object.SetActive(false);
         return new DialoguePanel(box.Object, text, dialogue);
     }
