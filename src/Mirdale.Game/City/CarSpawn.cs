@@ -8,7 +8,8 @@ namespace Mirdale.Game.City;
 /// <summary>
 /// The garage's counter: in its volume a panel offers one call-up button per owned car, and a
 /// button brings that car, ready to drive, onto the forecourt. The same car object comes every
-/// time, from wherever it was left.
+/// time, from wherever it was left. The list is for someone on foot: it closes when the player
+/// gets into a car, and does not open for a car driven through the volume.
 /// </summary>
 public class CarSpawn : Component
 {
@@ -20,9 +21,12 @@ public class CarSpawn : Component
     public List<SceneObject?> vehicles = [];
     public SceneObject? spawnPos;
 
+    // A rider is carried by what they ride; on foot the character stands on its own.
+    private bool Riding => Transform.Parent != null;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Tag != Tags.PedirCoche)
+        if (other.Object.Tag != Tags.PedirCoche || Riding)
         {
             return;
         }
@@ -41,6 +45,14 @@ public class CarSpawn : Component
     }
 
     protected override void OnTriggerLeave(Collider other) => panelCarSpawn?.SetActive(false);
+
+    protected override void OnLateFrame()
+    {
+        if (Riding && panelCarSpawn is { ActiveSelf: true })
+        {
+            panelCarSpawn.SetActive(false);
+        }
+    }
 
     public void Autocaravana() => Spawn(0);
 

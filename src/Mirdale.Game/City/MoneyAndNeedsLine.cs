@@ -5,9 +5,9 @@ using Mirdale.Game.Core;
 namespace Mirdale.Game.City;
 
 /// <summary>
-/// One line with the player's money and the two needs bars in whole points, for a panel that covers
-/// the display's own: a shop's menu, where what can be bought depends on them. Written only when a
-/// figure changes.
+/// One line with the player's money and the two needs bars in whole points, and the health while it
+/// is below full, as the card shows it, for a panel that covers the display's own: a shop's menu,
+/// where what can be bought depends on them. Written only when a figure changes.
 /// </summary>
 public sealed class MoneyAndNeedsLine : Component
 {
@@ -17,7 +17,7 @@ public sealed class MoneyAndNeedsLine : Component
 
     public ProgressBar? Drink { get; set; }
 
-    private int money = int.MinValue, food = -1, drink = -1;
+    private int money = int.MinValue, food = -1, drink = -1, health = -1;
 
     protected override void OnEnabled() => money = int.MinValue;
 
@@ -28,14 +28,16 @@ public sealed class MoneyAndNeedsLine : Component
             return;
         }
         int f = Points(Food?.Value ?? record.comida), d = Points(Drink?.Value ?? record.bebida);
-        if (record.dinero == money && f == food && d == drink)
+        if (record.dinero == money && f == food && d == drink && record.health == health)
         {
             return;
         }
         money = record.dinero;
         food = f;
         drink = d;
-        Line.Text = "Money " + Money.Text(money) + "    Food " + f + "/100    Drink " + d + "/100";
+        health = record.health;
+        Line.Text = "Money " + Money.Text(money) + "    Food " + f + "/100    Drink " + d + "/100"
+            + (health < 100 ? "    Health " + health + "/100" : "");
     }
 
     // Rounded down, so that a bar at 99.5 never reads as a full 100.

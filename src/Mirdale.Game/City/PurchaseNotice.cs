@@ -4,8 +4,10 @@ using Mirdale.Engine.Ui;
 namespace Mirdale.Game.City;
 
 /// <summary>
-/// The outcome of a purchase, told to the player for a few seconds: the offer's panel closes in
-/// the same step that writes it, so the panel itself cannot be where the player reads it.
+/// A line told to the player for a few seconds under the objective: the outcome of a purchase,
+/// whose offer's panel closes in the same step that writes it, so the panel itself cannot be where
+/// the player reads it; and a warning of a need about to run out. One line, so that two never lie
+/// over each other: the newer replaces the older.
 /// </summary>
 public sealed class PurchaseNotice : Component
 {
@@ -22,7 +24,7 @@ public sealed class PurchaseNotice : Component
 
     protected override void OnCreated() => hide = Hide;
 
-    public void Show(string message)
+    public void Show(string message, float seconds = Seconds)
     {
         if (Text != null)
         {
@@ -30,7 +32,7 @@ public sealed class PurchaseNotice : Component
         }
         Plate?.SetActive(true);
         CancelTimer(hide);
-        StartTimer(hide, Seconds);
+        StartTimer(hide, seconds);
     }
 
     private void Hide() => Plate?.SetActive(false);

@@ -24,6 +24,30 @@ public class DeadPanel : Component
     /// <summary>The scene loaded when the screen goes; null to stay in the scene.</summary>
     public string? sceneToLoad;
 
+    /// <summary>Where the screen says what happened and what it cost.</summary>
+    public Label? texto;
+
+    /// <summary>What the screen says of a death whose care took <paramref name="paid"/> and left <paramref name="left"/>.</summary>
+    public static string Explanation(int paid, int left)
+    {
+        string cost = paid <= 0
+            ? "You had no money, so the care cost you nothing."
+            : left > 0
+                ? "The care cost you " + Money.Text(paid) + ": you have " + Money.Text(left) + " left."
+                : "The care took all your money: " + Money.Text(paid) + ".";
+        return "Your food and drink both ran out, and hunger and thirst took the last of your health. "
+            + "You wake up at the hospital. " + cost + "\nFood and drink are back at 50. Eat and drink at the pizzeria before they run out.";
+    }
+
+    /// <summary>Says what the death cost; called before the screen is shown.</summary>
+    public void Explain(int paid, int left)
+    {
+        if (texto != null)
+        {
+            texto.Text = Explanation(paid, left);
+        }
+    }
+
     protected override void OnStart()
     {
         for (int i = 0; i < paneles.Count; i++)

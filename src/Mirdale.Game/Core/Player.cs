@@ -148,6 +148,8 @@ public class Player : Component
         Object.Tag = Tags.Untagged;
         // Gone at the end of the frame; until then the steps below still act on it.
         Remove(Object);
+        int left = record.dinero >= DeathPenalty ? record.dinero - DeathPenalty : 0;
+        panelMuerto?.GetComponent<DeadPanel>()?.Explain(Math.Max(record.dinero, 0) - left, left);
         panelMuerto?.SetActive(true);
         if (Engine.FindWithTag(Tags.HospitalSpawn) is SceneObject spawn)
         {
@@ -168,7 +170,7 @@ public class Player : Component
         {
             bebida.Value = NeedsAfterDeath;
         }
-        record.dinero = record.dinero >= DeathPenalty ? record.dinero - DeathPenalty : 0;
+        record.dinero = left;
         if (dinero != null)
         {
             dinero.Text = Money.Text(record.dinero);

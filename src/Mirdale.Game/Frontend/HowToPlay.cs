@@ -1,22 +1,33 @@
 using Mirdale.Engine.App;
 using Mirdale.Engine.Scenes;
+using Mirdale.Engine.Ui;
 using Mirdale.Game.Core;
 
 namespace Mirdale.Game.Frontend;
 
 /// <summary>
 /// The tutorial: a panel of pages, opened by itself for a player who still has exactly the money
-/// and needs of a new player, paged forwards and back within its pages.
+/// and needs of a new player, paged forwards and back within its pages. On the last page the
+/// forward button reads Play and closes the tutorial, ready to start again from its first page;
+/// on the first page the back button, which could do nothing, is greyed.
 /// </summary>
 public class HowToPlay : Component
 {
     public const int NewPlayerMoney = 500;
     public const float NewPlayerNeeds = 50f;
+    public const string NextCaption = "Next";
+    public const string PlayCaption = "Play";
 
     public SceneObject? panel;
 
     /// <summary>The pages, in order; at least one.</summary>
     public List<SceneObject> steps = [];
+
+    /// <summary>The forward button, which reads <see cref="PlayCaption"/> on the last page.</summary>
+    public Button? siguiente;
+
+    /// <summary>The back button, greyed on the first page.</summary>
+    public Button? anterior;
 
     private int pos;
 
@@ -41,7 +52,13 @@ public class HowToPlay : Component
     public void Next()
     {
         DisableAll();
-        Show(Math.Min(pos + 1, steps.Count - 1));
+        if (pos >= steps.Count - 1)
+        {
+            Show(0);
+            panel?.SetActive(false);
+            return;
+        }
+        Show(pos + 1);
     }
 
     /// <summary>The game's how-to-play web page, the one the main menu links to.</summary>
@@ -63,6 +80,14 @@ public class HowToPlay : Component
         if (pos < steps.Count)
         {
             steps[pos]?.SetActive(true);
+        }
+        if (siguiente != null)
+        {
+            siguiente.Caption = pos >= steps.Count - 1 ? PlayCaption : NextCaption;
+        }
+        if (anterior != null)
+        {
+            anterior.Interactable = pos > 0;
         }
     }
 

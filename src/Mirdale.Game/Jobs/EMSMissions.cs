@@ -1,5 +1,4 @@
 using Mirdale.Engine.Scenes;
-using Mirdale.Game.City;
 using Mirdale.Game.Core;
 
 namespace Mirdale.Game.Jobs;
@@ -58,15 +57,15 @@ public class EMSMissions : JobMissions
 
     public SceneObject? saveAmbulancia => returnZone;
 
-    protected override void OnJobTrigger(SceneObject entered)
+    protected override void Offer(SceneObject volume)
     {
-        if (entered.CompareTag(Tags.EmsJobRequest))
+        if (volume.CompareTag(Tags.EmsJobRequest))
         {
-            OfferWork(entered);
+            OfferWork(volume);
         }
-        if (entered.CompareTag(Tags.Customer))
+        if (volume.CompareTag(Tags.Customer))
         {
-            OfferAction(TalkToPatient, () => HablarPaciente(entered));
+            OfferAction(TalkToPatient, () => HablarPaciente(volume));
         }
     }
 
@@ -86,7 +85,8 @@ public class EMSMissions : JobMissions
     public void HablarPaciente(SceneObject patient)
     {
         ArgumentNullException.ThrowIfNull(patient);
-        ActionPrompt.Unbind(action);
+        // The patient is seen to: the offer goes with the press.
+        ClearAction();
         patient.Tag = Tags.Untagged;
         SetObjective("");
         DisableMovement();

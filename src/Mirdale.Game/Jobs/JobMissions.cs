@@ -106,8 +106,25 @@ public abstract class JobMissions : Component
         OnJobTrigger(other.Object);
     }
 
-    /// <summary>A volume entered by a player who has this job.</summary>
-    protected abstract void OnJobTrigger(SceneObject entered);
+    // Leaving any volume empties the shared prompt, also another one the player stood in beside
+    // this one (a car they stepped out of at the customer's kerb): while nothing else is offered,
+    // the job's own offer comes back at the next step for as long as the player stays here.
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (HasThisJob && anunciosTxt is { Text.Length: 0 })
+        {
+            Offer(other.Object);
+        }
+    }
+
+    /// <summary>A volume entered by a player who has this job: by default, what the job offers there.</summary>
+    protected virtual void OnJobTrigger(SceneObject entered) => Offer(entered);
+
+    /// <summary>
+    /// What the job offers at a volume, if anything. The tags say whether the offer still holds:
+    /// a job spot out of service and a served customer are "Untagged", and offer nothing.
+    /// </summary>
+    protected abstract void Offer(SceneObject volume);
 
     protected override void OnTriggerLeave(Collider other) => ClearAction();
 
@@ -129,7 +146,11 @@ public abstract class JobMissions : Component
     private int dialogues;
 
     /// <summary>Types <see cref="fullText"/> into the panel over the coming frames.</summary>
-    public void ShowText() => StartRoutine(Typewriter(fullText, ++dialogues));
+    public void ShowText()
+    {
+        panel?.GetComponent<DialogueBox>()?.Typing();
+        StartRoutine(Typewriter(fullText, ++dialogues));
+    }
 
     private IEnumerator Typewriter(string text, int dialogue)
     {
@@ -146,7 +167,15 @@ public abstract class JobMissions : Component
         }
         if (dialogue == dialogues)
         {
-            panel?.SetActive(false);
+            // The character is free at once; the words stay up until they have been read.
+            if (panel?.GetComponent<DialogueBox>() is DialogueBox box)
+            {
+                box.Hold(Transform);
+            }
+            else
+            {
+                panel?.SetActive(false);
+            }
             EnableMovement();
         }
         OnTypingEnded();
@@ -236,14 +265,14 @@ public abstract class JobMissions : Component
         guia?.Show(returnZone);
     }
 
-    /// <summary>The briefing's first steps: the spot out of service, the button unbound, the character held, the panel up.</summary>
+    /// <summary>The briefing's first steps: the spot out of service and its offer gone, the character held, the panel up.</summary>
     protected void BeginBriefing()
     {
         if (spot != null)
         {
             spot.Tag = Tags.Untagged;
         }
-        ActionPrompt.Unbind(action);
+        ClearAction();
         DisableMovement();
         panel?.SetActive(true);
     }

@@ -54,15 +54,15 @@ public class PizzeriaMissions : JobMissions
 
     protected override void SetUp() => repartiendo = false;
 
-    protected override void OnJobTrigger(SceneObject entered)
+    protected override void Offer(SceneObject volume)
     {
-        if (entered.CompareTag(Tags.PizzeriaJob))
+        if (volume.CompareTag(Tags.PizzeriaJob))
         {
-            OfferWork(entered);
+            OfferWork(volume);
         }
-        if (entered.CompareTag(Tags.Customer))
+        if (volume.CompareTag(Tags.Customer))
         {
-            OfferAction(GivePizza, () => EntregarPizza(entered));
+            OfferAction(GivePizza, () => EntregarPizza(volume));
         }
     }
 
@@ -84,7 +84,8 @@ public class PizzeriaMissions : JobMissions
     public void EntregarPizza(SceneObject customer)
     {
         ArgumentNullException.ThrowIfNull(customer);
-        City.ActionPrompt.Unbind(action);
+        // The customer is served: the offer goes with the press.
+        ClearAction();
         customer.Tag = Tags.Untagged;
         SetObjective("");
         DisableMovement();

@@ -23,6 +23,9 @@ public class TaxiMissions : JobMissions
 
     public const float CustomerLifetime = 10f;
 
+    /// <summary>How far beside the player a customer gets out when the stop has no pavement spot.</summary>
+    public const float StepOutDistance = 1.5f;
+
     /// <summary>The places, the same as the pizzeria's.</summary>
     public static string[] Places => PizzeriaMissions.Places;
 
@@ -54,17 +57,22 @@ public class TaxiMissions : JobMissions
 
     protected override void SetUp() => clienteEnabled = false;
 
-    protected override void OnJobTrigger(SceneObject entered)
+    protected override void Offer(SceneObject volume)
     {
-        if (entered.CompareTag(Tags.TaxiJobRequest))
+        if (volume.CompareTag(Tags.TaxiJobRequest))
         {
-            OfferWork(entered);
+            OfferWork(volume);
         }
-        if (entered.CompareTag(Tags.Customer))
+        if (volume.CompareTag(Tags.Customer))
         {
-            cliente = entered;
+            cliente = volume;
             OfferAction(PickUp, RecogerCliente);
         }
+    }
+
+    protected override void OnJobTrigger(SceneObject entered)
+    {
+        Offer(entered);
         if (entered.CompareTag(Tags.CustomerDestination))
         {
             // Said while the drop-off is typed, and emptied when it has been.
@@ -93,7 +101,12 @@ public class TaxiMissions : JobMissions
 
     public void RecogerCliente()
     {
-        ActionPrompt.Unbind(action);
+        // The customer is aboard from this press: nothing more is offered at them.
+        ClearAction();
+        if (SceneObject.Exists(cliente))
+        {
+            cliente!.Tag = Tags.Untagged;
+        }
         SetObjective("");
         DisableMovement();
         panel?.SetActive(true);
@@ -109,6 +122,7 @@ public class TaxiMissions : JobMissions
         clienteEnabled = false;
         ShowText();
         SetObjective("Go to " + direcciones[d]);
+        destination = d;
         if (d < destinos.Length)
         {
             destinos[d].SetActive(true);
@@ -135,7 +149,7 @@ public class TaxiMissions : JobMissions
         if (aboard)
         {
             cliente!.Tag = Tags.Untagged;
-            cliente.Transform.Position = Transform.Position;
+            StepOut(cliente);
             Remove(cliente, CustomerLifetime);
         }
         foreach (SceneObject destino in destinos)
@@ -150,6 +164,27 @@ public class TaxiMissions : JobMissions
             spot.Tag = Tags.TaxiJobRequest;
         }
         dropOffShown = true;
+    }
+
+    // Where the running fare is going: a place index, or -1 before the pick-up.
+    private int destination = -1;
+
+    /// <summary>
+    /// The customer gets out onto the pavement by the destination's door, where its customers
+    /// wait, never inside the player and the taxi; without a known destination, beside the player.
+    /// </summary>
+    private void StepOut(SceneObject customer)
+    {
+        Transform t = customer.Transform;
+        if (destination >= 0 && destination < spawnPoints.Length && spawnPoints[destination] is SceneObject kerb)
+        {
+            t.SetPositionAndRotation(kerb.Transform.Position, kerb.Transform.Rotation);
+        }
+        else
+        {
+            t.Position = Transform.Position + Transform.Right * StepOutDistance;
+        }
+        destination = -1;
     }
 
     // The drop-off's "wait" stays up while its dialogue is typed, though the stop the taxi stands

@@ -49,29 +49,39 @@ public sealed class HowToPlayTests
     }
 
     [Fact]
-    public void Paging_stays_within_the_pages_showing_one_at_a_time_and_close_hides_the_tutorial()
+    public void Paging_shows_one_page_at_a_time_back_is_greyed_on_the_first_and_play_on_the_last_closes_the_tutorial()
     {
         using var life = new LifeFixture(SessionFixture.NewPlayer());
         HowToPlay tutorial = life.Menus.Tutorial.Tutorial;
         SceneObject[] pages = life.Menus.Tutorial.Pages;
+        var next = life.Menus.Tutorial.Next;
+        var back = life.Menus.Tutorial.Previous;
         void OnPage(int page)
         {
             Assert.Equal(page, tutorial.Page);
             Assert.Equal([page], Shown(pages));
+            Assert.Equal(page == pages.Length - 1 ? "Play" : "Next", next.Caption);
+            Assert.Equal(page > 0, back.Interactable);
         }
-
-        life.Click(life.Menus.Tutorial.Previous);
+        Assert.True(life.Menus.Tutorial.Panel.ActiveSelf);
         OnPage(0);
 
-        life.Click(life.Menus.Tutorial.Next);
-        OnPage(1);
-        for (int i = 0; i < pages.Length + 2; i++)
+        for (int page = 1; page < pages.Length; page++)
         {
-            life.Click(life.Menus.Tutorial.Next);
+            life.Click(next);
+            OnPage(page);
         }
-        OnPage(pages.Length - 1);
-        life.Click(life.Menus.Tutorial.Previous);
+        life.Click(back);
         OnPage(pages.Length - 2);
+        life.Click(next);
+        OnPage(pages.Length - 1);
+
+        life.Click(next);
+        Assert.False(life.Menus.Tutorial.Panel.ActiveSelf);
+        // Opened again from the menu, it starts from the beginning.
+        life.Menus.Tutorial.Panel.SetActive(true);
+        life.Frames(1);
+        OnPage(0);
 
         life.Tap(Engine.Input.Key.Escape);
         Assert.False(life.Menus.Tutorial.Panel.ActiveSelf);

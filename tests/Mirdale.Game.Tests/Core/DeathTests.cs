@@ -42,6 +42,25 @@ public sealed class DeathTests
         Assert.Equal(0, city.Engine.FailureCount);
     }
 
+    [Theory]
+    [InlineData(1200, "The care cost you 500: you have 700 left.")]
+    [InlineData(501, "The care cost you 500: you have 1 left.")]
+    [InlineData(500, "The care took all your money: 500.")]
+    [InlineData(300, "The care took all your money: 300.")]
+    [InlineData(0, "You had no money, so the care cost you nothing.")]
+    [InlineData(-40, "You had no money, so the care cost you nothing.")]
+    public void The_death_screen_says_what_happened_and_what_it_cost(int before, string cost)
+    {
+        using SessionFixture city = AtDeathsDoor(before);
+        city.Until(10.25);
+
+        Assert.True(city.DeathScreen.ActiveSelf);
+        string said = city.DeathText.Text;
+        Assert.StartsWith("Your food and drink both ran out, and hunger and thirst took the last of your health. You wake up at the hospital. ", said);
+        Assert.Contains(cost, said);
+        Assert.EndsWith("Food and drink are back at 50. Eat and drink at the pizzeria before they run out.", said);
+    }
+
     [Fact]
     public void From_full_health_with_both_needs_empty_the_tenth_starvation_tick_is_death()
     {

@@ -2,16 +2,18 @@ using System.Numerics;
 using Mirdale.Engine.App;
 using Mirdale.Engine.Characters;
 using Mirdale.Engine.Physics;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.City;
 using Mirdale.Game.Core;
 
 namespace Mirdale.Game.Tests.Core;
 
 /// <summary>
 /// A small city on temporary folders: a floor, the hospital's spawn point, the player's character
-/// with its walking body and session, the display the session writes to, a death screen and a piece
-/// of gear for each job. The menu is a stand-in. Loading the city again builds all of it afresh.
+/// with its walking body and session, the display the session writes to with the card's health row
+/// and notice line, a death screen and a piece of gear for each job. The menu is a stand-in. Loading the city again builds all of it afresh.
 /// </summary>
 internal sealed class SessionFixture : IDisposable
 {
@@ -51,6 +53,12 @@ internal sealed class SessionFixture : IDisposable
     public ProgressBar Food { get; private set; } = null!;
     public ProgressBar Drink { get; private set; } = null!;
     public SceneObject DeathScreen { get; private set; } = null!;
+    public Label DeathText { get; private set; } = null!;
+    public Panel Card { get; private set; } = null!;
+    public SceneObject HealthRow { get; private set; } = null!;
+    public ProgressBar Health { get; private set; } = null!;
+    public Label NoticeLine { get; private set; } = null!;
+    public SceneObject NoticePlate { get; private set; } = null!;
     public SceneObject PizzaCap { get; private set; } = null!;
     public SceneObject TaxiCap { get; private set; } = null!;
     public SceneObject Vest { get; private set; } = null!;
@@ -105,10 +113,19 @@ internal sealed class SessionFixture : IDisposable
         Name = scene.CreateObject("Name", display.Transform).AddComponent(new Label());
         Job = scene.CreateObject("Job", display.Transform).AddComponent(new Label());
         Money = scene.CreateObject("Money", display.Transform).AddComponent(new Label());
-        Food = scene.CreateObject("Food", display.Transform).AddComponent(new ProgressBar());
-        Drink = scene.CreateObject("Drink", display.Transform).AddComponent(new ProgressBar());
+        Card = scene.CreateObject("Card", display.Transform).AddComponent(new Panel());
+        Card.Place(Anchor.TopLeft, new Vector2(16, 14), new Vector2(300, CardHeight));
+        Food = scene.CreateObject("Food", Card.Transform).AddComponent(new ProgressBar { FillColor = FoodColour });
+        Drink = scene.CreateObject("Drink", Card.Transform).AddComponent(new ProgressBar { FillColor = DrinkColour });
+        HealthRow = scene.CreateObject("HealthRow", Card.Transform);
+        Health = scene.CreateObject("Health", HealthRow.Transform).AddComponent(new ProgressBar { FillColor = HealthColour });
+        HealthRow.SetActive(false);
+        NoticePlate = scene.CreateObject("NoticeLine", display.Transform);
+        NoticeLine = NoticePlate.AddComponent(new Label());
+        NoticePlate.SetActive(false);
         DeathScreen = scene.CreateObject("DeathScreen", display.Transform);
-        var deadPanel = DeathScreen.AddComponent(new DeadPanel { vUI = Controls, sceneToLoad = SceneNames.City });
+        DeathText = scene.CreateObject("DeathText", DeathScreen.Transform).AddComponent(new Label());
+        var deadPanel = DeathScreen.AddComponent(new DeadPanel { vUI = Controls, sceneToLoad = SceneNames.City, texto = DeathText });
         deadPanel.paneles.AddRange([Money.Object, Food.Object, Drink.Object]);
         DeathScreen.SetActive(false);
         NoticePanel = scene.CreateObject("NoticePanel", display.Transform);
@@ -138,7 +155,15 @@ internal sealed class SessionFixture : IDisposable
             cabDriver = [TaxiCap],
             ems = [Vest],
         });
+        Character.AddComponent(new PurchaseNotice { Text = NoticeLine, Plate = NoticePlate });
+        Character.AddComponent(new LifeBars { Food = Food, Drink = Drink, Health = Health, HealthRow = HealthRow, Card = Card, HealthRowHeight = CardRow });
     }
+
+    public const float CardHeight = 116f;
+    public const float CardRow = 24f;
+    public static readonly Color FoodColour = new(242, 153, 46);
+    public static readonly Color DrinkColour = new(70, 150, 230);
+    public static readonly Color HealthColour = new(88, 190, 110);
 
     public void Dispose()
     {

@@ -51,6 +51,8 @@ internal sealed class JobFixture : IDisposable
     public Label Money { get; private set; } = null!;
     public SceneObject Panel { get; private set; } = null!;
     public Label Dialogue { get; private set; } = null!;
+    public DialogueBox Box { get; private set; } = null!;
+    public Button Continue { get; private set; } = null!;
     public SceneObject Backpack { get; private set; } = null!;
     public SceneObject Door { get; private set; } = null!;
     public SceneObject CustomerTemplate { get; private set; } = null!;
@@ -93,14 +95,17 @@ internal sealed class JobFixture : IDisposable
         Steps(1);
     }
 
-    /// <summary>Lets the running dialogue be typed out and its panel close.</summary>
+    /// <summary>Lets the running dialogue be typed out, and closes it as the player does once it has been read.</summary>
     public void FinishDialogue()
     {
-        for (int i = 0; i < 3000 && Panel.ActiveSelf; i++)
+        for (int i = 0; i < 3000 && Panel.ActiveSelf && !Box.IsHeld; i++)
         {
             Steps(1);
         }
-        Assert.False(Panel.ActiveSelf, "the dialogue never closed");
+        Assert.True(Box.IsHeld, "the dialogue was never typed out");
+        Continue.Click();
+        Steps(1);
+        Assert.False(Panel.ActiveSelf, "the dialogue stayed up after Continue");
     }
 
     /// <summary>The amounts that <paramref name="times"/> runs of <paramref name="pay"/> (given the run's number) brought in, each once.</summary>
@@ -154,12 +159,14 @@ internal sealed class JobFixture : IDisposable
 
         SceneObject display = scene.CreateObject("Display");
         display.AddComponent(new Canvas());
-        Action = scene.CreateObject("action", display.Transform).AddComponent(new Button { Caption = "E" });
+        Action = scene.CreateObject("action", display.Transform).AddComponent(new Button { Caption = "E", Binding = GameActions.Action });
         Prompt = scene.CreateObject("anunciosTxt", display.Transform).AddComponent(new Label());
         Objective = scene.CreateObject("jobTxt", display.Transform).AddComponent(new Label());
         Money = scene.CreateObject("dinero", display.Transform).AddComponent(new Label());
         Panel = scene.CreateObject("panel", display.Transform);
         Dialogue = scene.CreateObject("dialogo", Panel.Transform).AddComponent(new Label());
+        Continue = scene.CreateObject("continue", Panel.Transform).AddComponent(new Button { Caption = "Continue", Binding = GameActions.Action });
+        Box = Panel.AddComponent(new DialogueBox { Continue = Continue, Prompt = Prompt });
         Panel.SetActive(false);
 
         foreach (string tag in new[] { Tags.PizzeriaJob, Tags.TaxiJobRequest, Tags.EmsJobRequest })

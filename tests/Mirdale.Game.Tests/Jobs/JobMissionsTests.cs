@@ -1,4 +1,6 @@
+using System.Numerics;
 using Mirdale.Engine.App;
+using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Core;
 using Mirdale.Game.Jobs;
@@ -62,9 +64,9 @@ public sealed class JobMissionsTests
 
         var states = new List<string> { town.Dialogue.Text };
         double wholeAt = double.NaN;
-        while (town.Panel.ActiveSelf)
+        while (!town.Controller.Enabled)
         {
-            Assert.False(town.Controller.Enabled, "the character moved before the dialogue ended");
+            Assert.False(town.Box.IsHeld, "the box waited to be read before the text was whole");
             town.Steps(1);
             if (town.Dialogue.Text != states[^1])
             {
@@ -75,7 +77,7 @@ public sealed class JobMissionsTests
                 }
             }
         }
-        double closedAt = town.Engine.Time.Now;
+        double freedAt = town.Engine.Time.Now;
 
         Assert.Equal(full.Length + 1, states.Count);
         Assert.Equal("", states[0]);
@@ -84,9 +86,109 @@ public sealed class JobMissionsTests
         {
             Assert.Equal(full[..i], states[i]);
         }
-        Assert.InRange(closedAt - wholeAt, 0.05 - 1e-4, 0.05 + GameTime.PhysicsStep + 1e-4);
-        Assert.True(town.Controller.Enabled);
+        Assert.InRange(freedAt - wholeAt, 0.05 - 1e-4, 0.05 + GameTime.PhysicsStep + 1e-4);
         Assert.True(town.Input.Enabled);
+        // Free to go, and the words are still there to be read.
+        Assert.True(town.Panel.ActiveSelf);
+        Assert.True(town.Box.IsHeld);
+        Assert.Equal(full, town.Dialogue.Text);
+        Assert.True(town.Continue.Object.ActiveSelf);
+    }
+
+    /// <summary>What the player does once a briefing is whole, and whether the box is still up after it.</summary>
+    public static TheoryData<string, bool> AfterTheLastCharacter => new()
+    {
+        { "nothing for 7.5 s", true },
+        { "nothing for 8 s", false },
+        { "walks 2.5 m", true },
+        { "walks 3 m", false },
+        { "presses Continue", false },
+        { "presses the action key", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AfterTheLastCharacter))]
+    public void The_whole_dialogue_stays_up_until_the_player_presses_on_walks_away_or_eight_seconds_pass(string what, bool stillUp)
+    {
+        using var town = new JobFixture(JobNames.PizzaDelivery);
+        town.Enter(town.Spots[Tags.PizzeriaJob]);
+        town.Press();
+        while (!town.Box.IsHeld)
+        {
+            town.Steps(1);
+        }
+        Vector3 at = town.Character.Transform.Position;
+        switch (what)
+        {
+            case "nothing for 7.5 s":
+                town.Seconds(7.5f);
+                break;
+            case "nothing for 8 s":
+                town.Seconds(8.05f);
+                break;
+            case "walks 2.5 m":
+            case "walks 3 m":
+                float metres = what == "walks 3 m" ? 3.02f : 2.5f;
+                town.Character.Transform.Position = at + new Vector3(metres * 0.6f, 0, metres * 0.8f);
+                town.Steps(2);
+                break;
+            case "presses Continue":
+                town.Continue.Click();
+                town.Steps(1);
+                break;
+            default:
+                town.Engine.Input.SetKey(Key.E, true);
+                town.Steps(1);
+                town.Engine.Input.SetKey(Key.E, false);
+                town.Steps(1);
+                break;
+        }
+        Assert.Equal(stillUp, town.Panel.ActiveSelf);
+        Assert.Equal(stillUp, town.Box.IsHeld);
+        Assert.Equal(stillUp, town.Continue.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_action_key_closes_the_box_and_presses_nothing_under_it_unless_a_prompt_offers_something()
+    {
+        using var town = new JobFixture(JobNames.PizzaDelivery);
+        town.Enter(town.Spots[Tags.PizzeriaJob]);
+        town.Press();
+        while (!town.Box.IsHeld)
+        {
+            town.Steps(1);
+        }
+        int pressed = 0;
+        town.Action.OnClick.Add(() => pressed++);
+        void PressE()
+        {
+            town.Engine.Input.SetKey(Key.E, true);
+            town.Steps(1);
+            town.Engine.Input.SetKey(Key.E, false);
+            town.Steps(1);
+        }
+
+        PressE();
+        Assert.False(town.Panel.ActiveSelf);
+        Assert.Equal(0, pressed);
+        PressE();
+        Assert.Equal(1, pressed);
+
+        // A box still up when a prompt offers something: the key is the prompt's, the words stay.
+        SceneObject customer = Assert.Single(town.Customers());
+        town.Enter(customer);
+        town.Pizza.EntregarPizza(customer);
+        while (!town.Box.IsHeld)
+        {
+            town.Steps(1);
+        }
+        int offered = 0;
+        town.Pizza.OfferAction("Press Action To Test", () => offered++);
+        town.Steps(1);
+        Assert.False(town.Continue.Object.ActiveSelf);
+        PressE();
+        Assert.Equal(1, offered);
+        Assert.True(town.Panel.ActiveSelf);
     }
 
     [Fact]
@@ -101,15 +203,90 @@ public sealed class JobMissionsTests
         string handOver = town.Pizza.fullText;
 
         var seen = new HashSet<string>();
-        while (town.Panel.ActiveSelf && town.Engine.Time.Now < 60)
+        while (!town.Box.IsHeld && town.Engine.Time.Now < 60)
         {
             town.Steps(1);
             seen.Add(town.Dialogue.Text);
-            Assert.False(town.Controller.Enabled && town.Panel.ActiveSelf, "the character was freed while a dialogue was still typed");
+            Assert.False(town.Controller.Enabled && !town.Box.IsHeld, "the character was freed while a dialogue was still typed");
         }
         Assert.All(seen, text => Assert.StartsWith(text, handOver));
         Assert.Contains(handOver, seen);
         Assert.True(town.Controller.Enabled);
+        // The briefing's own end, long due, closes nothing under the hand-over.
+        town.Seconds(7f);
+        Assert.True(town.Panel.ActiveSelf);
+        Assert.Equal(handOver, town.Dialogue.Text);
+    }
+
+    public static TheoryData<string, string> JobsAndCustomerPrompts => new()
+    {
+        { JobNames.PizzaDelivery, "Press Action To Give The Pizza" },
+        { JobNames.CabDriver, "Press Action To Pick Up The Customer" },
+        { JobNames.AmbulanceDriver, "Press Action To Talk To The Patient" },
+    };
+
+    private static string SpotOf(string job) => job switch
+    {
+        JobNames.PizzaDelivery => Tags.PizzeriaJob,
+        JobNames.CabDriver => Tags.TaxiJobRequest,
+        _ => Tags.EmsJobRequest,
+    };
+
+    [Theory]
+    [MemberData(nameof(JobsAndCustomerPrompts))]
+    public void A_prompt_goes_with_the_press_that_used_it_and_does_not_come_back_while_the_player_stays(string job, string customerPrompt)
+    {
+        using var town = new JobFixture(job);
+        town.Enter(town.Spots[SpotOf(job)]);
+        Assert.Equal("Press Action To Ask For Work", town.Prompt.Text);
+        town.Press();
+        // The job has started: asking for work again can do nothing, so nothing asks it.
+        town.Steps(10);
+        Assert.Equal("", town.Prompt.Text);
+        town.FinishDialogue();
+        town.Steps(10);
+        Assert.Equal("", town.Prompt.Text);
+
+        SceneObject customer = Assert.Single(town.Customers());
+        town.Enter(customer);
+        Assert.Equal(customerPrompt, town.Prompt.Text);
+        town.Press();
+        town.Steps(10);
+        Assert.Equal("", town.Prompt.Text);
+        JobMissions running = job switch
+        {
+            JobNames.PizzaDelivery => town.Pizza,
+            JobNames.CabDriver => town.Taxi,
+            _ => town.Ambulance,
+        };
+        (int money, string said) = (Player.jugador!.dinero, running.fullText);
+        town.Press();
+        Assert.Equal((money, said), (Player.jugador.dinero, running.fullText));
+        town.FinishDialogue();
+        town.Steps(10);
+        Assert.Equal("", town.Prompt.Text);
+    }
+
+    [Theory]
+    [MemberData(nameof(JobsAndCustomerPrompts))]
+    public void A_customers_prompt_cleared_by_leaving_another_volume_comes_back_while_the_player_stands_at_them(string job, string customerPrompt)
+    {
+        using var town = new JobFixture(job);
+        var at = new Vector3(300, 0, 300);
+        SceneObject customer = town.ExtraCustomer(at);
+        // A car's volume, say, that the player stood in when stepping out beside the customer.
+        SceneObject car = town.Engine.Scene.CreateObject("Car");
+        car.Transform.Position = at;
+        car.Tag = Tags.Coche;
+        car.AddComponent(new Mirdale.Engine.Physics.BoxCollider(new Vector3(3, 2, 5)) { IsTrigger = true, Center = new Vector3(0, 1, 0) });
+        town.Enter(customer);
+        Assert.Equal(customerPrompt, town.Prompt.Text);
+
+        car.SetActive(false);
+        town.Steps(2);
+        Assert.Equal(customerPrompt, town.Prompt.Text);
+        town.Press();
+        Assert.Equal(Tags.Untagged, customer.Tag);
     }
 
     [Fact]

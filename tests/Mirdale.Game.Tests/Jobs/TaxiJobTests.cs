@@ -57,7 +57,9 @@ public sealed class TaxiJobTests
         Assert.True(town.Controller.Enabled);
         Assert.True(customer.ActiveSelf);
         Assert.Equal(Tags.Untagged, customer.Tag);
-        Assert.True(System.Numerics.Vector3.Distance(town.Character.Transform.Position, customer.Transform.Position) < 0.2f);
+        // Out of the taxi onto the destination's pavement, not inside the player.
+        Assert.Equal(town.Taxi.spawnPoints[d].Transform.Position, customer.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Distance(town.Character.Transform.Position, customer.Transform.Position) > 1f);
         Assert.Empty(Shown(town.Taxi.destinos));
         Assert.Equal(50 + fare, Player.jugador!.dinero);
         Assert.Equal(50 + fare, SaveSystem.LoadPlayer()!.dinero);

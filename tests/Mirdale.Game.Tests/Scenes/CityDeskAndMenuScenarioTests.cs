@@ -117,19 +117,18 @@ public sealed class CityDeskAndMenuScenarioTests
     }
 
     [Fact]
-    public void The_tutorial_pages_stay_within_the_first_and_the_last_one_at_a_time_and_close()
+    public void The_tutorial_pages_go_one_at_a_time_from_the_first_to_the_last_where_play_closes_it()
     {
         using var city = new CityScene(Saved(500, 50, 50));
         int pages = TutorialBuilder.Pages.Length;
 
-        city.Play("click TutorialBack\nwait frames 1\n");
         Assert.Equal([0], ShownPages(city, pages));
-        city.Play(string.Concat(Enumerable.Repeat("click TutorialNext\nwait frames 1\n", pages + 2)));
+        city.Play(string.Concat(Enumerable.Repeat("click TutorialNext\nwait frames 1\n", pages - 1)));
         Assert.Equal([pages - 1], ShownPages(city, pages));
         city.Play("click TutorialBack\nwait frames 1\n");
         Assert.Equal([pages - 2], ShownPages(city, pages));
 
-        city.Play("click TutorialClose\nwait frames 1\n");
+        city.Play("click TutorialNext\nwait frames 1\nclick Play\nwait frames 1\n");
         Assert.False(city.Shown("HowToPlayPanel"));
     }
 

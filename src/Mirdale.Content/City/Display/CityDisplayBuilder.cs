@@ -27,6 +27,11 @@ public static class CityDisplayBuilder
 
     public static readonly System.Numerics.Vector2 ButtonSize = new(120, 44);
 
+    /// <summary>The player's card without its health row, which adds <see cref="CardRow"/>; the ads' banner stands under the taller card.</summary>
+    public const float CardHeight = 116f;
+
+    public const float CardRow = 24f;
+
     public const float ButtonGap = 8f;
 
     /// <param name="places">The town, for the minimap; without it the display has none.</param>
@@ -39,21 +44,28 @@ public static class CityDisplayBuilder
         Transform c = canvasObject.Transform;
 
         var card = MenuWidgets.Add(scene, "PlayerCard", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 12f });
-        card.Place(Anchor.TopLeft, new(16, 14), new(300, 134));
+        card.Place(Anchor.TopLeft, new(16, 14), new(300, CardHeight));
         var name = MenuWidgets.Add(scene, "NameText", card.Transform, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Wrap = false });
-        name.Place(Anchor.TopLeft, new(16, 8), new(170, 32));
+        name.Place(Anchor.TopLeft, new(16, 6), new(170, 32));
         var money = MenuWidgets.Add(scene, "MoneyText", card.Transform, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Color = UiTheme.Good, Align = TextAlign.End, Wrap = false });
-        money.Place(Anchor.TopRight, new(-16, 8), new(110, 32));
+        money.Place(Anchor.TopRight, new(-16, 6), new(110, 32));
         var job = MenuWidgets.Add(scene, "JobText", card.Transform, new Label { FontSize = UiTheme.SmallFontSize, Shadow = true, Color = UiTheme.TextMuted });
-        job.Place(Anchor.TopLeft, new(16, 40), new(270, 24));
-        MenuWidgets.Add(scene, "FoodLabel", card.Transform, new Label { Text = "Food", FontSize = UiTheme.SmallFontSize, Shadow = true })
-            .Place(Anchor.TopLeft, new(16, 70), new(66, 24));
-        var food = MenuWidgets.Add(scene, "FoodBar", card.Transform, new ProgressBar { FillColor = UiTheme.Accent });
-        food.Place(Anchor.TopLeft, new(84, 76), new(200, 14));
-        MenuWidgets.Add(scene, "DrinkLabel", card.Transform, new Label { Text = "Drink", FontSize = UiTheme.SmallFontSize, Shadow = true })
-            .Place(Anchor.TopLeft, new(16, 100), new(66, 24));
-        var drink = MenuWidgets.Add(scene, "DrinkBar", card.Transform, new ProgressBar { FillColor = new Color(70, 150, 230) });
-        drink.Place(Anchor.TopLeft, new(84, 106), new(200, 14));
+        job.Place(Anchor.TopLeft, new(16, 36), new(270, 24));
+        ProgressBar CardBar(Transform parent, string key, string caption, float top, Color fill)
+        {
+            MenuWidgets.Add(scene, key + "Label", parent, new Label { Text = caption, FontSize = UiTheme.SmallFontSize, Shadow = true })
+                .Place(Anchor.TopLeft, new(16, top), new(66, CardRow));
+            var bar = MenuWidgets.Add(scene, key + "Bar", parent, new ProgressBar { FillColor = fill });
+            bar.Place(Anchor.TopLeft, new(84, top + 5), new(200, 14));
+            return bar;
+        }
+        var food = CardBar(card.Transform, "Food", "Food", 62, UiTheme.Accent);
+        var drink = CardBar(card.Transform, "Drink", "Drink", 62 + CardRow, new Color(70, 150, 230));
+        // Shown while health is below full; the card grows by a row to hold it.
+        var healthRow = MenuWidgets.Add(scene, "HealthRow", card.Transform, new Panel { Color = Color.Clear, BlocksPointer = false });
+        healthRow.Stretch();
+        var health = CardBar(healthRow.Transform, "Health", "Health", 62 + 2 * CardRow, UiTheme.Good);
+        healthRow.Object.SetActive(false);
 
         var objective = MenuWidgets.Add(scene, "jobTxt", c, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Align = TextAlign.Center, VerticalAlign = TextAlign.Start });
         objective.Place(Anchor.Top, new(-30, 20), new(500, 64));
@@ -88,7 +100,8 @@ public static class CityDisplayBuilder
 
         // The prompt of the door the player died at is stale once the death screen goes.
         var session = new SessionDisplay(controls, name, job, money, food, drink,
-            [card.Object, objective.Object, action.Object], [prompt.Object, plate.Object]);
+            [card.Object, objective.Object, action.Object], [prompt.Object, plate.Object],
+            new CardHealth(card, healthRow.Object, health, CardRow));
         return new CityDisplay(session, action, prompt, objective, buttons.Transform, joystick, minimap);
     }
 

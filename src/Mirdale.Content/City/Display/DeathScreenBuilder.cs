@@ -10,8 +10,6 @@ namespace Mirdale.Content.City.Display;
 public static class DeathScreenBuilder
 {
     public const string Title = "You passed out";
-    public const string Text = "Hunger and thirst took the last of your strength. You wake up at the hospital, "
-        + "and the hospital takes up to 500 of your money for the care.";
 
     private static readonly Color Veil = new(58, 8, 12, 236);
 
@@ -25,10 +23,10 @@ public static class DeathScreenBuilder
         veil.Stretch();
         MenuWidgets.Add(scene, "DeadTitle", veil.Transform, new Label { Text = Title, FontSize = 64, Bold = true, Shadow = true, Align = TextAlign.Center })
             .Place(Anchor.Center, new(0, -70), new(1000, 90));
-        MenuWidgets.Add(scene, "DeadText", veil.Transform, new Label { Text = Text, FontSize = UiTheme.FontSize, Color = UiTheme.TextMuted, Align = TextAlign.Center, VerticalAlign = TextAlign.Start })
-            .Place(Anchor.Center, new(0, 40), new(760, 110));
+        var text = MenuWidgets.Add(scene, "DeadText", veil.Transform, new Label { FontSize = UiTheme.FontSize, Align = TextAlign.Center, VerticalAlign = TextAlign.Start });
+        text.Place(Anchor.Center, new(0, 70), new(820, 170));
 
-        var panel = veil.Object.AddComponent(new DeadPanel { vUI = controls, sceneToLoad = SceneNames.City });
+        var panel = veil.Object.AddComponent(new DeadPanel { vUI = controls, sceneToLoad = SceneNames.City, texto = text });
         panel.paneles.AddRange(returning);
         panel.panelesDesactivados.AddRange(staying);
         veil.Object.SetActive(false);

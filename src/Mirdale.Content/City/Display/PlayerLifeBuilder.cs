@@ -14,6 +14,7 @@ namespace Mirdale.Content.City.Display;
 /// <param name="Controls">The canvas of the on-screen controls, not drawn during the death screen, the in-game menu and the options.</param>
 /// <param name="HiddenWhileDead">Parts of the display that the death screen hides and brings back.</param>
 /// <param name="HiddenAfterDeath">Parts of the display that the death screen hides for good.</param>
+/// <param name="Health">The card's health row, hidden while health is full; a display may have none.</param>
 public sealed record SessionDisplay(
     Canvas Controls,
     Label Name,
@@ -22,7 +23,11 @@ public sealed record SessionDisplay(
     ProgressBar Food,
     ProgressBar Drink,
     SceneObject[] HiddenWhileDead,
-    SceneObject[] HiddenAfterDeath);
+    SceneObject[] HiddenAfterDeath,
+    CardHealth? Health = null);
+
+/// <summary>The player card's health row: the card, which grows by <paramref name="RowHeight"/> to show it, the row and its bar.</summary>
+public sealed record CardHealth(Widget Card, SceneObject Row, ProgressBar Bar, float RowHeight);
 
 public sealed record SessionParts(Player Player, DeadPanel DeathScreen, SaveFailureNotice SaveNotice, JobGear Gear, Transform Panels);
 
@@ -86,6 +91,15 @@ public static class PlayerLifeBuilder
             pizzaDelivery = gear.PizzaDelivery,
             cabDriver = gear.CabDriver,
             ems = gear.Ems,
+        });
+        character.AddComponent(new LifeBars
+        {
+            Food = display.Food,
+            Drink = display.Drink,
+            Health = display.Health?.Bar,
+            HealthRow = display.Health?.Row,
+            Card = display.Health?.Card,
+            HealthRowHeight = display.Health?.RowHeight ?? 0f,
         });
         return new SessionParts(player, deathScreen, notice, gear, panels);
     }

@@ -12,7 +12,7 @@ namespace Mirdale.Content.City.Display;
 /// <summary>The built tutorial: its panel (hidden), its component, its pages and its controls in keyboard order.</summary>
 public sealed record TutorialParts(SceneObject Panel, HowToPlay Tutorial, SceneObject[] Pages, Button Previous, Button Next, Button Close, Control[] Controls);
 
-/// <summary>The how-to-play panel: one page for each thing a new player needs to know, paged back and forth.</summary>
+/// <summary>The how-to-play panel: one page for each thing a new player needs to know, paged back and forth, and Play on the last.</summary>
 public static class TutorialBuilder
 {
     public const string Title = "How to Play";
@@ -66,8 +66,10 @@ public static class TutorialBuilder
 
         var previous = MenuWidgets.Button(scene, "TutorialBack", p, "Back", tutorial.Previous);
         previous.Place(Anchor.BottomLeft, new(40, -30), new(160, 54));
-        var next = MenuWidgets.Button(scene, "TutorialNext", p, "Next", tutorial.Next, ButtonStyle.Primary);
+        var next = MenuWidgets.Button(scene, "TutorialNext", p, HowToPlay.NextCaption, tutorial.Next, ButtonStyle.Primary);
         next.Place(Anchor.BottomLeft, new(216, -30), new(160, 54));
+        tutorial.siguiente = next;
+        tutorial.anterior = previous;
         var online = MenuWidgets.Button(scene, "TutorialOnline", p, "More Online", tutorial.OpenHowToPlay);
         online.Place(Anchor.BottomRight, new(-236, -30), new(180, 54));
         var close = MenuWidgets.Button(scene, "TutorialClose", p, "Close", () => root.SetActive(false));

@@ -22,7 +22,7 @@ public static class JobsBuilder
         ArgumentNullException.ThrowIfNull(display);
         ArgumentNullException.ThrowIfNull(boarding);
         CityCars cars = places.Cars ?? throw new InvalidOperationException("The jobs need the city's cars: build them first.");
-        DialoguePanel dialogue = DialoguePanelBuilder.Build(scene, display.Session.Controls.Transform);
+        DialoguePanel dialogue = DialoguePanelBuilder.Build(scene, display.Session.Controls.Transform, display.Prompt);
         List<SceneObject> customers = CustomerTemplates.Build(scene);
         PizzaBoxes.Build(scene, places);
         MissionGuide guide = character.GetComponent<MissionGuide>() ?? character.AddComponent(new MissionGuide());
