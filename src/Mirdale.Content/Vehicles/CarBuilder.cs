@@ -25,6 +25,10 @@ public static class CarBuilder
     /// <summary>The seventh child: the boarding volume.</summary>
     public const int BoardingChild = 6;
 
+    /// <summary>The driver's view: narrow enough that the road ahead fills it rather than the bonnet, and tipped a little down to the road.</summary>
+    public const float DriverFieldOfView = 60f;
+    public const float DriverLookDown = 3f;
+
     private const float Gravity = 9.81f;
     private const float DampingRatio = 0.5f;
 
@@ -38,7 +42,8 @@ public static class CarBuilder
     private static readonly Material Blue = new("Car blue lamp", new Color(40, 96, 240)) { Unlit = true };
     private static readonly Material Tyre = Material.Plain(new Color(28, 28, 30));
     private static readonly Material Hub = Material.Plain(new Color(176, 180, 186));
-    private static readonly Material Smoke = Material.Plain(new Color(150, 150, 154));
+    private static readonly Color Smoke = new(170, 170, 174);
+    private static readonly Mesh Puff = Shapes.Sphere(0.12f, 8, 6);
 
     /// <param name="speedLabel">The driving panel's speed label, which every car writes while driven.</param>
     /// <param name="cullingMask">The layers the car's two cameras draw.</param>
@@ -79,7 +84,8 @@ public static class CarBuilder
 
         SceneObject seat = root.CreateChild("Driver Camera");
         seat.Transform.LocalPosition = EyePoint(design);
-        seat.AddComponent(new Camera { FieldOfView = 70f, Near = 0.05f, CullingMask = cullingMask });
+        seat.Transform.LocalRotation = Rotations.FromEuler(DriverLookDown, 0, 0);
+        seat.AddComponent(new Camera { FieldOfView = DriverFieldOfView, Near = 0.05f, CullingMask = cullingMask });
         seat.SetActive(false);
 
         SceneObject chase = root.CreateChild("Chase Camera");
@@ -92,6 +98,8 @@ public static class CarBuilder
             Pitch = 12f,
             MinPitch = 0f,
             FollowRate = 120f,
+            ShoulderOffset = 0f,
+            FadesTarget = false,
         });
         chase.SetActive(false);
 
@@ -148,8 +156,10 @@ public static class CarBuilder
     }
 
     /// <summary>
-    /// The driver's eyes, brought forward to just outside the windscreen in front of the seat: the
-    /// body is drawn as solid boxes, so that from inside one the driver would see its walls.
+    /// The driver's eyes, brought forward to just outside the windscreen in front of the seat (the
+    /// body is drawn as solid boxes, so that from inside one the driver would see its walls), at its
+    /// top, and higher still where a long, high bonnet would hide the road: as high as the view
+    /// over the bonnet needs, <see cref="OverBonnet"/>.
     /// </summary>
     private static Vector3 EyePoint(CarDesign design)
     {
@@ -162,11 +172,25 @@ public static class CarBuilder
             {
                 front = partFront;
                 float low = part.Centre.Y - part.Size.Y / 2f + 0.1f, high = part.Centre.Y + part.Size.Y / 2f - 0.05f;
-                eye = new Vector3(eye.X, Math.Clamp(design.Seat.Y, low, high), partFront + 0.06f);
+                eye = new Vector3(eye.X, MathF.Max(low, high - 0.03f), partFront + 0.06f);
+            }
+        }
+        // What lies ahead below the eyes is bonnet; a roof reaching out above them is looked under.
+        float atScreen = eye.Y;
+        foreach (BodyPart part in design.Body)
+        {
+            float partFront = part.Centre.Z + part.Size.Z / 2f;
+            float top = part.Centre.Y + part.Size.Y / 2f;
+            if (partFront > eye.Z && top < atScreen && MathF.Abs(eye.X - part.Centre.X) < part.Size.X / 2f)
+            {
+                eye.Y = MathF.Max(eye.Y, top + (partFront - eye.Z) * OverBonnet);
             }
         }
         return eye;
     }
+
+    /// <summary>How steeply the driver looks down over the front of the bonnet, as a rise per metre: the road shows from there on.</summary>
+    private const float OverBonnet = 0.3f;
 
     private static void Body(Scene scene, SceneObject root, CarDesign design)
     {
@@ -230,12 +254,12 @@ public static class CarBuilder
     {
         SceneObject smoke = root.CreateChild("Exhaust");
         smoke.Transform.LocalPosition = pipe;
-        var puffs = new Transform[ExhaustSmoke.PuffCount];
+        var puffs = new MeshRenderer[ExhaustSmoke.PuffCount];
         for (int i = 0; i < puffs.Length; i++)
         {
             SceneObject puff = smoke.CreateChild("Puff");
-            puff.AddComponent(new MeshRenderer(Shapes.Sphere(0.12f, 8, 6), Smoke) { CastsShadows = false });
-            puffs[i] = puff.Transform;
+            var thinning = new Material("Exhaust puff", Smoke.WithAlpha(ExhaustSmoke.FreshAlpha));
+            puffs[i] = puff.AddComponent(new MeshRenderer(Puff, thinning) { CastsShadows = false });
         }
         smoke.AddComponent(new ExhaustSmoke { Puffs = puffs });
         smoke.SetActive(false);

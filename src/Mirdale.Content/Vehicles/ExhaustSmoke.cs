@@ -1,15 +1,23 @@
 using System.Numerics;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Content.Vehicles;
 
-/// <summary>A few puffs of smoke that leave the tailpipe, drift back and up, swell and start again.</summary>
+/// <summary>
+/// A few faint puffs of smoke that leave the tailpipe, drift back and up, swell and thin out to
+/// nothing, and start again: smoke, not a ball hanging behind the car. Each puff has its own
+/// see-through material, so that each thins at its own age.
+/// </summary>
 public sealed class ExhaustSmoke : Component
 {
     public const int PuffCount = 4;
     private const float Life = 0.9f;
 
-    public Transform[] Puffs { get; init; } = [];
+    /// <summary>How opaque a puff is as it leaves the pipe, 0 to 255.</summary>
+    public const byte FreshAlpha = 90;
+
+    public MeshRenderer[] Puffs { get; init; } = [];
 
     private float age;
 
@@ -19,8 +27,13 @@ public sealed class ExhaustSmoke : Component
         for (int i = 0; i < Puffs.Length; i++)
         {
             float t = (age + i * Life / Puffs.Length) % Life / Life;
-            Puffs[i].LocalPosition = new Vector3(0.05f * MathF.Sin(t * 9f + i), 0.35f * t, -0.9f * t);
-            Puffs[i].LocalScale = new Vector3(0.6f + 1.8f * t);
+            Transform puff = Puffs[i].Transform;
+            puff.LocalPosition = new Vector3(0.05f * MathF.Sin(t * 9f + i), 0.3f * t, -0.8f * t);
+            puff.LocalScale = new Vector3(0.4f + 1.1f * t);
+            if (Puffs[i].Material is { } smoke)
+            {
+                smoke.Color = smoke.Color.WithAlpha((byte)(FreshAlpha * (1f - t) * (1f - t)));
+            }
         }
     }
 }

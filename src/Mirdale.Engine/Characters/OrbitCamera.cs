@@ -6,8 +6,9 @@ namespace Mirdale.Engine.Characters;
 
 /// <summary>
 /// A camera that circles a character at a distance, turned by dragging the mouse (or the gamepad's
-/// right stick), and pulled in before a wall so that it never looks through one. It starts behind
-/// the character.
+/// right stick), and pulled in before a wall, an awning or a tree so that it never looks through
+/// one. Brought close, it moves over the character's shoulder instead of into its head, and fades
+/// the character once it is nearer than an arm's length. It starts behind the character.
 /// </summary>
 public sealed class OrbitCamera : Component
 {
@@ -37,6 +38,27 @@ public sealed class OrbitCamera : Component
     /// <summary>The gap kept between the camera and a wall, metres.</summary>
     public float WallMargin { get; set; } = 0.25f;
 
+    /// <summary>How far to the side of the pivot the camera goes, over a shoulder, when a wall brings it close; 0 keeps it straight behind.</summary>
+    public float ShoulderOffset { get; set; } = 0.45f;
+
+    /// <summary>Closer than this to the pivot, metres, the camera starts to move over the shoulder.</summary>
+    public float ShoulderFrom { get; set; } = 1.8f;
+
+    /// <summary>Metres per second at which the camera goes back out once a wall no longer holds it in; it comes in at once.</summary>
+    public float ReturnSpeed { get; set; } = 3f;
+
+    /// <summary>Whether the target fades when the camera comes close to it: the walking character does, a car does not.</summary>
+    public bool FadesTarget { get; set; } = true;
+
+    /// <summary>Metres from the target's middle line at which it starts to fade.</summary>
+    public float FadeFrom { get; set; } = 1.0f;
+
+    /// <summary>Metres from the target's middle line at which it is faded the most.</summary>
+    public float FadeTo { get; set; } = 0.45f;
+
+    /// <summary>The least opacity of a faded target: a ghost of it stays, so that the player still sees where it stands.</summary>
+    public float FadedOpacity { get; set; } = 0.25f;
+
     public uint CollisionMask { get; set; } = IPhysicsWorld.AllLayers;
 
     /// <summary>Drags that begin on this pad move the character and leave the camera alone.</summary>
@@ -53,6 +75,15 @@ public sealed class OrbitCamera : Component
 
     /// <summary>The distance used in the last frame, shorter than <see cref="Distance"/> when a wall is in the way.</summary>
     public float CurrentDistance { get; private set; }
+
+    /// <summary>How far over a shoulder the camera is now: positive to the right, negative to the left.</summary>
+    public float CurrentShoulder { get; private set; }
+
+    /// <summary>The target's opacity now, 1 when it is not faded.</summary>
+    public float TargetOpacity => fade.Opacity;
+
+    private readonly CharacterFade fade = new();
+    private float side = 1f;
 
     protected override void OnLateFrame()
     {
@@ -88,17 +119,86 @@ public sealed class OrbitCamera : Component
         Pitch = Math.Clamp(Pitch, MinPitch, MaxPitch);
 
         Quaternion rotation = Rotations.FromEuler(Pitch, Yaw, 0);
-        Vector3 back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        Vector3 pivot = Target.Position + Vector3.UnitY * PivotHeight;
-        float distance = Distance;
-        if (Engine.Physics is PhysicsWorld world
-            && world.SphereCast(pivot, WallMargin, back, out RaycastHit hit, Distance, CollisionMask, hitTriggers: false, ignored: TargetBody()))
+        Transform.SetPositionAndRotation(Place(rotation, frame), rotation);
+        if (FadesTarget)
         {
-            distance = MathF.Max(hit.Distance, 0.2f);
+            fade.Apply(Target, Opacity(Transform.Position));
         }
-        CurrentDistance = distance;
-        Transform.SetPositionAndRotation(pivot + back * distance, rotation);
     }
+
+    protected override void OnEnabled()
+    {
+        // Switched on again (back from a ride), it starts from where nothing holds it in.
+        CurrentDistance = 0f;
+        CurrentShoulder = 0f;
+    }
+
+    protected override void OnDisabled() => fade.Apply(null, 1f);
+
+    /// <summary>
+    /// Where the camera goes this frame: behind the pivot as far as the way is clear, and, when
+    /// that is close, over the shoulder that has room. It comes in at once and goes out again
+    /// gently, so that passing a post does not make it jump.
+    /// </summary>
+    private Vector3 Place(Quaternion rotation, float frame)
+    {
+        Vector3 back = -Vector3.Transform(Vector3.UnitZ, rotation);
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        Vector3 pivot = Target!.Position + Vector3.UnitY * PivotHeight;
+        IPhysicsWorld? world = Engine.Physics;
+        PhysicsBody? ignored = TargetBody();
+        float clear = CameraClearance.Room(world, pivot, WallMargin, back, Distance, CollisionMask, ignored);
+
+        float wanted = ShoulderOffset * Math.Clamp((ShoulderFrom - clear) / ShoulderFrom, 0f, 1f);
+        float reach = MathF.Max(wanted, MathF.Abs(CurrentShoulder));
+        float shoulder = 0f;
+        if (reach > 0.01f)
+        {
+            float here = CameraClearance.Room(world, pivot, WallMargin, right * side, reach, CollisionMask, ignored);
+            // The other shoulder when this side is walled in and that one has clearly more room.
+            if (wanted > 0.01f && here < wanted * 0.75f)
+            {
+                float there = CameraClearance.Room(world, pivot, WallMargin, -right * side, reach, CollisionMask, ignored);
+                if (there > here + 0.1f)
+                {
+                    side = -side;
+                    here = there;
+                    CurrentShoulder = 0f;
+                }
+            }
+            // Never further out than the side has room, at once; out and in again gently.
+            if (MathF.Abs(CurrentShoulder) > here)
+            {
+                CurrentShoulder = here * side;
+            }
+            shoulder = MathF.Min(wanted, here) * side;
+        }
+        float step = MathF.Max(ReturnSpeed, 0f) * frame;
+        CurrentShoulder = MoveTowards(CurrentShoulder, shoulder, step * 0.5f);
+        Vector3 from = pivot + right * CurrentShoulder;
+
+        float room = MathF.Max(CameraClearance.Room(world, from, WallMargin, back, Distance, CollisionMask, ignored), 0.05f);
+        CurrentDistance = CurrentDistance <= 0f || room < CurrentDistance ? room : MathF.Min(room, CurrentDistance + step);
+        return from + back * CurrentDistance;
+    }
+
+    /// <summary>The target's opacity with the camera at a point: solid from <see cref="FadeFrom"/> out, the least at <see cref="FadeTo"/> and nearer.</summary>
+    private float Opacity(Vector3 camera)
+    {
+        Vector3 feet = Target!.Position;
+        float height = MathF.Max(PivotHeight + 0.2f, 0.1f);
+        float up = Math.Clamp(camera.Y - feet.Y, 0f, height);
+        float near = Vector3.Distance(camera, feet + Vector3.UnitY * up);
+        if (near >= FadeFrom)
+        {
+            return 1f;
+        }
+        float t = Math.Clamp((near - FadeTo) / MathF.Max(FadeFrom - FadeTo, 1e-3f), 0f, 1f);
+        return FadedOpacity + (1f - FadedOpacity) * t;
+    }
+
+    private static float MoveTowards(float current, float target, float maxStep) =>
+        MathF.Abs(target - current) <= maxStep ? target : current + MathF.Sign(target - current) * maxStep;
 
     private PhysicsBody? TargetBody() => Target?.Object.GetComponentInParent<RigidBody>()?.Body;
 }

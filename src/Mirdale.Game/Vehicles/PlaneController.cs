@@ -5,14 +5,16 @@ using Mirdale.Engine.Physics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Cameras;
 
 namespace Mirdale.Game.Vehicles;
 
 /// <summary>
 /// Flies the light plane without aerodynamics: every frame it moves the plane along its nose by
 /// <see cref="speed"/>, pitches and rolls it directly, yaws it by a torque on its rigid body, trades
-/// speed for height, keeps it on or above the ground and never lets it stall in the air. Then a
-/// chase camera follows behind and above. The flight panel's eight buttons call the sixteen handlers.
+/// speed for height, keeps it on or above the ground, within its limits (<see cref="FlightLimits"/>),
+/// and never lets it stall in the air. Then a chase camera follows behind and above, keeping the horizon in the picture. The
+/// flight panel's eight buttons call the sixteen handlers; its labels show the speed and the height.
 /// It runs whether anybody is aboard or not.
 /// </summary>
 public class PlaneController : Component
@@ -43,6 +45,11 @@ public class PlaneController : Component
 
     private RigidBody? body;
     private readonly SpeedLabel speedLabel = new("KM/H", MidpointRounding.ToEven);
+    private readonly SpeedLabel heightLabel = new(" m", caption: "Height ");
+    private readonly HorizonChase chase = new();
+
+    /// <summary>The flight panel's height label: metres above the ground under the plane.</summary>
+    public Label? heightTxt;
 
     /// <summary>The room kept round the chase camera, against walls and the ground.</summary>
     public float CameraRoom { get; set; } = 0.5f;
@@ -178,12 +185,29 @@ public class PlaneController : Component
             {
                 t.Position = new Vector3(p.X, h, p.Z);
             }
-            if (t.Position.Y > h + StallHeight && speed <= StallSpeed)
+            else
             {
-                speed = StallSpeed;
+                FlightLimits.KeepBelowCeiling(t, h, dt);
+            }
+            if (t.Position.Y > h + StallHeight)
+            {
+                if (speed <= StallSpeed)
+                {
+                    speed = StallSpeed;
+                }
+                FlightLimits.KeepOverLand(Engine.Physics, t, dt);
             }
         }
+        if (heightTxt != null)
+        {
+            heightTxt.Text = heightLabel.For(Height);
+        }
     }
+
+    /// <summary>Metres above the ground under the plane; its height above the scene's zero without a terrain.</summary>
+    public float Height => TerrainHeight.TryAt(Engine.Physics, Transform.Position, out float ground)
+        ? MathF.Max(Transform.Position.Y - ground, 0f)
+        : Transform.Position.Y;
 
     protected override void OnLateFrame()
     {
@@ -195,12 +219,15 @@ public class PlaneController : Component
         Transform t = Transform;
         Vector3 plane = t.Position;
         Vector3 forward = t.Forward;
-        Vector3 target = plane - forward * 20f + Vector3.UnitY * 10f;
         Transform cam = camara.Transform;
-        Vector3 smoothed = SmoothDamp.Towards(cam.Position, target, ref velocity, smoothing * dt, dt);
+        Vector3 smoothed = SmoothDamp.Towards(cam.Position, chase.Target(plane, forward), ref velocity, smoothing * dt, dt);
         // Looked at from just above the plane, so that its own wings are not what the camera hides behind.
         Vector3 pivot = plane + Vector3.UnitY * 2f;
         cam.Position = CameraClearance.Clear(Engine.Physics, pivot, smoothed, CameraRoom, CameraIgnores ?? body, CameraRoom);
-        cam.LookAt(plane + forward * 30f, Vector3.UnitY);
+        float ground = TerrainHeight.TryAt(Engine.Physics, cam.Position, out float below) ? below : float.NegativeInfinity;
+        // Fog closes over the last part of what is drawn: the ground shows up to about four fifths of it.
+        float seen = MathF.Min(camara.Far, Engine.Render.Quality.DrawDistance) * 0.8f;
+        Vector3 look = chase.Look(cam.Position, plane, forward, camara.FieldOfView, ground, seen);
+        cam.LookAt(cam.Position + look, Vector3.UnitY);
     }
 }

@@ -1,10 +1,10 @@
 namespace Mirdale.Game.Vehicles;
 
 /// <summary>
-/// A speed written as a whole number and a unit, made again only when the number shown changes,
-/// so that a speed label allocates nothing while the speed holds.
+/// A reading (a speed, a height) written as a whole number between a caption and a unit, made again
+/// only when the number shown changes, so that a label allocates nothing while the reading holds.
 /// </summary>
-public sealed class SpeedLabel(string unit, MidpointRounding rounding = MidpointRounding.AwayFromZero)
+public sealed class SpeedLabel(string unit, MidpointRounding rounding = MidpointRounding.AwayFromZero, string caption = "")
 {
     private long shown = long.MinValue;
     private string text = "";
@@ -15,7 +15,7 @@ public sealed class SpeedLabel(string unit, MidpointRounding rounding = Midpoint
         if (number != shown)
         {
             shown = number;
-            text = number.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit;
+            text = caption + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit;
         }
         return text;
     }

@@ -110,8 +110,10 @@ public sealed class CityPlaneScenarioTests
         }
     }
 
-    [Fact]
-    public void Leaving_in_flight_drops_the_character_from_where_the_plane_carried_it_and_the_plane_flies_on()
+    [Theory]
+    [InlineData("click ExitPlane")]
+    [InlineData("key tap E")]
+    public void Leaving_in_flight_by_the_button_or_the_action_key_drops_the_character_from_where_the_plane_carried_it_and_the_plane_flies_on(string leave)
     {
         using var city = new CityScene();
         city.Play(Board);
@@ -123,7 +125,11 @@ public sealed class CityPlaneScenarioTests
         Vector3 carried = city.Character.Transform.Position;
         Assert.True(Vector3.Distance(plane.Transform.TransformPoint(seat), carried) < 0.05f, $"the character did not ride along: at {carried}, seat at {plane.Transform.TransformPoint(seat)}, parent {city.Character.Parent}");
 
-        city.Play("click ExitPlane\nwait frames 1\n");
+        city.Play(leave + "\nwait frames 1\n");
+        Assert.Null(Boarding(city).Avion);
+        Assert.Null(city.Character.Parent);
+        Assert.False(city.Shown(FlightPanelBuilder.Name));
+        Assert.True(city.Shown("Main Camera"));
         Assert.True(Vector3.Distance(carried, city.Character.Transform.Position) < 1f, $"left at {city.Character.Transform.Position}, carried to {carried}");
         Vector3 planeAtExit = plane.Transform.Position;
         city.Seconds(1f);

@@ -10,8 +10,8 @@ using Mirdale.Game.Vehicles;
 namespace Mirdale.Game.Tests.Vehicles;
 
 /// <summary>
-/// An airfield on temporary folders, headless: level ground at height 0 with a hill rising steeply
-/// to the north of z = 200, and the real plane on it at the origin, nose north, with a speed label.
+/// An airfield on temporary folders, headless: level ground 3.2 km across at height 0 with a hill
+/// rising steeply to the north of z = 200, and the real plane on it at the origin, nose north, with a speed label.
 /// </summary>
 internal sealed class PlaneFixture : IDisposable
 {
@@ -29,8 +29,8 @@ internal sealed class PlaneFixture : IDisposable
         Engine.Scenes.Register("Airfield", scene =>
         {
             SceneObject ground = scene.CreateObject("Terrain");
-            ground.Transform.Position = new Vector3(-400f, 0, -400f);
-            ground.AddComponent(new TerrainCollider(new HeightField(81, 81, 10f).Fill((x, z) => Height(z - 400f))));
+            ground.Transform.Position = new Vector3(-1600f, 0, -1600f);
+            ground.AddComponent(new TerrainCollider(new HeightField(161, 161, 20f).Fill((x, z) => Height(z - 1600f))));
             Parts = PlaneBuilder.Build(scene, Vector3.Zero, Quaternion.Identity);
             SceneObject label = scene.CreateObject("Speed");
             Parts.Controller.speedTxt = label.AddComponent(new Label());

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Mirdale.Content.Vehicles;
 using Mirdale.Engine.Physics;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Vehicles;
 
 namespace Mirdale.Game.Tests.Vehicles;
 
@@ -53,13 +55,13 @@ public sealed class PlaneFlightTests
     public void Straight_up_the_plane_loses_51_a_second_but_never_drops_below_20_high_above_the_ground()
     {
         using var field = new PlaneFixture();
-        field.Place(new Vector3(0, 100f, 0), Turn(Vector3.UnitX, -90f), 60f);
+        field.Place(new Vector3(0, 20f, 0), Turn(Vector3.UnitX, -90f), 60f);
         field.Seconds(0.2f);
         Assert.Equal(60f - 0.2f * 51f, field.Plane.speed, 0.05f);
 
         field.Seconds(2f);
         Assert.Equal(20f, field.Plane.speed);
-        Assert.True(field.Transform.Position.Y > 130f, $"the plane climbed only to {field.Transform.Position.Y}");
+        Assert.True(field.Transform.Position.Y > 50f, $"the plane climbed only to {field.Transform.Position.Y}");
     }
 
     [Fact]
@@ -212,5 +214,112 @@ public sealed class PlaneFlightTests
         Assert.True(camera.Z > -11f, $"the camera went into or behind the wall, to {camera}");
         Vector3 pivot = field.Transform.Position + Vector3.UnitY * 2f;
         Assert.False(field.Physics.Raycast(pivot, Vector3.Normalize(camera - pivot), out _, Vector3.Distance(camera, pivot)), "the wall stands between the plane and its camera");
+    }
+
+    /// <summary>Whether the horizon straight ahead of the chase camera is in its picture, a few degrees inside its edges.</summary>
+    private static bool HorizonInView(PlaneFixture field, out float row)
+    {
+        Camera camera = field.Parts.ChaseCamera;
+        Vector3 at = camera.Transform.Position;
+        Vector3 ahead = camera.Transform.Forward with { Y = 0f };
+        Vector3 horizon = camera.WorldToScreenPoint(at + Vector3.Normalize(ahead) * 100000f);
+        row = horizon.Y / camera.PixelSize.Y;
+        return horizon.Z > 0f && row > 0.05f && row < 0.95f;
+    }
+
+    /// <summary>Whether the bottom middle of the chase camera's picture shows ground within what the camera draws.</summary>
+    private static bool GroundInView(PlaneFixture field)
+    {
+        Camera camera = field.Parts.ChaseCamera;
+        Ray sight = camera.ScreenPointToRay(new Vector2(camera.PixelSize.X / 2f, camera.PixelSize.Y * 0.97f));
+        float drawn = MathF.Min(camera.Far, field.Engine.Render.Quality.DrawDistance) * 0.8f;
+        return field.Physics.Raycast(sight.Origin, sight.Direction, out _, drawn);
+    }
+
+    [Fact]
+    public void The_chase_camera_keeps_the_horizon_in_the_picture_through_a_climb_a_dive_and_a_turn_and_sees_the_ground_after_the_climb()
+    {
+        using var field = new PlaneFixture();
+        field.Place(new Vector3(3f, 40f, 100f), South, 45f);
+        field.Seconds(2f);
+        field.Plane.acelerarDown();
+
+        void Fly(string manoeuvre, float seconds)
+        {
+            for (int frame = 0; frame < seconds / PlaneFixture.FrameSeconds; frame++)
+            {
+                field.Frames(1);
+                Assert.True(HorizonInView(field, out float row), $"{manoeuvre}: the horizon left the picture ({row:P0} down it) at {field.Transform.Position}, nose {field.Transform.Forward}");
+            }
+        }
+
+        // Off the terrain's grid lines, which a ray along them may slip through. Nose up to about 60 degrees and held there until the plane reaches its ceiling.
+        field.Plane.abajoDown();
+        Fly("pulling up", 3f);
+        field.Plane.abajoUp();
+        Fly("climbing", 8f);
+        Assert.True(field.Transform.Forward.Y < 0.2f, $"at the ceiling the nose is still up, {field.Transform.Forward}");
+        Fly("at the ceiling", 2f);
+        Assert.True(GroundInView(field), $"after the climb, at {field.Transform.Position}, the picture shows no ground; camera {field.Parts.ChaseCamera.Transform.Position} looking {field.Parts.ChaseCamera.Transform.Forward}, quality {field.Engine.Render.QualityName}");
+
+        // A steep dive, and out of it.
+        field.Plane.arribaDown();
+        Fly("diving", 4f);
+        field.Plane.arribaUp();
+        Assert.True(field.Transform.Forward.Y < -0.7f, $"the dive was only {field.Transform.Forward}");
+        field.Plane.abajoDown();
+        Fly("pulling out", 3f);
+        field.Plane.abajoUp();
+
+        // Banked hard and turned on the rudder.
+        field.Plane.izquierdaDown();
+        Fly("rolling", 0.8f);
+        field.Plane.izquierdaUp();
+        field.Plane.rudderIzDown();
+        Fly("turning", 3f);
+        field.Plane.rudderIzUp();
+        Assert.True(GroundInView(field), $"after the turn, at {field.Transform.Position}, the picture shows no ground");
+    }
+
+    [Fact]
+    public void Held_climbing_the_plane_levels_off_at_its_ceiling_over_the_ground_and_the_height_label_says_how_high_it_is()
+    {
+        using var field = new PlaneFixture();
+        var height = field.Engine.Find("Speed")!.AddComponent(new Mirdale.Engine.Ui.Label());
+        field.Plane.heightTxt = height;
+        field.Frames(1);
+        Assert.Equal("Height 0 m", height.Text);
+
+        field.Place(new Vector3(0, 60f, 0), Turn(Vector3.UnitX, -40f), 40f);
+        field.Seconds(8f);
+        Assert.Equal(FlightLimits.Ceiling, field.Transform.Position.Y, 0.01f);
+        Assert.True(MathF.Abs(field.Transform.Forward.Y) < 0.01f, $"the nose is still up, {field.Transform.Forward}");
+        Assert.Equal($"Height {FlightLimits.Ceiling:0} m", height.Text);
+
+        // Over the hill the ceiling rises with the ground, and the height is counted from the ground under the plane.
+        field.Place(new Vector3(0, 60f, PlaneFixture.HillStart + 50f), South, 0f);
+        field.Frames(1);
+        Assert.Equal("Height 20 m", height.Text);
+    }
+
+    [Fact]
+    public void Out_over_the_edge_of_the_land_the_plane_turns_back_towards_its_middle_and_on_the_ground_it_does_not()
+    {
+        using var field = new PlaneFixture();
+        float edge = -1600f + FlightLimits.EdgeMargin;
+        field.Place(new Vector3(40f, 60f, edge + 30f), South, 40f);
+        float farthest = 0f;
+        for (int i = 0; i < 12 * 60; i++)
+        {
+            field.Frames(1);
+            farthest = MathF.Min(farthest, field.Transform.Position.Z);
+        }
+        Assert.True(field.Transform.Forward.Z > 0.5f, $"the plane heads {field.Transform.Forward}, still out");
+        Assert.True(farthest > -1600f + 40f, $"the plane went out to z = {farthest}, over the land's edge");
+
+        // Taxiing out there, it goes where it is pointed.
+        field.Place(new Vector3(40f, 0f, edge - 20f), South, 10f);
+        field.Seconds(2f);
+        Assert.Equal(-1f, field.Transform.Forward.Z, 0.001f);
     }
 }

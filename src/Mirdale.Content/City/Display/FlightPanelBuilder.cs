@@ -9,14 +9,16 @@ using Mirdale.Game.Vehicles;
 namespace Mirdale.Content.City.Display;
 
 /// <summary>What the flight panel's builder made: the panel's canvas object, hidden, and its parts.</summary>
-public sealed record FlightPanel(SceneObject Panel, Label Speed, Button Exit, Button[] Controls);
+public sealed record FlightPanel(SceneObject Panel, Label Speed, Label Height, Button Exit, Button[] Controls);
 
 /// <summary>
 /// The flight panel, on a canvas of its own shown only while in the plane: the stick's four buttons
-/// at the bottom left where the walking pad was (nose down and up, roll left and right) with their
-/// keys beside them, throttle, brake and the two rudder buttons at the bottom right where the action
-/// button was, the speed at the top and the way out at the top right. Each button holds its flag
-/// while pressed, by pointer, key or gamepad; the keys reach only a shown panel.
+/// at the bottom left where the walking pad was (nose down and up, roll left and right) with the
+/// flight's keys beside them, throttle, brake and the two rudder buttons at the bottom right where
+/// the action button was, the speed and the height between them at the bottom, clear of the
+/// objective line at the top, and the way out at the top right, by its button or the action key as
+/// a car is left. Each button holds its flag while pressed, by pointer, key or gamepad; the keys
+/// reach only a shown panel.
 /// </summary>
 public static class FlightPanelBuilder
 {
@@ -24,7 +26,9 @@ public static class FlightPanelBuilder
 
     public const float StickButton = 76f;
     public const float Gap = 8f;
-    public const string Keys = "W S: nose down, up\nA D: roll   Q R: rudder\nShift: throttle   Ctrl: brake";
+    public const string Keys = "Shift: throttle   Ctrl: brake\nW S: nose down, up\nA D: roll   Q R: rudder\nE: leave the plane";
+    public const string AtRest = "0KM/H";
+    public const string OnTheGround = "Height 0 m";
 
     private static readonly Vector2 Wide = new(116, 60);
     private static readonly Vector2 Big = new(116, 92);
@@ -50,9 +54,9 @@ public static class FlightPanelBuilder
         InCross(right, 2, 1);
         InCross(down, 1, 2);
 
-        var hints = MenuWidgets.Add(scene, "FlightKeys", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 10f });
-        hints.Place(Anchor.BottomLeft, new(side + 32, -18), new(246, 82));
-        MenuWidgets.Add(scene, "FlightKeysText", hints.Transform, new Label { Text = Keys, FontSize = 15, Color = UiTheme.Text, Shadow = true, VerticalAlign = TextAlign.Center })
+        var hints = MenuWidgets.Add(scene, "FlightKeys", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 10f, BlocksPointer = false });
+        hints.Place(Anchor.BottomLeft, new(side + 32, -18), new(240, 96));
+        MenuWidgets.Add(scene, "FlightKeysText", hints.Transform, new Label { Text = Keys, FontSize = 15, Color = UiTheme.Text, Shadow = true, VerticalAlign = TextAlign.Center, BlocksPointer = false })
             .Stretch(12, 6, 8, 6);
 
         // Throttle under the right thumb, the brake beside it, the rudder above them.
@@ -67,17 +71,28 @@ public static class FlightPanelBuilder
         brake.Place(Anchor.BottomLeft, Vector2.Zero, Big);
         throttle.Place(Anchor.BottomRight, Vector2.Zero, Big);
 
-        var plate = MenuWidgets.Add(scene, "FlightSpeedPlate", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 12f });
-        plate.Place(Anchor.Top, new(0, 14), new(240, 64));
-        var speed = MenuWidgets.Add(scene, "FlightSpeed", plate.Transform, new Label { FontSize = 36, Bold = true, Shadow = true, Align = TextAlign.Center, VerticalAlign = TextAlign.Center, Wrap = false });
-        speed.Stretch();
+        // The instruments: the speed, and the height under it.
+        var plate = MenuWidgets.Add(scene, "FlightSpeedPlate", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 12f, BlocksPointer = false });
+        plate.Place(Anchor.Bottom, new(0, -18), new(230, 96));
+        var speed = MenuWidgets.Add(scene, "FlightSpeed", plate.Transform, new Label
+        {
+            Text = AtRest, FontSize = 34, Bold = true, Shadow = true, Align = TextAlign.Center, VerticalAlign = TextAlign.Center, Wrap = false, BlocksPointer = false,
+        });
+        speed.Stretch(8, 4, 8, 40);
         plane.speedTxt = speed;
+        var height = MenuWidgets.Add(scene, "FlightHeight", plate.Transform, new Label
+        {
+            Text = OnTheGround, FontSize = 22, Color = UiTheme.Text, Shadow = true, Align = TextAlign.Center, VerticalAlign = TextAlign.Center, Wrap = false, BlocksPointer = false,
+        });
+        height.Stretch(8, 54, 8, 8);
+        plane.heightTxt = height;
 
-        var exitButton = MenuWidgets.Button(scene, "ExitPlane", c, "Leave plane", exit, ButtonStyle.OnScreen);
-        exitButton.Place(Anchor.TopRight, new(-16, 14), new(150, 48));
+        var exitButton = MenuWidgets.Button(scene, "ExitPlane", c, "Leave plane (E)", exit, ButtonStyle.OnScreen);
+        exitButton.Binding = GameActions.Action;
+        exitButton.Place(Anchor.TopRight, new(-16, 14), new(180, 48));
 
         canvasObject.SetActive(false);
-        return new FlightPanel(canvasObject, speed, exitButton, [up, down, left, right, throttle, brake, rudderLeft, rudderRight]);
+        return new FlightPanel(canvasObject, speed, height, exitButton, [up, down, left, right, throttle, brake, rudderLeft, rudderRight]);
     }
 
     private static Button Hold(Scene scene, Transform parent, string name, string caption, string action, Action press, Action release)

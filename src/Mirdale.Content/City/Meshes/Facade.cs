@@ -106,6 +106,8 @@ public static class Facade
         batch.For(material).AddQuad(top - r, edge - r, edge + r, top + r, Vector3.Normalize(front.Out + Vector3.UnitY * 2.2f));
         batch.For(material).AddQuad(top - r, edge - r, edge + r, top + r, Vector3.Normalize(-front.Out - Vector3.UnitY * 2.2f));
         batch.Box(material, edge - Vector3.UnitY * 0.15f, new Vector3(width, 0.3f, 0.05f), front.Yaw);
+        // The slope and its valance in one box out from the wall.
+        batch.CameraShapes.Box(front.At(0, y - 0.5f, depth / 2f + 0.05f), new Vector3(width, 1.0f, depth), front.Yaw);
     }
 
     /// <summary>A board with lettering on a front, its middle <paramref name="up"/> metres above the ground.</summary>

@@ -17,6 +17,9 @@ public sealed class MeshBatch(Vector3 origin)
 
     public bool IsEmpty => parts.Count == 0;
 
+    /// <summary>The shapes round this batch's parts that cameras keep out of; built with the batch.</summary>
+    public CameraShapes CameraShapes { get; } = new();
+
     /// <summary>The builder for a material's geometry, in world coordinates.</summary>
     public MeshBuilder For(Material material)
     {
@@ -57,6 +60,7 @@ public sealed class MeshBatch(Vector3 origin)
             }
         }
         parts.Clear();
+        CameraShapes.Build(scene, parent, name);
     }
 
     /// <summary>A batch of one material as one object, for a marker whose drawing is switched on and off.</summary>

@@ -24,6 +24,8 @@ public static class Props
             float small = crown * 0.62f;
             batch.Add(leaves, Parts.Ball, Parts.Place(new Vector3(small), foot + new Vector3(crown * 0.28f, trunk + crown * 0.62f, -crown * 0.12f)));
         }
+        // The crown alone: the trunk is no wider than a post, which the camera may pass.
+        batch.CameraShapes.Ball(foot + new Vector3(0, trunk + crown * 0.32f, 0), crown * 0.47f);
     }
 
     /// <summary>A cone of a fir: for the hills and the church's yard.</summary>
@@ -31,6 +33,8 @@ public static class Props
     {
         batch.Add(Palette.Trunk, Parts.Post, Parts.Place(new Vector3(0.3f, height * 0.25f, 0.3f), foot + new Vector3(0, height * 0.125f, 0)));
         batch.Add(Palette.LeavesDark, Parts.Spire, Parts.Place(new Vector3(height * 0.42f, height * 0.85f, height * 0.42f), foot + new Vector3(0, height * 0.15f, 0), 45f));
+        // The cone's lower, wider part, where a camera could come into it.
+        batch.CameraShapes.Box(foot + new Vector3(0, height * 0.4f, 0), new Vector3(height * 0.28f, height * 0.5f, height * 0.28f));
     }
 
     /// <summary>A palm by the sea: a leaning trunk and a crown of fronds.</summary>
@@ -51,6 +55,7 @@ public static class Props
             batch.Box(Palette.LeavesLight, top + dir * 1.3f + new Vector3(0, -0.35f, 0), new Vector3(0.6f, 0.08f, 2.8f), yaw);
         }
         batch.Add(Palette.LeavesDark, Parts.Ball, Parts.Place(new Vector3(0.8f), top));
+        batch.CameraShapes.Ball(top + new Vector3(0, -0.3f, 0), 1.6f);
     }
 
     /// <summary>A street lamp on the kerb, its arm over the road (<paramref name="toRoad"/>).</summary>
@@ -126,6 +131,8 @@ public static class Props
         Vector3 along = new(toRoad.Z, 0, -toRoad.X);
         batch.Box(Palette.ShopGlass, foot - toRoad * 0.65f + new Vector3(0, 1.25f, 0), new Vector3(4f, 2.3f, 0.06f), yaw);
         batch.Box(Palette.Metal, foot + new Vector3(0, 2.5f, 0), new Vector3(4.2f, 0.12f, 1.5f), yaw);
+        batch.CameraShapes.Box(foot + new Vector3(0, 2.5f, 0), new Vector3(4.2f, 0.3f, 1.5f), yaw);
+        batch.CameraShapes.Box(foot - toRoad * 0.65f + new Vector3(0, 1.25f, 0), new Vector3(4f, 2.3f, 0.2f), yaw);
         foreach (float s in (ReadOnlySpan<float>)[-2f, 2f])
         {
             batch.Box(Palette.Metal, foot - toRoad * 0.65f + along * s + new Vector3(0, 1.25f, 0), new Vector3(0.1f, 2.5f, 0.1f), yaw);
@@ -145,6 +152,7 @@ public static class Props
     {
         batch.Add(Palette.Trim, Parts.Post, Parts.Place(new Vector3(0.06f, 2.2f, 0.06f), foot + new Vector3(0, 1.1f, 0)));
         batch.Add(canopy, Parts.Spire, Parts.Place(new Vector3(2.6f, 0.6f, 2.6f), foot + new Vector3(0, 2.0f, 0), 45f));
+        batch.CameraShapes.Box(foot + new Vector3(0, 2.25f, 0), new Vector3(2.2f, 0.5f, 2.2f));
     }
 
     /// <summary>A rail fence between two points: posts every few metres and two rails.</summary>
