@@ -119,13 +119,14 @@ public static class SampleScene
     /// <summary>The display, and the player's life on the character: the session, the menus and the buildings.</summary>
     private static void Life(Scene scene, SceneObject character, SceneObject[] models, OrbitCamera camera, CityPlaces places)
     {
-        CityDisplay display = CityDisplayBuilder.Build(scene, places, character.Transform);
+        Game.City.TownDirectory town = TownDirectoryBuilder.Build(scene, places);
+        CityDisplay display = CityDisplayBuilder.Build(scene, places, character.Transform, town);
         AdsBuilder.Build(scene, display);
         character.GetComponent<ThirdPersonInput>()!.Joystick = display.Joystick;
         camera.Joystick = display.Joystick;
         SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display.Session);
         float halfExtent = MathF.Max(places.Town.Width, places.Town.Depth) / 2f;
-        PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, GroundBuilder.Core(places.Grid).Centre, halfExtent, display.Buttons);
+        MenuParts menus = PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, GroundBuilder.Core(places.Grid).Centre, halfExtent, display.Buttons);
         PlayerLifeBuilder.AddBuildings(scene, character, session, display.Session, display.Action, display.Prompt, new BuildingPlaces(
             places.JobFinder.SpawnInside,
             places.JobFinder.SpawnOutside,
@@ -144,8 +145,10 @@ public static class SampleScene
         // The plane swaps the same walking controls and backpack as the cars do.
         PlaneBoardingBuilder.Build(scene, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,
             display.Minimap?.Object, models, cars.Backpack, display.Action, display.Prompt, StreetMask);
-        // The guide first: the jobs point it at each next goal.
-        MissionGuideBuilder.Build(scene, character, places.Streets);
+        // The guide first: the jobs point it at each next goal, the town's advice at the next step, the map at a picked place.
+        Game.Jobs.MissionGuide guide = MissionGuideBuilder.Build(scene, character, places.Streets);
+        NextStepBuilder.Build(scene, character, guide, town, places, display.Objective);
+        MapLabelsBuilder.Build(scene, menus.Map, town, guide, character.Transform, places.Grid);
         Jobs.JobsBuilder.Build(scene, character, places, display, cars);
         SoundBuilder.Build(scene, places, character);
         CityShopsBuilder.Build(scene, character, places, session, display.Session);

@@ -31,7 +31,8 @@ public static class CityDisplayBuilder
 
     /// <param name="places">The town, for the minimap; without it the display has none.</param>
     /// <param name="player">Whom the minimap follows.</param>
-    public static CityDisplay Build(Scene scene, CityPlaces? places = null, Transform? player = null)
+    /// <param name="town">The town's places, whose icons the minimap shows.</param>
+    public static CityDisplay Build(Scene scene, CityPlaces? places = null, Transform? player = null, TownDirectory? town = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneObject canvasObject = scene.CreateObject(CanvasName);
@@ -62,7 +63,7 @@ public static class CityDisplayBuilder
         float mapWidth = 0f;
         if (places != null && player != null)
         {
-            (Panel mapPanel, minimap) = MinimapBuilder.Build(scene, c, places, player);
+            (Panel mapPanel, minimap) = MinimapBuilder.Build(scene, c, places, player, town);
             mapWidth = mapPanel.OffsetMax.X - mapPanel.OffsetMin.X + 10f;
         }
         var buttons = MenuWidgets.Add(scene, "HudButtons", c, new Panel { Color = Color.Clear, BlocksPointer = false });
