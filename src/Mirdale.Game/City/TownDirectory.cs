@@ -18,6 +18,9 @@ public sealed record TownBuilding(string Name, SceneObject Entry, SceneObject Ex
     /// <summary>How far from its way out a room reaches, at most.</summary>
     public const float Reach = 25f;
 
+    /// <summary>Metres over the floor at which the way out is looked for.</summary>
+    public const float EyeHeight = 1.6f;
+
     public bool Holds(Vector3 point, Engine.Physics.IPhysicsWorld physics)
     {
         ArgumentNullException.ThrowIfNull(physics);
@@ -25,13 +28,43 @@ public sealed record TownBuilding(string Name, SceneObject Entry, SceneObject Ex
         {
             return false;
         }
-        Vector3 exit = Exit.Transform.Position;
-        // Level with the middle of the way out, over the counters and the chairs.
+        // At a standing person's eye, over the counters and the chairs, under the ceiling.
+        Vector3 exit = Exit.Transform.Position + new Vector3(0f, EyeHeight, 0f);
         var eye = new Vector3(point.X, exit.Y, point.Z);
-        Vector3 toExit = exit - eye, toStreet = Entry.Transform.Position with { Y = exit.Y } - eye;
-        return toExit.Length() <= Reach
-            && !physics.Raycast(eye, toExit, out _, toExit.Length())
-            && physics.Raycast(eye, toStreet, out _, toStreet.Length());
+        Vector3 toExit = exit - eye;
+        return toExit.Length() <= Reach && !Walled(physics, eye, exit) && Walled(physics, eye, Entry.Transform.Position with { Y = exit.Y });
+    }
+
+    /// <summary>Whether a wall stands between two points: something that does not move, not a passer-by, a car or the player.</summary>
+    private static bool Walled(Engine.Physics.IPhysicsWorld physics, Vector3 from, Vector3 to)
+    {
+        Vector3 way = to - from;
+        float left = way.Length();
+        if (left < 1e-4f)
+        {
+            return false;
+        }
+        way /= left;
+        // Past each body in the way, a few at most.
+        for (int i = 0; i < 4; i++)
+        {
+            if (!physics.Raycast(from, way, out Engine.Physics.RaycastHit hit, left))
+            {
+                return false;
+            }
+            if (hit.Collider.AttachedRigidBody == null)
+            {
+                return true;
+            }
+            float past = hit.Distance + 0.05f;
+            from += way * past;
+            left -= past;
+            if (left <= 0f)
+            {
+                return false;
+            }
+        }
+        return false;
     }
 }
 

@@ -125,7 +125,19 @@ public sealed class GuideRoute : Component
             return;
         }
         ReadOnlySpan<Vector3> corners = path.Points;
-        if (Flat(start - corners[0]) > OffStreetReach)
+        float onto = Flat(start - corners[0]), off = Flat(end - corners[^1]);
+        if (Flat(end - start) <= onto + off && onto <= OffStreetReach && off <= OffStreetReach)
+        {
+            // A few steps along the pavement: straight there, not out to the middle of the street and back.
+            way.Add(start);
+            way.Add(end);
+            if (entering != null)
+            {
+                way.Add(to);
+            }
+            return;
+        }
+        if (onto > OffStreetReach)
         {
             // Too far over open ground to draw: the way starts at the street.
             way.Clear();
@@ -134,7 +146,7 @@ public sealed class GuideRoute : Component
         {
             way.Add(corner);
         }
-        if (Flat(end - corners[^1]) <= OffStreetReach)
+        if (off <= OffStreetReach)
         {
             way.Add(end);
             if (entering != null)
