@@ -23,6 +23,17 @@ public sealed class MapLabels : Component
     /// <summary>Window pixels the pointer may move between press and release and still click a place.</summary>
     public const float ClickSlop = 6f;
 
+    // How many times farther out a name may go round its icon to find room.
+    private const int Rings = 3;
+
+    private const int RepairPasses = 4;
+
+    /// <summary>From this orthographic size out, where the whole town is in view, the lesser places' names are a little smaller, so that all find room.</summary>
+    public const float CrowdedFrom = 250f;
+
+    /// <summary>The lesser places' letters in a crowded view, as a share of their size.</summary>
+    public const float CrowdedScale = 0.85f;
+
     public MapZoom? Zoom { get; set; }
 
     public MissionGuide? Guide { get; set; }
@@ -57,9 +68,12 @@ public sealed class MapLabels : Component
 
     private UiRect[] taken = [];
     private UiRect[] iconRects = [];
+    private int[] nameSlots = [];
     private int takenCount;
     private int[] order = [];
     private Vector2[] nameSizes = [];
+    private float[] nameFonts = [];
+    private bool crowded;
     private Vector2[] streetSizes = [];
     private bool measured;
     private Vector3 laidCamera;
@@ -93,7 +107,9 @@ public sealed class MapLabels : Component
         }
         taken = new UiRect[2 * Places.Length + StreetPlates.Length];
         iconRects = new UiRect[Places.Length];
+        nameSlots = new int[Places.Length];
         nameSizes = new Vector2[Names.Length];
+        nameFonts = new float[Names.Length];
         streetSizes = new Vector2[StreetNames.Length];
     }
 
@@ -126,6 +142,7 @@ public sealed class MapLabels : Component
         laidPicture = picture;
         laidOverlay = overlay;
         Measure();
+        Crowd(lens.OrthographicSize >= CrowdedFrom);
         Layout(picture, lens.OrthographicSize <= StreetNamesFrom);
         Layouts++;
     }
@@ -179,11 +196,29 @@ public sealed class MapLabels : Component
         ITextMeasure measure = Engine.Ui.TextMeasure;
         for (int i = 0; i < Names.Length; i++)
         {
+            nameFonts[i] = Names[i].FontSize;
             nameSizes[i] = new Vector2(measure.Width(Names[i].Text, Names[i].FontSize, Names[i].Bold), Names[i].FontSize * 1.25f) + Padding;
         }
         for (int i = 0; i < StreetNames.Length; i++)
         {
             streetSizes[i] = new Vector2(measure.Width(StreetNames[i].Text, StreetNames[i].FontSize, StreetNames[i].Bold), StreetNames[i].FontSize * 1.25f) + Padding;
+        }
+    }
+
+    /// <summary>Sizes the lesser places' names for a crowded view or a roomy one, when that changes.</summary>
+    private void Crowd(bool now)
+    {
+        if (now == crowded)
+        {
+            return;
+        }
+        crowded = now;
+        for (int i = 0; i < Names.Length && i < Places.Length; i++)
+        {
+            float font = now ? nameFonts[i] * CrowdedScale : nameFonts[i];
+            float ratio = font / Names[i].FontSize;
+            Names[i].FontSize = font;
+            nameSizes[i] = (nameSizes[i] - Padding) * ratio + Padding;
         }
     }
 
@@ -219,9 +254,30 @@ public sealed class MapLabels : Component
         for (int k = 0; k < order.Length; k++)
         {
             int i = order[k];
+            nameSlots[i] = -1;
             if (i < NamePlates.Length && NamePlates[i].Object.ActiveSelf)
             {
+                nameSlots[i] = takenCount++;
                 PlaceName(i, picture, scale);
+            }
+        }
+        // Where the town is crowded, a name laid early may have taken the room a later one needed:
+        // each name that still covers another looks round its icon again, with all the others where they are.
+        for (int pass = 0; pass < RepairPasses; pass++)
+        {
+            bool moved = false;
+            for (int k = 0; k < order.Length; k++)
+            {
+                int i = order[k];
+                if (nameSlots[i] >= 0 && Covered(taken[nameSlots[i]], nameSlots[i]) > 0f)
+                {
+                    PlaceName(i, picture, scale);
+                    moved = true;
+                }
+            }
+            if (!moved)
+            {
+                break;
             }
         }
         for (int i = 0; i < StreetPlates.Length; i++)
@@ -231,7 +287,7 @@ public sealed class MapLabels : Component
         }
     }
 
-    /// <summary>Beside the icon, on the first side where it covers nothing; where every side is taken, on the side it covers least.</summary>
+    /// <summary>Beside the icon, at the first place round it where it covers nothing; where every one is taken, at the one it covers least.</summary>
     private void PlaceName(int i, UiRect picture, float scale)
     {
         UiRect icon = iconRects[i];
@@ -240,31 +296,30 @@ public sealed class MapLabels : Component
         Vector2 c = icon.Center;
         UiRect best = default;
         float bestCover = float.MaxValue;
-        for (int side = 0; side < 6; side++)
+        // Right, left, under and over the icon; then each of those slid one way and the other along
+        // its side; and all of them again a little farther out, where the town is crowded.
+        for (int k = 0; k < 12 * Rings && bestCover > 0f; k++)
         {
-            UiRect r = side switch
+            int side = k % 12, ring = k / 12;
+            int shift = side < 4 ? 0 : (side - 4) % 2 == 0 ? -1 : 1;
+            float far = gap + ring * size.Y * 0.6f;
+            UiRect r = (side < 4 ? side : (side - 4) / 2) switch
             {
-                0 => new UiRect(icon.Right + gap, c.Y - size.Y / 2f, size.X, size.Y),
-                1 => new UiRect(icon.X - gap - size.X, c.Y - size.Y / 2f, size.X, size.Y),
-                2 => new UiRect(c.X - size.X / 2f, icon.Bottom + gap, size.X, size.Y),
-                3 => new UiRect(c.X - size.X / 2f, icon.Y - gap - size.Y, size.X, size.Y),
-                4 => new UiRect(icon.Right + gap, icon.Bottom, size.X, size.Y),
-                _ => new UiRect(icon.X - gap - size.X, icon.Y - size.Y, size.X, size.Y),
+                0 => new UiRect(icon.Right + far, c.Y - size.Y / 2f + shift * size.Y * 0.9f, size.X, size.Y),
+                1 => new UiRect(icon.X - far - size.X, c.Y - size.Y / 2f + shift * size.Y * 0.9f, size.X, size.Y),
+                2 => new UiRect(c.X - size.X / 2f + shift * size.X * 0.5f, icon.Bottom + far, size.X, size.Y),
+                _ => new UiRect(c.X - size.X / 2f + shift * size.X * 0.5f, icon.Y - far - size.Y, size.X, size.Y),
             };
             r = Within(r, picture);
-            float cover = Covered(r);
+            float cover = Covered(r, nameSlots[i]);
             if (cover < bestCover)
             {
                 best = r;
                 bestCover = cover;
-                if (cover <= 0f)
-                {
-                    break;
-                }
             }
         }
         Put(NamePlates[i], best);
-        taken[takenCount++] = best;
+        taken[nameSlots[i]] = best;
     }
 
     /// <summary>On the street's stretch in view, at the first of a few points along it where the name covers nothing.</summary>
@@ -296,12 +351,16 @@ public sealed class MapLabels : Component
         return false;
     }
 
-    /// <summary>The area of a rectangle that the names and icons laid out so far cover.</summary>
-    private float Covered(UiRect r)
+    /// <summary>The area of a rectangle that the names and icons laid out so far cover, but for the one in <paramref name="skip"/>.</summary>
+    private float Covered(UiRect r, int skip = -1)
     {
         float cover = 0f;
         for (int j = 0; j < takenCount; j++)
         {
+            if (j == skip)
+            {
+                continue;
+            }
             UiRect o = taken[j];
             float w = MathF.Min(r.Right, o.Right) - MathF.Max(r.X, o.X);
             float h = MathF.Min(r.Bottom, o.Bottom) - MathF.Max(r.Y, o.Y);
@@ -362,7 +421,9 @@ public sealed class MapLabels : Component
     {
         float scale = Overlay!.Scale;
         UiRect o = Overlay.Rect;
-        widget.Place(Vector2.Zero, new Vector2((window.X - o.X) / scale, (window.Y - o.Y) / scale), new Vector2(window.Width / scale, window.Height / scale));
+        // On whole pixels and of whole sizes, so that a name moved with the map keeps exactly its width and is not broken into lines again.
+        widget.Place(Vector2.Zero, new Vector2(MathF.Round(window.X - o.X), MathF.Round(window.Y - o.Y)) / scale,
+            new Vector2(MathF.Round(window.Width), MathF.Round(window.Height)) / scale);
     }
 
     private static void Show(SceneObject obj, bool on)
