@@ -56,8 +56,11 @@ public static class CityDisplayBuilder
         var drink = MenuWidgets.Add(scene, "DrinkBar", card.Transform, new ProgressBar { FillColor = new Color(70, 150, 230) });
         drink.Place(Anchor.TopLeft, new(84, 106), new(200, 14));
 
+        // A plate behind the objective, round its words, so that it reads over a bright sky or a white wall.
+        var objectivePlate = MenuWidgets.Add(scene, "ObjectivePlate", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 10f, BlocksPointer = false });
         var objective = MenuWidgets.Add(scene, "jobTxt", c, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Align = TextAlign.Center, VerticalAlign = TextAlign.Start });
         objective.Place(Anchor.Top, new(-30, 20), new(500, 64));
+        canvasObject.AddComponent(new TextPlate { Text = objective, Plate = objectivePlate });
 
         Minimap? minimap = null;
         float mapWidth = 0f;
