@@ -69,6 +69,11 @@ public sealed class MapLabels : Component
     private UiRect[] taken = [];
     private UiRect[] iconRects = [];
     private int[] nameSlots = [];
+    private Vector2[] nameOffsets = [];
+    private float arrangedSize = -1f;
+    private UiRect arrangedPicture;
+    private Vector3 arrangedCamera;
+    private UiRect arrangedIn;
     private int takenCount;
     private int[] order = [];
     private Vector2[] nameSizes = [];
@@ -85,6 +90,9 @@ public sealed class MapLabels : Component
 
     /// <summary>How many times the names have been laid out, for checking that a still view is left alone.</summary>
     public int Layouts { get; private set; }
+
+    /// <summary>How many times the names have been arranged round their icons, which only a new zoom asks for.</summary>
+    public int Arrangements { get; private set; }
 
     // Whether the next frame must lay the names out whatever the view: the map was just opened.
     private bool stale = true;
@@ -108,6 +116,7 @@ public sealed class MapLabels : Component
         taken = new UiRect[2 * Places.Length + StreetPlates.Length];
         iconRects = new UiRect[Places.Length];
         nameSlots = new int[Places.Length];
+        nameOffsets = new Vector2[Places.Length];
         nameSizes = new Vector2[Names.Length];
         nameFonts = new float[Names.Length];
         streetSizes = new Vector2[StreetNames.Length];
@@ -131,7 +140,9 @@ public sealed class MapLabels : Component
         UiRect picture = Zoom.PictureRect;
         Vector3 at = lens.Transform.Position;
         UiRect overlay = Overlay.Rect;
-        if (!stale && at == laidCamera && lens.OrthographicSize == laidSize && picture == laidPicture && overlay == laidOverlay)
+        // While the map is dragged the names keep their sides, and once it is let go they look again for room in the new view.
+        bool arrange = lens.OrthographicSize != arrangedSize || picture != arrangedPicture || (at != arrangedCamera && !Engine.Input.PointerHeld);
+        if (!stale && !arrange && at == laidCamera && lens.OrthographicSize == laidSize && picture == laidPicture && overlay == laidOverlay)
         {
             return;
         }
@@ -142,7 +153,15 @@ public sealed class MapLabels : Component
         laidPicture = picture;
         laidOverlay = overlay;
         Measure();
-        Crowd(lens.OrthographicSize >= CrowdedFrom);
+        if (arrange)
+        {
+            arrangedSize = lens.OrthographicSize;
+            arrangedPicture = picture;
+            arrangedCamera = at;
+            Crowd(lens.OrthographicSize >= CrowdedFrom);
+            Arrange(picture, Overlay.Scale);
+            Arrangements++;
+        }
         Layout(picture, lens.OrthographicSize <= StreetNamesFrom);
         Layouts++;
     }
@@ -222,62 +241,105 @@ public sealed class MapLabels : Component
         }
     }
 
-    private void Layout(UiRect picture, bool streets)
+    /// <summary>
+    /// Where each name goes round its icon at this zoom, for the whole town at once, in or out of
+    /// view, so that a name keeps its side of its icon while the map is dragged and this is worked
+    /// out again only when the zoom changes.
+    /// </summary>
+    private void Arrange(UiRect picture, float scale)
     {
-        float scale = Overlay!.Scale;
+        arrangedIn = picture;
         takenCount = 0;
-        var inner = picture.Inset(2f * scale);
+        float size = IconSize * scale, gap = 2f * scale;
+        // The places in view and a half view round it: those a drag brings in soonest.
+        float margin = MathF.Max(picture.Width, picture.Height) / 2f;
+        var near = new UiRect(picture.X - margin, picture.Y - margin, picture.Width + 2f * margin, picture.Height + 2f * margin);
         // The icons first, so that no name lies over a place.
         for (int k = 0; k < order.Length; k++)
         {
             int i = order[k];
-            if (i >= Icons.Length)
-            {
-                continue;
-            }
             Vector2 p = Zoom!.WindowPoint(Places[i].Door.Transform.Position);
-            bool seen = inner.Contains(p) && Places[i].Door is { IsRemoved: false };
-            Show(Icons[i].Object, seen);
-            if (i < NamePlates.Length)
+            iconRects[i] = new UiRect(p.X - size / 2f, p.Y - size / 2f, size, size);
+            nameSlots[i] = -1;
+            // Farther off, a name goes on the right of its icon until the map is let go over it.
+            nameOffsets[i] = new Vector2(size / 2f + gap, -nameSizes[i].Y * scale / 2f);
+            if (near.Contains(p))
             {
-                Show(NamePlates[i].Object, seen);
-            }
-            if (seen)
-            {
-                float size = IconSize * scale;
-                var icon = new UiRect(p.X - size / 2f, p.Y - size / 2f, size, size);
-                Put(Icons[i], icon);
-                iconRects[i] = icon;
-                taken[takenCount++] = icon;
+                taken[takenCount++] = iconRects[i];
             }
         }
         for (int k = 0; k < order.Length; k++)
         {
             int i = order[k];
-            nameSlots[i] = -1;
-            if (i < NamePlates.Length && NamePlates[i].Object.ActiveSelf)
+            if (i < NamePlates.Length && near.Contains(iconRects[i].Center))
             {
                 nameSlots[i] = takenCount++;
-                PlaceName(i, picture, scale);
+                PlaceName(i, scale);
             }
         }
         // Where the town is crowded, a name laid early may have taken the room a later one needed:
-        // each name that still covers another looks round its icon again, with all the others where they are.
+        // each name that still covers another looks round its icon again, with all the others where
+        // they are, the lesser places' first, so that they are the ones to give way.
         for (int pass = 0; pass < RepairPasses; pass++)
         {
             bool moved = false;
-            for (int k = 0; k < order.Length; k++)
+            for (int k = order.Length - 1; k >= 0; k--)
             {
                 int i = order[k];
-                if (nameSlots[i] >= 0 && Covered(taken[nameSlots[i]], nameSlots[i]) > 0f)
+                if (nameSlots[i] >= 0 && Covered(taken[nameSlots[i]], nameSlots[i]) + Cut(i, taken[nameSlots[i]]) > 0f)
                 {
-                    PlaceName(i, picture, scale);
+                    PlaceName(i, scale);
                     moved = true;
                 }
             }
             if (!moved)
             {
                 break;
+            }
+        }
+        for (int i = 0; i < Places.Length; i++)
+        {
+            if (nameSlots[i] >= 0)
+            {
+                UiRect r = taken[nameSlots[i]];
+                nameOffsets[i] = r.Position - iconRects[i].Center;
+            }
+        }
+    }
+
+    /// <summary>The icons and names in view where the map is now, and the streets' names on what is left.</summary>
+    private void Layout(UiRect picture, bool streets)
+    {
+        float scale = Overlay!.Scale;
+        takenCount = 0;
+        var inner = picture.Inset(2f * scale);
+        float size = IconSize * scale;
+        for (int k = 0; k < order.Length; k++)
+        {
+            int i = order[k];
+            Vector2 p = Zoom!.WindowPoint(Places[i].Door.Transform.Position);
+            bool seen = inner.Contains(p) && Places[i].Door is { IsRemoved: false };
+            Show(Icons[i].Object, seen);
+            bool named = seen && i < NamePlates.Length;
+            if (i < NamePlates.Length)
+            {
+                Show(NamePlates[i].Object, named);
+            }
+            if (!seen)
+            {
+                continue;
+            }
+            var icon = new UiRect(p.X - size / 2f, p.Y - size / 2f, size, size);
+            Put(Icons[i], icon);
+            iconRects[i] = icon;
+            taken[takenCount++] = icon;
+            if (named)
+            {
+                Vector2 plate = nameSizes[i] * scale;
+                // Kept whole in the picture at its edges.
+                UiRect name = Within(new UiRect(p.X + nameOffsets[i].X, p.Y + nameOffsets[i].Y, plate.X, plate.Y), picture);
+                Put(NamePlates[i], name);
+                taken[takenCount++] = name;
             }
         }
         for (int i = 0; i < StreetPlates.Length; i++)
@@ -288,7 +350,7 @@ public sealed class MapLabels : Component
     }
 
     /// <summary>Beside the icon, at the first place round it where it covers nothing; where every one is taken, at the one it covers least.</summary>
-    private void PlaceName(int i, UiRect picture, float scale)
+    private void PlaceName(int i, float scale)
     {
         UiRect icon = iconRects[i];
         Vector2 size = nameSizes[i] * scale;
@@ -310,15 +372,13 @@ public sealed class MapLabels : Component
                 2 => new UiRect(c.X - size.X / 2f + shift * size.X * 0.5f, icon.Bottom + far, size.X, size.Y),
                 _ => new UiRect(c.X - size.X / 2f + shift * size.X * 0.5f, icon.Y - far - size.Y, size.X, size.Y),
             };
-            r = Within(r, picture);
-            float cover = Covered(r, nameSlots[i]);
+            float cover = Covered(r, nameSlots[i]) + Cut(i, r);
             if (cover < bestCover)
             {
                 best = r;
                 bestCover = cover;
             }
         }
-        Put(NamePlates[i], best);
         taken[nameSlots[i]] = best;
     }
 
@@ -349,6 +409,16 @@ public sealed class MapLabels : Component
             return true;
         }
         return false;
+    }
+
+    /// <summary>For a place in view, how much of its name would lie out of the picture, where it would be pushed over another; nothing for one out of view.</summary>
+    private float Cut(int i, UiRect r) => arrangedIn.Contains(iconRects[i].Center) ? Outside(r, arrangedIn) : 0f;
+
+    private static float Outside(UiRect r, UiRect picture)
+    {
+        float w = MathF.Max(0f, MathF.Min(r.Right, picture.Right) - MathF.Max(r.X, picture.X));
+        float h = MathF.Max(0f, MathF.Min(r.Bottom, picture.Bottom) - MathF.Max(r.Y, picture.Y));
+        return r.Width * r.Height - w * h;
     }
 
     /// <summary>The area of a rectangle that the names and icons laid out so far cover, but for the one in <paramref name="skip"/>.</summary>

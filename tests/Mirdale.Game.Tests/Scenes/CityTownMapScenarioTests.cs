@@ -232,7 +232,7 @@ public sealed class CityTownMapScenarioTests
     }
 
     [Fact]
-    public void With_the_map_open_and_dragged_to_and_fro_a_frame_allocates_nothing()
+    public void With_the_map_open_and_dragged_to_and_fro_a_frame_allocates_nothing_and_the_names_keep_their_sides_until_it_is_let_go()
     {
         using var city = new CityScene().WithoutLife();
         var map = new Map(city);
@@ -253,13 +253,15 @@ public sealed class CityTownMapScenarioTests
         // Over it all before, so that every name the views show has been laid out once.
         ToAndFro();
         ToAndFro();
-        int layouts = map.Labels.Layouts;
+        int layouts = map.Labels.Layouts, arrangements = map.Labels.Arrangements;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         ToAndFro();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(map.Labels.Layouts >= layouts + 55, "the names were laid out again as the map moved");
+        // They kept their sides of their icons while it was held, and looked again for room once it was let go.
+        Assert.Equal(arrangements + 1, map.Labels.Arrangements);
         Assert.True(allocated == 0, $"{allocated} bytes");
     }
 }
