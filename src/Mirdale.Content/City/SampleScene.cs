@@ -119,7 +119,8 @@ public static class SampleScene
     /// <summary>The display, and the player's life on the character: the session, the menus and the buildings.</summary>
     private static void Life(Scene scene, SceneObject character, SceneObject[] models, OrbitCamera camera, CityPlaces places)
     {
-        CityDisplay display = CityDisplayBuilder.Build(scene, places, character.Transform);
+        Game.City.TownDirectory town = TownDirectoryBuilder.Build(scene, places);
+        CityDisplay display = CityDisplayBuilder.Build(scene, places, character.Transform, town);
         AdsParts ads = AdsBuilder.Build(scene, display);
         character.GetComponent<ThirdPersonInput>()!.Joystick = display.Joystick;
         camera.Joystick = display.Joystick;
@@ -144,8 +145,10 @@ public static class SampleScene
         // The plane swaps the same walking controls and backpack as the cars do.
         PlaneBoardingBuilder.Build(scene, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,
             display.Minimap?.Object, models, cars.Backpack, display.Action, display.Prompt, StreetMask);
-        // The guide first: the jobs point it at each next goal.
+        // The guide first: the jobs point it at each next goal, the town's advice at the next step, the map at a picked place.
         Game.Jobs.MissionGuide guide = MissionGuideBuilder.Build(scene, character, places.Streets);
+        NextStepBuilder.Build(scene, character, guide, town, places, display.Objective);
+        MapLabelsBuilder.Build(scene, menus.Map, town, guide, character.Transform, places.Grid);
         Jobs.CityJobs jobs = Jobs.JobsBuilder.Build(scene, character, places, display, cars);
         SoundBuilder.Build(scene, places, character);
         CityShops shops = CityShopsBuilder.Build(scene, character, places, session, display.Session);

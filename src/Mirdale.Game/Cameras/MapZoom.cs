@@ -118,25 +118,59 @@ public sealed class MapZoom : Component
         camera.Transform.Position = camera_position - (a - b);
     }
 
+    /// <summary>Moves the view over <paramref name="place"/>, at the zoom it has: the "Me" button centres it on the player.</summary>
+    public void CentreOn(Vector3 place)
+    {
+        if (camara != null)
+        {
+            Vector3 at = camara.Transform.Position;
+            camara.Transform.Position = new Vector3(place.X, at.Y, place.Z);
+        }
+    }
+
+    /// <summary>Where the camera's picture is drawn on the window, in window pixels, as of the last layout; empty without a picture.</summary>
+    public UiRect PictureRect
+    {
+        get
+        {
+            if (camara == null || picture == null)
+            {
+                return default;
+            }
+            Vector2 size = camara.PixelSize;
+            UiRect r = picture.Rect;
+            if (picture.PreserveAspect && size.X > 0 && size.Y > 0)
+            {
+                float s = MathF.Min(r.Width / size.X, r.Height / size.Y);
+                r = new UiRect(r.Center.X - size.X * s / 2, r.Center.Y - size.Y * s / 2, size.X * s, size.Y * s);
+            }
+            return r;
+        }
+    }
+
+    /// <summary>The window pixel that a point of the town is drawn at (outside <see cref="PictureRect"/> when out of view).</summary>
+    public Vector2 WindowPoint(Vector3 world)
+    {
+        UiRect r = PictureRect;
+        if (camara == null || r.Width <= 0 || r.Height <= 0)
+        {
+            return Vector2.Zero;
+        }
+        Vector3 pixel = camara.WorldToScreenPoint(world);
+        Vector2 size = camara.PixelSize;
+        return new Vector2(r.X + pixel.X / size.X * r.Width, r.Y + pixel.Y / size.Y * r.Height);
+    }
+
     /// <summary>A window pixel as a pixel of the camera's picture, where the picture is drawn (it keeps its shape inside its frame).</summary>
     private Vector3 PicturePoint(Vector2 window)
     {
         Camera camera = camara!;
-        if (picture == null)
+        UiRect r = PictureRect;
+        if (picture == null || r.Width <= 0 || r.Height <= 0)
         {
             return new Vector3(window, 0f);
         }
         Vector2 size = camera.PixelSize;
-        UiRect r = picture.Rect;
-        if (picture.PreserveAspect && size.X > 0 && size.Y > 0)
-        {
-            float s = MathF.Min(r.Width / size.X, r.Height / size.Y);
-            r = new UiRect(r.Center.X - size.X * s / 2, r.Center.Y - size.Y * s / 2, size.X * s, size.Y * s);
-        }
-        if (r.Width <= 0 || r.Height <= 0)
-        {
-            return new Vector3(window, 0f);
-        }
         return new Vector3((window.X - r.X) / r.Width * size.X, (window.Y - r.Y) / r.Height * size.Y, 0f);
     }
 }

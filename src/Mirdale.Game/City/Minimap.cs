@@ -53,15 +53,21 @@ public sealed class Minimap : Component
         if (Arrow != null && Headings.Length > 0)
         {
             Vector3 forward = Target.Forward;
-            float heading = MathF.Atan2(forward.X, forward.Z) / (2f * MathF.PI);
-            int index = (int)MathF.Round((heading < 0 ? heading + 1f : heading) * Headings.Length) % Headings.Length;
-            Arrow.Texture = Headings[index];
+            Arrow.Texture = Heading(Headings, MathF.Atan2(forward.X, forward.Z));
         }
         if (DistrictName != null)
         {
             Vector3 at = Target.Position;
             DistrictName.Text = DistrictOf(at.X, at.Z);
         }
+    }
+
+    /// <summary>Of arrows at evenly spaced headings clockwise from north, the one nearest <paramref name="radians"/> clockwise from north.</summary>
+    public static TextureImage Heading(TextureImage[] headings, float radians)
+    {
+        ArgumentNullException.ThrowIfNull(headings);
+        float turn = radians / (2f * MathF.PI);
+        return headings[(int)MathF.Round((turn - MathF.Floor(turn)) * headings.Length) % headings.Length];
     }
 
     private string DistrictOf(float x, float z)

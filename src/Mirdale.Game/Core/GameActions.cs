@@ -26,6 +26,7 @@ public static class GameActions
     public const string MapZoomIn = "MapZoomIn";
     public const string MapZoomOut = "MapZoomOut";
     public const string MapReset = "MapReset";
+    public const string MapCentre = "MapCentre";
     public const string WatchAd = "WatchAd";
 
     /// <summary>The keys and gamepad buttons each action has before the player changes any.</summary>
@@ -50,6 +51,7 @@ public static class GameActions
         b.Set(MapZoomIn, [InputBinding.Of(Key.Equal), InputBinding.Of(GamepadButton.RightShoulder)]);
         b.Set(MapZoomOut, [InputBinding.Of(Key.Minus), InputBinding.Of(GamepadButton.LeftShoulder)]);
         b.Set(MapReset, [InputBinding.Of(Key.Digit0), InputBinding.Of(GamepadButton.North)]);
+        b.Set(MapCentre, [InputBinding.Of(Key.C), InputBinding.Of(GamepadButton.LeftStickPress)]);
         b.Set(WatchAd, [InputBinding.Of(Key.T), InputBinding.Of(GamepadButton.West)]);
         return b;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirdale.Engine.Navigation;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.City;
 
 namespace Mirdale.Game.Jobs;
 
@@ -11,6 +12,8 @@ namespace Mirdale.Game.Jobs;
 /// again only once the player or the target has moved a few metres; the pieces are made once and
 /// moved, so that following it costs no garbage. Off the streets, the walk from the kerb to a door
 /// is drawn; a longer way over open ground (the airfield) is not, and the route ends at the street.
+/// From inside a building the way goes out by its exit first, and to a place inside one it goes in
+/// at its door.
 /// </summary>
 public sealed class GuideRoute : Component
 {
@@ -41,6 +44,7 @@ public sealed class GuideRoute : Component
     private const float Thickness = 0.2f;
 
     private readonly RoutePath path = new(64);
+    private readonly RoutePath way = new(72);
     private SceneObject? routedTarget;
     private Vector3 routedFrom;
     private Vector3 routedTo;
@@ -56,6 +60,12 @@ public sealed class GuideRoute : Component
     /// <summary>The route as last searched, along the streets only.</summary>
     public RoutePath Path => path;
 
+    /// <summary>
+    /// The whole way as drawn, from the player to the target: out of the building the player is in
+    /// by its exit, along the streets, and in at the door of the one the target is in.
+    /// </summary>
+    public RoutePath Way => way;
+
     protected override void OnStart() => Show(0, 0);
 
     protected override void OnLateFrame()
@@ -63,6 +73,7 @@ public sealed class GuideRoute : Component
         if (Guide == null || Player == null || Finder == null || !Guide.HasTarget)
         {
             routedTarget = null;
+            way.Clear();
             if (shownPieces + shownCorners > 0)
             {
                 Show(0, 0);
@@ -79,38 +90,83 @@ public sealed class GuideRoute : Component
         routedFrom = from;
         routedTo = to;
         Searches++;
-        if (!Finder.Find(from, to, path))
-        {
-            Show(0, 0);
-            return;
-        }
-        Lay(from, to);
+        FindWay(from, to);
+        Lay();
     }
 
-    /// <summary>Puts the pieces along the route, with the off-street ends that are near enough.</summary>
-    private void Lay(Vector3 from, Vector3 to)
+    /// <summary>Fills <see cref="Way"/>: the streets' route with the walks that are near enough at its ends, and the doors on the way.</summary>
+    private void FindWay(Vector3 from, Vector3 to)
     {
-        ReadOnlySpan<Vector3> corners = path.Points;
-        int pieces = 0, discs = 0;
-        Vector3 last = corners[0];
-        if (Flat(from - last) <= OffStreetReach)
+        way.Clear();
+        TownDirectory? town = Guide!.Places;
+        TownBuilding? leaving = town?.BuildingAround(from);
+        TownBuilding? entering = town?.BuildingAround(to);
+        way.Add(from);
+        if (leaving != null && ReferenceEquals(leaving, entering))
         {
-            last = from;
+            path.Clear();
+            way.Add(to);
+            return;
         }
-        for (int i = 0; i <= corners.Length; i++)
+        Vector3 start = from, end = to;
+        if (leaving != null)
         {
-            Vector3 next = i < corners.Length ? corners[i] : to;
-            if (i == corners.Length && Flat(to - corners[^1]) > OffStreetReach)
+            way.Add(leaving.Exit.Transform.Position);
+            start = leaving.Entry.Transform.Position;
+            way.Add(start);
+        }
+        if (entering != null)
+        {
+            end = entering.Entry.Transform.Position;
+        }
+        if (!Finder!.Find(start, end, path))
+        {
+            way.Clear();
+            return;
+        }
+        ReadOnlySpan<Vector3> corners = path.Points;
+        float onto = Flat(start - corners[0]), off = Flat(end - corners[^1]);
+        if (Flat(end - start) <= onto + off && onto <= OffStreetReach && off <= OffStreetReach)
+        {
+            // A few steps along the pavement: straight there, not out to the middle of the street and back.
+            way.Add(start);
+            way.Add(end);
+            if (entering != null)
             {
-                break;
+                way.Add(to);
             }
+            return;
+        }
+        if (onto > OffStreetReach)
+        {
+            // Too far over open ground to draw: the way starts at the street.
+            way.Clear();
+        }
+        foreach (Vector3 corner in corners)
+        {
+            way.Add(corner);
+        }
+        if (off <= OffStreetReach)
+        {
+            way.Add(end);
+            if (entering != null)
+            {
+                way.Add(to);
+            }
+        }
+    }
+
+    /// <summary>Puts the pieces along the way, a disc at each corner.</summary>
+    private void Lay()
+    {
+        ReadOnlySpan<Vector3> points = way.Points;
+        int pieces = 0, discs = 0;
+        for (int i = 1; i < points.Length && pieces < Pieces.Length; i++)
+        {
+            Vector3 last = points[i - 1], next = points[i];
             if (Flat(next - last) < 0.05f)
             {
                 continue;
-            }
-            if (pieces == Pieces.Length)
-            {
-                break;
             }
             if (pieces > 0 && discs < Corners.Length)
             {
@@ -119,7 +175,6 @@ public sealed class GuideRoute : Component
             Vector3 along = next - last;
             float yaw = MathF.Atan2(along.X, along.Z);
             Place(Pieces[pieces++], (last + next) / 2f, Width, Flat(along), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
-            last = next;
         }
         Show(pieces, discs);
     }

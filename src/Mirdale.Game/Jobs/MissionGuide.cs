@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.City;
 
@@ -58,12 +59,30 @@ public class MissionGuide : Component
     /// <returns>Whether the town has such a place.</returns>
     public bool PickPlace(string name)
     {
-        if (Places == null || !Places.TryGet(name, out SceneObject door))
+        if (Places == null || !Places.TryGetPlace(name, out TownPlace place))
         {
             return false;
         }
-        Pick(door, name);
+        // Said by the town's own name for it, whatever name it was asked by.
+        Pick(place.Door, place.Name);
         return true;
+    }
+
+    /// <summary>How near the player's pick counts as reached: the pick is then done and the advice speaks again.</summary>
+    public float ArrivalDistance { get; set; } = 4f;
+
+    // The guide is on the player's character: reaching the picked place ends the pick.
+    protected override void OnFrame()
+    {
+        if (Picked is not { } place)
+        {
+            return;
+        }
+        Vector3 d = place.Transform.Position - Transform.Position;
+        if (d.X * d.X + d.Z * d.Z <= ArrivalDistance * ArrivalDistance)
+        {
+            ClearPick();
+        }
     }
 
     public void ClearPick()

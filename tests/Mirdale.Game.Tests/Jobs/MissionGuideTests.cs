@@ -187,4 +187,33 @@ public sealed class MissionGuideTests
         }
         Assert.Equal(100f, farthest, 1);
     }
+
+    [Fact]
+    public void The_mission_wins_over_the_players_pick_which_wins_over_the_advice_and_the_pick_ends_where_the_player_gets_to_it()
+    {
+        using var town = new Town();
+        SceneObject door = town.Target("Door"), airfield = town.Target("Airfield"), house = town.Target("House");
+        var said = new List<string>();
+        town.Guide.PlacePicked += said.Add;
+
+        town.Guide.Advise(house);
+        Assert.Same(house, town.Guide.Target);
+        town.Guide.Pick(airfield, "Airfield");
+        Assert.Same(airfield, town.Guide.Target);
+        town.Guide.Show(door);
+        Assert.Same(door, town.Guide.Target);
+        Assert.True(town.Guide.MissionShown);
+
+        town.Guide.Hide();
+        Assert.Same(airfield, town.Guide.Target);
+        Assert.Equal(["Airfield"], said);
+        // No directory, no places by name: nothing is picked.
+        Assert.False(town.Guide.PickPlace("Airfield"));
+
+        town.Player.Transform.Position = airfield.Transform.Position + new Vector3(town.Guide.ArrivalDistance - 0.5f, 0, 0);
+        town.Frames(1);
+        Assert.Null(town.Guide.Picked);
+        Assert.Equal("", town.Guide.PickedName);
+        Assert.Same(house, town.Guide.Target);
+    }
 }

@@ -245,8 +245,10 @@ public sealed class CityCarScenarioTests : IDisposable
     {
         SceneObject car = Vehicle(which), zone = Zone(tag);
         var objective = city.Object("jobTxt").GetComponent<Label>()!;
-        objective.Text = "Go save the car";
         zone.SetActive(true);
+        // As a job sends the player back: the line says so and the guide points at the zone.
+        objective.Text = "Go save the car";
+        city.Character.GetComponent<MissionGuide>()!.Show(zone);
         Board(car);
         var controller = car.GetComponent<VehicleController>()!;
         controller.OnPointerDownAc();
@@ -262,7 +264,9 @@ public sealed class CityCarScenarioTests : IDisposable
         Assert.Null(city.Character.Transform.Parent);
         Assert.False(car.ActiveSelf);
         Assert.False(zone.ActiveSelf);
-        Assert.Equal("", objective.Text);
+        // The mission's line is gone, and the town's advice has the line again.
+        city.Frames(1);
+        Assert.Equal(NextStep.FindWorkText, objective.Text);
         Assert.Equal((0, 0, false, false), (controller.DriveAxis, controller.SteerAxis, controller.acelerando, controller.izquierda));
         Assert.False(controller.InVehicle);
         Assert.True(city.Shown("Main Camera"));
@@ -278,15 +282,19 @@ public sealed class CityCarScenarioTests : IDisposable
     {
         SceneObject car = Vehicle(which), zone = Zone(tag);
         var objective = city.Object("jobTxt").GetComponent<Label>()!;
-        objective.Text = "Go save the car";
         zone.SetActive(true);
+        // As a job sends the player back: the line says so and the guide points at the zone.
+        objective.Text = "Go save the car";
+        city.Character.GetComponent<MissionGuide>()!.Show(zone);
         PizzeriaMissions.repartiendo = true;
 
         city.Play($"enter trigger {tag}\n");
 
         Assert.Equal(!parkedOnFoot, car.ActiveSelf);
         Assert.False(zone.ActiveSelf);
-        Assert.Equal("", objective.Text);
+        // The mission's line is gone, and the town's advice has the line again.
+        city.Frames(1);
+        Assert.Equal(NextStep.FindWorkText, objective.Text);
         Assert.False(city.Shown("panelCoche"));
         // The pizza zone hides the backpack that leaving during a delivery had just shown.
         Assert.Equal(!parkedOnFoot, Boarding.mochila!.ActiveSelf);

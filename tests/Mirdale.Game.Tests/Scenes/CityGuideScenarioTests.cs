@@ -16,10 +16,18 @@ public sealed class CityGuideScenarioTests
 {
     private static GuideRoute Route(CityScene city) => city.Character.GetComponent<GuideRoute>()!;
 
+    /// <summary>The town's advice kept quiet, so that the marks are the mission's alone.</summary>
+    private static void WithoutAdvice(CityScene city)
+    {
+        city.Character.GetComponent<NextStep>()!.Enabled = false;
+        city.Character.GetComponent<MissionGuide>()!.Advise(null);
+    }
+
     [Fact]
     public void Pointed_at_a_customer_the_guide_draws_the_route_there_and_draws_it_again_from_where_the_player_is_put()
     {
         using var city = new CityScene();
+        WithoutAdvice(city);
         SceneObject spawn = city.Places.DeliveryPlaces[1].Spawn;
         city.Play($"guide \"{spawn.Name}\"\n");
 

@@ -131,10 +131,11 @@ public sealed class CityJobScenarioTests
         Assert.False(car.ActiveSelf);
         Assert.False(zone.ActiveSelf);
         Assert.False(backpack.ActiveSelf);
-        Assert.False(guide.HasTarget);
+        Assert.False(guide.MissionShown);
         city.Frames(1);
-        Assert.False(city.Shown("Mission Marker"));
-        Assert.Equal("", Label(city, "jobTxt").Text);
+        // The mission is over: the town's advice speaks, back to the pizzeria's door for the next one.
+        Assert.Same(places.Doors[Tags.EnterPizzeria], guide.Target);
+        Assert.Equal(NextStep.PizzaWorkText, Label(city, "jobTxt").Text);
         // The pizza boxes are out for the rest of the run.
         city.Frames(1);
         Assert.True(city.Shown("PizzaBox"));
@@ -187,7 +188,7 @@ public sealed class CityJobScenarioTests
         Bring(city, taxi, zone.Transform.Position, zone.Transform.Rotation);
         Assert.Null(Boarding(city).Boarded);
         Assert.False(taxi.ActiveSelf);
-        Assert.False(guide.HasTarget);
+        Assert.False(guide.MissionShown);
         city.Seconds(10f);
         Assert.True(customer.IsRemoved);
     }
@@ -228,7 +229,8 @@ public sealed class CityJobScenarioTests
         Bring(city, ambulance, zone.Transform.Position, zone.Transform.Rotation);
         Assert.Null(Boarding(city).Boarded);
         Assert.False(ambulance.ActiveSelf);
-        Assert.Equal("", Label(city, "jobTxt").Text);
+        city.Frames(1);
+        Assert.Equal(NextStep.AmbulanceWorkText, Label(city, "jobTxt").Text);
         city.Seconds(20f);
         Assert.True(patient.IsRemoved);
     }

@@ -36,7 +36,8 @@ public static class CityDisplayBuilder
 
     /// <param name="places">The town, for the minimap; without it the display has none.</param>
     /// <param name="player">Whom the minimap follows.</param>
-    public static CityDisplay Build(Scene scene, CityPlaces? places = null, Transform? player = null)
+    /// <param name="town">The town's places, whose icons the minimap shows.</param>
+    public static CityDisplay Build(Scene scene, CityPlaces? places = null, Transform? player = null, TownDirectory? town = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneObject canvasObject = scene.CreateObject(CanvasName);
@@ -67,14 +68,17 @@ public static class CityDisplayBuilder
         var health = CardBar(healthRow.Transform, "Health", "Health", 62 + 2 * CardRow, UiTheme.Good);
         healthRow.Object.SetActive(false);
 
+        // A plate behind the objective, round its words, so that it reads over a bright sky or a white wall.
+        var objectivePlate = MenuWidgets.Add(scene, "ObjectivePlate", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 10f, BlocksPointer = false });
         var objective = MenuWidgets.Add(scene, "jobTxt", c, new Label { FontSize = UiTheme.FontSize, Bold = true, Shadow = true, Align = TextAlign.Center, VerticalAlign = TextAlign.Start });
         objective.Place(Anchor.Top, new(-30, 20), new(500, 64));
+        canvasObject.AddComponent(new TextPlate { Text = objective, Plate = objectivePlate });
 
         Minimap? minimap = null;
         float mapWidth = 0f;
         if (places != null && player != null)
         {
-            (Panel mapPanel, minimap) = MinimapBuilder.Build(scene, c, places, player);
+            (Panel mapPanel, minimap) = MinimapBuilder.Build(scene, c, places, player, town);
             mapWidth = mapPanel.OffsetMax.X - mapPanel.OffsetMin.X + 10f;
         }
         var buttons = MenuWidgets.Add(scene, "HudButtons", c, new Panel { Color = Color.Clear, BlocksPointer = false });

@@ -10,18 +10,24 @@ using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.City.Display;
 
-/// <summary>The built map: its panel and camera (both off), its close button and the zoom buttons.</summary>
-public sealed record MapPanelParts(SceneObject Panel, SceneObject Camera, Button Close, Control[] Controls, MapZoom Zoom, Button ZoomIn, Button ZoomOut, Button Reset);
+/// <summary>The built map: its panel and camera (both off), its close button and the zoom buttons, its window and the picture in it.</summary>
+public sealed record MapPanelParts(SceneObject Panel, SceneObject Camera, Button Close, Control[] Controls, MapZoom Zoom, Button ZoomIn, Button ZoomOut, Button Reset, Transform Window, Image Picture);
 
 /// <summary>
 /// The town from above, in a panel over the city: an orthographic camera high over the town
-/// draws into a picture that the panel shows, dragged to pan, zoomed by the buttons in the panel's
-/// header (= - 0, the shoulders and the pad's top button) or the mouse wheel. The camera runs only
-/// while the map is open.
+/// draws the flat map of the town into a picture that the panel shows, dragged to pan, zoomed by
+/// the buttons in the panel's header (= - 0, the shoulders and the pad's top button) or the mouse
+/// wheel. Beside the picture there is room for the legend. The camera runs only while the map is open.
 /// </summary>
 public static class MapPanelBuilder
 {
     public const int PictureSize = 640;
+
+    /// <summary>The map's window: the picture at the left, the legend's column at the right.</summary>
+    public static readonly Vector2 WindowSize = new(880, 676);
+
+    /// <summary>Reference pixels across the picture in the window, and its left edge.</summary>
+    public const float ShownSize = 580f, PictureLeft = 20f;
 
     /// <param name="centre">Where the map starts, and goes back to on reset: the middle of the streets.</param>
     /// <param name="halfExtent">Metres from the middle to the far edge of the town: the farthest the map zooms out.</param>
@@ -40,18 +46,20 @@ public static class MapPanelBuilder
             Target = picture,
             Fog = false,
             Clear = CameraClear.Color,
-            Background = new Color(70, 110, 70),
+            Background = MapGround.Background,
+            // The flat map of the town and its marks, as the minimap draws them: no roofs, trees or clouds over the names.
+            CullingMask = Layers.Only(Layers.Map),
         });
         camera.Transform.Position = centre + new Vector3(0, 400, 0);
         // Straight down, with the town's forward at the top of the picture.
         camera.Transform.Rotation = Rotations.FromEuler(90, 0, 0);
         camera.SetActive(false);
 
-        var (root, p) = MenuWidgets.Dialog(scene, "MapPanel", canvas, new Vector2(660, 676));
+        var (root, p) = MenuWidgets.Dialog(scene, "MapPanel", canvas, WindowSize);
         MenuWidgets.Add(scene, "MapTitle", p, new Label { Text = "Map", FontSize = UiTheme.FontSize, Bold = true })
             .Place(Anchor.TopLeft, new(30, 14), new(200, 36));
         var shown = MenuWidgets.Add(scene, "MapPicture", p, new Image { Target = picture, PreserveAspect = true, CornerRadius = 8 });
-        shown.Place(Anchor.Top, new(0, 56), new(580, 580));
+        shown.Place(Anchor.TopLeft, new(PictureLeft, 56), new(ShownSize, ShownSize));
         var zoom = camera.AddComponent(new MapZoom
         {
             camara = camera.GetComponent<Camera>(),
@@ -69,10 +77,10 @@ public static class MapPanelBuilder
         });
         close.Place(Anchor.TopRight, new(-20, 10), new(130, 42));
         close.Binding = GameActions.Menu;
-        return new MapPanelParts(root, camera, close, [zoomIn, zoomOut, reset, close], zoom, zoomIn, zoomOut, reset);
+        return new MapPanelParts(root, camera, close, [zoomIn, zoomOut, reset, close], zoom, zoomIn, zoomOut, reset, p, shown);
     }
 
-    private static Button HeaderButton(Scene scene, Transform panel, string name, string caption, Action onClick, string action, float right, float width)
+    internal static Button HeaderButton(Scene scene, Transform panel, string name, string caption, Action onClick, string action, float right, float width)
     {
         var button = MenuWidgets.Button(scene, name, panel, caption, onClick);
         button.Place(Anchor.TopRight, new(right, 10), new(width, 42));

@@ -39,7 +39,8 @@ public static class MinimapBuilder
     private static readonly Color Here = new(40, 120, 230);
 
     /// <returns>The panel of the minimap and the component that keeps it up to date.</returns>
-    public static (Panel Panel, Minimap Minimap) Build(Scene scene, Transform canvas, CityPlaces places, Transform player)
+    /// <param name="town">The town's places, whose icons the minimap shows round the player; none without it.</param>
+    public static (Panel Panel, Minimap Minimap) Build(Scene scene, Transform canvas, CityPlaces places, Transform player, TownDirectory? town = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(places);
@@ -75,17 +76,17 @@ public static class MinimapBuilder
         picture.Place(Anchor.TopLeft, new(8, 8), new(PictureWidth, PictureHeight));
         picture.BlocksPointer = false;
 
+        if (town != null)
+        {
+            Places(scene, panel.Object, picture, town, player);
+        }
         var arrow = MenuWidgets.Add(scene, "MinimapArrow", picture.Transform, new Image { BlocksPointer = false });
         arrow.Place(Anchor.Center, Vector2.Zero, new(26, 26));
         var here = MenuWidgets.Add(scene, "MinimapDistrict", panel.Transform,
             new Label { FontSize = UiTheme.SmallFontSize, Bold = true, Shadow = true, Align = TextAlign.Center, BlocksPointer = false });
         here.Place(Anchor.BottomLeft, new(8, -6), new(PictureWidth, 28));
 
-        var headings = new TextureImage[Headings];
-        for (int i = 0; i < Headings; i++)
-        {
-            headings[i] = ArrowImage(i * 2f * MathF.PI / Headings);
-        }
+        TextureImage[] headings = Arrows();
         var areas = new Vector4[places.Districts.Count];
         var names = new string[places.Districts.Count];
         for (int i = 0; i < areas.Length; i++)
@@ -106,6 +107,45 @@ public static class MinimapBuilder
             Outskirts = Outskirts,
         });
         return (panel, minimap);
+    }
+
+    /// <summary>The icons of the town's places on the picture, under the player's arrow.</summary>
+    private static void Places(Scene scene, SceneObject panel, Image picture, TownDirectory town, Transform player)
+    {
+        var icons = new Image[town.Places.Count];
+        var doors = new Transform[icons.Length];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            TownPlace place = town.Places[i];
+            icons[i] = MenuWidgets.Add(scene, "MinimapIcon " + place.Name, picture.Transform, new Image { Texture = place.Icon, BlocksPointer = false });
+            icons[i].Object.SetActive(false);
+            doors[i] = place.Door.Transform;
+        }
+        panel.AddComponent(new MinimapPlaces
+        {
+            Target = player,
+            Picture = picture,
+            Places = doors,
+            Icons = icons,
+            PixelsPerMetre = PictureHeight / (2f * ViewHalfHeight),
+        });
+    }
+
+    private static TextureImage[]? arrows;
+
+    /// <summary>The player's arrow at <see cref="Headings"/> headings, clockwise from north; painted once, for the minimap and the map.</summary>
+    public static TextureImage[] Arrows()
+    {
+        if (arrows == null)
+        {
+            var painted = new TextureImage[Headings];
+            for (int i = 0; i < Headings; i++)
+            {
+                painted[i] = ArrowImage(i * 2f * MathF.PI / Headings);
+            }
+            arrows = painted;
+        }
+        return arrows;
     }
 
     /// <summary>An arrow pointing <paramref name="angle"/> radians clockwise from the top, white with a dark rim, smoothed at its edges.</summary>
@@ -129,23 +169,5 @@ public static class MinimapBuilder
     // The arrow's outline in its own frame, tip up: tip, right back corner, the notch, left back corner.
     private static readonly Vector2[] Outline = [new(0f, -0.8f), new(0.6f, 0.7f), new(0f, 0.35f), new(-0.6f, 0.7f)];
 
-    /// <summary>How far outside the arrow's outline a point is; negative inside.</summary>
-    private static float ArrowDistance(float x, float y)
-    {
-        var p = new Vector2(x, y);
-        float nearest = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = Outline.Length - 1; i < Outline.Length; j = i++)
-        {
-            Vector2 a = Outline[j], b = Outline[i];
-            Vector2 ab = b - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
-            if ((a.Y > y) != (b.Y > y) && x < a.X + (y - a.Y) / (b.Y - a.Y) * ab.X)
-            {
-                inside = !inside;
-            }
-        }
-        return inside ? -nearest : nearest;
-    }
+    private static float ArrowDistance(float x, float y) => MapIcons.Polygon(new Vector2(x, y), Outline);
 }
