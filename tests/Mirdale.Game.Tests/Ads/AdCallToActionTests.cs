@@ -33,7 +33,10 @@ public sealed class AdCallToActionTests
                 var directory = player.AddComponent(new TownDirectory());
                 foreach (PlacePlan place in CityPlan.Places)
                 {
-                    directory.Add(place.Name, scene.CreateObject(place.Name + " Door"));
+                    // At their doors, away from the player: a pick ends once the player stands at its place.
+                    SceneObject door = scene.CreateObject(place.Name + " Door");
+                    door.Transform.Position = new System.Numerics.Vector3(place.X, 0f, place.Z);
+                    directory.Add(place.Name, door);
                 }
                 Guide.Places = directory;
                 Rewarded = o.AddComponent(new Anuncios { guide = Guide });
