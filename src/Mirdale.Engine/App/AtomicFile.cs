@@ -162,16 +162,16 @@ public static class AtomicFile
     // The backup is made before it as a second whole name for the old file, never rewritten in place.
     private static void Commit(string target, string temp, string? backupPath)
     {
+        if (Stop(Step.TempWritten))
+        {
+            return;
+        }
+        if (backupPath != null && PosixFiles.KindOf(target) == FileKind.Regular && KeepBackup(target, temp, Path.GetFullPath(backupPath)))
+        {
+            return;
+        }
         try
         {
-            if (Stop(Step.TempWritten))
-            {
-                return;
-            }
-            if (backupPath != null && PosixFiles.KindOf(target) == FileKind.Regular && Duplicate(target, Path.GetFullPath(backupPath), CrashAfter))
-            {
-                return;
-            }
             File.Move(temp, target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -190,6 +190,21 @@ public static class AtomicFile
         catch (IOException e)
         {
             throw Plain(e, target);
+        }
+    }
+
+    /// <summary>The file being replaced, kept as the backup; a failure names the backup, which is what stands in the way.</summary>
+    /// <returns>True when a test's crash stopped it.</returns>
+    private static bool KeepBackup(string target, string temp, string backup)
+    {
+        try
+        {
+            return Duplicate(target, backup, CrashAfter);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw Plain(e, backup, "the backup " + backup + " cannot be written: ");
         }
     }
 
@@ -222,13 +237,13 @@ public static class AtomicFile
 
     private static bool Stop(Step step) => CrashAfter?.Invoke(step) == true;
 
-    private static Exception Plain(Exception e, string target)
+    private static Exception Plain(Exception e, string target, string what = "")
     {
         if (e is FileRefusedException)
         {
             return e;
         }
-        string reason = FileProblem.Describe(e, target);
+        string reason = what + FileProblem.Describe(e, target);
         return e is UnauthorizedAccessException ? new UnauthorizedAccessException(reason, e) : new IOException(reason, e);
     }
 
