@@ -10,9 +10,6 @@ namespace Mirdale.Engine.App;
 /// </summary>
 public static class BoundedFile
 {
-    /// <summary>A save file: a few hundred bytes, a few MB with the largest lists the reader takes.</summary>
-    public const int SaveFileLimit = 4 * 1024 * 1024;
-
     /// <summary>The small text files: preferences, links, desktop settings.</summary>
     public const int TextFileLimit = 256 * 1024;
 

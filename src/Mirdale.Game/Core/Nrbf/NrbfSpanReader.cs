@@ -62,6 +62,10 @@ internal ref struct NrbfSpanReader(ReadOnlySpan<byte> data)
                 break;
             }
         }
+        if (length > SaveLimits.MaxStringBytes)
+        {
+            throw Fail(start, $"a string of {length} bytes, more than the {SaveLimits.MaxStringBytes} a save may hold");
+        }
         if (length > Remaining)
         {
             throw Fail(start, $"a string of {length} bytes with only {Remaining} bytes left");

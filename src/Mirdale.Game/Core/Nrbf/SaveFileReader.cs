@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
+using Mirdale.Engine.App;
 
 namespace Mirdale.Game.Core.Nrbf;
 
@@ -12,22 +13,11 @@ namespace Mirdale.Game.Core.Nrbf;
 /// </summary>
 public static class SaveFileReader
 {
-    /// <summary>
-    /// The most slots the vehicle list's array may have, spare room included. Memory follows this cap and
-    /// the list's size, never a count that the file states, so a file cannot make the reader take more
-    /// than a small multiple of its own size.
-    /// </summary>
-    public const int MaxSlots = 65_536;
-
-    /// <summary>The schema needs one library record; a few more are tolerated, as other writers may add them.</summary>
-    public const int MaxLibraries = 4;
-
-    /// <summary>The name, the job and one string for each slot of the list.</summary>
-    public const int MaxStrings = 2 + MaxSlots;
-
     /// <returns>The root record: a <see cref="Jugador"/> or a <see cref="Settings"/>.</returns>
-    /// <exception cref="SaveLoadException">The bytes are not such a record.</exception>
-    public static object Read(ReadOnlySpan<byte> data) => new Decoder(data).Decode();
+    /// <exception cref="SaveLoadException">The bytes are not such a record, or hold more than a save may (<see cref="SaveLimits"/>).</exception>
+    public static object Read(ReadOnlySpan<byte> data) => data.Length <= SaveLimits.MaxFileBytes
+        ? new Decoder(data).Decode()
+        : throw new SaveLoadException(SaveLimits.MaxFileBytes, $"{data.Length} bytes, more than the {SaveLimits.MaxFileBytes} a save may be");
 
     private enum Kind : byte
     {
@@ -165,9 +155,9 @@ public static class SaveFileReader
 
         private void Library(int at)
         {
-            if (++libraries > MaxLibraries)
+            if (++libraries > SaveLimits.MaxLibraries)
             {
-                throw r.Fail(at, $"more than {MaxLibraries} library records, where a save needs one");
+                throw r.Fail(at, $"more than {SaveLimits.MaxLibraries} library records, where a save needs one");
             }
             int idAt = r.Position;
             int id = r.Int32();
@@ -305,9 +295,9 @@ public static class SaveFileReader
         private int StringRecord()
         {
             int idAt = r.Position;
-            if (++strings > MaxStrings)
+            if (++strings > SaveLimits.MaxStrings)
             {
-                throw r.Fail(idAt - 1, $"more than {MaxStrings} strings, where a save holds a name, a job and at most {MaxSlots} vehicles");
+                throw r.Fail(idAt - 1, $"more than {SaveLimits.MaxStrings} strings, where a save holds a name, a job and at most {SaveLimits.MaxSlots} vehicles");
             }
             int id = r.Int32();
             string text = r.String();
@@ -366,9 +356,9 @@ public static class SaveFileReader
             }
             // Spare room may be far larger than the bytes left, written as one run of nulls; nothing is
             // allocated per slot, only per string, so the cap alone bounds the work.
-            if (length > MaxSlots)
+            if (length > SaveLimits.MaxSlots)
             {
-                throw r.Fail(lengthAt, $"an array of {length} slots, more than the {MaxSlots} a save may hold");
+                throw r.Fail(lengthAt, $"an array of {length} slots, more than the {SaveLimits.MaxSlots} a save may hold");
             }
             arrayIndex = Add(new Entry { Id = id, Kind = Kind.Array }, idAt);
             arrayLength = length;
@@ -551,17 +541,8 @@ public static class SaveFileReader
         private readonly SaveLoadException NotAllowed(int at, RecordType type, string where) =>
             r.Fail(at, $"record type {(byte)type}{(Enum.IsDefined(type) ? " (" + type + ")" : "")} is not allowed {where}");
 
-        /// <summary>A foreign name, shortened and made printable for a message.</summary>
-        private static string Describe(ReadOnlySpan<byte> name)
-        {
-            const int Limit = 60;
-            string text = Encoding.UTF8.GetString(name.Length > Limit ? name[..Limit] : name);
-            var printable = new StringBuilder(text.Length + 3);
-            foreach (char c in text)
-            {
-                printable.Append(char.IsControl(c) ? '?' : c);
-            }
-            return name.Length > Limit ? printable.Append("...").ToString() : printable.ToString();
-        }
+        /// <summary>A foreign name, shortened and made safe for a message.</summary>
+        private static string Describe(ReadOnlySpan<byte> name) =>
+            OutsideText.Show(Encoding.UTF8.GetString(name.Length > 4 * OutsideText.MaxLength ? name[..(4 * OutsideText.MaxLength)] : name));
     }
 }

@@ -27,6 +27,7 @@ public static class SaveFileWriter
     // The list record after its id: type name and member types.
     private static readonly byte[] ListBody = Constant(null, SaveSchema.ListMembers, SaveSchema.ListTypes, SaveSchema.ListPrimitives);
 
+    /// <exception cref="SaveLimitException">The record is larger than a save may hold (<see cref="SaveLimits"/>).</exception>
     public static byte[] Write(Jugador player)
     {
         ArgumentNullException.ThrowIfNull(player);
@@ -36,6 +37,7 @@ public static class SaveFileWriter
         return bytes;
     }
 
+    /// <exception cref="SaveLimitException">The record is larger than a save may hold (<see cref="SaveLimits"/>).</exception>
     public static byte[] Write(Settings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -45,18 +47,24 @@ public static class SaveFileWriter
         return bytes;
     }
 
+    /// <exception cref="SaveLimitException">The record is larger than a save may hold (<see cref="SaveLimits"/>).</exception>
     public static int GetByteCount(Jugador player)
     {
+        ArgumentNullException.ThrowIfNull(player);
+        SaveLimits.Check(player);
         var counter = NrbfSpanWriter.Counter();
         Lay(player, ref counter);
-        return counter.Position;
+        return SaveLimits.CheckFileSize(counter.Position);
     }
 
+    /// <exception cref="SaveLimitException">The record is larger than a save may hold (<see cref="SaveLimits"/>).</exception>
     public static int GetByteCount(Settings settings)
     {
+        ArgumentNullException.ThrowIfNull(settings);
+        SaveLimits.Check(settings);
         var counter = NrbfSpanWriter.Counter();
         Lay(settings, ref counter);
-        return counter.Position;
+        return SaveLimits.CheckFileSize(counter.Position);
     }
 
     /// <returns>The number of bytes written.</returns>
@@ -233,9 +241,11 @@ public static class SaveFileWriter
         w.Int32(0);
 
         // Earlier versions of the game trusted no array longer than the bytes after it. Spare room that the
-        // file could not vouch for is dropped (it means nothing to the game), and then every null is written on its own.
-        bool fits = list.Capacity <= 5 * Entries(items) + 1;
-        if (!fits)
+        // file could not vouch for is dropped (it means nothing to the game), and then every null is written on its own;
+        // so is more room than a save may hold.
+        bool allowed = list.Capacity <= SaveLimits.MaxSlots;
+        bool fits = allowed && list.Capacity <= 5 * Entries(items) + 1;
+        if (allowed && !fits)
         {
             var probe = NrbfSpanWriter.Counter();
             int probeId = nextId;
