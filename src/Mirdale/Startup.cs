@@ -95,6 +95,8 @@ internal static class Startup
 
     private static ScriptExitCode Run(CommandLine options, ParseResult parse, AppServices services)
     {
+        // From here on a log-out, a kill or Ctrl+C ends the game as closing its window does.
+        using var signals = StopSignals.OfProcess();
         var engine = new GameEngine(services);
         SceneCatalog.RegisterAll(engine.Scenes);
 
@@ -141,7 +143,7 @@ internal static class Startup
                 services.Log.Info("--screenshot is ignored without a window: the headless host draws nothing.");
             }
             engine.Scenes.LoadNow(scene);
-            return new HeadlessHost(engine).Run(script, frames);
+            return new HeadlessHost(engine).Run(script, frames, signals);
         }
 
         WindowHost window;
@@ -156,7 +158,7 @@ internal static class Startup
         using (window)
         {
             engine.Scenes.LoadNow(scene);
-            return window.Run(script, frames, screenshot);
+            return window.Run(script, frames, screenshot, signals);
         }
     }
 }
