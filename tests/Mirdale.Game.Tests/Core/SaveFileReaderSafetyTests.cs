@@ -231,6 +231,22 @@ public class SaveFileReaderSafetyTests
         var player = Assert.IsType<Jugador>(SaveFileReader.Read(file));
         Assert.Equal(vehicles, player.vehicles!);
     }
+
+    [Fact]
+    public void A_read_keeps_nothing_of_the_save_it_read_once_it_is_done()
+    {
+        WeakReference name = ReadAndForget();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(name.IsAlive, "the reader still holds the name of a save it read before");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference ReadAndForget()
+    {
+        var player = (Jugador)SaveFileReader.Read(SaveFileWriter.Write(RecordAssert.NewPlayer(nombre: "Name " + Guid.NewGuid())));
+        return new WeakReference(player.nombre);
+    }
 }
 
 internal static class BytesExtensions

@@ -15,9 +15,34 @@ public static class SaveFileReader
 {
     /// <returns>The root record: a <see cref="Jugador"/> or a <see cref="Settings"/>.</returns>
     /// <exception cref="SaveLoadException">The bytes are not such a record, or hold more than a save may (<see cref="SaveLimits"/>).</exception>
-    public static object Read(ReadOnlySpan<byte> data) => data.Length <= SaveLimits.MaxFileBytes
-        ? new Decoder(data).Decode()
-        : throw new SaveLoadException(SaveLimits.MaxFileBytes, $"{data.Length} bytes, more than the {SaveLimits.MaxFileBytes} a save may be");
+    public static object Read(ReadOnlySpan<byte> data)
+    {
+        if (data.Length > SaveLimits.MaxFileBytes)
+        {
+            throw new SaveLoadException(SaveLimits.MaxFileBytes, $"{data.Length} bytes, more than the {SaveLimits.MaxFileBytes} a save may be");
+        }
+        var decoder = new Decoder(data, spareEntries ?? new Entry[SpareLength], spareElements ?? new Element[SpareLength]);
+        spareEntries = null;
+        spareElements = null;
+        try
+        {
+            return decoder.Decode();
+        }
+        finally
+        {
+            decoder.GiveBack();
+        }
+    }
+
+    // A save is read whole within one call: the tables of one read serve the next on the same thread,
+    // emptied of what they held, unless a large file made them large.
+    private const int SpareLength = 16;
+
+    [ThreadStatic]
+    private static Entry[]? spareEntries;
+
+    [ThreadStatic]
+    private static Element[]? spareElements;
 
     private enum Kind : byte
     {
@@ -69,15 +94,15 @@ public static class SaveFileReader
         public int GetHashCode(int obj) => HashCode.Combine(obj);
     }
 
-    private ref struct Decoder(ReadOnlySpan<byte> data)
+    private ref struct Decoder(ReadOnlySpan<byte> data, Entry[] entries, Element[] elements)
     {
         private const int IndexThreshold = 16;
 
         private NrbfSpanReader r = new(data);
-        private Entry[] entries = new Entry[8];
+        private Entry[] entries = entries;
         private int count;
         private Dictionary<int, int>? index;
-        private Element[] elements = [];
+        private Element[] elements = elements;
         private int elementCount;
 
         private int libraries;
@@ -92,9 +117,23 @@ public static class SaveFileReader
         private MemberInts values;
         private MemberInts offsets;
 
+        /// <summary>Hands the tables back for the next read, holding no string of this one.</summary>
+        public readonly void GiveBack()
+        {
+            System.Array.Clear(entries, 0, count);
+            if (entries.Length <= 4 * SpareLength && elements.Length <= 4 * SpareLength)
+            {
+                spareEntries = entries;
+                spareElements = elements;
+            }
+        }
+
         public object Decode()
         {
-            Header();
+            if (!OwnPrologue())
+            {
+                Header();
+            }
             while (true)
             {
                 if (r.AtEnd)
@@ -130,6 +169,24 @@ public static class SaveFileReader
                         throw NotAllowed(at, type, "between records");
                 }
             }
+        }
+
+        /// <summary>
+        /// The game's own files start with the very bytes its writer lays out before the first value (header,
+        /// library, class and member types): those are known good at once. Any other start is read record by record.
+        /// </summary>
+        private bool OwnPrologue()
+        {
+            bool isPlayer = r.Skip(SaveFileWriter.JugadorPrologue);
+            if (!isPlayer && !r.Skip(SaveFileWriter.SettingsPrologue))
+            {
+                return false;
+            }
+            headerRootId = SaveFileWriter.RootId;
+            libraries = 1;
+            Add(new Entry { Id = SaveFileWriter.LibraryId, Kind = Kind.Library }, 0);
+            Root(SaveFileWriter.RootId, 0, isPlayer);
+            return true;
         }
 
         private void Header()
@@ -191,6 +248,14 @@ public static class SaveFileReader
             {
                 throw r.Fail(libraryAt, $"library id {libraryId} is not defined before the class");
             }
+            Root(id, idAt, isPlayer);
+        }
+
+        /// <summary>The root record's member values, after its checked member types.</summary>
+        private void Root(int id, int idAt, bool isPlayer)
+        {
+            string[] names = isPlayer ? SaveSchema.JugadorMembers : SaveSchema.SettingsMembers;
+            BinaryType[] types = isPlayer ? SaveSchema.JugadorTypes : SaveSchema.SettingsTypes;
             Add(new Entry { Id = id, Kind = Kind.Root }, idAt);
             rootClass = isPlayer ? SaveSchema.JugadorClass : SaveSchema.SettingsClass;
             rootId = id;
@@ -300,7 +365,7 @@ public static class SaveFileReader
                 throw r.Fail(idAt - 1, $"more than {SaveLimits.MaxStrings} strings, where a save holds a name, a job and at most {SaveLimits.MaxSlots} vehicles");
             }
             int id = r.Int32();
-            string text = r.String();
+            string text = r.String(SaveSchema.CommonValues);
             Add(new Entry { Id = id, Kind = Kind.String, Text = text }, idAt);
             return id;
         }
@@ -313,12 +378,16 @@ public static class SaveFileReader
             }
             int idAt = r.Position;
             int id = r.Int32();
-            int nameAt = r.Position;
-            if (!IsStringList(r.StringBytes()))
+            // The game's own list is described in the very bytes its writer lays out.
+            if (!r.Skip(SaveFileWriter.ListBody))
             {
-                throw r.Fail(nameAt, "a class that is not a list of strings");
+                int nameAt = r.Position;
+                if (!IsStringList(r.StringBytes()))
+                {
+                    throw r.Fail(nameAt, "a class that is not a list of strings");
+                }
+                Members(SaveSchema.ListMembers, SaveSchema.ListMemberBytes, SaveSchema.ListTypes, SaveSchema.ListPrimitives);
             }
-            Members(SaveSchema.ListMembers, SaveSchema.ListMemberBytes, SaveSchema.ListTypes, SaveSchema.ListPrimitives);
             listIndex = Add(new Entry { Id = id, Kind = Kind.List }, idAt);
 
             int itemsAt = r.Position;
