@@ -204,7 +204,13 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            throw Plain(e, backup, "the backup " + backup + " cannot be written: ");
+            // Named by its name alone: it lies beside the file, which the caller names.
+            string name = Path.GetFileName(backup);
+            string reason = FileProblem.Describe(e, backup);
+            reason = reason == FileProblem.FolderInTheWay
+                ? $"a folder stands where the backup {name} should be; move it away"
+                : $"the backup {name} cannot be written: {reason}";
+            throw e is UnauthorizedAccessException ? new UnauthorizedAccessException(reason, e) : new IOException(reason, e);
         }
     }
 
@@ -237,13 +243,13 @@ public static class AtomicFile
 
     private static bool Stop(Step step) => CrashAfter?.Invoke(step) == true;
 
-    private static Exception Plain(Exception e, string target, string what = "")
+    private static Exception Plain(Exception e, string target)
     {
         if (e is FileRefusedException)
         {
             return e;
         }
-        string reason = what + FileProblem.Describe(e, target);
+        string reason = FileProblem.Describe(e, target);
         return e is UnauthorizedAccessException ? new UnauthorizedAccessException(reason, e) : new IOException(reason, e);
     }
 

@@ -95,7 +95,7 @@ public sealed class FileProblemTests : IDisposable
 
         var e = Assert.ThrowsAny<IOException>(() => AtomicFile.WriteText(path, "second", path + ".bak"));
 
-        Assert.Equal($"the backup {path}.bak cannot be written: {FileProblem.FolderInTheWay}", e.Message);
+        Assert.Equal("a folder stands where the backup save.enjoy.bak should be; move it away", e.Message);
         Assert.Equal("first", File.ReadAllText(path));
         Assert.Equal(["save.enjoy", "save.enjoy.bak"], Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
