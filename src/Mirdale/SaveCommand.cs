@@ -102,8 +102,9 @@ internal static class SaveCommand
             // Laid out, and checked against what a save may hold, before anything on disk is touched.
             bytes = record is Jugador player ? SaveFileWriter.Write(player) : SaveFileWriter.Write((Settings)record);
         }
-        catch (Exception e) when (e is FormatException or SaveLimitException or IOException)
+        catch (Exception e) when (e is FormatException or IOException)
         {
+            // Not JSON, not a record, more than a save may hold (a SaveLimitException), or an input that never ends.
             return Fail(error, "write", e.Message);
         }
         try

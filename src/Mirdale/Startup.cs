@@ -42,11 +42,7 @@ internal static class Startup
             AppServices.Current = services;
             return (int)Run(options, parse, services);
         }
-        catch (AppFolderException e)
-        {
-            return CommandLine.Refuse(Console.Error, e.Message);
-        }
-        catch (StartupException e)
+        catch (Exception e) when (e is AppFolderException or StartupException)
         {
             return CommandLine.Refuse(Console.Error, e.Message);
         }
