@@ -23,7 +23,7 @@ public class SaveReaderBoundBenchmarks
         byte[] save = SaveFileWriter.Write(new Jugador(1, "Ana", "Unemployed", 500, 0, 0, 0, ["5000"], 50, 50, 100));
         libraryFlood = Flood(1_000_000, save, library: true);
         stringFlood = Flood(1_000_000, save, library: false);
-        stringsAtTheBound = Flood(SaveFileReader.MaxStrings - 3, save, library: false);
+        stringsAtTheBound = Flood(SaveLimits.MaxStrings - 3, save, library: false);
         spareRoom = WithSpareRoom(SaveFileWriter.Write(new Jugador(1, "Ana", "Unemployed", 500, 0, 0, 0, ["5000", "800"], 50, 50, 100)));
         Console.WriteLine($"// sizes: library flood {libraryFlood.Length} B, string flood {stringFlood.Length} B, strings at the bound {stringsAtTheBound.Length} B");
     }
@@ -37,8 +37,8 @@ public class SaveReaderBoundBenchmarks
         // The array record: type 17, id 6, length 2.
         byte[] head = [17, 6, 0, 0, 0, 2, 0, 0, 0];
         int at = file.AsSpan().IndexOf(head) + 5;
-        byte[] grown = [.. file[..^1], 14, .. BitConverter.GetBytes(SaveFileReader.MaxSlots - 2), 11];
-        BitConverter.GetBytes(SaveFileReader.MaxSlots).CopyTo(grown, at);
+        byte[] grown = [.. file[..^1], 14, .. BitConverter.GetBytes(SaveLimits.MaxSlots - 2), 11];
+        BitConverter.GetBytes(SaveLimits.MaxSlots).CopyTo(grown, at);
         return grown;
     }
 

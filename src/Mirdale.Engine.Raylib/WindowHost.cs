@@ -166,7 +166,8 @@ public sealed class WindowHost : IScreenshots, IDisposable
 
     /// <summary>Plays until the window closes, the game or script quits, or <paramref name="maxFrames"/> are shown.</summary>
     /// <param name="finalScreenshot">Saved from the last frame drawn.</param>
-    public ScriptExitCode Run(ScriptRunner? script, long? maxFrames, string? finalScreenshot)
+    /// <param name="signals">The system's requests to stop, handled as a closed window.</param>
+    public ScriptExitCode Run(ScriptRunner? script, long? maxFrames, string? finalScreenshot, StopSignals? signals = null)
     {
         if (script != null)
         {
@@ -181,6 +182,11 @@ public sealed class WindowHost : IScreenshots, IDisposable
                 if (WindowShouldClose())
                 {
                     engine.App.CloseWindow();
+                    break;
+                }
+                if (signals?.Received is string signal)
+                {
+                    engine.App.StopBySignal(signal);
                     break;
                 }
                 script?.BeforeFrame(engine);

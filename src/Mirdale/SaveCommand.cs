@@ -56,25 +56,41 @@ internal static class SaveCommand
 
     internal static int Dump(string? file, string? dataDir, TextWriter output, TextWriter error)
     {
-        string? path = null;
+        string path;
         try
         {
             // An inspector only reads: no folder is made for a data folder that is not there.
-            path = file ?? PlayerFile(dataDir);
+            path = Target(file, dataDir);
+        }
+        catch (Exception e) when (e is AppFolderException or StartupException)
+        {
+            return CommandLine.Refuse(error, e.Message);
+        }
+        try
+        {
             object record = RecordFile.Read(path);
             output.Write(Encoding.UTF8.GetString(SaveRecordJson.ToJson(record)));
             return 0;
         }
-        catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException or AppFolderException)
+        catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"mirdale save dump: {Where(path)}{Reason(e, path)}");
-            return 1;
+            return Fail(error, "dump", path + ": " + Reason(e, path));
         }
     }
 
     internal static int Write(string? file, string? dataDir, Stream input, TextWriter error)
     {
-        string? path = null;
+        string path;
+        try
+        {
+            // The options first: a mistyped one is told before standard input is waited for.
+            path = Target(file, dataDir);
+        }
+        catch (Exception e) when (e is AppFolderException or StartupException)
+        {
+            return CommandLine.Refuse(error, e.Message);
+        }
+        byte[] bytes;
         try
         {
             object record = SaveRecordJson.FromJson(BoundedFile.Read(input, JsonLimit, "the JSON on standard input"));
@@ -83,28 +99,43 @@ internal static class SaveCommand
                 // Options in the player file would pass for a save without a player: name the file instead.
                 throw new FormatException("this is an options record; name the settings file to write it to");
             }
-            path = file ?? PlayerFile(dataDir);
+            // Laid out, and checked against what a save may hold, before anything on disk is touched.
+            bytes = record is Jugador player ? SaveFileWriter.Write(player) : SaveFileWriter.Write((Settings)record);
+        }
+        catch (Exception e) when (e is FormatException or IOException)
+        {
+            // Not JSON, not a record, more than a save may hold (a SaveLimitException), or an input that never ends.
+            return Fail(error, "write", e.Message);
+        }
+        try
+        {
             if (file == null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             }
-            byte[] bytes = record is Jugador player ? SaveFileWriter.Write(player) : SaveFileWriter.Write((Settings)record);
             RecordFile.Write(path, bytes);
             return 0;
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or AppFolderException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"mirdale save write: {Where(path)}{Reason(e, path)}");
-            return 1;
+            return Fail(error, "write", path + ": " + Reason(e, path));
         }
     }
 
-    private static string PlayerFile(string? dataDir) => AppFolders.PickDataFolder(dataDir) + SaveSystem.PlayerFileSuffix;
+    /// <summary>The file named, or the data folder's player file.</summary>
+    private static string Target(string? file, string? dataDir) => file switch
+    {
+        null => AppFolders.PickDataFolder(dataDir) + SaveSystem.PlayerFileSuffix,
+        _ when string.IsNullOrWhiteSpace(file) => throw new StartupException("FILE was given an empty name; name a save file, or leave it out for the data folder's player file."),
+        _ => file,
+    };
 
-    private static string Reason(Exception e, string? path) =>
-        OneLine(path != null && e is IOException or UnauthorizedAccessException ? FileProblem.Describe(e, path!) : e.Message);
+    private static string Reason(Exception e, string path) => e is SaveLoadException ? e.Message : FileProblem.Describe(e, path);
 
-    private static string Where(string? path) => path == null ? "" : path + ": ";
-
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+    /// <returns>The exit code of a failed inspection.</returns>
+    private static int Fail(TextWriter error, string command, string message)
+    {
+        error.WriteLine($"mirdale save {command}: {OutsideText.Escape(message, keepLineBreaks: false)}");
+        return 1;
+    }
 }

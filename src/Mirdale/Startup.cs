@@ -20,12 +20,11 @@ internal static class Startup
         var options = new CommandLine();
         RootCommand root = options.Build();
         root.SetAction(parse => Play(options, parse));
-        ParseResult parsed = root.Parse(args);
-        if (CommandLine.Problem(parsed) is string problem)
+        ParseResult parsed = root.Parse(args, CommandLine.Parsing);
+        if (options.Problem(parsed) is string problem)
         {
             // Exit 1 belongs to a script's failed expectation: a bad command line is a start that cannot go on.
-            Console.Error.WriteLine($"mirdale: {problem} See mirdale --help.");
-            return (int)ScriptExitCode.StartupFailed;
+            return CommandLine.Refuse(Console.Error, problem);
         }
         return await parsed.InvokeAsync().ConfigureAwait(false);
     }
@@ -43,15 +42,9 @@ internal static class Startup
             AppServices.Current = services;
             return (int)Run(options, parse, services);
         }
-        catch (AppFolderException e)
+        catch (Exception e) when (e is AppFolderException or StartupException)
         {
-            Console.Error.WriteLine("mirdale: " + e.Message);
-            return (int)ScriptExitCode.StartupFailed;
-        }
-        catch (StartupException e)
-        {
-            Report(log, "mirdale: " + e.Message);
-            return (int)ScriptExitCode.StartupFailed;
+            return CommandLine.Refuse(Console.Error, e.Message);
         }
         catch (ScriptException e)
         {
@@ -98,35 +91,31 @@ internal static class Startup
 
     private static ScriptExitCode Run(CommandLine options, ParseResult parse, AppServices services)
     {
+        // From here on a log-out, a kill or Ctrl+C ends the game as closing its window does.
+        using var signals = StopSignals.OfProcess();
         var engine = new GameEngine(services);
         SceneCatalog.RegisterAll(engine.Scenes);
 
-        string? quality = parse.GetValue(options.Quality);
-        if (quality != null)
-        {
-            engine.Render.QualityLevel = RenderSettings.LevelOf(quality)
-                ?? throw new StartupException($"--quality takes low, medium, high or ultra, not \"{quality}\".");
-            // Over the stored options too, for this run only, as the window options are.
-            GraphicsQuality.QualityThisRun = engine.Render.QualityName;
-        }
         string scene = parse.GetValue(options.Scene) ?? SceneCatalog.StartScene;
         if (!engine.Scenes.IsRegistered(scene))
         {
-            throw new StartupException($"There is no scene \"{scene}\". Scenes: {string.Join(", ", engine.Scenes.Names)}.");
+            throw new StartupException($"There is no scene \"{OutsideText.Show(scene)}\". Scenes: {string.Join(", ", engine.Scenes.Names)}.");
         }
-        (int Width, int Height)? size = CommandLine.ParseSize(parse.GetValue(options.Size));
-        FileInfo? scriptFile = parse.GetValue(options.Script);
-        ScriptRunner? script = scriptFile == null ? null : ScriptRunner.FromFile(scriptFile.FullName);
+        if (parse.GetValue(options.Quality) is string quality)
+        {
+            engine.Render.QualityLevel = RenderSettings.LevelOf(quality)!.Value;
+            // Over the stored options too, for this run only, as the window options are.
+            GraphicsQuality.QualityThisRun = engine.Render.QualityName;
+        }
+        (int Width, int Height)? size = parse.GetValue(options.Size);
+        string? scriptFile = parse.GetValue(options.Script);
+        ScriptRunner? script = scriptFile == null ? null : ScriptRunner.FromFile(Path.GetFullPath(scriptFile));
         if (script != null)
         {
             PlayerScriptCommands.Register(script);
         }
         long? frames = parse.GetValue(options.Frames);
         string? screenshot = parse.GetValue(options.Screenshot);
-        if (parse.GetValue(options.Fullscreen) && parse.GetValue(options.Windowed))
-        {
-            throw new StartupException("Choose --windowed or --fullscreen, not both.");
-        }
 
         if (parse.GetValue(options.BenchRender))
         {
@@ -150,7 +139,7 @@ internal static class Startup
                 services.Log.Info("--screenshot is ignored without a window: the headless host draws nothing.");
             }
             engine.Scenes.LoadNow(scene);
-            return new HeadlessHost(engine).Run(script, frames);
+            return new HeadlessHost(engine).Run(script, frames, signals);
         }
 
         WindowHost window;
@@ -165,7 +154,7 @@ internal static class Startup
         using (window)
         {
             engine.Scenes.LoadNow(scene);
-            return window.Run(script, frames, screenshot);
+            return window.Run(script, frames, screenshot, signals);
         }
     }
 }

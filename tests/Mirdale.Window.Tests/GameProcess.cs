@@ -101,6 +101,9 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Starts the game and leaves it running; the caller ends it.</summary>
     public Process Start(params string[] args) => Start(args, null, redirectInput: false);
 
+    /// <summary>Starts the game with a standard input that stays open until the caller closes it.</summary>
+    public Process StartWithOpenInput(params string[] args) => Start(args, null, redirectInput: true);
+
     private Process Start(string[] args, string[]? wrapper, bool redirectInput)
     {
         var start = new ProcessStartInfo(wrapper?[0] ?? "dotnet")

@@ -48,6 +48,7 @@ public static class AdsConfigFile
         double cooldown = defaults.RewardedCooldownSeconds;
         bool fail = defaults.FailEveryLoad;
         var units = new Dictionary<string, string>(StringComparer.Ordinal);
+        var report = new FileLineReport(log, path);
         for (int n = 0; n < lines.Length; n++)
         {
             string line = lines[n].Trim();
@@ -72,9 +73,10 @@ public static class AdsConfigFile
             };
             if (problem != null)
             {
-                log.Error($"{path} line {n + 1}: \"{line}\" {problem}; the default applies.");
+                report.NotUnderstood(n + 1, line, problem + "; the default applies.");
             }
         }
+        report.Finish();
         return new AdsConfig
         {
             FillRate = fill,

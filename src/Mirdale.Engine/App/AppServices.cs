@@ -37,13 +37,18 @@ public sealed class AppServices
         }
     }
 
-    /// <summary>Told when the player closes the window, just before the host lets the game go: its last chance to save.</summary>
+    /// <summary>Told when the player closes the window or the system asks the game to stop, just before the host lets the game go: its last chance to save.</summary>
     public event Action? WindowClosing;
 
     /// <summary>For the window host, once the player has closed the window.</summary>
-    public void CloseWindow()
+    public void CloseWindow() => Closing("Window closed");
+
+    /// <summary>For a host that the system asked to stop by <paramref name="signal"/>: as closing the window, the game's last chance to save.</summary>
+    public void StopBySignal(string signal) => Closing($"Asked to stop by {signal}: the game ends as when its window is closed");
+
+    private void Closing(string why)
     {
-        Log.Info("Window closed");
+        Log.Info(why);
         try
         {
             WindowClosing?.Invoke();

@@ -162,16 +162,16 @@ public static class AtomicFile
     // The backup is made before it as a second whole name for the old file, never rewritten in place.
     private static void Commit(string target, string temp, string? backupPath)
     {
+        if (Stop(Step.TempWritten))
+        {
+            return;
+        }
+        if (backupPath != null && PosixFiles.KindOf(target) == FileKind.Regular && KeepBackup(target, temp, Path.GetFullPath(backupPath)))
+        {
+            return;
+        }
         try
         {
-            if (Stop(Step.TempWritten))
-            {
-                return;
-            }
-            if (backupPath != null && PosixFiles.KindOf(target) == FileKind.Regular && Duplicate(target, Path.GetFullPath(backupPath), CrashAfter))
-            {
-                return;
-            }
             File.Move(temp, target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -190,6 +190,27 @@ public static class AtomicFile
         catch (IOException e)
         {
             throw Plain(e, target);
+        }
+    }
+
+    /// <summary>The file being replaced, kept as the backup; a failure names the backup, which is what stands in the way.</summary>
+    /// <returns>True when a test's crash stopped it.</returns>
+    private static bool KeepBackup(string target, string temp, string backup)
+    {
+        try
+        {
+            return Duplicate(target, backup, CrashAfter);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            // Named by its name alone: it lies beside the file, which the caller names.
+            string name = Path.GetFileName(backup);
+            string reason = FileProblem.Describe(e, backup);
+            reason = reason == FileProblem.FolderInTheWay
+                ? $"a folder stands where the backup {name} should be; move it away"
+                : $"the backup {name} cannot be written: {reason}";
+            throw e is UnauthorizedAccessException ? new UnauthorizedAccessException(reason, e) : new IOException(reason, e);
         }
     }
 

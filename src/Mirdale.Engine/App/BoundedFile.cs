@@ -10,14 +10,14 @@ namespace Mirdale.Engine.App;
 /// </summary>
 public static class BoundedFile
 {
-    /// <summary>A save file: a few hundred bytes, a few MB with the largest lists the reader takes.</summary>
-    public const int SaveFileLimit = 4 * 1024 * 1024;
-
     /// <summary>The small text files: preferences, links, desktop settings.</summary>
     public const int TextFileLimit = 256 * 1024;
 
-    /// <summary>True when something, of whatever kind, stands at the path.</summary>
-    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+    /// <summary>
+    /// True when something, of whatever kind, stands at the path: a symbolic link that leads nowhere or round
+    /// a loop too, so that it is told as what it is instead of passing for no file.
+    /// </summary>
+    public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     /// <exception cref="FileRefusedException">It is not a regular file or is larger than <paramref name="limit"/> bytes.</exception>
     /// <exception cref="IOException">It cannot be read; the message says why in plain words.</exception>

@@ -10,7 +10,8 @@ public enum LogLevel
 
 /// <summary>
 /// The game's log: information and error lines, to standard error and to a file in the data folder.
-/// A log file that cannot be written never stops the game: it is dropped with one line on standard
+/// No control character reaches the terminal or the file raw, whoever wrote the line: each is shown
+/// escaped (<see cref="OutsideText"/>), line breaks aside, which the game's own lines may hold. A log file that cannot be written never stops the game: it is dropped with one line on standard
 /// error, and the lines go on reaching the console and the listeners.
 /// </summary>
 public sealed class GameLog : IDisposable
@@ -53,6 +54,7 @@ public sealed class GameLog : IDisposable
 
     public void Write(LogLevel level, string text)
     {
+        text = OutsideText.Escape(text ?? "", keepLineBreaks: true);
         string? dropped = null;
         lock (gate)
         {

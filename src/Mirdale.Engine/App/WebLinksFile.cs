@@ -35,6 +35,7 @@ public static class WebLinksFile
             log.Error($"The web links {path} cannot be read ({FileProblem.Describe(e, path)}); the built-in addresses apply.");
             return links;
         }
+        var report = new FileLineReport(log, path);
         for (int n = 0; n < lines.Length; n++)
         {
             string line = lines[n].Trim();
@@ -51,9 +52,10 @@ public static class WebLinksFile
             }
             else
             {
-                log.Error($"{path} line {n + 1}: \"{line}\" is not a known link with a web address; it is skipped.");
+                report.NotUnderstood(n + 1, line, "is not a known link with a web address; it is skipped.");
             }
         }
+        report.Finish();
         return links;
     }
 }

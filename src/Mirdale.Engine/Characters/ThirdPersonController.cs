@@ -133,6 +133,7 @@ public sealed class ThirdPersonController : Component
         }
         float dt = GameTime.PhysicsStep;
         sinceJump += dt;
+        StandUpright();
         Vector3 feet = Transform.Position;
         Vector3 velocity = Body.Velocity;
         bool rising = sinceJump < JumpGrace;
@@ -219,6 +220,16 @@ public sealed class ThirdPersonController : Component
         if (rise > 0.02f && rise <= StepHeight)
         {
             Transform.Position = feet + new Vector3(way.X * 0.05f, rise + 0.01f, way.Z * 0.05f);
+        }
+    }
+
+    /// <summary>A walker stands upright, however what carried it (a banking plane) left it turned; only its heading stays.</summary>
+    private void StandUpright()
+    {
+        Quaternion r = Transform.Rotation;
+        if (MathF.Abs(r.X) > 1e-5f || MathF.Abs(r.Z) > 1e-5f)
+        {
+            Transform.Rotation = Rotations.FromEuler(0, Transform.EulerAngles.Y, 0);
         }
     }
 

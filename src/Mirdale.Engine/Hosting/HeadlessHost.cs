@@ -20,15 +20,20 @@ public sealed class HeadlessHost(GameEngine engine, float frameSeconds = 1f / 60
         }
     }
 
-    /// <summary>Steps until the script quits or ends, the game quits, or <paramref name="maxFrames"/> pass.</summary>
+    /// <summary>Steps until the script quits or ends, the game quits, <paramref name="maxFrames"/> pass, or a stop signal comes.</summary>
     /// <returns>The process's exit code.</returns>
-    public ScriptExitCode Run(ScriptRunner? script, long? maxFrames)
+    public ScriptExitCode Run(ScriptRunner? script, long? maxFrames, StopSignals? signals = null)
     {
         long frames = 0;
         try
         {
             while (!Engine.App.QuitRequested && (maxFrames == null || frames < maxFrames))
             {
+                if (signals?.Received is string signal)
+                {
+                    Engine.App.StopBySignal(signal);
+                    break;
+                }
                 if (script != null)
                 {
                     script.BeforeFrame(Engine);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Mirdale.Engine.App;
 
 namespace Mirdale.Engine.Hosting;
 
@@ -24,6 +25,9 @@ public sealed class ScriptLine
 
     public string Where => $"{File}:{LineNumber}";
 
+    /// <summary>The command as a message may quote it: escaped and cut, as all outside text is.</summary>
+    public string Shown => OutsideText.Show(Text);
+
     /// <summary>The lines of a script that hold a command; blank lines and # comments are skipped.</summary>
     public static List<ScriptLine> ParseAll(string file, string source)
     {
@@ -41,14 +45,14 @@ public sealed class ScriptLine
     }
 
     public string Word(int index) =>
-        index < Words.Count ? Words[index] : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{Text}\" needs more words; see docs/automation.md.");
+        index < Words.Count ? Words[index] : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{Shown}\" needs more words; see docs/automation.md.");
 
     public float Number(int index)
     {
         string word = Word(index);
         return float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
             ? v
-            : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{word}\" is not a number.");
+            : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{OutsideText.Show(word)}\" is not a number.");
     }
 
     /// <summary>A whole number from 0 to <paramref name="max"/>, such as a count of frames.</summary>
@@ -57,7 +61,7 @@ public sealed class ScriptLine
         string word = Word(index);
         return long.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out long v) && v <= max
             ? v
-            : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{word}\" is not {what} (a whole number from 0 to {max}).");
+            : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{OutsideText.Show(word)}\" is not {what} (a whole number from 0 to {max}).");
     }
 
     /// <summary>A number from 0 to <paramref name="max"/>, such as seconds to wait.</summary>
@@ -66,7 +70,7 @@ public sealed class ScriptLine
         float v = Number(index);
         return v is >= 0 && v <= max
             ? v
-            : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{Word(index)}\" is not {what} (from 0 to {max.ToString(CultureInfo.InvariantCulture)}).");
+            : throw new ScriptException(ScriptExitCode.BadScript, $"{Where}: \"{OutsideText.Show(Word(index))}\" is not {what} (from 0 to {max.ToString(CultureInfo.InvariantCulture)}).");
     }
 
     /// <summary>The words from <paramref name="index"/> on, joined by spaces (a quoted word counts as one).</summary>

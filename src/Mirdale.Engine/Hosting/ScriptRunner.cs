@@ -167,7 +167,7 @@ public sealed class ScriptRunner
                 waitUntilFrame = engine.Time.FrameCount + 1;
                 return true;
             case "log":
-                engine.Log.Info($"{line.Where}: {line.Rest(1)}");
+                engine.Log.Info($"{line.Where}: {OutsideText.Show(line.Rest(1))}");
                 return false;
             case "player" when line.Words.Count == 2 && line.Words[1] == "input":
                 PlayerInput = true;
@@ -177,9 +177,9 @@ public sealed class ScriptRunner
                 IsFinished = true;
                 return true;
             case "enter":
-                throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Text}\" is not available yet: the game has no player's character here.");
+                throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Shown}\" is not available yet: the game has no player's character here.");
             default:
-                throw new ScriptException(ScriptExitCode.BadScript, $"{line.Where}: unknown command \"{line.Text}\"; see docs/automation.md.");
+                throw new ScriptException(ScriptExitCode.BadScript, $"{line.Where}: unknown command \"{line.Shown}\"; see docs/automation.md.");
         }
     }
 
@@ -203,7 +203,7 @@ public sealed class ScriptRunner
 
     private bool Key(ScriptLine line, GameEngine engine)
     {
-        Key key = KeyNames.Parse(line.Word(2)) ?? throw new ScriptException(ScriptExitCode.BadScript, $"{line.Where}: \"{line.Word(2)}\" is not a key name.");
+        Key key = KeyNames.Parse(line.Word(2)) ?? throw new ScriptException(ScriptExitCode.BadScript, $"{line.Where}: \"{OutsideText.Show(line.Word(2))}\" is not a key name.");
         switch (line.Word(1).ToLowerInvariant())
         {
             case "down":
@@ -257,7 +257,7 @@ public sealed class ScriptRunner
         IClickTarget? found = FindClickTarget(engine, target);
         if (found == null)
         {
-            throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: no shown, clickable button is named or captioned \"{target}\".");
+            throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: no shown, clickable button is named or captioned \"{OutsideText.Show(target)}\".");
         }
         engine.RunHandler(found as Component, found.Click);
         return true;
@@ -296,7 +296,7 @@ public sealed class ScriptRunner
         }
         if (what == "player")
         {
-            throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Text}\" is not available yet: there is no current player record in this scene.");
+            throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Shown}\" is not available yet: there is no current player record in this scene.");
         }
         if (what != "label")
         {
@@ -320,8 +320,8 @@ public sealed class ScriptRunner
         {
             string seen = texts.Count == 0 ? "no label is shown" : "shown: " + string.Join(", ", texts.Take(12));
             throw new ScriptException(ScriptExitCode.ExpectationFailed, negate
-                ? $"{line.Where}: expected no label to show \"{text}\", but one does."
-                : $"{line.Where}: expected a label showing \"{text}\"; {seen}.");
+                ? $"{line.Where}: expected no label to show \"{OutsideText.Show(text)}\", but one does."
+                : $"{line.Where}: expected a label showing \"{OutsideText.Show(text)}\"; {seen}.");
         }
     }
 }

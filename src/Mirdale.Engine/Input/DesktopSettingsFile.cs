@@ -130,7 +130,7 @@ public static class DesktopSettingsFile
             string value = eq > 0 ? line[(eq + 1)..].Trim() : "";
             if (!TryApply(name, value, into))
             {
-                problem = $"line {n + 1}, \"{(line.Length > 60 ? line[..60] + "..." : line)}\", is not understood";
+                problem = $"line {n + 1}, \"{OutsideText.Show(line)}\", is not understood";
                 return false;
             }
         }

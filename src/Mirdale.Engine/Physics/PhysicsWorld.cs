@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             }
             movingShapes.Clear();
         }
+        KeepFastBodiesFromPassingThrough(seconds);
 
         world.Step(seconds, multiThread: false);
 

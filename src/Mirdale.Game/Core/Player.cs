@@ -211,20 +211,26 @@ public class Player : Component
     public void LoadPlayer()
     {
         Jugador? record;
+        string? problem = null;
         try
         {
             record = SaveSystem.LoadPlayer();
         }
         catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
         {
-            Log.Error("The player could not be loaded from " + SaveSystem.PlayerFilePath + ": " + e.Message);
+            problem = "The player could not be loaded from " + SaveSystem.PlayerFilePath + ": " + e.Message;
             record = null;
         }
         jugador = record;
         if (record == null)
         {
-            BackToMenu();
+            BackToMenu(problem);
             return;
+        }
+        if (LoadedRecordCheck.For(Engine).Apply(record, Log))
+        {
+            // Dead on arrival: the death comes at the first tick, when every part of the city has started.
+            StartTimer(Die, 0f);
         }
         Transform.Position = new Vector3(record.x, record.y, record.z);
         numPersonaje = record.numCharacter;
@@ -251,13 +257,16 @@ public class Player : Component
         controller?.SetHealth(record.health);
     }
 
-    private void BackToMenu()
+    private void BackToMenu(string? problem)
     {
-        Log.Error("There is no player record to play in the city: back to the menu");
-        if (Engine.Scenes.IsRegistered(SceneNames.Menu))
+        if (!Engine.Scenes.IsRegistered(SceneNames.Menu))
         {
-            Engine.Scenes.Load(SceneNames.Menu);
+            Log.Error(problem ?? "There is no player record to play in the city");
+            return;
         }
+        // The menu reads the file again and tells the player what it found, in its one line for the fault.
+        Log.Info("No player record to play in the city: back to the menu");
+        Engine.Scenes.Load(SceneNames.Menu);
     }
 
     /// <summary>Quits without saving.</summary>

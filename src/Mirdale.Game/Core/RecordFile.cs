@@ -18,7 +18,7 @@ public static class RecordFile
 
     /// <exception cref="SaveLoadException">The file is not a readable record.</exception>
     /// <exception cref="IOException">It is not a regular file, is far too large, or cannot be read; the message says which.</exception>
-    public static object Read(string path) => SaveFileReader.Read(BoundedFile.Read(path, BoundedFile.SaveFileLimit));
+    public static object Read(string path) => SaveFileReader.Read(BoundedFile.Read(path, SaveLimits.MaxFileBytes));
 
     /// <summary>
     /// Puts the backup back in place of the file. The file being replaced is first kept as
@@ -34,7 +34,7 @@ public static class RecordFile
         {
             return null;
         }
-        byte[] bytes = BoundedFile.Read(backup, BoundedFile.SaveFileLimit);
+        byte[] bytes = BoundedFile.Read(backup, SaveLimits.MaxFileBytes);
         object record = SaveFileReader.Read(bytes);
         if (keepReplacedAs != null && Exists(path))
         {

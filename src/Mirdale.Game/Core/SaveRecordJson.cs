@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Mirdale.Engine.App;
 
 namespace Mirdale.Game.Core;
 
@@ -76,16 +77,7 @@ public static class SaveRecordJson
         {
             throw new FormatException($"not UTF-8 text: byte {FirstInvalidByte(json.Span)} starts no valid UTF-8 character");
         }
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException("not JSON: " + e.Message, e);
-        }
-        using (document)
+        using (JsonDocument document = Parse(json))
         {
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
@@ -104,6 +96,47 @@ public static class SaveRecordJson
                 Float(f[4], "x"), Float(f[5], "y"), Float(f[6], "z"), List(f[7], "vehicles"),
                 Float(f[8], "comida"), Float(f[9], "bebida"), Int(f[10], "health"));
         }
+    }
+
+    /// <summary>A record's JSON nests two deep; far deeper is no record, whatever else it is.</summary>
+    private const int MaxDepth = 64;
+
+    /// <summary>The JSON document, or why the text is not JSON in the game's own words: where it stops being JSON.</summary>
+    private static JsonDocument Parse(ReadOnlyMemory<byte> json)
+    {
+        var reader = new Utf8JsonReader(json.Span, new JsonReaderOptions { MaxDepth = MaxDepth });
+        try
+        {
+            while (reader.Read())
+            {
+            }
+        }
+        catch (JsonException)
+        {
+            throw new FormatException("not JSON: " + WhereItStops(json.Span, reader));
+        }
+        return JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth });
+    }
+
+    private static string WhereItStops(ReadOnlySpan<byte> json, in Utf8JsonReader reader)
+    {
+        ReadOnlySpan<byte> rest = json[(int)reader.BytesConsumed..];
+        bool openText = rest.Length > 0 && rest[0] == (byte)'"' && !rest[1..].Contains((byte)'"');
+        if (rest.TrimStart(" \t\r\n"u8).IsEmpty || openText)
+        {
+            return reader.BytesConsumed == 0 || json.TrimStart(" \t\r\n"u8).IsEmpty
+                ? "there is nothing but blanks"
+                : "it ends before the JSON is complete (an object or a text is not closed)";
+        }
+        if (reader.CurrentDepth >= MaxDepth - 1)
+        {
+            return $"it nests more than {MaxDepth} levels deep, where a record has two";
+        }
+        ReadOnlySpan<byte> before = json[..(int)reader.BytesConsumed];
+        int line = before.Count((byte)'\n') + 1;
+        int column = before.Length - (before.LastIndexOf((byte)'\n') + 1) + 1;
+        string near = System.Text.Encoding.UTF8.GetString(rest[..Math.Min(rest.Length, 20)]);
+        return $"it stops making sense at line {line}, column {column}, before: {OutsideText.Show(near)}";
     }
 
     private static int FirstInvalidByte(ReadOnlySpan<byte> bytes)

@@ -44,7 +44,9 @@ public sealed class LoadFailureTests
         Assert.Equal(SceneNames.Menu, city.Engine.Scene.Name);
         Assert.Null(Player.jugador);
         Assert.Equal(0, city.Engine.FailureCount);
-        Assert.Contains(city.Log, l => l.Level == LogLevel.Error && l.Text.Contains("back to the menu", StringComparison.Ordinal));
+        // The menu it goes back to tells the fault; the city only says where it went.
+        Assert.DoesNotContain(city.Log, l => l.Level == LogLevel.Error);
+        Assert.Contains(city.Log, l => l.Text.Contains("back to the menu", StringComparison.Ordinal));
         Assert.Equal(0, city.Engine.Timers.Count);
     }
 
@@ -62,6 +64,9 @@ public sealed class LoadFailureTests
 
         Assert.True(game.Shown("DamagedSaveNotice"));
         Assert.Equal(0, game.Engine.FailureCount);
+        // One line for one fault, whoever read the file first.
+        string error = Assert.Single(game.Log, l => l.Level == LogLevel.Error).Text;
+        Assert.StartsWith("The save file " + SaveSystem.PlayerFilePath + " cannot be read: ", error, StringComparison.Ordinal);
     }
 
     [Fact]

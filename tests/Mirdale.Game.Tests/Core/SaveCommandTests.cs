@@ -80,7 +80,12 @@ public sealed class SaveCommandTests : IDisposable
 
         (string? Input, string[] Args, string Says)[] cases =
         [
-            ("{\"x\":", ["write", "--data-dir", folder], "not JSON"),
+            ("{\"x\":", ["write", "--data-dir", folder], "not JSON: it ends before the JSON is complete"),
+            ("", ["write", "--data-dir", folder], "not JSON: there is nothing but blanks"),
+            ("{\"x\": tru}", ["write", "--data-dir", folder], "not JSON: it stops making sense at line 1, column 7, before: tru}"),
+            (new string('[', 100), ["write", "--data-dir", folder], "not JSON: it nests more than 64 levels deep"),
+            (Json(nombre: new string('n', 10 * 1024 * 1024)), ["write", "--data-dir", folder], "the name is 10,485,760 bytes long, more than the 65,536 a save may hold"),
+            (Json(vehicles: 70_000), ["write", "--data-dir", folder], "70,000 vehicles are more than the 65,536 a save may hold"),
             ("""{"gameVolume":1,"musicVolume":1,"graphicsSettings":"low"}""", ["write", "--data-dir", folder], "options record"),
             ("""{"numCharacter":"one"}""", ["write", "--data-dir", folder], "is missing"),
             (null, ["dump", Path.Combine(folder, "damaged")], "does not start with a stream header (at byte 0)"),
@@ -95,8 +100,31 @@ public sealed class SaveCommandTests : IDisposable
             Assert.Contains(says, run.Error, StringComparison.Ordinal);
             Assert.Single(run.Error.TrimEnd('\n').Split('\n'));
             Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+            // The JSON library's own wording never reaches the player.
+            Assert.DoesNotMatch("LineNumber|BytePosition|isFinalBlock|configured depth", run.Error);
         }
         Assert.Equal(kept, File.ReadAllBytes(PlayerFile));
+        Assert.False(File.Exists(PlayerFile + ".bak"));
+    }
+
+    private static string Json(string nombre = "Ana", int vehicles = 0) =>
+        $$"""{"numCharacter":0,"nombre":"{{nombre}}","trabajo":"Unemployed","dinero":500,"x":1,"y":1,"z":1,"vehicles":[{{string.Join(",", Enumerable.Repeat("\"5000\"", vehicles))}}],"comida":50,"bebida":50,"health":100}""";
+
+    [Fact]
+    public void A_bad_option_is_refused_with_exit_4_before_the_input_is_read()
+    {
+        var input = new ThrowingStream();
+        var error = new StringWriter();
+        Assert.Equal(4, SaveCommand.Write(null, "", input, error));
+        Assert.Equal(4, SaveCommand.Write("", folder, input, error));
+        Assert.Equal(4, SaveCommand.Dump(null, " ", new StringWriter(), error));
+        Assert.All(error.ToString().TrimEnd('\n').Split('\n'), line => Assert.EndsWith(" See mirdale --help.", line, StringComparison.Ordinal));
+        Assert.False(File.Exists(PlayerFile));
+    }
+
+    private sealed class ThrowingStream : MemoryStream
+    {
+        public override int Read(byte[] buffer, int offset, int count) => throw new InvalidOperationException("the input was read");
     }
 
     [Fact]
@@ -105,7 +133,7 @@ public sealed class SaveCommandTests : IDisposable
         string fresh = Path.Combine(folder, "new");
         var dump = Run(null, "dump", "--data-dir", fresh);
         Assert.Equal(1, dump.Exit);
-        Assert.Equal($"mirdale save dump: {fresh}/mirdaleplayerdata.enjoy: it is not there\n", dump.Error);
+        Assert.Equal($"mirdale save dump: {fresh}/mirdaleplayerdata.enjoy: its folder is not there\n", dump.Error);
         Assert.False(Directory.Exists(fresh));
     }
 

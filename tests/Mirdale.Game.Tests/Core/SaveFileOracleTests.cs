@@ -94,7 +94,7 @@ public class SaveFileOracleTests
     [Theory]
     [InlineData(300, 3)]
     [InlineData(1000, 1)]
-    [InlineData(SaveFileReader.MaxSlots, 2)]
+    [InlineData(SaveLimits.MaxSlots, 2)]
     public void Spare_room_larger_than_the_rest_of_the_file_is_read_as_the_runtime_formatter_writes_it(int capacity, int entries)
     {
         string[] bought = ["5000", "3000", "10000"];
@@ -110,7 +110,7 @@ public class SaveFileOracleTests
     [Fact]
     public void Spare_room_past_the_slot_cap_is_refused_even_from_the_runtime_formatter()
     {
-        byte[] file = FormatterOracle.Write(new MirrorJugador { vehicles = RecordAssert.ListWithCapacity(SaveFileReader.MaxSlots + 1, "5000") });
+        byte[] file = FormatterOracle.Write(new MirrorJugador { vehicles = RecordAssert.ListWithCapacity(SaveLimits.MaxSlots + 1, "5000") });
         Assert.Contains("more than the 65536", Assert.Throws<SaveLoadException>(() => SaveFileReader.Read(file)).Reason, StringComparison.Ordinal);
     }
 

@@ -37,15 +37,17 @@ public class SaveFileReaderSafetyTests
         { "no message end", Broken(b => { b.Header().Library().JugadorClass(); StandardValues(b); }), "the stream has no message end" },
         { "bytes after the end", [.. SaveFileWriter.Write(RecordAssert.NewPlayer()), 0], "1 bytes after the message end" },
         { "truncated inside a number", Broken(b => b.Header().Raw(12, 2, 0)), "the file ends in the middle of a record" },
-        { "a length of 2^31-1 in a short file", Broken(b => b.Header().Record(RecordType.BinaryLibrary).Int32(2).Raw(0xFF, 0xFF, 0xFF, 0xFF, 0x07, 0x41)), "a string of 2147483647 bytes with only 1 bytes left" },
+        { "a length of 2^31-1 in a short file", Broken(b => b.Header().Record(RecordType.BinaryLibrary).Int32(2).Raw(0xFF, 0xFF, 0xFF, 0xFF, 0x07, 0x41)), "a string of 2147483647 bytes, more than the 65536 a save may hold" },
+        { "a length of 60,000 in a short file", Broken(b => b.Header().Record(RecordType.BinaryLibrary).Int32(2).Raw(0xE0, 0xD4, 0x03, 0x41)), "a string of 60000 bytes with only 1 bytes left" },
+        { "a file one byte larger than a save may be", new byte[SaveLimits.MaxFileBytes + 1], "4194305 bytes, more than the 4194304 a save may be" },
         { "a length prefix of 6 bytes", Broken(b => b.Header().Record(RecordType.BinaryLibrary).Int32(2).Raw(0x80, 0x80, 0x80, 0x80, 0x80, 0x01)), "a length prefix longer than 5 bytes" },
         { "a negative length", Broken(b => b.Header().Record(RecordType.BinaryLibrary).Int32(2).Raw(0xFF, 0xFF, 0xFF, 0xFF, 0x0F)), "a negative length" },
         { "an array of 2^31-1 slots", NrbfBuilder.Player(b => b.ArrayHead(6, int.MaxValue), 0), "an array of 2147483647 slots, more than the 65536 a save may hold" },
-        { "an array one slot past the cap", NrbfBuilder.Player(b => b.ArrayHead(6, SaveFileReader.MaxSlots + 1).NullsLong(SaveFileReader.MaxSlots + 1), 0), "an array of 65537 slots, more than the 65536" },
+        { "an array one slot past the cap", NrbfBuilder.Player(b => b.ArrayHead(6, SaveLimits.MaxSlots + 1).NullsLong(SaveLimits.MaxSlots + 1), 0), "an array of 65537 slots, more than the 65536" },
         { "more library records than a save needs", Broken(b =>
             {
                 b.Header();
-                for (int id = 2; id < 2 + SaveFileReader.MaxLibraries + 1; id++)
+                for (int id = 2; id < 2 + SaveLimits.MaxLibraries + 1; id++)
                 {
                     b.Library(id);
                 }
@@ -145,9 +147,9 @@ public class SaveFileReaderSafetyTests
     }
 
     [Theory]
-    [InlineData(true, 1_000_000, "library records")]
-    [InlineData(false, SaveFileReader.MaxStrings + 1, "strings")]
-    [InlineData(false, 1_000_000, "strings")]
+    [InlineData(true, 500_000, "library records")]
+    [InlineData(false, SaveLimits.MaxStrings + 1, "strings")]
+    [InlineData(false, 600_000, "strings")]
     public void A_flood_of_records_before_the_save_is_refused_with_memory_bounded_by_the_schema(bool libraries, int count, string what)
     {
         byte[] file = Flooded(count, libraries);
@@ -170,7 +172,7 @@ public class SaveFileReaderSafetyTests
     public void Strings_up_to_the_schemas_bound_before_the_save_still_load()
     {
         // Another writer may put strings apart from where they are referenced; unreferenced ones are ignored.
-        var player = Assert.IsType<Jugador>(SaveFileReader.Read(Flooded(SaveFileReader.MaxStrings - 3, libraries: false)));
+        var player = Assert.IsType<Jugador>(SaveFileReader.Read(Flooded(SaveLimits.MaxStrings - 3, libraries: false)));
         Assert.Equal(["5000"], player.vehicles!);
     }
 
@@ -217,7 +219,7 @@ public class SaveFileReaderSafetyTests
             NrbfBuilder.Player(b => b.ArrayHead(6, 3).Text(7, "a").Text(8, "b").Reference(999), 1), ["a"]);
         data.Add("a string nothing refers to", NrbfBuilder.Player(b => b.ArrayHead(6, 0).Text(40, "spare"), 0), []);
         data.Add("spare room of the most slots a save may have, in one null run", NrbfBuilder.Player(
-            b => b.ArrayHead(6, SaveFileReader.MaxSlots).Text(7, "5000").Reference(7).NullsLong(SaveFileReader.MaxSlots - 2), 2), ["5000", "5000"]);
+            b => b.ArrayHead(6, SaveLimits.MaxSlots).Text(7, "5000").Reference(7).NullsLong(SaveLimits.MaxSlots - 2), 2), ["5000", "5000"]);
         return data;
     }
 
@@ -228,6 +230,22 @@ public class SaveFileReaderSafetyTests
         Assert.NotNull(situation);
         var player = Assert.IsType<Jugador>(SaveFileReader.Read(file));
         Assert.Equal(vehicles, player.vehicles!);
+    }
+
+    [Fact]
+    public void A_read_keeps_nothing_of_the_save_it_read_once_it_is_done()
+    {
+        WeakReference name = ReadAndForget();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(name.IsAlive, "the reader still holds the name of a save it read before");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference ReadAndForget()
+    {
+        var player = (Jugador)SaveFileReader.Read(SaveFileWriter.Write(RecordAssert.NewPlayer(nombre: "Name " + Guid.NewGuid())));
+        return new WeakReference(player.nombre);
     }
 }
 

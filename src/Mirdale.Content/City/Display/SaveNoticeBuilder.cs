@@ -18,11 +18,12 @@ public static class SaveNoticeBuilder
             BorderWidth = 2.5f,
             BlocksPointer = false,
         });
-        card.Place(Anchor.Top, new(0, 96), new(720, 104));
+        // Three lines of text: a reason that names the file in the way runs that long.
+        card.Place(Anchor.Top, new(0, 96), new(720, 128));
         MenuWidgets.Add(scene, "SaveFailedTitle", card.Transform, new Label { Text = "Not saved", FontSize = UiTheme.FontSize, Bold = true, Color = UiTheme.Warning })
             .Place(Anchor.TopLeft, new(24, 12), new(672, 30));
         var text = MenuWidgets.Add(scene, "SaveFailedText", card.Transform, new Label { Text = "", FontSize = UiTheme.SmallFontSize, VerticalAlign = TextAlign.Start });
-        text.Place(Anchor.TopLeft, new(24, 46), new(672, 50));
+        text.Place(Anchor.TopLeft, new(24, 46), new(672, 74));
         card.Object.SetActive(false);
 
         SceneObject holder = scene.CreateObject("SaveNotice", canvas);

@@ -40,6 +40,17 @@ internal ref struct NrbfSpanReader(ReadOnlySpan<byte> data)
 
     public float Single() => BitConverter.Int32BitsToSingle(Int32());
 
+    /// <summary>Moves past <paramref name="expected"/> when the bytes here are exactly those.</summary>
+    public bool Skip(ReadOnlySpan<byte> expected)
+    {
+        if (!data[Position..].StartsWith(expected))
+        {
+            return false;
+        }
+        Position += expected.Length;
+        return true;
+    }
+
     /// <summary>The bytes of a length-prefixed string, without decoding them.</summary>
     public ReadOnlySpan<byte> StringBytes()
     {
@@ -62,6 +73,10 @@ internal ref struct NrbfSpanReader(ReadOnlySpan<byte> data)
                 break;
             }
         }
+        if (length > SaveLimits.MaxStringBytes)
+        {
+            throw Fail(start, $"a string of {length} bytes, more than the {SaveLimits.MaxStringBytes} a save may hold");
+        }
         if (length > Remaining)
         {
             throw Fail(start, $"a string of {length} bytes with only {Remaining} bytes left");
@@ -71,10 +86,20 @@ internal ref struct NrbfSpanReader(ReadOnlySpan<byte> data)
         return bytes;
     }
 
-    public string String()
+    public string String() => String([]);
+
+    /// <summary>A string, the very instance of one of <paramref name="common"/> when it is one of them: a save holds few others.</summary>
+    public string String(ReadOnlySpan<KeyValuePair<byte[], string>> common)
     {
         int start = Position;
         ReadOnlySpan<byte> bytes = StringBytes();
+        foreach (KeyValuePair<byte[], string> known in common)
+        {
+            if (bytes.SequenceEqual(known.Key))
+            {
+                return known.Value;
+            }
+        }
         if (!Utf8.IsValid(bytes))
         {
             throw Fail(start, "a string that is not valid UTF-8");

@@ -4,15 +4,20 @@ using System.Text;
 namespace Mirdale.Game.Core.Nrbf;
 
 /// <summary>
-/// Writes the format's little-endian primitives into a span, or only counts them: the record is laid
-/// out twice, once to size the buffer exactly and once to fill it, so a save allocates nothing but its bytes.
+/// Writes the format's little-endian primitives into a span, or only counts them. A writer that runs out
+/// of room goes on counting, so that a record laid out into a small scratch buffer either fits it at once
+/// or tells the exact size to lay it out again into.
 /// </summary>
 internal ref struct NrbfSpanWriter
 {
     private readonly Span<byte> buffer;
-    private readonly bool counting;
+    private bool counting;
+    private bool overflowed;
 
     public int Position { get; private set; }
+
+    /// <summary>True when the buffer was too small: only <see cref="Position"/>, the size needed, is good.</summary>
+    public readonly bool Overflowed => overflowed;
 
     private NrbfSpanWriter(Span<byte> buffer, bool counting)
     {
@@ -24,9 +29,20 @@ internal ref struct NrbfSpanWriter
 
     public static NrbfSpanWriter Into(Span<byte> buffer) => new(buffer, counting: false);
 
+    /// <returns>True while the next <paramref name="bytes"/> fit; from the first that do not, the writer only counts.</returns>
+    private bool Room(int bytes)
+    {
+        if (!counting && Position + bytes > buffer.Length)
+        {
+            counting = true;
+            overflowed = true;
+        }
+        return !counting;
+    }
+
     public void Byte(byte value)
     {
-        if (!counting)
+        if (Room(1))
         {
             buffer[Position] = value;
         }
@@ -37,7 +53,7 @@ internal ref struct NrbfSpanWriter
 
     public void Int32(int value)
     {
-        if (!counting)
+        if (Room(4))
         {
             BinaryPrimitives.WriteInt32LittleEndian(buffer[Position..], value);
         }
@@ -46,7 +62,7 @@ internal ref struct NrbfSpanWriter
 
     public void Raw(ReadOnlySpan<byte> bytes)
     {
-        if (!counting)
+        if (Room(bytes.Length))
         {
             bytes.CopyTo(buffer[Position..]);
         }
@@ -60,7 +76,7 @@ internal ref struct NrbfSpanWriter
     public void String(string value)
     {
         // Up to 42 UTF-16 units make at most 126 UTF-8 bytes: a one-byte prefix, known before encoding.
-        if (!counting && value.Length <= 42)
+        if (value.Length <= 42 && !counting && buffer.Length - Position >= 1 + 3 * value.Length)
         {
             int written = Encoding.UTF8.GetBytes(value, buffer[(Position + 1)..]);
             buffer[Position] = (byte)written;
@@ -77,7 +93,7 @@ internal ref struct NrbfSpanWriter
             }
             Byte((byte)(rest | 0x80));
         }
-        if (!counting)
+        if (Room(length))
         {
             Encoding.UTF8.GetBytes(value, buffer.Slice(Position, length));
         }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
+using Mirdale.Engine.App;
 
 namespace Mirdale.Game.Core.Nrbf;
 
@@ -12,22 +13,36 @@ namespace Mirdale.Game.Core.Nrbf;
 /// </summary>
 public static class SaveFileReader
 {
-    /// <summary>
-    /// The most slots the vehicle list's array may have, spare room included. Memory follows this cap and
-    /// the list's size, never a count that the file states, so a file cannot make the reader take more
-    /// than a small multiple of its own size.
-    /// </summary>
-    public const int MaxSlots = 65_536;
-
-    /// <summary>The schema needs one library record; a few more are tolerated, as other writers may add them.</summary>
-    public const int MaxLibraries = 4;
-
-    /// <summary>The name, the job and one string for each slot of the list.</summary>
-    public const int MaxStrings = 2 + MaxSlots;
-
     /// <returns>The root record: a <see cref="Jugador"/> or a <see cref="Settings"/>.</returns>
-    /// <exception cref="SaveLoadException">The bytes are not such a record.</exception>
-    public static object Read(ReadOnlySpan<byte> data) => new Decoder(data).Decode();
+    /// <exception cref="SaveLoadException">The bytes are not such a record, or hold more than a save may (<see cref="SaveLimits"/>).</exception>
+    public static object Read(ReadOnlySpan<byte> data)
+    {
+        if (data.Length > SaveLimits.MaxFileBytes)
+        {
+            throw new SaveLoadException(SaveLimits.MaxFileBytes, $"{data.Length} bytes, more than the {SaveLimits.MaxFileBytes} a save may be");
+        }
+        var decoder = new Decoder(data, spareEntries ?? new Entry[SpareLength], spareElements ?? new Element[SpareLength]);
+        spareEntries = null;
+        spareElements = null;
+        try
+        {
+            return decoder.Decode();
+        }
+        finally
+        {
+            decoder.GiveBack();
+        }
+    }
+
+    // A save is read whole within one call: the tables of one read serve the next on the same thread,
+    // emptied of what they held, unless a large file made them large.
+    private const int SpareLength = 16;
+
+    [ThreadStatic]
+    private static Entry[]? spareEntries;
+
+    [ThreadStatic]
+    private static Element[]? spareElements;
 
     private enum Kind : byte
     {
@@ -79,15 +94,15 @@ public static class SaveFileReader
         public int GetHashCode(int obj) => HashCode.Combine(obj);
     }
 
-    private ref struct Decoder(ReadOnlySpan<byte> data)
+    private ref struct Decoder(ReadOnlySpan<byte> data, Entry[] entries, Element[] elements)
     {
         private const int IndexThreshold = 16;
 
         private NrbfSpanReader r = new(data);
-        private Entry[] entries = new Entry[8];
+        private Entry[] entries = entries;
         private int count;
         private Dictionary<int, int>? index;
-        private Element[] elements = [];
+        private Element[] elements = elements;
         private int elementCount;
 
         private int libraries;
@@ -102,9 +117,23 @@ public static class SaveFileReader
         private MemberInts values;
         private MemberInts offsets;
 
+        /// <summary>Hands the tables back for the next read, holding no string of this one.</summary>
+        public readonly void GiveBack()
+        {
+            System.Array.Clear(entries, 0, count);
+            if (entries.Length <= 4 * SpareLength && elements.Length <= 4 * SpareLength)
+            {
+                spareEntries = entries;
+                spareElements = elements;
+            }
+        }
+
         public object Decode()
         {
-            Header();
+            if (!OwnPrologue())
+            {
+                Header();
+            }
             while (true)
             {
                 if (r.AtEnd)
@@ -142,6 +171,24 @@ public static class SaveFileReader
             }
         }
 
+        /// <summary>
+        /// The game's own files start with the very bytes its writer lays out before the first value (header,
+        /// library, class and member types): those are known good at once. Any other start is read record by record.
+        /// </summary>
+        private bool OwnPrologue()
+        {
+            bool isPlayer = r.Skip(SaveFileWriter.JugadorPrologue);
+            if (!isPlayer && !r.Skip(SaveFileWriter.SettingsPrologue))
+            {
+                return false;
+            }
+            headerRootId = SaveFileWriter.RootId;
+            libraries = 1;
+            Add(new Entry { Id = SaveFileWriter.LibraryId, Kind = Kind.Library }, 0);
+            Root(SaveFileWriter.RootId, 0, isPlayer);
+            return true;
+        }
+
         private void Header()
         {
             if (r.AtEnd)
@@ -165,9 +212,9 @@ public static class SaveFileReader
 
         private void Library(int at)
         {
-            if (++libraries > MaxLibraries)
+            if (++libraries > SaveLimits.MaxLibraries)
             {
-                throw r.Fail(at, $"more than {MaxLibraries} library records, where a save needs one");
+                throw r.Fail(at, $"more than {SaveLimits.MaxLibraries} library records, where a save needs one");
             }
             int idAt = r.Position;
             int id = r.Int32();
@@ -201,6 +248,14 @@ public static class SaveFileReader
             {
                 throw r.Fail(libraryAt, $"library id {libraryId} is not defined before the class");
             }
+            Root(id, idAt, isPlayer);
+        }
+
+        /// <summary>The root record's member values, after its checked member types.</summary>
+        private void Root(int id, int idAt, bool isPlayer)
+        {
+            string[] names = isPlayer ? SaveSchema.JugadorMembers : SaveSchema.SettingsMembers;
+            BinaryType[] types = isPlayer ? SaveSchema.JugadorTypes : SaveSchema.SettingsTypes;
             Add(new Entry { Id = id, Kind = Kind.Root }, idAt);
             rootClass = isPlayer ? SaveSchema.JugadorClass : SaveSchema.SettingsClass;
             rootId = id;
@@ -305,12 +360,12 @@ public static class SaveFileReader
         private int StringRecord()
         {
             int idAt = r.Position;
-            if (++strings > MaxStrings)
+            if (++strings > SaveLimits.MaxStrings)
             {
-                throw r.Fail(idAt - 1, $"more than {MaxStrings} strings, where a save holds a name, a job and at most {MaxSlots} vehicles");
+                throw r.Fail(idAt - 1, $"more than {SaveLimits.MaxStrings} strings, where a save holds a name, a job and at most {SaveLimits.MaxSlots} vehicles");
             }
             int id = r.Int32();
-            string text = r.String();
+            string text = r.String(SaveSchema.CommonValues);
             Add(new Entry { Id = id, Kind = Kind.String, Text = text }, idAt);
             return id;
         }
@@ -323,12 +378,16 @@ public static class SaveFileReader
             }
             int idAt = r.Position;
             int id = r.Int32();
-            int nameAt = r.Position;
-            if (!IsStringList(r.StringBytes()))
+            // The game's own list is described in the very bytes its writer lays out.
+            if (!r.Skip(SaveFileWriter.ListBody))
             {
-                throw r.Fail(nameAt, "a class that is not a list of strings");
+                int nameAt = r.Position;
+                if (!IsStringList(r.StringBytes()))
+                {
+                    throw r.Fail(nameAt, "a class that is not a list of strings");
+                }
+                Members(SaveSchema.ListMembers, SaveSchema.ListMemberBytes, SaveSchema.ListTypes, SaveSchema.ListPrimitives);
             }
-            Members(SaveSchema.ListMembers, SaveSchema.ListMemberBytes, SaveSchema.ListTypes, SaveSchema.ListPrimitives);
             listIndex = Add(new Entry { Id = id, Kind = Kind.List }, idAt);
 
             int itemsAt = r.Position;
@@ -366,9 +425,9 @@ public static class SaveFileReader
             }
             // Spare room may be far larger than the bytes left, written as one run of nulls; nothing is
             // allocated per slot, only per string, so the cap alone bounds the work.
-            if (length > MaxSlots)
+            if (length > SaveLimits.MaxSlots)
             {
-                throw r.Fail(lengthAt, $"an array of {length} slots, more than the {MaxSlots} a save may hold");
+                throw r.Fail(lengthAt, $"an array of {length} slots, more than the {SaveLimits.MaxSlots} a save may hold");
             }
             arrayIndex = Add(new Entry { Id = id, Kind = Kind.Array }, idAt);
             arrayLength = length;
@@ -551,17 +610,8 @@ public static class SaveFileReader
         private readonly SaveLoadException NotAllowed(int at, RecordType type, string where) =>
             r.Fail(at, $"record type {(byte)type}{(Enum.IsDefined(type) ? " (" + type + ")" : "")} is not allowed {where}");
 
-        /// <summary>A foreign name, shortened and made printable for a message.</summary>
-        private static string Describe(ReadOnlySpan<byte> name)
-        {
-            const int Limit = 60;
-            string text = Encoding.UTF8.GetString(name.Length > Limit ? name[..Limit] : name);
-            var printable = new StringBuilder(text.Length + 3);
-            foreach (char c in text)
-            {
-                printable.Append(char.IsControl(c) ? '?' : c);
-            }
-            return name.Length > Limit ? printable.Append("...").ToString() : printable.ToString();
-        }
+        /// <summary>A foreign name, shortened and made safe for a message.</summary>
+        private static string Describe(ReadOnlySpan<byte> name) =>
+            OutsideText.Show(Encoding.UTF8.GetString(name.Length > 4 * OutsideText.MaxLength ? name[..(4 * OutsideText.MaxLength)] : name));
     }
 }

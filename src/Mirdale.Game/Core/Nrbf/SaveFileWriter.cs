@@ -10,32 +10,46 @@ namespace Mirdale.Game.Core.Nrbf;
 /// </summary>
 public static class SaveFileWriter
 {
-    private const int RootId = 1;
-    private const int LibraryId = 2;
+    internal const int RootId = 1;
+    internal const int LibraryId = 2;
     private const int FirstObjectId = 3;
 
     // Above this many entries the identity search for repeated strings uses a table instead of a scan.
     private const int ScanLimit = 64;
 
-    // Everything up to the first member value never changes: laid out once.
-    private static readonly byte[] JugadorPrologue =
+    // Everything up to the first member value never changes: laid out once, and known to the reader.
+    internal static readonly byte[] JugadorPrologue =
         Constant(SaveSchema.JugadorClass, SaveSchema.JugadorMembers, SaveSchema.JugadorTypes, SaveSchema.JugadorPrimitives);
 
-    private static readonly byte[] SettingsPrologue =
+    internal static readonly byte[] SettingsPrologue =
         Constant(SaveSchema.SettingsClass, SaveSchema.SettingsMembers, SaveSchema.SettingsTypes, SaveSchema.SettingsPrimitives);
 
     // The list record after its id: type name and member types.
-    private static readonly byte[] ListBody = Constant(null, SaveSchema.ListMembers, SaveSchema.ListTypes, SaveSchema.ListPrimitives);
+    internal static readonly byte[] ListBody = Constant(null, SaveSchema.ListMembers, SaveSchema.ListTypes, SaveSchema.ListPrimitives);
 
+    /// <exception cref="SaveLimitException">The record is larger than a save may hold (<see cref="SaveLimits"/>).</exception>
     public static byte[] Write(Jugador player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var bytes = new byte[GetByteCount(player)];
-        var writer = NrbfSpanWriter.Into(bytes);
+        SaveLimits.Check(player);
+        // Laid out once into the stack, as a save of a few hundred bytes is; a larger one is counted there and laid out again.
+        Span<byte> scratch = stackalloc byte[ScratchBytes];
+        var writer = NrbfSpanWriter.Into(scratch);
         Lay(player, ref writer);
+        int size = SaveLimits.CheckFileSize(writer.Position);
+        if (!writer.Overflowed)
+        {
+            return scratch[..size].ToArray();
+        }
+        var bytes = new byte[size];
+        var again = NrbfSpanWriter.Into(bytes);
+        Lay(player, ref again);
         return bytes;
     }
 
+    private const int ScratchBytes = 2048;
+
+    /// <exception cref="SaveLimitException">The record is larger than a save may hold (<see cref="SaveLimits"/>).</exception>
     public static byte[] Write(Settings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -45,18 +59,24 @@ public static class SaveFileWriter
         return bytes;
     }
 
+    /// <exception cref="SaveLimitException">The record is larger than a save may hold (<see cref="SaveLimits"/>).</exception>
     public static int GetByteCount(Jugador player)
     {
+        ArgumentNullException.ThrowIfNull(player);
+        SaveLimits.Check(player);
         var counter = NrbfSpanWriter.Counter();
         Lay(player, ref counter);
-        return counter.Position;
+        return SaveLimits.CheckFileSize(counter.Position);
     }
 
+    /// <exception cref="SaveLimitException">The record is larger than a save may hold (<see cref="SaveLimits"/>).</exception>
     public static int GetByteCount(Settings settings)
     {
+        ArgumentNullException.ThrowIfNull(settings);
+        SaveLimits.Check(settings);
         var counter = NrbfSpanWriter.Counter();
         Lay(settings, ref counter);
-        return counter.Position;
+        return SaveLimits.CheckFileSize(counter.Position);
     }
 
     /// <returns>The number of bytes written.</returns>
@@ -233,9 +253,11 @@ public static class SaveFileWriter
         w.Int32(0);
 
         // Earlier versions of the game trusted no array longer than the bytes after it. Spare room that the
-        // file could not vouch for is dropped (it means nothing to the game), and then every null is written on its own.
-        bool fits = list.Capacity <= 5 * Entries(items) + 1;
-        if (!fits)
+        // file could not vouch for is dropped (it means nothing to the game), and then every null is written on its own;
+        // so is more room than a save may hold.
+        bool allowed = list.Capacity <= SaveLimits.MaxSlots;
+        bool fits = allowed && list.Capacity <= 5 * Entries(items) + 1;
+        if (allowed && !fits)
         {
             var probe = NrbfSpanWriter.Counter();
             int probeId = nextId;

@@ -59,6 +59,24 @@ internal static class SaveSchema
     public static readonly byte[][] ListMemberBytes = Utf8(ListMembers);
     public static readonly byte[] StringListTypeNameBytes = System.Text.Encoding.UTF8.GetBytes(StringListTypeName);
 
+    /// <summary>
+    /// The values most strings of a save hold: the jobs, the vehicle keys and the quality names. The reader
+    /// hands out these very instances instead of a new string each, as the game itself holds them.
+    /// </summary>
+    public static readonly KeyValuePair<byte[], string>[] CommonValues = Common(
+        [JobNames.Unemployed, JobNames.PizzaDelivery, JobNames.CabDriver, JobNames.AmbulanceDriver,
+         .. City.VehicleTable.Keys, City.VehicleTable.PlaneKey, .. Engine.Rendering.RenderSettings.QualityNames]);
+
+    private static KeyValuePair<byte[], string>[] Common(string[] values)
+    {
+        var common = new KeyValuePair<byte[], string>[values.Length];
+        for (int i = 0; i < values.Length; i++)
+        {
+            common[i] = new(System.Text.Encoding.UTF8.GetBytes(values[i]), values[i]);
+        }
+        return common;
+    }
+
     private static byte[][] Utf8(string[] names)
     {
         var bytes = new byte[names.Length][];
