@@ -10,6 +10,9 @@ namespace Mirdale.Game.Ambient;
 /// </summary>
 public sealed class MoneySound : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     private Jugador? record;
     private int money;
 
@@ -17,7 +20,7 @@ public sealed class MoneySound : Component
 
     protected override void OnLateFrame()
     {
-        Jugador? now = Player.jugador;
+        Jugador? now = Session.jugador;
         if (now != record)
         {
             record = now;

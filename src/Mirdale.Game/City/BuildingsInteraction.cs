@@ -17,6 +17,9 @@ namespace Mirdale.Game.City;
 /// </summary>
 public class BuildingsInteraction : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const int CinemaPrice = 15;
     public const int HouseInteriorLayer = 18;
     public const int HospitalInteriorLayer = 19;
@@ -176,7 +179,7 @@ public class BuildingsInteraction : Component
         }
         ActionPrompt.Unbind(action);
         MoveTo(arrival);
-        if (Player.jugador is Jugador record)
+        if (Session.jugador is Jugador record)
         {
             // No check of the balance: the ticket may take the player below zero.
             record.dinero -= CinemaPrice;
@@ -184,7 +187,7 @@ public class BuildingsInteraction : Component
             {
                 dinero.Text = Money.Text(record.dinero);
             }
-            PlayerSaves.Save(record, Log);
+            Session.Saves.Save(record, Log);
         }
         if (ytPlayer != null)
         {

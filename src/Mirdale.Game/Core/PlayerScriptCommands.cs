@@ -23,11 +23,13 @@ public static class PlayerScriptCommands
     // Numbers from the save file are floats; a script writes them to a few decimals.
     private const float Tolerance = 0.01f;
 
-    public static void Register(ScriptRunner runner)
+    /// <param name="session">The run's state, whose current record "expect player" checks.</param>
+    public static void Register(ScriptRunner runner, GameSession session)
     {
         ArgumentNullException.ThrowIfNull(runner);
+        ArgumentNullException.ThrowIfNull(session);
         runner.Register("enter trigger", EnterTrigger, FramesAfterEntering);
-        runner.Register("expect player", ExpectPlayer);
+        runner.Register("expect player", (line, _) => ExpectPlayer(line, session));
         runner.Register("stand at", StandAt, FramesAfterEntering);
         runner.Register("drive to", DriveTo, FramesAfterEntering);
         runner.Register("drive into", DriveInto, FramesAfterEntering);
@@ -149,11 +151,11 @@ public static class PlayerScriptCommands
         return null;
     }
 
-    private static void ExpectPlayer(ScriptLine line, GameEngine engine)
+    private static void ExpectPlayer(ScriptLine line, GameSession session)
     {
         string field = line.Word(2);
         string expected = line.Rest(3);
-        Jugador record = Player.jugador
+        Jugador record = session.jugador
             ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no current player record to check.");
         (string seen, bool matches) = field switch
         {

@@ -16,6 +16,9 @@ namespace Mirdale.Game.Vehicles;
 /// </summary>
 public class EnterCar : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public SceneObject? miCamara;
 
     /// <summary>The walking controls, on a canvas of their own: only the canvas stops drawing, so that the object keeps running.</summary>
@@ -134,7 +137,7 @@ public class EnterCar : Component
     {
         ActionPrompt.Unbind(action);
         panelCoche?.SetActive(false);
-        if (PizzeriaMissions.repartiendo)
+        if (Session.repartiendo)
         {
             mochila?.SetActive(true);
         }

@@ -18,6 +18,9 @@ namespace Mirdale.Game.Vehicles;
 /// </summary>
 public class EnterPlane : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public SceneObject? miCamara;
     public SceneObject? camaraAvion;
     public SceneObject? miniMapa;
@@ -82,7 +85,7 @@ public class EnterPlane : Component
     {
         ActionPrompt.Unbind(action);
         panelAvion?.SetActive(false);
-        if (PizzeriaMissions.repartiendo)
+        if (Session.repartiendo)
         {
             mochila?.SetActive(true);
         }

@@ -17,8 +17,18 @@ internal sealed class AdsGameFixture : IDisposable
 {
     private readonly TempFolders folders = new();
 
-    /// <param name="adsFile">Written as "ads.ini" in the config folder before the city starts; the stand-in reads it.</param>
+    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
+    public GameSession Game { get; } = new();
+
+    /// <param name="build">Puts the ads under test on the object it is given.</param>
     public AdsGameFixture(Action<SceneObject> build, string adsFile = "load-delay = 0\nrewarded-seconds = 2\n")
+        : this((ads, _) => build(ads), adsFile)
+    {
+    }
+
+    /// <param name="build">Puts the ads under test on the object it is given, with the run's state to hand them.</param>
+    /// <param name="adsFile">Written as "ads.ini" in the config folder before the city starts; the stand-in reads it.</param>
+    public AdsGameFixture(Action<SceneObject, GameSession> build, string adsFile = "load-delay = 0\nrewarded-seconds = 2\n")
     {
         MainThread = Environment.CurrentManagedThreadId;
         AppServices app = AppServices.Current;
@@ -32,11 +42,11 @@ internal sealed class AdsGameFixture : IDisposable
         Directory.CreateDirectory(app.Folders.ConfigFolder);
         File.WriteAllText(AdsConfigFile.PathIn(app.Folders), adsFile);
         Engine = new GameEngine(app);
-        Player.jugador = new Jugador(1, "Ana", JobNames.Unemployed, 500, 0, 0, 0, [], 50, 50, 100);
+        Game.jugador = new Jugador(1, "Ana", JobNames.Unemployed, 500, 0, 0, 0, [], 50, 50, 100);
         Engine.Scenes.Register("AdsCity", scene =>
         {
             Money = scene.CreateObject("Money").AddComponent(new Label { Text = "500" });
-            build(scene.CreateObject("Ads"));
+            build(scene.CreateObject("Ads"), Game);
         });
         Engine.Scenes.LoadNow("AdsCity");
     }
@@ -101,7 +111,6 @@ internal sealed class AdsGameFixture : IDisposable
 
     public void Dispose()
     {
-        Player.jugador = null;
         folders.Dispose();
     }
 }

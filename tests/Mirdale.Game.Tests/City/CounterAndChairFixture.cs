@@ -27,16 +27,17 @@ internal sealed class CounterAndChairFixture : IDisposable
 
     private readonly TempFolders folders = new();
 
+    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
+    public GameSession Game { get; } = new();
+
     public CounterAndChairFixture(Jugador? record = null)
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         Engine = new GameEngine(AppServices.Current);
         Engine.Scenes.Register(SceneNames.City, Build);
         Engine.Scenes.LoadNow(SceneNames.City);
-        Player.jugador = record ?? new Jugador(2, "Noor", JobNames.Unemployed, 100, 0, 0, 0, [], 50, 50, 60);
-        Food.Value = Player.jugador.comida;
-        Drink.Value = Player.jugador.bebida;
+        Game.jugador = record ?? new Jugador(2, "Noor", JobNames.Unemployed, 100, 0, 0, 0, [], 50, 50, 60);
+        Food.Value = Game.jugador.comida;
+        Drink.Value = Game.jugador.bebida;
         Character.Transform.Position = new Vector3(0, 0.05f, -30);
         Steps(3);
     }
@@ -64,9 +65,9 @@ internal sealed class CounterAndChairFixture : IDisposable
     public ProgressBar Drink { get; private set; } = null!;
     public Image Pad { get; private set; } = null!;
 
-    public Jugador Record => Player.jugador!;
+    public Jugador Record => Game.jugador!;
 
-    public Jugador? Saved => SaveSystem.LoadPlayer();
+    public Jugador? Saved => SaveSystem.ReadPlayer();
 
     public Vector3 Feet => Character.Transform.Position;
 
@@ -155,6 +156,7 @@ internal sealed class CounterAndChairFixture : IDisposable
         }
         Eat = Character.AddComponent(new PizzeriaEat
         {
+            Session = Game,
             menus = views,
             panel = Panel,
             dinero = Money,
@@ -193,7 +195,6 @@ internal sealed class CounterAndChairFixture : IDisposable
 
     public void Dispose()
     {
-        Player.jugador = null;
         folders.Dispose();
     }
 }

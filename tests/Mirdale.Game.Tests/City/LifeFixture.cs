@@ -22,10 +22,11 @@ internal sealed class LifeFixture : IDisposable
 {
     private readonly TempFolders folders = new();
 
+    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
+    public GameSession Game { get; } = new();
+
     public LifeFixture(Jugador saved)
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         SaveSystem.SavePlayer(saved);
         Engine = new GameEngine(AppServices.Current);
         Engine.Scenes.Register(SceneNames.Menu, scene => scene.CreateObject("MenuStandIn"));
@@ -130,7 +131,7 @@ internal sealed class LifeFixture : IDisposable
         Character.AddComponent(new ThirdPersonController());
 
         var display = new SessionDisplay(Controls, name, job, money, food, drink, [money.Object, food.Object, drink.Object], [prompt.Object]);
-        Session = PlayerLifeBuilder.AddSession(scene, Character, models, display);
+        Session = PlayerLifeBuilder.AddSession(scene, Game, Character, models, display);
         Menus = PlayerLifeBuilder.AddMenus(scene, Character, Session, display, Vector3.Zero, 80f);
         Buildings = PlayerLifeBuilder.AddBuildings(scene, Character, Session, display, action, prompt, new BuildingPlaces(
             Marker(scene, "JobFinderInside"),
@@ -165,8 +166,6 @@ internal sealed class LifeFixture : IDisposable
 
     public void Dispose()
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         folders.Dispose();
     }
 }

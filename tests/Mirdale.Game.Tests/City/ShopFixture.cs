@@ -22,13 +22,14 @@ namespace Mirdale.Game.Tests.City;
 internal sealed class ShopFixture : IDisposable
 {
     private readonly TempFolders folders = new();
+
+    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
+    public GameSession Game { get; } = new();
     private readonly Dictionary<string, SceneObject> volumes = [];
     private float nextX;
 
     public ShopFixture(Jugador saved)
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         SaveSystem.SavePlayer(saved);
         Engine = new GameEngine(AppServices.Current);
         Engine.Scenes.Register(SceneNames.City, Build);
@@ -59,9 +60,9 @@ internal sealed class ShopFixture : IDisposable
     public SceneObject Terminal { get; private set; } = null!;
     public SceneObject CircuitArrival { get; private set; } = null!;
 
-    public Jugador Record => Player.jugador!;
+    public Jugador Record => Game.jugador!;
 
-    public static Jugador Saved => SaveSystem.LoadPlayer()!;
+    public static Jugador Saved => SaveSystem.ReadPlayer()!;
 
     public static Jugador Owner(int dinero, params string[] vehicles) => new(1, "Noor", JobNames.Unemployed, dinero, 0f, 0.05f, -40f, [.. vehicles], 50, 50, 100);
 
@@ -152,13 +153,13 @@ internal sealed class ShopFixture : IDisposable
         Character = scene.CreateObject("Player");
         Character.Tag = Tags.Player;
         Character.AddComponent(new ThirdPersonController());
-        Character.AddComponent(new Player { dinero = Money });
+        Character.AddComponent(new Player { Session = Game, dinero = Money });
         Notice = Character.AddComponent(new PurchaseNotice { Text = noticeText, Plate = plate });
-        Showroom = Character.AddComponent(new BuyCar { buyPanel = CarOffer.Panel, textInfo = CarOffer.Info, dinero = Money, aviso = Notice });
+        Showroom = Character.AddComponent(new BuyCar { Session = Game, buyPanel = CarOffer.Panel, textInfo = CarOffer.Info, dinero = Money, aviso = Notice });
         Showroom.vehicles.AddRange(DisplayCars);
         CarOffer.Yes.OnClick.Add(Showroom.Yes);
         CarOffer.No.OnClick.Add(Showroom.No);
-        Garage = Character.AddComponent(new CarSpawn { panelCarSpawn = GaragePanel.Panel, spawnPos = Spawn });
+        Garage = Character.AddComponent(new CarSpawn { Session = Game, panelCarSpawn = GaragePanel.Panel, spawnPos = Spawn });
         foreach (Button b in GaragePanel.CallUps)
         {
             Garage.botonesSpawnVehiculo.Add(b.Object);
@@ -169,10 +170,10 @@ internal sealed class ShopFixture : IDisposable
         {
             GaragePanel.CallUps[i].OnClick.Add(callUps[i]);
         }
-        Plane = Character.AddComponent(new BuyPlane { buyPanel = PlaneOffer.Panel, punto = sales, textInfo = PlaneOffer.Info, entrada = Terminal, dinero = Money, aviso = Notice });
+        Plane = Character.AddComponent(new BuyPlane { Session = Game, buyPanel = PlaneOffer.Panel, punto = sales, textInfo = PlaneOffer.Info, entrada = Terminal, dinero = Money, aviso = Notice });
         PlaneOffer.Yes.OnClick.Add(Plane.Yes);
         PlaneOffer.No.OnClick.Add(Plane.No);
-        Tickets = Character.AddComponent(new TravelScript { travelPanel = TicketOffer.Panel, textInfo = TicketOffer.Info, dinero = Money, aviso = Notice });
+        Tickets = Character.AddComponent(new TravelScript { Session = Game, travelPanel = TicketOffer.Panel, textInfo = TicketOffer.Info, dinero = Money, aviso = Notice });
         TicketOffer.Yes.OnClick.Add(Tickets.Yes);
         TicketOffer.No.OnClick.Add(Tickets.No);
     }
@@ -191,8 +192,6 @@ internal sealed class ShopFixture : IDisposable
 
     public void Dispose()
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         folders.Dispose();
     }
 }

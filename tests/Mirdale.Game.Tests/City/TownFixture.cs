@@ -28,14 +28,15 @@ internal sealed class TownFixture : IDisposable
         [Tags.ExitCinema, Tags.ExitHouse, Tags.ExitHospital, Tags.ExitAirport, Tags.ExitPizzeria, Tags.ExitTaxiJob, Tags.ExitCircuit];
 
     private readonly TempFolders folders = new();
+
+    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
+    public GameSession Game { get; } = new();
     private readonly Dictionary<string, SceneObject> volumes = [];
     private float nextX;
 
     /// <param name="culture">The player's language and clock, for the desk's date.</param>
     public TownFixture(Jugador? saved = null, UserCulture? culture = null)
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         SaveSystem.SavePlayer(saved ?? SessionFixture.NewPlayer());
         AppServices app = AppServices.Current;
         if (culture != null)
@@ -147,7 +148,7 @@ internal sealed class TownFixture : IDisposable
         JobPanel = scene.CreateObject(ApplyJob.PanelName, display.Transform);
         FormName = scene.CreateObject("FormName", JobPanel.Transform).AddComponent(new Label());
         FormDate = scene.CreateObject("FormDate", JobPanel.Transform).AddComponent(new Label());
-        Form = JobPanel.AddComponent(new ApplyJob { nombre = FormName, fecha = FormDate, textoTrabajo = JobLabel });
+        Form = JobPanel.AddComponent(new ApplyJob { Session = Game, nombre = FormName, fecha = FormDate, textoTrabajo = JobLabel });
         JobPanel.SetActive(false);
         Captions = [Hidden(scene, "CaptionA"), Hidden(scene, "CaptionB")];
 
@@ -197,10 +198,11 @@ internal sealed class TownFixture : IDisposable
         PizzaCap = scene.CreateObject("PizzaCap", Character.Transform);
         TaxiCap = scene.CreateObject("TaxiCap", Character.Transform);
         Vest = scene.CreateObject("Vest", Character.Transform);
-        Character.AddComponent(new Player { dinero = Money, trabajo = JobLabel, pizzaDelivery = [PizzaCap], cabDriver = [TaxiCap], ems = [Vest] });
+        Character.AddComponent(new Player { Session = Game, dinero = Money, trabajo = JobLabel, pizzaDelivery = [PizzaCap], cabDriver = [TaxiCap], ems = [Vest] });
         Form.player = Character;
         Doors = Character.AddComponent(new BuildingsInteraction
         {
+            Session = Game,
             anunciosTxt = Prompt,
             dinero = Money,
             spawnInside = SpawnInside,
@@ -260,8 +262,6 @@ internal sealed class TownFixture : IDisposable
 
     public void Dispose()
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         folders.Dispose();
     }
 }

@@ -18,9 +18,11 @@ internal sealed class CharacterCreationFixture : IDisposable
 
     private readonly TempFolders folders = new();
 
+    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
+    public GameSession Game { get; } = new();
+
     public CharacterCreationFixture()
     {
-        Player.jugador = null;
         Engine = new GameEngine(AppServices.Current);
         Engine.Scenes.Register("Screen", Build);
         Engine.Scenes.Register(CharacterCreation.CityScene, scene => scene.CreateObject("City"));
@@ -138,7 +140,6 @@ internal sealed class CharacterCreationFixture : IDisposable
 
     public void Dispose()
     {
-        Player.jugador = null;
         folders.Dispose();
     }
 }

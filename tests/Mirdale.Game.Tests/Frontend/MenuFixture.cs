@@ -55,15 +55,18 @@ internal sealed class MenuFixture : IDisposable
             WebLinks = WebLinksFile.Load(WebLinksFile.PathIn(folders), WebLinks.Defaults, log),
         };
         AppServices.Current = App;
-        // The flag lives for the process: a fresh start has it false.
-        BotonesMenu.isNewPlayer = isNewPlayerAtStart;
+        // The flag lives for the run: a fresh start has it false.
+        Game.isNewPlayer = isNewPlayerAtStart;
         Engine = new GameEngine(App);
-        SceneCatalog.RegisterAll(Engine.Scenes);
+        SceneCatalog.RegisterAll(Engine.Scenes, Game);
     }
 
     public string Root { get; }
 
     public AppServices App { get; }
+
+    /// <summary>The run's state, handed to the game's scenes: the current player record and the menu's flag.</summary>
+    public GameSession Game { get; } = new();
 
     public GameEngine Engine { get; }
 

@@ -21,15 +21,15 @@ internal sealed class JobFixture : IDisposable
     public const int Seed = 4242;
 
     private readonly TempFolders folders = new();
+
+    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
+    public GameSession Game { get; } = new();
     private float nextX;
 
     public JobFixture(string job, string name = "Ana", int dinero = 100)
     {
-        PizzeriaMissions.repartiendo = false;
-        ActivatePizzaBox.isTalking = false;
-        PlayerSaves.Reset();
         AppServices.Current.Random.Reseed(Seed);
-        Player.jugador = new Jugador(0, name, job, dinero, 0, 0, 0, [], 80, 80, 100);
+        Game.jugador = new Jugador(0, name, job, dinero, 0, 0, 0, [], 80, 80, 100);
         Engine = new GameEngine(AppServices.Current);
         Engine.Scenes.Register(SceneNames.City, Build);
         Engine.Scenes.LoadNow(SceneNames.City);
@@ -109,14 +109,14 @@ internal sealed class JobFixture : IDisposable
     }
 
     /// <summary>The amounts that <paramref name="times"/> runs of <paramref name="pay"/> (given the run's number) brought in, each once.</summary>
-    public static HashSet<int> AmountsPaid(int times, Action<int> pay)
+    public HashSet<int> AmountsPaid(int times, Action<int> pay)
     {
         var amounts = new HashSet<int>();
         for (int i = 0; i < times; i++)
         {
-            int before = Player.jugador!.dinero;
+            int before = Game.jugador!.dinero;
             pay(i);
-            amounts.Add(Player.jugador.dinero - before);
+            amounts.Add(Game.jugador.dinero - before);
         }
         return amounts;
     }
@@ -145,9 +145,6 @@ internal sealed class JobFixture : IDisposable
 
     public void Dispose()
     {
-        Player.jugador = null;
-        PizzeriaMissions.repartiendo = false;
-        ActivatePizzaBox.isTalking = false;
         folders.Dispose();
     }
 
@@ -220,9 +217,9 @@ internal sealed class JobFixture : IDisposable
             job.guia = Guide;
             return Character.AddComponent(job);
         }
-        Pizza = Wire(new PizzeriaMissions { mochilaPizza = Backpack }, "PizzaCar", deliveries);
-        Taxi = Wire(new TaxiMissions { destinos = stops }, "Taxi", deliveries);
-        Ambulance = Wire(new EMSMissions(), "Ambulance", emergencies);
+        Pizza = Wire(new PizzeriaMissions { Session = Game, mochilaPizza = Backpack }, "PizzaCar", deliveries);
+        Taxi = Wire(new TaxiMissions { Session = Game, destinos = stops }, "Taxi", deliveries);
+        Ambulance = Wire(new EMSMissions { Session = Game }, "Ambulance", emergencies);
     }
 
     private float NextX() => nextX += 12f;

@@ -31,22 +31,22 @@ public sealed class CitySessionScenarioTests
         Assert.Equal(12f, Bar(city, "FoodBar"));
         Until(city, 500.5);
         Assert.Equal(0f, Bar(city, "DrinkBar"));
-        Assert.Equal(0f, Player.jugador!.bebida);
+        Assert.Equal(0f, city.Game.jugador!.bebida);
 
         Until(city, 649.5);
         Assert.Equal(1f, Bar(city, "FoodBar"));
-        Assert.Equal(100, Player.jugador.health);
+        Assert.Equal(100, city.Game.jugador.health);
         Assert.Equal(100f, city.Character.GetComponent<ThirdPersonController>()!.Health);
 
         // At 650 s both timers fire; the drink tick takes health then only if it comes after the food tick.
         Until(city, 650.5);
-        Assert.Equal(0f, Player.jugador.comida);
-        int at650 = Player.jugador.health;
+        Assert.Equal(0f, city.Game.jugador.comida);
+        int at650 = city.Game.jugador.health;
         Assert.Contains(at650, new[] { 90, 100 });
         Until(city, 660.5);
-        Assert.Equal(at650 - 10, Player.jugador.health);
+        Assert.Equal(at650 - 10, city.Game.jugador.health);
         Until(city, 670.5);
-        Assert.Equal(at650 - 20, Player.jugador.health);
+        Assert.Equal(at650 - 20, city.Game.jugador.health);
         // The autosave has written it by now, with where the player stands.
         Jugador file = city.Saved;
         Assert.Equal((0f, 0f, at650 - 20), (file.comida, file.bebida, file.health));

@@ -175,7 +175,7 @@ public sealed class CitySoundScenarioTests
         }
 
         city.Engine.Audio.ClearOneShots();
-        Player.jugador = new Jugador(record.numCharacter, "Someone else", null, record.dinero + 5000, 0f, 0f, 0f, null, 100f, 100f, 100);
+        city.Game.jugador = new Jugador(record.numCharacter, "Someone else", null, record.dinero + 5000, 0f, 0f, 0f, null, 100f, 100f, 100);
         city.Frames(1);
         Assert.Empty(OneShots(city));
     }

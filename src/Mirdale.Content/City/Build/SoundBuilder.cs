@@ -4,6 +4,7 @@ using Mirdale.Engine.Audio;
 using Mirdale.Engine.Characters;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Ambient;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Content.City.Build;
 
@@ -16,7 +17,7 @@ public static class SoundBuilder
     /// <summary>How far past the outer streets' middles their pavements reach.</summary>
     private const float StreetMargin = 12f;
 
-    public static SceneObject Build(Scene scene, CityPlaces places, SceneObject character)
+    public static SceneObject Build(Scene scene, GameSession game, CityPlaces places, SceneObject character)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(places);
@@ -41,7 +42,7 @@ public static class SoundBuilder
         });
         sound.AddComponent(new Footsteps { Controller = character.GetComponent<ThirdPersonController>() });
         sound.AddComponent(new DoorSound { Target = character.Transform, Arrivals = Arrivals(places) });
-        sound.AddComponent(new MoneySound());
+        sound.AddComponent(new MoneySound { Session = game });
         AddMusic(scene, sound, ProceduralMusic.CityTheme);
         return sound;
     }
