@@ -124,7 +124,7 @@ public static class SampleScene
         AdsParts ads = AdsBuilder.Build(scene, game, display);
         character.GetComponent<ThirdPersonInput>()!.Joystick = display.Joystick;
         camera.Joystick = display.Joystick;
-        SessionParts session = PlayerLifeBuilder.AddSession(scene, game, character, models, display.Session);
+        SessionParts session = PlayerLifeBuilder.AddSession(scene, game, character, models, display.Session, houseDoor: places.Start);
         float halfExtent = MathF.Max(places.Town.Width, places.Town.Depth) / 2f;
         MenuParts menus = PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, GroundBuilder.Core(places.Grid).Centre, halfExtent, display.Buttons);
         BuildingParts buildings = PlayerLifeBuilder.AddBuildings(scene, character, session, display.Session, display.Action, display.Prompt, new BuildingPlaces(

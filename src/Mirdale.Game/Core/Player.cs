@@ -24,6 +24,9 @@ public class Player : Component
     /// <summary>The run's state: this session loads the current record into it, and every part of the city reads it there.</summary>
     public required GameSession Session { get; init; }
 
+    /// <summary>Where the player starts when the saved position cannot be played: in front of the house.</summary>
+    public Vector3 HouseDoor { get; init; }
+
     public Label? nombre;
     public Label? trabajo;
     public Label? dinero;
@@ -224,7 +227,7 @@ public class Player : Component
             BackToMenu(problem);
             return;
         }
-        if (LoadedRecordCheck.For(Engine).Apply(record, Log))
+        if (LoadedRecordCheck.For(Engine, HouseDoor).Apply(record, Log))
         {
             // Dead on arrival: the death comes at the first tick, when every part of the city has started.
             StartTimer(Die, 0f);

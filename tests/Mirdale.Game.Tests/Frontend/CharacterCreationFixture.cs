@@ -114,6 +114,7 @@ internal sealed class CharacterCreationFixture : IDisposable
 
         Creation = holder.AddComponent(new CharacterCreation
         {
+            StartPosition = Content.City.Plan.CityPlan.NewPlayerStart,
             triggerDropdown = Dropdown,
             charName = charName,
             inputName = input,

@@ -64,7 +64,8 @@ public static class PlayerLifeBuilder
 
     /// <param name="models">The character's models in model order, for the job gear.</param>
     /// <param name="cityGear">Objects of the city that belong to a job, shown with its gear; may be left out.</param>
-    public static SessionParts AddSession(Scene scene, GameSession game, SceneObject character, IReadOnlyList<SceneObject> models, SessionDisplay display, JobGear? cityGear = null)
+    /// <param name="houseDoor">Where a player whose saved position cannot be played starts.</param>
+    public static SessionParts AddSession(Scene scene, GameSession game, SceneObject character, IReadOnlyList<SceneObject> models, SessionDisplay display, JobGear? cityGear = null, Vector3 houseDoor = default)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(character);
@@ -83,6 +84,7 @@ public static class PlayerLifeBuilder
         var player = character.AddComponent(new Player
         {
             Session = game,
+            HouseDoor = houseDoor,
             nombre = display.Name,
             trabajo = display.Job,
             dinero = display.Money,

@@ -38,9 +38,12 @@ public static class JobsBuilder
             job.dialogo = dialogue.Text;
             job.workVehicle = vehicle;
             job.vehicleStartPos = work.VehicleStart;
+            // The places the job names are the plan's, in the plan's order, each with its customers' spot.
+            job.direcciones = new string[jobPlaces.Count];
             job.spawnPoints = new SceneObject[jobPlaces.Count];
             for (int i = 0; i < jobPlaces.Count; i++)
             {
+                job.direcciones[i] = jobPlaces[i].Name;
                 job.spawnPoints[i] = jobPlaces[i].Spawn;
             }
             job.customers = customers;

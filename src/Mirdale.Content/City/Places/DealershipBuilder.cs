@@ -25,7 +25,7 @@ public static class DealershipBuilder
         Front lot = CitySite.FrontOf(block, plan, Width);
         const float setback = 3f;
         Area footprint = CitySite.Behind(lot, Width, Depth, setback);
-        site.Take(CitySite.Behind(lot, Width, Depth + setback));
+        site.Take(plan, CitySite.Behind(lot, Width, Depth + setback));
         var front = Front.Of(footprint, plan.Facing, Ground);
         Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
         var batch = new MeshBatch(footprint.Centre);
@@ -82,7 +82,7 @@ public static class DealershipBuilder
         DoorMarks.ExitSign(batch, inside, DoorwayHeight);
         DoorMarks.Mat(batch, entrance, inside);
 
-        var (garage, spawn) = Garage(site, block, parent, batch, solids, front);
+        var (garage, spawn) = Garage(site, plan, block, parent, batch, solids, front);
         batch.Build(site.Scene, parent, "Showroom");
         site.Solids("Walls", parent, footprint.Centre, solids);
         site.Draft.Dealership = new DealershipParts(entrance, exit, spots, captions, garage, spawn);
@@ -98,12 +98,12 @@ public static class DealershipBuilder
     }
 
     /// <summary>The pick-up garage to the left of the showroom: its counter volume and the forecourt where called-up cars appear.</summary>
-    private static (SceneObject Garage, SceneObject Spawn) Garage(CitySite site, Block block, Transform parent, MeshBatch batch, List<(Vector3, Vector3)> solids, Front front)
+    private static (SceneObject Garage, SceneObject Spawn) Garage(CitySite site, PlacePlan plan, Block block, Transform parent, MeshBatch batch, List<(Vector3, Vector3)> solids, Front front)
     {
         float offset = Width / 2f + 4f + GarageWidth / 2f;
         var garageFront = new Front(front.Middle - front.Right * offset - front.Out * 4f, front.Facing, GarageWidth);
         Area footprint = CitySite.Behind(garageFront, GarageWidth, GarageDepth);
-        site.Take(footprint.Inset(-2f));
+        site.Take(plan, footprint.Inset(-2f));
         Facade.Mass(batch, Palette.Corrugated, footprint, Ground, 6f);
         Facade.FlatRoof(batch, Palette.RoofFlat, footprint, Ground + 6f, 1);
         batch.Box(Palette.DarkGrey, garageFront.At(0, 2.3f, 0.08f), new Vector3(6f, 4.6f, 0.16f), garageFront.Yaw);

@@ -18,7 +18,7 @@ public static class HomeLandmarks
         Block block = site.BlockOf(plan);
         Front lot = CitySite.FrontOf(block, plan, width);
         Area footprint = CitySite.Behind(lot, width, depth, setback);
-        site.Take(CitySite.Behind(lot, width + 8f, depth + setback + 2f));
+        site.Take(plan, CitySite.Behind(lot, width + 8f, depth + setback + 2f));
         var front = Front.Of(footprint, plan.Facing, Ground);
         var batch = new MeshBatch(footprint.Centre);
         Facade.Mass(batch, Palette.BlueVilla, footprint, Ground, height);
@@ -53,7 +53,7 @@ public static class HomeLandmarks
         Block block = site.BlockOf(plan);
         Front lot = CitySite.FrontOf(block, plan, width);
         Area footprint = CitySite.Behind(lot, width, depth, setback);
-        site.Take(CitySite.Behind(lot, width + 6f, depth + setback + 2f));
+        site.Take(plan, CitySite.Behind(lot, width + 6f, depth + setback + 2f));
         var front = Front.Of(footprint, plan.Facing, Ground);
         var batch = new MeshBatch(footprint.Centre);
         Facade.Mass(batch, Palette.YellowVilla, footprint, Ground, height);
@@ -86,7 +86,7 @@ public static class HomeLandmarks
         const float each = 6f, depth = 10f, setback = 2f, height = 8.2f;
         Block block = site.BlockOf(plan);
         Front lot = CitySite.FrontOf(block, plan, houses * each);
-        site.Take(CitySite.Behind(lot, houses * each, depth + setback));
+        site.Take(plan, CitySite.Behind(lot, houses * each, depth + setback));
         Area row = CitySite.Behind(lot, houses * each, depth, setback);
         var front = Front.Of(row, plan.Facing, Ground);
         var batch = new MeshBatch(row.Centre);

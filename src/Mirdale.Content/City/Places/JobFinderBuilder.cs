@@ -23,7 +23,7 @@ public static class JobFinderBuilder
         Block block = site.BlockOf(plan);
         Front lot = CitySite.FrontOf(block, plan, Width);
         Area footprint = CitySite.Behind(lot, Width, Depth);
-        site.Take(footprint);
+        site.Take(plan, footprint);
         var front = Front.Of(footprint, plan.Facing, Ground);
         Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
         var batch = new MeshBatch(footprint.Centre);

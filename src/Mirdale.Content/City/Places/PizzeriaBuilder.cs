@@ -68,7 +68,7 @@ public static class PizzeriaBuilder
         SceneObject camera = site.Marker("Food Camera", parent, P(0, counterDeep - 4.5f) + new Vector3(0, 2.3f, 0),
             Rotations.LookRotation(menu - (P(0, counterDeep - 4.5f) + new Vector3(0, 2.3f, 0)), Vector3.UnitY));
 
-        WorkPlace work = Yard(site, block, parent, batch, footprint, front, jobSpot);
+        WorkPlace work = Yard(site, plan, block, parent, batch, footprint, front, jobSpot);
 
         SceneObject entry = Doors.Entry(site, Tags.EnterPizzeria, parent, front, 2f, P(2f, 2.8f), plan.Facing.Opposite());
         SceneObject exit = Doors.Exit(site, Tags.ExitPizzeria, parent, Doors.OutsideOf(front, 2f), plan.Facing, P(2f, 1.3f), front.Yaw);
@@ -104,7 +104,7 @@ public static class PizzeriaBuilder
     }
 
     /// <summary>The yard beside the pizzeria: the delivery car's bay and its return zone, reached by a drive from the street.</summary>
-    private static WorkPlace Yard(CitySite site, Block block, Transform parent, MeshBatch batch, Area footprint, Front front, SceneObject jobSpot)
+    private static WorkPlace Yard(CitySite site, PlacePlan plan, Block block, Transform parent, MeshBatch batch, Area footprint, Front front, SceneObject jobSpot)
     {
         // The yard lies to the right of the front, as wide as the pizzeria is deep.
         Vector3 Y(float across, float deep) => front.At(across, 0.05f, -deep);
@@ -113,8 +113,8 @@ public static class PizzeriaBuilder
         float driveAlong = front.Facing is Facing.North or Facing.South ? drive.X : drive.Z;
         site.Driveway(block, front.Facing, driveAlong - 4f, driveAlong + 4f);
         Area yard = Beside(front, Width / 2f + 0.5f, Width / 2f + 15.5f, Depth);
-        site.Take(footprint);
-        site.Take(yard);
+        site.Take(plan, footprint);
+        site.Take(plan, yard);
         batch.Slab(Palette.Asphalt, yard, Ground, 0.05f);
         SceneObject start = Bays.Start(site, "Pizza Car Start", parent, batch, Y(side - 2.6f, 6f), front.Yaw, "PIZZA");
         SceneObject zone = Bays.ReturnZone(site, Tags.SavePizzeriaCar, parent, Y(side + 2.6f, 6f), front.Yaw, Palette.MarkerYellow);

@@ -21,7 +21,7 @@ public static class ShopLandmarks
         Block block = site.BlockOf(plan);
         Front lot = CitySite.FrontOf(block, plan, width);
         Area footprint = CitySite.Behind(lot, width, depth, setback);
-        site.Take(CitySite.Behind(lot, width, depth + setback));
+        site.Take(plan, CitySite.Behind(lot, width, depth + setback));
         return (lot, Front.Of(footprint, plan.Facing, Ground), footprint, new MeshBatch(footprint.Centre), []);
     }
 

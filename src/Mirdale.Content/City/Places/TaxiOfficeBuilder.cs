@@ -22,7 +22,7 @@ public static class TaxiOfficeBuilder
         Block block = site.BlockOf(plan);
         Front lot = CitySite.FrontOf(block, plan, Width);
         Area footprint = CitySite.Behind(lot, Width, Depth);
-        site.Take(footprint);
+        site.Take(plan, footprint);
         var front = Front.Of(footprint, plan.Facing, Ground);
         Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
         var batch = new MeshBatch(footprint.Centre);
@@ -59,7 +59,7 @@ public static class TaxiOfficeBuilder
         Rooms.Shelf(batch, solids, P(room.Width / 2f - 0.25f, 6f), front.Yaw - 90f);
         Rooms.Plant(batch, P(room.Width / 2f - 0.6f, 1.2f));
 
-        WorkPlace work = Rank(site, block, parent, batch, front, jobSpot);
+        WorkPlace work = Rank(site, plan, block, parent, batch, front, jobSpot);
 
         SceneObject entry = Doors.Entry(site, Tags.EnterTaxiJob, parent, front, 0f, P(0, 3f), plan.Facing.Opposite());
         SceneObject exit = Doors.Exit(site, Tags.ExitTaxiJob, parent, Doors.OutsideOf(front, 0f), plan.Facing, P(0, 1.3f), front.Yaw);
@@ -75,7 +75,7 @@ public static class TaxiOfficeBuilder
     }
 
     /// <summary>The taxi rank beside the office: the taxi's bay and its return zone, with a drive from the street.</summary>
-    private static WorkPlace Rank(CitySite site, Block block, Transform parent, MeshBatch batch, Front front, SceneObject jobSpot)
+    private static WorkPlace Rank(CitySite site, PlacePlan plan, Block block, Transform parent, MeshBatch batch, Front front, SceneObject jobSpot)
     {
         Vector3 R(float across, float deep) => front.At(across, 0.05f, -deep);
         float middle = Width / 2f + 8f;
@@ -84,7 +84,7 @@ public static class TaxiOfficeBuilder
         site.Driveway(block, front.Facing, along - 4f, along + 4f);
         Vector3 a = front.At(Width / 2f + 0.5f, 0f, 0f), b = front.At(Width / 2f + 15.5f, 0f, -14f);
         var rank = new Area(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z), MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z));
-        site.Take(rank);
+        site.Take(plan, rank);
         batch.Slab(Palette.Asphalt, rank, Ground, 0.05f);
         SceneObject start = Bays.Start(site, "Taxi Start", parent, batch, R(middle - 2.6f, 6f), front.Yaw, "TAXI");
         SceneObject zone = Bays.ReturnZone(site, Tags.SaveTaxi, parent, R(middle + 2.6f, 6f), front.Yaw, Palette.MarkerYellow);
