@@ -114,7 +114,8 @@ internal sealed class CharacterCreationFixture : IDisposable
 
         Creation = holder.AddComponent(new CharacterCreation
         {
-            StartPosition = Content.City.Plan.CityPlan.NewPlayerStart,
+            // In front of the house, as the town's plan has it now.
+            StartPosition = new Vector3(-9.96f, 0.39f, -13.27f),
             triggerDropdown = Dropdown,
             charName = charName,
             inputName = input,
