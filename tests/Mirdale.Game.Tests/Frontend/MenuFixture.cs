@@ -136,7 +136,9 @@ internal sealed class MenuFixture : IDisposable
         Frames(1);
     }
 
-    public static Jugador Player(string name = "Noor") => new(2, name, "Unemployed", 500, -9.96f, 0.39f, -13.27f, [], 50, 50, 100);
+    public static Jugador Player(string name = "Noor") => new(2, name, "Unemployed", 500, Home.X, Home.Y, Home.Z, [], 50, 50, 100);
+
+    private static System.Numerics.Vector3 Home => Content.City.Plan.CityPlan.NewPlayerStart;
 
     public string DataFile(string suffix) => App.Folders.DataFolder + suffix;
 

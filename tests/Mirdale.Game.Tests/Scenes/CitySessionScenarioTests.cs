@@ -12,8 +12,11 @@ namespace Mirdale.Game.Tests.Scenes;
 [Collection("ProcessState")]
 public sealed class CitySessionScenarioTests
 {
+    /// <summary>Where a saved player who has played a little stands: in front of the house, as a new player does.</summary>
+    private static readonly System.Numerics.Vector3 Home = Content.City.Plan.CityPlan.NewPlayerStart;
+
     private static Jugador Saved(int dinero = 500, float comida = 50, float bebida = 50, int health = 100) =>
-        new(2, "Noor", JobNames.CabDriver, dinero, -9.96f, 0.39f, -13.27f, ["800"], comida, bebida, health);
+        new(2, "Noor", JobNames.CabDriver, dinero, Home.X, Home.Y, Home.Z, ["800"], comida, bebida, health);
 
     private static float Bar(CityScene city, string name) => city.Object(name).GetComponent<ProgressBar>()!.Value;
 
