@@ -189,6 +189,9 @@ public static class StreetBuilder
         batch.Slab(material, new Area(inner.MaxX, inner.MinZ, outer.MaxX, inner.MaxZ), SlabBottom, h);
     }
 
+    /// <summary>How far along the kerb from a place's door the lamps and trees keep.</summary>
+    private const float DoorClearance = 2.5f;
+
     /// <summary>Lamps, trees and lights along one side of a block, and ramps where drives cross its kerb.</summary>
     private static void Furnish(CitySite site, Block block, Facing side, MeshBatch batch, List<(Vector3, Vector3)> solids)
     {
@@ -222,6 +225,26 @@ public static class StreetBuilder
             }
             return true;
         }
+        // The doors of the plan's places on this side: nothing stands in front of a way in.
+        var doors = new List<float>();
+        foreach (PlacePlan place in site.PlaceLines)
+        {
+            if (place.Facing == side && ReferenceEquals(site.Grid.BlockAt(place.X, place.Z), block))
+            {
+                doors.Add(side is Facing.North or Facing.South ? place.X : place.Z);
+            }
+        }
+        bool ClearOfDoors(float t)
+        {
+            foreach (float door in doors)
+            {
+                if (MathF.Abs(t - door) < DoorClearance)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
 
         string street = block.StreetOn(side).Name;
         bool trees = Array.IndexOf(TreeLined, street) >= 0;
@@ -241,7 +264,7 @@ public static class StreetBuilder
         int n = 0;
         for (float t = start + 9f; t <= end - 9f; t += trees ? 13f : 26f, n++)
         {
-            if (!Clear(t) || MathF.Abs(t - shelter) < 4f)
+            if (!Clear(t) || !ClearOfDoors(t) || MathF.Abs(t - shelter) < 4f)
             {
                 continue;
             }
