@@ -246,14 +246,21 @@ public static class StreetBuilder
             return true;
         }
 
+        bool ShelterFits(float t) => Clear(t) && Clear(t - 3f) && Clear(t + 3f) && ClearOfDoors(t) && ClearOfDoors(t - 3f) && ClearOfDoors(t + 3f);
+
         string street = block.StreetOn(side).Name;
         bool trees = Array.IndexOf(TreeLined, street) >= 0;
         bool palms = street == "Beach Avenue";
         float shelter = float.NaN;
         if (Array.IndexOf(BusRoutes, street) >= 0 && (block.Column + block.Row + (int)side) % 3 != 0)
         {
+            // A little past the middle of the side, else as far before it, away from drives and doors.
             float middle = (start + end) / 2f + 6f;
-            if (Clear(middle) && Clear(middle - 3f) && Clear(middle + 3f))
+            if (!ShelterFits(middle))
+            {
+                middle -= 12f;
+            }
+            if (ShelterFits(middle))
             {
                 shelter = middle;
                 Vector3 foot = Point(middle, 1.2f);
