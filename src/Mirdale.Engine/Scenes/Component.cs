@@ -61,6 +61,8 @@ public abstract class Component
     internal bool IsStarted;
     internal bool IsStartPending;
     internal bool IsRegistered;
+    internal MomentOverrides Overrides;
+    internal FramePlaces FramePlaces;
 
     internal void Attach(SceneObject owner) => Object = owner;
 
