@@ -108,6 +108,8 @@ public sealed class PedestrianTests
             manager.maxSpawnLimit = 5;
             SceneObject volume = scene.CreateObject("Spawner");
             volume.AddComponent(new BoxCollider(new Vector3(20, 4, 20)) { IsTrigger = true });
+            // Carried along with the player in the town: a body of its own, without which it would meet no still waypoint.
+            volume.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
             spawner = volume.AddComponent(new PedestrianSpawner { pediSystemManager = manager });
             Waypoint away = AmbientFixture.Waypoint(scene, "Away", new Vector3(0, 0, 40), manager);
             first = AmbientFixture.Waypoint(scene, "First", new Vector3(-3, 0, 0), manager);
@@ -338,6 +340,7 @@ public sealed class PedestrianTests
             at.Transform.Rotation = Rotations.FromEuler(0, 90, 0);
             SceneObject volume = scene.CreateObject("Spawner");
             volume.AddComponent(new BoxCollider(new Vector3(60, 4, 60)) { IsTrigger = true });
+            volume.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
             volume.AddComponent(new PedestrianSpawner { pediSystemManager = manager });
             car = scene.CreateObject("Car");
             car.Tag = tag;
