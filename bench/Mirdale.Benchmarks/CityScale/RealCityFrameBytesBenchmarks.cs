@@ -10,7 +10,7 @@ namespace Mirdale.Benchmarks.CityScale;
 /// The bytes the real city's frame allocates, headless, while the player's character walks round
 /// the park with the people and the traffic about: besides the harness's own average, at the end
 /// the frames are printed by what they did, those that made a person or a car from its template
-/// apart from the rest, so that the steady frame's bytes show on their own.
+/// or brought back one taken away apart from the rest, so that the steady frame's bytes show on their own.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(SettledSingleFrames))]
@@ -18,6 +18,7 @@ public class RealCityFrameBytesBenchmarks
 {
     private readonly Dictionary<string, (int Frames, long Bytes)> byCause = [];
     private readonly HashSet<SceneObject> known = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<SceneObject> shownBefore = new(ReferenceEqualityComparer.Instance);
     private BenchCity city = null!;
     private GameEngine engine = null!;
     private ParkWalk walk = null!;
@@ -56,9 +57,25 @@ public class RealCityFrameBytesBenchmarks
         string cause = "made nothing";
         foreach (SceneObject root in engine.Scene.Roots)
         {
+            if (!root.ActiveInScene)
+            {
+                continue;
+            }
             if (known.Add(root))
             {
                 cause = root.CompareTag(Tags.Pedestrian) ? "made a person" : root.CompareTag(Tags.TrafficCar) ? "made a car" : "made " + root.Name;
+            }
+            else if (shownBefore.Add(root) && cause == "made nothing")
+            {
+                cause = "brought one back";
+            }
+        }
+        shownBefore.Clear();
+        foreach (SceneObject root in engine.Scene.Roots)
+        {
+            if (root.ActiveInScene)
+            {
+                shownBefore.Add(root);
             }
         }
         if (cause == "made nothing" && bytes > 0)

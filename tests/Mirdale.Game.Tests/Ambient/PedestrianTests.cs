@@ -126,7 +126,7 @@ public sealed class PedestrianTests
         List<Pedestrian> walkers = f.Pedestrians();
 
         // Both walk out towards "Away"; each is taken away as it leaves, and replaced a second later.
-        Assert.True(f.Until(() => walkers.TrueForAll(w => w.Object.IsRemoved), 10f));
+        Assert.True(f.Until(() => walkers.TrueForAll(w => !w.Object.ActiveInScene), 10f));
         double gone = f.Now;
         Assert.Equal(0, manager.curPedestiansSpawned);
         Assert.True(f.Until(() => manager.curPedestiansSpawned == 2, 2f));
@@ -135,6 +135,9 @@ public sealed class PedestrianTests
         Assert.Equal(2, replacements.Count);
         Assert.All(replacements, r => Assert.True(Vector3.Distance(r.Transform.Position, first.Transform.Position) < 0.2f, "a replacement came at the waypoint entered last"));
         Assert.All(replacements, r => Assert.Same(first.GetNextWaypoint(), r.target));
+        // Brought back, not made again: the same two figures, afresh.
+        Assert.Equal(walkers.OrderBy(w => w.GetHashCode()), replacements.OrderBy(r => r.GetHashCode()));
+        Assert.All(replacements, r => Assert.False(r.isDestroyed));
     }
 
     [Fact]
@@ -157,7 +160,7 @@ public sealed class PedestrianTests
         f.Frames(1);
 
         Assert.Equal(1, manager.curPedestiansSpawned);
-        Assert.True(one.Object.IsRemoved);
+        Assert.False(one.Object.ActiveInScene);
         Assert.Single(f.Pedestrians());
     }
 
@@ -341,7 +344,8 @@ public sealed class PedestrianTests
             SceneObject volume = scene.CreateObject("Spawner");
             volume.AddComponent(new BoxCollider(new Vector3(60, 4, 60)) { IsTrigger = true });
             volume.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
-            volume.AddComponent(new PedestrianSpawner { pediSystemManager = manager });
+            // No replacement: the figure taken away would be brought back to the waypoint in the car's way.
+            volume.AddComponent(new PedestrianSpawner { pediSystemManager = manager, afterKillSpawnPedi = false });
             car = scene.CreateObject("Car");
             car.Tag = tag;
             car.Transform.Position = new Vector3(12, 0, 0);
@@ -355,7 +359,7 @@ public sealed class PedestrianTests
         // The figure walks along +x into the car standing in its way.
         f.Seconds(10f);
 
-        Assert.Equal(removed, walker.Object.IsRemoved);
+        Assert.Equal(removed, !walker.Object.ActiveInScene);
         Assert.Equal(removed ? 0 : 1, manager.curPedestiansSpawned);
         Assert.Equal(removed, walker.isDestroyed);
     }
