@@ -328,6 +328,16 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         SyncMovedStatics();
     }
 
+    /// <summary>
+    /// Everything switched on joins its body and the trigger volumes find what they overlap, so
+    /// that a scene that has just loaded does none of it in its first step on screen.
+    /// </summary>
+    internal void Settle()
+    {
+        FlushPending();
+        triggers.Find(stillVersion);
+    }
+
     /// <summary>The shapes that a car's wheel rays within <paramref name="reach"/> can meet this step.</summary>
     internal WheelGround GroundUnder(PhysicsBody car, in JBoundingBox reach)
     {

@@ -118,6 +118,43 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// <param name="stillVersion">The world's count of comings, goings and moves of still colliders.</param>
     public void Update(int stillVersion)
     {
+        Find(stillVersion);
+        // Sort out the changes first: the callbacks below may switch colliders on and off.
+        for (int i = pairs.Count - 1; i >= 0; i--)
+        {
+            TriggerPair pair = pairs[i];
+            if (pair.Stamp == stamp)
+            {
+                if (pair.IsNew)
+                {
+                    entering.Add(pair);
+                }
+            }
+            else if (pair.Trigger.TriggerStamp == stamp || pair.Other.TriggerStamp == stamp)
+            {
+                // A side moved, came back or went, and the pair was not found again; one never told is dropped untold.
+                if (!pair.IsNew)
+                {
+                    leaving.Add(pair);
+                }
+                RemoveAt(i);
+            }
+            else if (pair.IsNew)
+            {
+                // Found by a search before this step, as a scene's first ones are while it loads.
+                entering.Add(pair);
+            }
+        }
+        TellPairs();
+    }
+
+    /// <summary>
+    /// Finds the overlaps of what changed since the last search, telling nobody yet: the next
+    /// <see cref="Update"/> tells the pairs begun. A scene that loads does its first search so, before
+    /// it is shown.
+    /// </summary>
+    public void Find(int stillVersion)
+    {
         stamp++;
         for (int i = 0; i < changed.Count; i++)
         {
@@ -147,25 +184,11 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             }
         }
         changed.Clear();
+    }
 
-        // Sort out the changes first: the callbacks below may switch colliders on and off.
-        for (int i = pairs.Count - 1; i >= 0; i--)
-        {
-            TriggerPair pair = pairs[i];
-            if (pair.Stamp == stamp)
-            {
-                if (pair.IsNew)
-                {
-                    entering.Add(pair);
-                }
-            }
-            else if (pair.Trigger.TriggerStamp == stamp || pair.Other.TriggerStamp == stamp)
-            {
-                // A side moved, came back or went, and the pair was not found again.
-                leaving.Add(pair);
-                RemoveAt(i);
-            }
-        }
+    /// <summary>Tells the pairs that ended, then those begun, then those that go on.</summary>
+    private void TellPairs()
+    {
         // Leaves come first, so that one step's move from one volume into the next ends inside the next.
         Send(leaving, Moment.TriggerLeave);
         entering.Reverse();

@@ -146,6 +146,31 @@ public sealed class TriggerTests
         Assert.Equal(0, world.TriggerOverlapTests);
     }
 
+    /// <summary>A scene loaded behind a loading screen finds its volumes' overlaps before it is shown and tells them at its first step, once.</summary>
+    [Fact]
+    public void A_loaded_scene_finds_its_overlaps_while_it_loads_and_tells_them_at_its_first_step()
+    {
+        using var f = new EngineFixture();
+        TriggerJournal journal = null!;
+        f.Engine.Scenes.Register("Yard", scene =>
+        {
+            journal = Build.Box(scene, "Pad", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true).AddComponent<TriggerJournal>();
+            Build.Body(Build.Box(scene, "Crate", new Vector3(0, 1, 0), Vector3.One), kinematic: true, gravity: false);
+            Build.Box(scene, "Kerb", new Vector3(1, 0.1f, 0), new Vector3(1, 0.2f, 1));
+        });
+        SceneLoad load = f.Engine.Scenes.LoadInBackground("Yard");
+        while (!load.IsDone)
+        {
+            Build.Steps(f, 1);
+        }
+        PhysicsWorld world = Build.World(f);
+
+        Assert.Empty(journal.Events);
+        Assert.Equal(1, world.TriggerPairCount);
+        Build.Steps(f, 2);
+        Assert.Equal(["enter Crate", "stay Crate"], journal.Events);
+    }
+
     /// <summary>A walker stands in a volume that only hears it come and go: no stay is told until a component that hears stays is switched on, and none after it is switched off.</summary>
     [Fact]
     public void Stays_are_told_only_to_a_side_that_hears_them()
