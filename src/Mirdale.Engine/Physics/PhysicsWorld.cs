@@ -131,7 +131,11 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         Took(Phase.TransformsIn, ref time);
         if (wheeled.Count > 0)
         {
-            GatherMovingShapes();
+            // What moves near a car matters only to a car that may move: parked ones sleep.
+            if (AnyCarMayMove())
+            {
+                GatherMovingShapes();
+            }
             for (int i = 0; i < wheeled.Count; i++)
             {
                 wheelSolver.Step(this, wheeled[i], seconds);
@@ -344,6 +348,26 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         WheelGround ground = car.Ground;
         ground.Prepare(world.DynamicTree, stillVersion, movingShapes, car, in reach, groundScratch);
         return ground;
+    }
+
+    private bool AnyCarMayMove()
+    {
+        for (int i = 0; i < wheeled.Count; i++)
+        {
+            PhysicsBody car = wheeled[i];
+            if (car.IsDynamic && !car.IsSleeping)
+            {
+                return true;
+            }
+            for (int w = 0; w < car.Wheels.Count; w++)
+            {
+                if (car.Wheels[w].MotorTorque != 0f)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private void GatherMovingShapes()
