@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Mirdale.Content.City.Ambient;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Traffic;
 using Mirdale.Game.Ambient;
@@ -36,8 +35,7 @@ public class CityLifeBenchmarks
         {
             Still(engine);
         }
-        // Past the first car's coming, and long enough for the streets and pavements to fill.
-        for (int i = 0; i < (int)((TrafficBuilder.FirstCarAfter + 15f) / FrameSeconds); i++)
+        for (int i = 0; i < (int)(ParkWalk.LivelySeconds / FrameSeconds); i++)
         {
             Step();
         }

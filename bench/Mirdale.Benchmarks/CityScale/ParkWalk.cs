@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Content.City.Ambient;
 using Mirdale.Engine.Characters;
 using Mirdale.Engine.Scenes;
 
@@ -10,6 +11,9 @@ namespace Mirdale.Benchmarks.CityScale;
 /// </summary>
 internal sealed class ParkWalk
 {
+    /// <summary>Seconds of the walk after which the town is lively: the first car come, the streets and pavements filled.</summary>
+    public const float LivelySeconds = TrafficBuilder.FirstCarAfter + 15f;
+
     private static readonly Vector3[] Round = [new(-9.96f, 0, 2.2f), new(11.8f, 0, 2.2f), new(11.8f, 0, 68.8f), new(-63.2f, 0, 68.8f), new(-63.2f, 0, 2.2f)];
     private readonly ThirdPersonController legs;
     private readonly Transform body;

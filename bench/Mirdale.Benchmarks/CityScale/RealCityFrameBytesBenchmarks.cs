@@ -1,6 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using Mirdale.Content.City.Ambient;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Core;
 
@@ -30,8 +29,7 @@ public class RealCityFrameBytesBenchmarks
         city = new BenchCity(new Jugador(0, "Bench", "Unemployed", 500, -9.96f, 0.39f, -13.27f, [], 50, 50, 100));
         engine = city.Start();
         walk = new ParkWalk(engine, run: false);
-        // Past the first car's coming, and long enough for the streets and pavements to fill.
-        for (int i = 0; i < (int)((TrafficBuilder.FirstCarAfter + 15f) / BenchCity.FrameSeconds); i++)
+        for (int i = 0; i < (int)(ParkWalk.LivelySeconds / BenchCity.FrameSeconds); i++)
         {
             WalkingFrame();
         }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using Mirdale.Content.City.Ambient;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Core;
@@ -31,8 +30,7 @@ public class RealCityPhysicsBenchmarks
         engine = city.Start();
         world = (PhysicsWorld)engine.Physics!;
         walk = new ParkWalk(engine, run: false);
-        // Past the first car's coming, and long enough for the streets and pavements to fill.
-        for (int i = 0; i < (int)((TrafficBuilder.FirstCarAfter + 15f) / GameTime.PhysicsStep); i++)
+        for (int i = 0; i < (int)(ParkWalk.LivelySeconds / GameTime.PhysicsStep); i++)
         {
             PhysicsFrame();
         }
