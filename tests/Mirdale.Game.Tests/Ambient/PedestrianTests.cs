@@ -3,6 +3,7 @@ using Mirdale.Content.Characters;
 using Mirdale.Content.City.Ambient;
 using Mirdale.Engine.App;
 using Mirdale.Engine.Physics;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Ambient;
 using Mirdale.Game.Core;
@@ -138,6 +139,36 @@ public sealed class PedestrianTests
         // Brought back, not made again: the same two figures, afresh.
         Assert.Equal(walkers.OrderBy(w => w.GetHashCode()), replacements.OrderBy(r => r.GetHashCode()));
         Assert.All(replacements, r => Assert.False(r.isDestroyed));
+    }
+
+    /// <summary>The town's people volume pairs with its waypoints and its people, never with the kerbs and cars it holds.</summary>
+    [Fact]
+    public void The_spawner_volume_sees_only_the_layers_it_is_told()
+    {
+        PedestrianSystemManager manager = null!;
+        using var f = new AmbientFixture(scene =>
+        {
+            manager = AmbientFixture.Manager(scene, AmbientFixture.Walker(scene, speed: 0f));
+            Waypoint at = AmbientFixture.Waypoint(scene, "W", Vector3.Zero, manager);
+            at.Object.Layer = PedestrianBuilder.PathLayer;
+            SceneObject kerb = scene.CreateObject("Kerb");
+            kerb.Transform.Position = new Vector3(15, 0, 0);
+            kerb.AddComponent(new BoxCollider(new Vector3(10, 0.2f, 0.3f)));
+            SceneObject car = scene.CreateObject("Car");
+            car.Transform.Position = new Vector3(-15, 0, 0);
+            car.AddComponent(new BoxCollider(new Vector3(1.8f, 1.2f, 4f)));
+            car.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+            SceneObject volume = scene.CreateObject("Spawner");
+            volume.AddComponent(new BoxCollider(new Vector3(60, 4, 60)) { IsTrigger = true });
+            volume.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+            volume.AddComponent(new PedestrianSpawner { pediSystemManager = manager, SeenLayers = Layers.Only(PedestrianBuilder.Layer) | Layers.Only(PedestrianBuilder.PathLayer) });
+        });
+        f.Frames(3);
+
+        // The waypoint came in and made a figure standing in it: the volume's two pairs and the
+        // figure's with its waypoint, none with the kerb or the car.
+        Assert.Equal(1, manager.curPedestiansSpawned);
+        Assert.Equal(3, ((PhysicsWorld)f.Engine.Physics!).TriggerPairCount);
     }
 
     [Fact]
