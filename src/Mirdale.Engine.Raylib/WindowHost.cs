@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Mirdale.Engine.App;
+using Mirdale.Engine.Audio;
 using Mirdale.Engine.Hosting;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
@@ -25,6 +26,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
     private readonly Fonts fonts;
     private readonly UiDrawer widgets;
     private readonly AudioPlayer audio;
+    private readonly StartupTimes startup;
     private readonly DesktopSettings desktop;
     private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.TryOpen();
     private readonly List<bool> buttonChanges = [];
@@ -41,6 +43,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
     public WindowHost(GameEngine engine, WindowOptions options)
     {
         this.engine = engine;
+        SoundWork.Hold();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the quality levels choose their own anti-aliasing.
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -75,6 +78,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
         fonts = new Fonts(engine.Log);
         widgets = new UiDrawer(fonts, scene);
         audio = new AudioPlayer(engine);
+        startup = new StartupTimes(engine);
         UiSystem ui = engine.Ui;
         ui.TextMeasure = fonts;
         ui.Clipboard = new SystemClipboard();
@@ -204,6 +208,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
                 frames++;
                 bool last = maxFrames != null && frames == maxFrames;
                 DrawFrame(last ? finalScreenshot : null);
+                startup.FrameShown();
             }
             if (finalScreenshot != null && (maxFrames == null || frames < maxFrames))
             {
@@ -434,6 +439,8 @@ public sealed class WindowHost : IScreenshots, IDisposable
             desktop.Changed -= ApplySettings;
             desktop.Bindings.Changed -= SaveSettings;
             buttonEvents?.Dispose();
+            startup.Dispose();
+            SoundWork.Release();
             widgets.Dispose();
             fonts.Dispose();
             scene.Dispose();
