@@ -85,6 +85,12 @@ public sealed class InputState
     /// <summary>The first gamepad button that went down this frame; <see cref="GamepadButton.None"/> if none.</summary>
     public GamepadButton FirstGamepadButtonDown { get; private set; }
 
+    /// <summary>
+    /// Where the last input came from: a key, a click, the wheel or the mouse moving is the keyboard
+    /// and mouse; a gamepad button or a stick pushed well away from the middle is the gamepad.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>One finger while the mouse button is held: the first touch is the pointer.</summary>
     public int TouchCount => PointerHeld || PointerUp ? 1 : 0;
 
@@ -298,5 +304,22 @@ public sealed class InputState
         wheelPending = Vector2.Zero;
         TypedText = typedPending.Length == 0 ? "" : typedPending.ToString();
         typedPending.Clear();
+        FollowDevice();
+    }
+
+    // A resting stick drifts a little; only a clear push is the player taking the pad.
+    private const float StickTaken = 0.5f;
+
+    private void FollowDevice()
+    {
+        if (FirstGamepadButtonDown != GamepadButton.None
+            || LeftStick.LengthSquared() > StickTaken * StickTaken || RightStick.LengthSquared() > StickTaken * StickTaken)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (FirstKeyDown != Key.None || PointerDown || PointerDelta != Vector2.Zero || Wheel != Vector2.Zero)
+        {
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
     }
 }

@@ -11,7 +11,8 @@ namespace Mirdale.Engine.Ui;
 /// and Esc backs out of the panel. The ring shows only once a key is used and hides when the
 /// mouse moves. A click also moves the focus, so closing a panel gives it back to the control
 /// that opened it. A text field takes part: it has the keyboard while it has the focus.
-/// The keys are fixed, the same in every panel.
+/// A gamepad does the same: the pad's arrows move, South (A) presses and East (B) backs out,
+/// unless the panel works the pad itself. The keys are fixed, the same in every panel.
 /// </summary>
 public sealed class FocusNavigation
 {
@@ -37,8 +38,8 @@ public sealed class FocusNavigation
     /// <summary>The panel the keys work in: the last drawn of the open ones.</summary>
     public FocusPanel? TopPanel => top;
 
-    /// <summary>The key the focus used this frame, which then presses no bound button.</summary>
-    internal Key KeyUsedThisFrame { get; private set; }
+    /// <summary>The key or gamepad button the focus used this frame, which then presses no bound button; none is the default.</summary>
+    internal InputBinding UsedThisFrame { get; private set; }
 
     internal void Join(FocusPanel panel) => panels.Add(panel);
 
@@ -65,7 +66,7 @@ public sealed class FocusNavigation
 
     internal void Update()
     {
-        KeyUsedThisFrame = Key.None;
+        UsedThisFrame = default;
         InputState input = engine.Input;
         if (input.PointerDown || input.PointerDelta != Vector2.Zero)
         {
@@ -90,9 +91,69 @@ public sealed class FocusNavigation
         {
             focused = null;
         }
-        if (top != null)
+        // A control waiting for the player's next key or button (rebinding) takes them all.
+        if (top != null && ui.WaitingForInput == null)
         {
             Keys(input, top);
+            if (UsedThisFrame == default && top.GamepadMovesFocus)
+            {
+                Pad(input, top);
+            }
+        }
+    }
+
+    private void Pad(InputState input, FocusPanel panel)
+    {
+        if (ui.OpenDropdown is Dropdown open)
+        {
+            int n = open.Options.Count;
+            int at = open.HoveredOption >= 0 ? open.HoveredOption : open.Value;
+            if (input.WentDown(GamepadButton.DpadDown) && n > 0)
+            {
+                open.HighlightOption(Math.Min(n - 1, at + 1));
+                Used(InputBinding.Of(GamepadButton.DpadDown));
+            }
+            else if (input.WentDown(GamepadButton.DpadUp) && n > 0)
+            {
+                open.HighlightOption(Math.Max(0, at - 1));
+                Used(InputBinding.Of(GamepadButton.DpadUp));
+            }
+            else if (input.WentDown(GamepadButton.South))
+            {
+                open.Choose(at);
+                Used(InputBinding.Of(GamepadButton.South));
+            }
+            else if (input.WentDown(GamepadButton.East))
+            {
+                open.Close();
+                Used(InputBinding.Of(GamepadButton.East));
+            }
+            return;
+        }
+        if (input.WentDown(GamepadButton.DpadDown))
+        {
+            Move(+1, InputBinding.Of(GamepadButton.DpadDown));
+        }
+        else if (input.WentDown(GamepadButton.DpadUp))
+        {
+            Move(-1, InputBinding.Of(GamepadButton.DpadUp));
+        }
+        else if (input.WentDown(GamepadButton.DpadRight))
+        {
+            Sideways(+1, InputBinding.Of(GamepadButton.DpadRight));
+        }
+        else if (input.WentDown(GamepadButton.DpadLeft))
+        {
+            Sideways(-1, InputBinding.Of(GamepadButton.DpadLeft));
+        }
+        else if (input.WentDown(GamepadButton.South))
+        {
+            Activate(InputBinding.Of(GamepadButton.South));
+        }
+        else if (input.WentDown(GamepadButton.East) && panel.Back is Action back)
+        {
+            Used(InputBinding.Of(GamepadButton.East));
+            engine.RunHandler(panel, back);
         }
     }
 
@@ -106,15 +167,15 @@ public sealed class FocusNavigation
         }
         if (input.WentDownOrRepeated(Key.Tab))
         {
-            Move(shift ? -1 : +1, Key.Tab);
+            Move(shift ? -1 : +1, InputBinding.Of(Key.Tab));
         }
         else if (input.WentDownOrRepeated(Key.Down))
         {
-            Move(+1, Key.Down);
+            Move(+1, InputBinding.Of(Key.Down));
         }
         else if (input.WentDownOrRepeated(Key.Up))
         {
-            Move(-1, Key.Up);
+            Move(-1, InputBinding.Of(Key.Up));
         }
         else if (ui.Focused == null)
         {
@@ -132,23 +193,23 @@ public sealed class FocusNavigation
     {
         if (input.WentDownOrRepeated(Key.Right))
         {
-            Sideways(+1, Key.Right);
+            Sideways(+1, InputBinding.Of(Key.Right));
         }
         else if (input.WentDownOrRepeated(Key.Left))
         {
-            Sideways(-1, Key.Left);
+            Sideways(-1, InputBinding.Of(Key.Left));
         }
         else if (input.WentDown(Key.Enter))
         {
-            Activate(Key.Enter);
+            Activate(InputBinding.Of(Key.Enter));
         }
         else if (input.WentDown(Key.Space))
         {
-            Activate(Key.Space);
+            Activate(InputBinding.Of(Key.Space));
         }
         else if (input.WentDown(Key.Escape) && panel.Back is Action back)
         {
-            Used(Key.Escape);
+            Used(InputBinding.Of(Key.Escape));
             engine.RunHandler(panel, back);
         }
     }
@@ -161,39 +222,39 @@ public sealed class FocusNavigation
         if (input.WentDownOrRepeated(Key.Down) && n > 0)
         {
             open.HighlightOption(Math.Min(n - 1, at + 1));
-            Used(Key.Down);
+            Used(InputBinding.Of(Key.Down));
         }
         else if (input.WentDownOrRepeated(Key.Up) && n > 0)
         {
             open.HighlightOption(Math.Max(0, at - 1));
-            Used(Key.Up);
+            Used(InputBinding.Of(Key.Up));
         }
         else if (input.WentDown(Key.Enter) || input.WentDown(Key.Space))
         {
             open.Choose(at);
-            Used(input.WentDown(Key.Enter) ? Key.Enter : Key.Space);
+            Used(InputBinding.Of(input.WentDown(Key.Enter) ? Key.Enter : Key.Space));
         }
         else if (input.WentDown(Key.Escape))
         {
             open.Close();
-            Used(Key.Escape);
+            Used(InputBinding.Of(Key.Escape));
         }
         else if (input.WentDownOrRepeated(Key.Tab))
         {
             open.Close();
-            Move(shift ? -1 : +1, Key.Tab);
+            Move(shift ? -1 : +1, InputBinding.Of(Key.Tab));
         }
     }
 
-    private void Used(Key key)
+    private void Used(InputBinding used)
     {
-        KeyUsedThisFrame = key;
+        UsedThisFrame = used;
         RingShown = true;
     }
 
-    private void Move(int step, Key key)
+    private void Move(int step, InputBinding used)
     {
-        KeyUsedThisFrame = key;
+        UsedThisFrame = used;
         // The first key only shows where the focus is, unless a field already shows it by its caret.
         bool wasHidden = !RingShown;
         RingShown = true;
@@ -213,24 +274,24 @@ public sealed class FocusNavigation
         SetFocused(candidates[next]);
     }
 
-    private void Sideways(int step, Key key)
+    private void Sideways(int step, InputBinding used)
     {
         if (focused != null && focused.KeyStep(step))
         {
-            Used(key);
+            Used(used);
             return;
         }
-        Move(step, key);
+        Move(step, used);
     }
 
-    private void Activate(Key key)
+    private void Activate(InputBinding used)
     {
         if (focused == null || !RingShown)
         {
-            Move(+1, key);
+            Move(+1, used);
             return;
         }
-        KeyUsedThisFrame = key;
+        UsedThisFrame = used;
         focused.KeyActivate();
     }
 
