@@ -58,17 +58,17 @@ public static class KeyNames
         _ => KeyText[(int)key],
     };
 
-    /// <summary>The gamepad button as printed on the pad: "A", "B", "LB", "RT", "D-pad Left", "Back".</summary>
+    /// <summary>The gamepad button as printed on the pad: "A", "B", "LB", "RT", "D-pad ←", "Back".</summary>
     public static string Shown(GamepadButton button) => button switch
     {
         GamepadButton.South => "A",
         GamepadButton.East => "B",
         GamepadButton.West => "X",
         GamepadButton.North => "Y",
-        GamepadButton.DpadUp => "D-pad Up",
-        GamepadButton.DpadDown => "D-pad Down",
-        GamepadButton.DpadLeft => "D-pad Left",
-        GamepadButton.DpadRight => "D-pad Right",
+        GamepadButton.DpadUp => "D-pad \u2191",
+        GamepadButton.DpadDown => "D-pad \u2193",
+        GamepadButton.DpadLeft => "D-pad \u2190",
+        GamepadButton.DpadRight => "D-pad \u2192",
         GamepadButton.LeftShoulder => "LB",
         GamepadButton.RightShoulder => "RB",
         GamepadButton.LeftTrigger => "LT",

@@ -39,7 +39,6 @@ public static class AdsBuilder
         service.SortOrder = PlayerLifeBuilder.PanelsSortOrder - 1;
         // The watch key closes or skips what it started; E stays the game's, which an ad pauses nothing of.
         service.ButtonBinding = GameActions.WatchAd;
-        service.ButtonKeyName = FirstKey(scene.Engine, GameActions.WatchAd);
         service.SetBannerMargin(AdPosition.TopLeft, BannerMargin);
 
         SceneObject ads = scene.CreateObject(ObjectName);
@@ -48,22 +47,13 @@ public static class AdsBuilder
         var interstitial = ads.AddComponent(new AnuncioProgramado());
         var check = ads.AddComponent(new BannerCheck());
 
-        string key = FirstKey(scene.Engine, GameActions.WatchAd) is string k ? "  (" + k + ")" : "";
-        var watch = MenuWidgets.Button(scene, WatchButtonName, display.Buttons, WatchCaption + key, rewarded.ShowRewardedAd);
+        var watch = MenuWidgets.Button(scene, WatchButtonName, display.Buttons, WatchCaption, rewarded.ShowRewardedAd);
+        BoundText.On(watch, WatchCaption + "  ({" + GameActions.WatchAd + "})");
         watch.Style = ButtonStyle.OnScreen;
         watch.FontSize = UiTheme.SmallFontSize;
         watch.Binding = GameActions.WatchAd;
         // The fourth row of the column of menu buttons, reaching left of it: clear of the minimap and the objective.
         watch.Place(Anchor.TopRight, new(0, 3 * (CityDisplayBuilder.ButtonSize.Y + CityDisplayBuilder.ButtonGap)), WatchButtonSize);
         return new AdsParts(ads, rewarded, banner, interstitial, check, watch);
-    }
-
-    /// <summary>The first key bound to an action, as the player would read it; null with none.</summary>
-    private static string? FirstKey(GameEngine engine, string action)
-    {
-        string all = engine.Ui.Bindings.Describe(action);
-        int comma = all.IndexOf(',', StringComparison.Ordinal);
-        string first = comma >= 0 ? all[..comma] : all;
-        return first.Length == 0 || first.StartsWith("Pad", StringComparison.Ordinal) ? null : first;
     }
 }

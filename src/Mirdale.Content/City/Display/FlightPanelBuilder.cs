@@ -24,7 +24,8 @@ public static class FlightPanelBuilder
 
     public const float StickButton = 76f;
     public const float Gap = 8f;
-    public const string Keys = "W S: nose down, up\nA D: roll   Q R: rudder\nShift: throttle   Ctrl: brake";
+    public const string Keys = "{PitchDown} {PitchUp}: nose down, up\n{RollLeft} {RollRight}: roll   {RudderLeft} {RudderRight}: rudder\n{Throttle}: throttle   {AirBrake}: brake";
+    public const string PadKeys = "{PitchDown} {PitchUp}: nose down, up\n{RollLeft} {RollRight}: roll\n{RudderLeft} {RudderRight}: rudder   {Throttle} {AirBrake}: throttle, brake";
 
     private static readonly Vector2 Wide = new(116, 60);
     private static readonly Vector2 Big = new(116, 92);
@@ -51,9 +52,11 @@ public static class FlightPanelBuilder
         InCross(down, 1, 2);
 
         var hints = MenuWidgets.Add(scene, "FlightKeys", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 10f });
-        hints.Place(Anchor.BottomLeft, new(side + 32, -18), new(246, 82));
-        MenuWidgets.Add(scene, "FlightKeysText", hints.Transform, new Label { Text = Keys, FontSize = 15, Color = UiTheme.Text, Shadow = true, VerticalAlign = TextAlign.Center })
-            .Stretch(12, 6, 8, 6);
+        // Wide enough for the longest names a key can have ("Left Shift").
+        hints.Place(Anchor.BottomLeft, new(side + 32, -18), new(300, 82));
+        var keys = MenuWidgets.Add(scene, "FlightKeysText", hints.Transform, new Label { FontSize = 15, Color = UiTheme.Text, Shadow = true, VerticalAlign = TextAlign.Center });
+        keys.Stretch(12, 6, 8, 6);
+        BoundText.On(keys, Keys, PadKeys);
 
         // Throttle under the right thumb, the brake beside it, the rudder above them.
         var engine = MenuWidgets.Add(scene, "FlightEngine", c, new Panel { Color = Color.Clear, BlocksPointer = false });
