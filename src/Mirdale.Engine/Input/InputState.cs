@@ -37,6 +37,7 @@ public sealed class InputState
     private Vector2 leftStickPending;
     private Vector2 rightStickPending;
     private bool warpRequested;
+    private bool stickPushed;
 
     /// <summary>The primary pointer in window pixels, top-left origin.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -307,13 +308,16 @@ public sealed class InputState
         FollowDevice();
     }
 
-    // A resting stick drifts a little; only a clear push is the player taking the pad.
+    // A resting stick drifts a little; only a clear push is the player taking the pad, and only
+    // the push itself, as a press, so that a key pressed while the stick is held still counts.
     private const float StickTaken = 0.5f;
 
     private void FollowDevice()
     {
-        if (FirstGamepadButtonDown != GamepadButton.None
-            || LeftStick.LengthSquared() > StickTaken * StickTaken || RightStick.LengthSquared() > StickTaken * StickTaken)
+        bool pushed = LeftStick.LengthSquared() > StickTaken * StickTaken || RightStick.LengthSquared() > StickTaken * StickTaken;
+        bool newlyPushed = pushed && !stickPushed;
+        stickPushed = pushed;
+        if (FirstGamepadButtonDown != GamepadButton.None || newlyPushed)
         {
             LastDevice = InputDevice.Gamepad;
         }
