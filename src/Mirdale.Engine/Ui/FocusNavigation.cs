@@ -102,58 +102,35 @@ public sealed class FocusNavigation
         }
     }
 
+    // The pad's buttons for the keys they stand for, in the order the keys are looked at.
+    private static readonly (GamepadButton Button, Key Key)[] PadKeys =
+    [
+        (GamepadButton.DpadDown, Key.Down), (GamepadButton.DpadUp, Key.Up), (GamepadButton.DpadRight, Key.Right),
+        (GamepadButton.DpadLeft, Key.Left), (GamepadButton.South, Key.Enter), (GamepadButton.East, Key.Escape),
+    ];
+
     private void Pad(InputState input, FocusPanel panel)
     {
-        if (ui.OpenDropdown is Dropdown open)
+        foreach (var (button, key) in PadKeys)
         {
-            int n = open.Options.Count;
-            int at = open.HoveredOption >= 0 ? open.HoveredOption : open.Value;
-            if (input.WentDown(GamepadButton.DpadDown) && n > 0)
+            if (!input.WentDown(button))
             {
-                open.HighlightOption(Math.Min(n - 1, at + 1));
-                Used(InputBinding.Of(GamepadButton.DpadDown));
+                continue;
             }
-            else if (input.WentDown(GamepadButton.DpadUp) && n > 0)
+            InputBinding used = InputBinding.Of(button);
+            if (ui.OpenDropdown is Dropdown open)
             {
-                open.HighlightOption(Math.Max(0, at - 1));
-                Used(InputBinding.Of(GamepadButton.DpadUp));
+                InList(open, key, used);
             }
-            else if (input.WentDown(GamepadButton.South))
+            else if (key is Key.Down or Key.Up)
             {
-                open.Choose(at);
-                Used(InputBinding.Of(GamepadButton.South));
+                Move(key == Key.Down ? +1 : -1, used);
             }
-            else if (input.WentDown(GamepadButton.East))
+            else
             {
-                open.Close();
-                Used(InputBinding.Of(GamepadButton.East));
+                InPanel(panel, key, used);
             }
             return;
-        }
-        if (input.WentDown(GamepadButton.DpadDown))
-        {
-            Move(+1, InputBinding.Of(GamepadButton.DpadDown));
-        }
-        else if (input.WentDown(GamepadButton.DpadUp))
-        {
-            Move(-1, InputBinding.Of(GamepadButton.DpadUp));
-        }
-        else if (input.WentDown(GamepadButton.DpadRight))
-        {
-            Sideways(+1, InputBinding.Of(GamepadButton.DpadRight));
-        }
-        else if (input.WentDown(GamepadButton.DpadLeft))
-        {
-            Sideways(-1, InputBinding.Of(GamepadButton.DpadLeft));
-        }
-        else if (input.WentDown(GamepadButton.South))
-        {
-            Activate(InputBinding.Of(GamepadButton.South));
-        }
-        else if (input.WentDown(GamepadButton.East) && panel.Back is Action back)
-        {
-            Used(InputBinding.Of(GamepadButton.East));
-            engine.RunHandler(panel, back);
         }
     }
 
@@ -191,58 +168,70 @@ public sealed class FocusNavigation
 
     private void PanelKeys(InputState input, FocusPanel panel)
     {
-        if (input.WentDownOrRepeated(Key.Right))
+        foreach (Key key in (ReadOnlySpan<Key>)[Key.Right, Key.Left, Key.Enter, Key.Space, Key.Escape])
         {
-            Sideways(+1, InputBinding.Of(Key.Right));
+            if (key is Key.Right or Key.Left ? input.WentDownOrRepeated(key) : input.WentDown(key))
+            {
+                InPanel(panel, key, InputBinding.Of(key));
+                return;
+            }
         }
-        else if (input.WentDownOrRepeated(Key.Left))
+    }
+
+    // Right and Left step the focused control or move on, Enter and Space press it, Esc backs out.
+    private void InPanel(FocusPanel panel, Key key, InputBinding used)
+    {
+        switch (key)
         {
-            Sideways(-1, InputBinding.Of(Key.Left));
-        }
-        else if (input.WentDown(Key.Enter))
-        {
-            Activate(InputBinding.Of(Key.Enter));
-        }
-        else if (input.WentDown(Key.Space))
-        {
-            Activate(InputBinding.Of(Key.Space));
-        }
-        else if (input.WentDown(Key.Escape) && panel.Back is Action back)
-        {
-            Used(InputBinding.Of(Key.Escape));
-            engine.RunHandler(panel, back);
+            case Key.Right or Key.Left:
+                Sideways(key == Key.Right ? +1 : -1, used);
+                break;
+            case Key.Enter or Key.Space:
+                Activate(used);
+                break;
+            case Key.Escape when panel.Back is Action back:
+                Used(used);
+                engine.RunHandler(panel, back);
+                break;
         }
     }
 
     // An open list is worked on its own: Up and Down pick, Enter or Space choose, Esc closes.
     private void ListKeys(InputState input, Dropdown open, bool shift)
     {
-        int n = open.Options.Count;
-        int at = open.HoveredOption >= 0 ? open.HoveredOption : open.Value;
-        if (input.WentDownOrRepeated(Key.Down) && n > 0)
+        foreach (Key key in (ReadOnlySpan<Key>)[Key.Down, Key.Up, Key.Enter, Key.Space, Key.Escape])
         {
-            open.HighlightOption(Math.Min(n - 1, at + 1));
-            Used(InputBinding.Of(Key.Down));
+            if (key is Key.Down or Key.Up ? input.WentDownOrRepeated(key) : input.WentDown(key))
+            {
+                InList(open, key, InputBinding.Of(key));
+                return;
+            }
         }
-        else if (input.WentDownOrRepeated(Key.Up) && n > 0)
-        {
-            open.HighlightOption(Math.Max(0, at - 1));
-            Used(InputBinding.Of(Key.Up));
-        }
-        else if (input.WentDown(Key.Enter) || input.WentDown(Key.Space))
-        {
-            open.Choose(at);
-            Used(InputBinding.Of(input.WentDown(Key.Enter) ? Key.Enter : Key.Space));
-        }
-        else if (input.WentDown(Key.Escape))
-        {
-            open.Close();
-            Used(InputBinding.Of(Key.Escape));
-        }
-        else if (input.WentDownOrRepeated(Key.Tab))
+        if (input.WentDownOrRepeated(Key.Tab))
         {
             open.Close();
             Move(shift ? -1 : +1, InputBinding.Of(Key.Tab));
+        }
+    }
+
+    private void InList(Dropdown open, Key key, InputBinding used)
+    {
+        int n = open.Options.Count;
+        int at = open.HoveredOption >= 0 ? open.HoveredOption : open.Value;
+        switch (key)
+        {
+            case Key.Down or Key.Up when n > 0:
+                open.HighlightOption(Math.Clamp(at + (key == Key.Down ? 1 : -1), 0, n - 1));
+                Used(used);
+                break;
+            case Key.Enter or Key.Space:
+                open.Choose(at);
+                Used(used);
+                break;
+            case Key.Escape:
+                open.Close();
+                Used(used);
+                break;
         }
     }
 

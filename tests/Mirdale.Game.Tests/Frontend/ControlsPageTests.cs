@@ -22,22 +22,6 @@ public sealed class ControlsPageTests
         return game;
     }
 
-    private static void Tap(MenuFixture game, Key key)
-    {
-        game.Engine.Input.SetKey(key, true);
-        game.Frames(1);
-        game.Engine.Input.SetKey(key, false);
-        game.Frames(1);
-    }
-
-    private static void Press(MenuFixture game, GamepadButton button)
-    {
-        game.Engine.Input.SetGamepadButton(button, true);
-        game.Frames(1);
-        game.Engine.Input.SetGamepadButton(button, false);
-        game.Frames(1);
-    }
-
     private static string Keys(MenuFixture game, string action) => game.App.Desktop.Bindings.Describe(action);
 
     private static string Caption(MenuFixture game, string slot) => game.Button(slot).Caption;
@@ -59,7 +43,7 @@ public sealed class ControlsPageTests
         game.Click("ActionKey1");
         Assert.Equal(ControlsPage.WaitingForKey, Caption(game, "ActionKey1"));
         Assert.Equal("Press a key for Action. Esc cancels, Backspace clears.", Status(game));
-        Tap(game, Key.F);
+        game.Tap(Key.F);
 
         Assert.Equal(("F", "F, Enter, Pad South"), (Caption(game, "ActionKey1"), Keys(game, GameActions.Action)));
         Assert.Equal("Action is now F.", Status(game));
@@ -77,24 +61,24 @@ public sealed class ControlsPageTests
         using var game = OpenControls(new MenuFixture().Answered());
 
         // The first key shows the ring on the first place; Enter waits for its key.
-        Tap(game, Key.Tab);
+        game.Tap(Key.Tab);
         Assert.Same(game.Button("ActionKey1"), game.Engine.Ui.Navigation.Focused);
-        Tap(game, Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Equal(ControlsPage.WaitingForKey, Caption(game, "ActionKey1"));
-        Tap(game, Key.G);
+        game.Tap(Key.G);
         Assert.Equal("G, Enter, Pad South", Keys(game, GameActions.Action));
 
-        Press(game, GamepadButton.DpadDown);
-        Press(game, GamepadButton.DpadDown);
+        game.Press(GamepadButton.DpadDown);
+        game.Press(GamepadButton.DpadDown);
         Assert.Same(game.Button("ActionPad"), game.Engine.Ui.Navigation.Focused);
-        Press(game, GamepadButton.South);
+        game.Press(GamepadButton.South);
         Assert.Equal(ControlsPage.WaitingForButton, Caption(game, "ActionPad"));
-        Press(game, GamepadButton.North);
+        game.Press(GamepadButton.North);
         Assert.Equal(("Y", "G, Enter, Pad North"), (Caption(game, "ActionPad"), Keys(game, GameActions.Action)));
         Assert.Equal("bind.Action = G, Enter, Pad North", FileLine(game, GameActions.Action));
 
         // B backs out to the options.
-        Press(game, GamepadButton.East);
+        game.Press(GamepadButton.East);
         Assert.False(game.Shown("ControlsPage"));
         Assert.True(game.Shown("OptionsPanel"));
     }
@@ -104,21 +88,21 @@ public sealed class ControlsPageTests
     {
         using var game = OpenControls(new MenuFixture().Answered());
         game.Click("ActionKey1");
-        Tap(game, Key.W);
+        game.Tap(Key.W);
         Assert.True(game.Shown("ControlsQuestion"));
         Assert.Equal("W is already in use", game.Get<Label>("ControlsQuestionTitle").Text);
         Assert.Equal("Accelerate (driving) and Nose Down (flying) use W. Swap, and they get E instead.", game.Get<Label>("ControlsQuestionText").Text);
         Assert.Equal("Swap", Caption(game, "ControlsConfirm"));
 
         // Esc is the question's cancel, not the page's way out.
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.False(game.Shown("ControlsQuestion"));
         Assert.True(game.Shown("ControlsPage"));
         Assert.Equal(("E, Enter, Pad South", "E"), (Keys(game, GameActions.Action), Caption(game, "ActionKey1")));
         Assert.False(File.Exists(FilePath(game)));
 
         game.Click("ActionKey1");
-        Tap(game, Key.W);
+        game.Tap(Key.W);
         game.Click("ControlsConfirm");
         Assert.Equal("W, Enter, Pad South", Keys(game, GameActions.Action));
         Assert.Equal("E, Up, Pad RightTrigger", Keys(game, GameActions.Accelerate));
@@ -128,13 +112,13 @@ public sealed class ControlsPageTests
 
         // A key of an action that never works at the same time is no conflict: rudder and pedals share Q.
         game.Click("AccelerateKey2");
-        Tap(game, Key.Q);
+        game.Tap(Key.Q);
         Assert.False(game.Shown("ControlsQuestion"));
         Assert.Equal(("E, Q, Pad RightTrigger", "Q, Pad LeftShoulder"), (Keys(game, GameActions.Accelerate), Keys(game, GameActions.RudderLeft)));
 
         // A free place taking a used key leaves the other without it.
         game.Click("MenuKey2");
-        Tap(game, Key.M);
+        game.Tap(Key.M);
         Assert.Equal("Map (everywhere) uses M. Take it for Menu, and Map (everywhere) is left without it.", game.Get<Label>("ControlsQuestionText").Text);
         game.Click("ControlsConfirm");
         Assert.Equal(("Escape, M, Pad Start", "Pad Select"), (Keys(game, GameActions.Menu), Keys(game, GameActions.Map)));
@@ -145,21 +129,21 @@ public sealed class ControlsPageTests
     {
         using var game = OpenControls(new MenuFixture().Answered());
         game.Click("ActionKey2");
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.Equal(("Enter", ControlsPage.Unchanged), (Caption(game, "ActionKey2"), Status(game)));
         Assert.True(game.Shown("ControlsPage"));
 
         game.Click("ActionKey2");
-        Tap(game, Key.Backspace);
+        game.Tap(Key.Backspace);
         Assert.Equal(("E, Pad South", ControlsPage.Empty), (Keys(game, GameActions.Action), Caption(game, "ActionKey2")));
         Assert.Equal("Action has no second key now.", Status(game));
 
         game.Click("ActionKey1");
-        Tap(game, Key.F12);
+        game.Tap(Key.F12);
         Assert.Equal("F12 takes screenshots: choose another key.", Status(game));
         Assert.Equal(ControlsPage.WaitingForKey, Caption(game, "ActionKey1"));
         // A gamepad button cannot go in a key's place; the pad in hand cancels.
-        Press(game, GamepadButton.South);
+        game.Press(GamepadButton.South);
         Assert.Equal(("E", "E, Pad South"), (Caption(game, "ActionKey1"), Keys(game, GameActions.Action)));
 
         // A click elsewhere cancels too, and picking the same place again stops the wait.
@@ -180,9 +164,9 @@ public sealed class ControlsPageTests
     {
         using var game = OpenControls(new MenuFixture().Answered());
         game.Click("ActionKey1");
-        Tap(game, Key.F);
+        game.Tap(Key.F);
         game.Click("ThrottlePad");
-        Press(game, GamepadButton.West);
+        game.Press(GamepadButton.West);
 
         game.Click("ResetControls");
         Assert.Equal("Reset every control?", game.Get<Label>("ControlsQuestionTitle").Text);
@@ -217,7 +201,7 @@ public sealed class ControlsPageTests
         Assert.Equal(("E", "Tab"), (Caption(game, "MapKey1"), Caption(game, "MapKey2")));
 
         game.Click("ActionKey2");
-        Tap(game, Key.Tab);
+        game.Tap(Key.Tab);
         // Tab is the map's too, and both work in town: a conflict, taken here.
         game.Click("ControlsConfirm");
         Assert.Equal(("G, Tab, Pad North", "E, Space"), (Keys(game, GameActions.Action), Keys(game, GameActions.Map)));
