@@ -40,6 +40,7 @@ public static class ControlActions
         new(GameActions.MapZoomIn, "Zoom In", Map, ControlContext.Map),
         new(GameActions.MapZoomOut, "Zoom Out", Map, ControlContext.Map),
         new(GameActions.MapReset, "Reset Map", Map, ControlContext.Map),
+        new(GameActions.MapCentre, "Centre on Me", Map, ControlContext.Map),
     ];
 
     /// <summary>The action's entry; null for one the page does not show (a name only a hand-edited file knows).</summary>

@@ -11,6 +11,7 @@ namespace Mirdale.Engine.Tests.Scenes;
 /// volumes that hear them come, stay and go, a crate falling onto the ground, per-frame work
 /// switched on and off every few frames, a sound switched with it, a repeating timer.
 /// </summary>
+[Collection(AllocationsCollection.Name)]
 public sealed class FrameAllocationTests
 {
     private const int Cycle = 240;

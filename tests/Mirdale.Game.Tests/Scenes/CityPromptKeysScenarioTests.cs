@@ -72,11 +72,11 @@ public sealed class CityPromptKeysScenarioTests : IDisposable
         Assert.Equal(("A", "Watch an ad: +200  (X)"), (Caption("action"), Caption(AdsBuilder.WatchButtonName)));
         Assert.Equal("Left stick: walk, far to run\nA: act   Back: map\nStart: menu", Text("WalkingKeysText"));
         Shown(FlightPanelBuilder.Name);
-        Assert.Equal("D-pad \u2191 D-pad \u2193: nose down, up\nD-pad \u2190 D-pad \u2192: roll\nLB RB: rudder   RT LT: throttle, brake", Text("FlightKeysText"));
+        Assert.Equal("D-pad \u2191 D-pad \u2193: nose down, up\nD-pad \u2190 D-pad \u2192: roll\nLB RB: rudder\nRT LT: throttle, brake\nA: leave the plane", Text("FlightKeysText"));
 
         city.Engine.Input.MovePointer(new System.Numerics.Vector2(640, 300));
         city.Frames(1);
         Assert.Equal("E", Caption("action"));
-        Assert.Equal("W S: nose down, up\nA D: roll   Q R: rudder\nLeft Shift: throttle   Left Ctrl: brake", Text("FlightKeysText"));
+        Assert.Equal("W S: nose down, up\nA D: roll   Q R: rudder\nLeft Shift: throttle\nLeft Ctrl: brake\nE: leave the plane", Text("FlightKeysText"));
     }
 }
