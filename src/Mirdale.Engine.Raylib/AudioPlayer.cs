@@ -7,7 +7,8 @@ using static Raylib_cs.Raylib;
 namespace Mirdale.Engine.Raylib;
 
 /// <summary>
-/// Plays the scene's audio sources and one-shot sounds on the sound device. Looping clips stream
+/// Plays the switched-on audio sources and one-shot sounds on the sound device; a source switched
+/// off keeps its loaded sound, silent, until it is removed. Looping clips stream
 /// so they join seamlessly; others play as sounds. Without a device everything is silent, told
 /// once in the log.
 /// </summary>
@@ -29,7 +30,6 @@ internal sealed class AudioPlayer : IDisposable
 
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SoundClip, Sound> oneShots = new(ReferenceEqualityComparer.Instance);
-    private readonly List<AudioSource> sources = [];
     private readonly List<AudioSource> gone = [];
     private const int StreamBufferFrames = 8192;
 
@@ -79,17 +79,25 @@ internal sealed class AudioPlayer : IDisposable
         }
         frame++;
         SetMasterVolume(paused ? 0f : settings.MasterVolume);
-        sources.Clear();
-        engine.Scene.FindComponents(sources);
-        foreach (AudioSource source in sources)
+        ActiveSet<AudioSource> sources = settings.Sources;
+        for (int i = 0; i < sources.Count; i++)
         {
-            Sync(source, paused);
+            Sync(sources[i], paused);
         }
         foreach (var (source, voice) in voices)
         {
-            if (voice.SeenFrame != frame)
+            if (voice.SeenFrame == frame)
+            {
+                continue;
+            }
+            if (source.IsRemoved)
             {
                 gone.Add(source);
+            }
+            else
+            {
+                // Switched off or hidden: silent, and ready to play again at once.
+                Silence(voice);
             }
         }
         foreach (AudioSource source in gone)
@@ -192,6 +200,23 @@ internal sealed class AudioPlayer : IDisposable
             }
         }
         voice.PlayCount = source.PlayCount;
+    }
+
+    private static void Silence(Voice voice)
+    {
+        if (!voice.Playing)
+        {
+            return;
+        }
+        if (voice.IsMusic)
+        {
+            StopMusicStream(voice.Music);
+        }
+        else
+        {
+            StopSound(voice.Sound);
+        }
+        voice.Playing = false;
     }
 
     /// <summary>

@@ -7,9 +7,10 @@ using static Raylib_cs.Raylib;
 namespace Mirdale.Engine.Raylib;
 
 /// <summary>
-/// The system's sans-serif font (found through fontconfig), regular and bold, loaded at each pixel
-/// size the screen asks for, so text is sharp at every UI scale; with the characters a name may
-/// use: Latin, Greek and Cyrillic. The library's own font stands in when there is none.
+/// The font the packages carry beside the game (in "fonts", or in a macOS app's Resources), else
+/// the system's sans-serif found through fontconfig, regular and bold, loaded at each pixel size
+/// the screen asks for, so text is sharp at every UI scale; with the characters a name may use:
+/// Latin, Greek and Cyrillic. The library's own font stands in when there is none.
 /// </summary>
 internal sealed unsafe class Fonts : ITextMeasure, IDisposable
 {
@@ -20,11 +21,11 @@ internal sealed unsafe class Fonts : ITextMeasure, IDisposable
 
     public Fonts(GameLog log)
     {
-        regularPath = Find("sans-serif");
-        boldPath = Find("sans-serif:bold") ?? regularPath;
+        regularPath = Packaged("DejaVuSans.ttf") ?? Find("sans-serif");
+        boldPath = Packaged("DejaVuSans-Bold.ttf") ?? Find("sans-serif:bold") ?? regularPath;
         if (regularPath == null)
         {
-            log.Error("No system sans-serif font was found through fontconfig; text uses the built-in font, which has Latin letters only.");
+            log.Error("No font was found beside the game nor a system sans-serif through fontconfig; text uses the built-in font, which has Latin letters only.");
         }
     }
 
@@ -112,6 +113,21 @@ internal sealed unsafe class Fonts : ITextMeasure, IDisposable
         Range(0x2190, 0x2193);
         Range(0x2713, 0x2714);
         return [.. list];
+    }
+
+    // Windows and macOS have no fontconfig: the packages bring the font, so the game reads alike everywhere.
+    private static string? Packaged(string file)
+    {
+        string here = AppContext.BaseDirectory;
+        foreach (string folder in (ReadOnlySpan<string>)[Path.Combine(here, "fonts"), Path.Combine(here, "..", "Resources", "fonts")])
+        {
+            string path = Path.Combine(folder, file);
+            if (File.Exists(path))
+            {
+                return Path.GetFullPath(path);
+            }
+        }
+        return null;
     }
 
     private static string? Find(string pattern)

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Mirdale.Engine.App;
+using Mirdale.Engine.Audio;
 using Mirdale.Engine.Hosting;
 using Mirdale.Engine.Input;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Image = Raylib_cs.Image;
@@ -25,6 +27,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
     private readonly Fonts fonts;
     private readonly UiDrawer widgets;
     private readonly AudioPlayer audio;
+    private readonly StartupTimes startup;
     private readonly DesktopSettings desktop;
     private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.TryOpen();
     private readonly List<bool> buttonChanges = [];
@@ -41,6 +44,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
     public WindowHost(GameEngine engine, WindowOptions options)
     {
         this.engine = engine;
+        SoundWork.Hold();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the quality levels choose their own anti-aliasing.
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -63,6 +67,10 @@ public sealed class WindowHost : IScreenshots, IDisposable
             SetWindowPosition(Math.Max(0, (GetMonitorWidth(monitor) - fitted.Width) / 2), Math.Max(0, (GetMonitorHeight(monitor) - fitted.Height) / 2));
         }
         open = true;
+        if (engine.App.Game.Icon is TextureImage icon)
+        {
+            ShowIcon(icon);
+        }
         vsyncOn = options.VSync;
         // Esc belongs to the game's menus, not to closing the window.
         SetExitKey(KeyboardKey.Null);
@@ -75,12 +83,12 @@ public sealed class WindowHost : IScreenshots, IDisposable
         fonts = new Fonts(engine.Log);
         widgets = new UiDrawer(fonts, scene);
         audio = new AudioPlayer(engine);
+        startup = new StartupTimes(engine);
         UiSystem ui = engine.Ui;
         ui.TextMeasure = fonts;
         ui.Clipboard = new SystemClipboard();
         desktop = options.Desktop ?? WindowOfItsOwn(options);
         ui.Bindings = desktop.Bindings;
-        desktop.Bindings.Changed += SaveSettings;
         desktop.Changed += ApplySettings;
         ApplySettings();
     }
@@ -93,10 +101,17 @@ public sealed class WindowHost : IScreenshots, IDisposable
         return settings;
     }
 
+    // The system copies the pixels, so they need to stay put only for the call.
+    private static unsafe void ShowIcon(TextureImage icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     /// <summary>The renderer, for the render benchmark's baseline switch.</summary>
     internal SceneRenderer Scene => scene;
-
-    private void SaveSettings() => desktop.Save();
 
     /// <summary>Brings the window, the widgets' scale and the mouse in line with the settings.</summary>
     private void ApplySettings()
@@ -204,6 +219,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
                 frames++;
                 bool last = maxFrames != null && frames == maxFrames;
                 DrawFrame(last ? finalScreenshot : null);
+                startup.FrameShown();
             }
             if (finalScreenshot != null && (maxFrames == null || frames < maxFrames))
             {
@@ -432,8 +448,9 @@ public sealed class WindowHost : IScreenshots, IDisposable
         {
             // The settings outlive the window: nothing may reach it once it is closed.
             desktop.Changed -= ApplySettings;
-            desktop.Bindings.Changed -= SaveSettings;
             buttonEvents?.Dispose();
+            startup.Dispose();
+            SoundWork.Release();
             widgets.Dispose();
             fonts.Dispose();
             scene.Dispose();

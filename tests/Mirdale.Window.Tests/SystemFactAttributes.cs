@@ -65,3 +65,24 @@ internal sealed class SmallFileSystem : IDisposable
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 }
+
+/// <summary>
+/// A test of the package a player downloads: ./test makes the Linux package with ./release and names
+/// it in MIRDALE_TEST_PACKAGE; skipped with that reason otherwise, or without a display.
+/// </summary>
+public sealed class PackageFactAttribute : FactAttribute
+{
+    public static string? Package => Environment.GetEnvironmentVariable("MIRDALE_TEST_PACKAGE") is { Length: > 0 } p && File.Exists(p) ? p : null;
+
+    public PackageFactAttribute()
+    {
+        if (Package == null)
+        {
+            Skip = "No package to try: MIRDALE_TEST_PACKAGE is not set (./test makes one with ./release linux-x64).";
+        }
+        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Skip = "No display: run under xvfb-run, as ./test does.";
+        }
+    }
+}

@@ -1,7 +1,4 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Mirdale.Content.City.Ambient;
-using Mirdale.Engine.Characters;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Traffic;
 using Mirdale.Game.Ambient;
@@ -21,12 +18,9 @@ namespace Mirdale.Benchmarks.CityScale;
 public class CityLifeBenchmarks
 {
     private const float FrameSeconds = 1f / 60f;
-    private static readonly Vector3[] Round = [new(-9.96f, 0, 2.2f), new(11.8f, 0, 2.2f), new(11.8f, 0, 68.8f), new(-63.2f, 0, 68.8f), new(-63.2f, 0, 2.2f)];
     private BenchCity city = null!;
     private GameEngine engine = null!;
-    private ThirdPersonController legs = null!;
-    private Transform body = null!;
-    private int leg;
+    private ParkWalk walk = null!;
 
     [Params(true, false)]
     public bool Life { get; set; }
@@ -36,16 +30,12 @@ public class CityLifeBenchmarks
     {
         city = new BenchCity(new Jugador(0, "Bench", "Unemployed", 500, -9.96f, 0.39f, -13.27f, [], 50, 50, 100));
         engine = city.Start();
-        SceneObject character = engine.Find("Player")!;
-        character.GetComponent<ThirdPersonInput>()!.Enabled = false;
-        legs = character.GetComponent<ThirdPersonController>()!;
-        body = character.Transform;
+        walk = new ParkWalk(engine, run: false);
         if (!Life)
         {
             Still(engine);
         }
-        // Past the first car's coming, and long enough for the streets and pavements to fill.
-        for (int i = 0; i < (int)((TrafficBuilder.FirstCarAfter + 15f) / FrameSeconds); i++)
+        for (int i = 0; i < (int)(ParkWalk.LivelySeconds / FrameSeconds); i++)
         {
             Step();
         }
@@ -81,13 +71,7 @@ public class CityLifeBenchmarks
 
     private void Step()
     {
-        Vector3 to = Round[leg] - body.Position;
-        to.Y = 0f;
-        if (to.Length() < 0.5f)
-        {
-            leg = (leg + 1) % Round.Length;
-        }
-        legs.SetMoveInput(to.Length() > 0.01f ? Vector3.Normalize(to) : Vector3.Zero, run: false);
+        walk.Steer();
         engine.Step(FrameSeconds);
     }
 }

@@ -25,22 +25,14 @@ public class RealCityBenchmarks
     private const float FrameSeconds = 1f / 60f;
     private BenchCity city = null!;
     private GameEngine engine = null!;
-    private ThirdPersonController legs = null!;
-    private Transform body = null!;
-    private Vector3[] round = [];
-    private int leg;
+    private ParkWalk walk = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         city = new BenchCity(new Jugador(0, "Bench", "Unemployed", 500, -9.96f, 0.39f, -13.27f, [], 50, 50, 100));
         engine = city.Start();
-        SceneObject character = engine.Find("Player")!;
-        character.GetComponent<ThirdPersonInput>()!.Enabled = false;
-        legs = character.GetComponent<ThirdPersonController>()!;
-        body = character.Transform;
-        // Round the park opposite the house, along the middle of its pavements.
-        round = [new(-9.96f, 0, 2.2f), new(11.8f, 0, 2.2f), new(11.8f, 0, 68.8f), new(-63.2f, 0, 68.8f), new(-63.2f, 0, 2.2f)];
+        walk = new ParkWalk(engine, run: true);
         for (int i = 0; i < 120; i++)
         {
             Step();
@@ -55,13 +47,7 @@ public class RealCityBenchmarks
 
     private void Step()
     {
-        Vector3 to = round[leg] - body.Position;
-        to.Y = 0f;
-        if (to.Length() < 0.5f)
-        {
-            leg = (leg + 1) % round.Length;
-        }
-        legs.SetMoveInput(to.Length() > 0.01f ? Vector3.Normalize(to) : Vector3.Zero, run: true);
+        walk.Steer();
         engine.Step(FrameSeconds);
     }
 

@@ -14,6 +14,8 @@ public static class MenuScene
     public const string Title = "Mirdale";
     public const string Tagline = "A life of your own in a small town";
 
+    public static string VersionText => "Version " + GameVersion.Shown;
+
     private static readonly Color Sidebar = new(12, 16, 24, 214);
     private static readonly ButtonStyle Danger = new(new Color(176, 58, 48), new Color(204, 74, 62), new Color(144, 44, 36), UiTheme.Disabled, UiTheme.Text, UiTheme.DisabledText);
 
@@ -56,6 +58,10 @@ public static class MenuScene
             float y = 222 + i * 62 + (i >= 2 ? 14 : 0);
             column[i].Place(Anchor.TopLeft, new(60, y), new(340, 50));
         }
+
+        // Which build this is, for a player's report of a problem.
+        MenuWidgets.Add(scene, "Version", b, new Label { Text = VersionText, FontSize = 16, Color = UiTheme.TextMuted })
+            .Place(Anchor.BottomLeft, new(62, -18), new(340, 26));
 
         SceneObject managerObject = scene.CreateObject("UIManager");
         var manager = managerObject.AddComponent(new UIManager());

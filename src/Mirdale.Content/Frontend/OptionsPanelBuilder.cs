@@ -5,8 +5,8 @@ using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.Frontend;
 
-/// <summary>The parts of a built options panel: the panel to show, its components and its close button.</summary>
-public sealed record OptionsPanelParts(SceneObject Panel, GraphicsQuality Quality, DesktopOptions Desktop, Button Close);
+/// <summary>The parts of a built options panel: the panel to show, its components, its close button and the controls page it opens.</summary>
+public sealed record OptionsPanelParts(SceneObject Panel, GraphicsQuality Quality, DesktopOptions Desktop, Button Close, ControlsPageParts Controls);
 
 /// <summary>
 /// The options panel in two columns: on the left the game's own options (master and music volume,
@@ -58,9 +58,13 @@ public static class OptionsPanelBuilder
         var uiScale = Row(scene, p, "UiScale", "UI Scale", 316);
         MenuWidgets.Add(scene, "ControlsSection", p, new Label { Text = "Controls", FontSize = UiTheme.FontSize, Bold = true, Color = UiTheme.Accent })
             .Place(Anchor.TopLeft, new(Right, 378), new(ColumnWidth, 32));
+
         var sensitivity = MenuWidgets.Add(scene, "MouseSensitivity", p, new LabeledSlider { Title = "Mouse Sensitivity", Format = "0'%'", Value = 100 });
         sensitivity.Place(Anchor.TopLeft, new(Right, 410), new(ColumnWidth, 62));
         var invertY = Row(scene, p, "InvertMouseY", "Invert Mouse Y", 480);
+        // The keys and buttons have a page of their own, opened beside the panel's close.
+        var keys = MenuWidgets.Button(scene, "KeysAndButtons", p, "Keys and Buttons", () => { });
+        keys.Place(Anchor.BottomRight, new(-256, -28), new(250, 54));
 
         SceneObject holder = scene.CreateObject("OptionsSettings", canvas);
         var options = holder.AddComponent(new GraphicsQuality { gameVolume = gameVolume, musicVolume = musicVolume, hs = quality, statusText = status });
@@ -91,7 +95,13 @@ public static class OptionsPanelBuilder
         close.Place(Anchor.BottomRight, new(-40, -28), new(200, 54));
         FocusPanel.On(root, () => root.SetActive(false));
 
-        return new OptionsPanelParts(root, options, desktop, close);
+        // Over the options and inside them, so that it goes when they go.
+        SceneObject? page = null;
+        ControlsPageParts controls = ControlsPageBuilder.Build(scene, root.Transform, () => page!.SetActive(false));
+        page = controls.Page;
+        keys.OnClick.Add(() => controls.Page.SetActive(true));
+
+        return new OptionsPanelParts(root, options, desktop, close, controls);
     }
 
     private static void Section(Scene scene, Transform p, string name, string title, string note, float x)

@@ -25,6 +25,7 @@ public sealed class AdScreen : Component
     private Label countdown = null!;
     private ProgressBar progress = null!;
     private int shownSecond = -1;
+    private int shownNames = -1;
 
     /// <summary>Seconds it has been up.</summary>
     public double Elapsed { get; private set; }
@@ -129,16 +130,15 @@ public sealed class AdScreen : Component
 
     protected override void OnFrame()
     {
-        if (IsComplete)
+        if (!IsComplete)
         {
-            return;
-        }
-        Elapsed += Time.UnscaledDeltaTime;
-        if (Elapsed >= Length)
-        {
-            IsComplete = true;
-            ad.PlayedToEnd = true;
-            ad.Completed();
+            Elapsed += Time.UnscaledDeltaTime;
+            if (Elapsed >= Length)
+            {
+                IsComplete = true;
+                ad.PlayedToEnd = true;
+                ad.Completed();
+            }
         }
         Refresh();
     }
@@ -163,12 +163,15 @@ public sealed class AdScreen : Component
         bool done = IsComplete || Length <= 0;
         progress.Value = Length > 0 ? (float)Math.Min(1, Elapsed / Length) : 1f;
         int second = done ? 0 : (int)Math.Ceiling(Length - Elapsed);
-        if (second == shownSecond)
+        // Made again each second, and when the key's name changes (the player took up a pad).
+        int names = Engine.Ui.ControlNames.Revision;
+        if (second == shownSecond && names == shownNames)
         {
             return;
         }
         shownSecond = second;
-        string key = ad.Service.ButtonKeyName is string k ? "  (" + k + ")" : "";
+        shownNames = names;
+        string key = ad.Service.ButtonBinding is string action && Engine.Ui.ControlNames.Of(action) is { Length: > 0 } k ? "  (" + k + ")" : "";
         string s = second.ToString(CultureInfo.InvariantCulture);
         if (IsRewarded)
         {

@@ -58,11 +58,8 @@ public sealed class AdService
     /// <summary>Where the service draws over the game: above the game's controls, under the panels that must stay usable.</summary>
     public int SortOrder { get; set; } = 5;
 
-    /// <summary>The input action whose keys press a full-screen ad's close or skip button; null for the pointer only.</summary>
+    /// <summary>The input action whose keys press a full-screen ad's close or skip button, and whose key its caption names; null for the pointer only.</summary>
     public string? ButtonBinding { get; set; }
-
-    /// <summary>The key named on that button, such as "E".</summary>
-    public string? ButtonKeyName { get; set; }
 
     /// <summary>The full-screen ad on screen now, or null.</summary>
     public AdScreen? Showing { get; internal set; }

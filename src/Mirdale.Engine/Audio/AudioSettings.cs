@@ -1,6 +1,8 @@
+using Mirdale.Engine.Scenes;
+
 namespace Mirdale.Engine.Audio;
 
-/// <summary>What every sound shares: the listener's master volume, and short sounds asked for this frame.</summary>
+/// <summary>What every sound shares: the listener's master volume, the sources switched on, and short sounds asked for this frame.</summary>
 public sealed class AudioSettings
 {
     /// <summary>A burst of clicks in one frame is one click to the ear; room for them is made once.</summary>
@@ -23,6 +25,9 @@ public sealed class AudioSettings
         get => musicVolume;
         set => musicVolume = float.IsNaN(value) ? musicVolume : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The sources switched on in the live scene: they join and leave as they are switched, so the window host plays them without searching the scene.</summary>
+    public ActiveSet<AudioSource> Sources { get; } = new();
 
     /// <summary>Plays a short sound once, over whatever plays (a button's click).</summary>
     public void PlayOneShot(SoundClip clip, float volume = 1f)

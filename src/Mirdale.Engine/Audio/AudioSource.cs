@@ -11,6 +11,9 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private float pitch = 1f;
 
+    // The set it joined when switched on, left when switched off, also once its object is gone from the scene.
+    private ActiveSet<AudioSource>? joined;
+
     public SoundClip? Clip { get; set; }
 
     public bool Loop { get; set; }
@@ -50,11 +53,18 @@ public sealed class AudioSource : Component
 
     protected override void OnEnabled()
     {
+        joined = Engine.Audio.Sources;
+        joined.Add(this);
         if (PlayWhenSwitchedOn)
         {
             Play();
         }
     }
 
-    protected override void OnDisabled() => IsPlaying = false;
+    protected override void OnDisabled()
+    {
+        IsPlaying = false;
+        joined?.Remove(this);
+        joined = null;
+    }
 }

@@ -42,8 +42,8 @@ public static class ProceduralMusic
     ],
     [67, 69, 72, 74, 76, 79, 81], 0.7, Brushes: true, Seed: 5);
 
-    private static readonly Lazy<Task<SoundClip>> MenuClip = new(() => Task.Run(() => Render(Menu)));
-    private static readonly Lazy<Task<SoundClip>> CityClip = new(() => Task.Run(() => Render(City)));
+    private static readonly Lazy<Task<SoundClip>> MenuClip = new(() => SoundWork.Run(() => Render(Menu)));
+    private static readonly Lazy<Task<SoundClip>> CityClip = new(() => SoundWork.Run(() => Render(City)));
 
     /// <summary>The menu's loop, rendering in the background from the first time it is asked for.</summary>
     public static Task<SoundClip> MenuTheme => MenuClip.Value;

@@ -39,7 +39,7 @@ public static class TownSounds
     public static SoundClip Payment => PaymentClip.Value;
 
     /// <summary>Makes every sound on a worker thread, so that the town's load does not wait for them.</summary>
-    public static Task Prepare() => Task.Run(() =>
+    public static Task Prepare() => SoundWork.Run(() =>
     {
         _ = Street.Value;
         _ = Park.Value;

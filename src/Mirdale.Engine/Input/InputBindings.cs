@@ -16,6 +16,9 @@ public sealed class InputBindings
 
     public IReadOnlyList<string> Actions => actions;
 
+    /// <summary>Bumped by every change, so that what is shown from the bindings knows when to be made again.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>A copy with the same actions and keys, for settings that start from the game's defaults.</summary>
     public InputBindings Copy()
     {
@@ -38,6 +41,28 @@ public sealed class InputBindings
         Changed?.Invoke();
     }
 
+    /// <summary>Replaces the bindings of several actions at once (a swap) and tells <see cref="Changed"/> once.</summary>
+    public void Rebind(IReadOnlyList<(string Action, InputBinding[] Bindings)> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        foreach (var (action, bindings) in changes)
+        {
+            Set(action, bindings);
+        }
+        Changed?.Invoke();
+    }
+
+    /// <summary>Gives every action of <paramref name="defaults"/> its keys there and tells <see cref="Changed"/> once; other actions keep theirs.</summary>
+    public void ResetTo(InputBindings defaults)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        foreach (string action in defaults.actions)
+        {
+            Set(action, defaults.byAction[action]);
+        }
+        Changed?.Invoke();
+    }
+
     /// <summary>Replaces an action's bindings without telling anyone (loading the settings file).</summary>
     public void Set(string action, InputBinding[] bindings)
     {
@@ -48,6 +73,7 @@ public sealed class InputBindings
             actions.Add(action);
         }
         byAction[action] = [.. bindings];
+        Revision++;
     }
 
     public bool WentDown(InputState input, string action)

@@ -37,6 +37,7 @@ public sealed class InputState
     private Vector2 leftStickPending;
     private Vector2 rightStickPending;
     private bool warpRequested;
+    private bool stickPushed;
 
     /// <summary>The primary pointer in window pixels, top-left origin.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -84,6 +85,12 @@ public sealed class InputState
 
     /// <summary>The first gamepad button that went down this frame; <see cref="GamepadButton.None"/> if none.</summary>
     public GamepadButton FirstGamepadButtonDown { get; private set; }
+
+    /// <summary>
+    /// Where the last input came from: a key, a click, the wheel or the mouse moving is the keyboard
+    /// and mouse; a gamepad button or a stick pushed well away from the middle is the gamepad.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>One finger while the mouse button is held: the first touch is the pointer.</summary>
     public int TouchCount => PointerHeld || PointerUp ? 1 : 0;
@@ -298,5 +305,25 @@ public sealed class InputState
         wheelPending = Vector2.Zero;
         TypedText = typedPending.Length == 0 ? "" : typedPending.ToString();
         typedPending.Clear();
+        FollowDevice();
+    }
+
+    // A resting stick drifts a little; only a clear push is the player taking the pad, and only
+    // the push itself, as a press, so that a key pressed while the stick is held still counts.
+    private const float StickTaken = 0.5f;
+
+    private void FollowDevice()
+    {
+        bool pushed = LeftStick.LengthSquared() > StickTaken * StickTaken || RightStick.LengthSquared() > StickTaken * StickTaken;
+        bool newlyPushed = pushed && !stickPushed;
+        stickPushed = pushed;
+        if (FirstGamepadButtonDown != GamepadButton.None || newlyPushed)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (FirstKeyDown != Key.None || PointerDown || PointerDelta != Vector2.Zero || Wheel != Vector2.Zero)
+        {
+            LastDevice = InputDevice.KeyboardAndMouse;
+        }
     }
 }

@@ -65,8 +65,13 @@ public abstract class Collider : Component
     /// <summary>A trigger volume's shapes in the trees of volumes.</summary>
     internal List<TriggerProxy> TriggerProxies = [];
 
-    /// <summary>The still volumes around this collider while it moves.</summary>
-    internal NearVolumes? NearVolumes;
+    /// <summary>The still things around this collider while it moves.</summary>
+    internal NearStill? NearStill;
+
+    /// <summary>Whether its object or its body's hears trigger stays, as of the listeners' count <see cref="StayListenersKnownAt"/>.</summary>
+    internal bool HearsStays;
+
+    internal int StayListenersKnownAt = -1;
 
     internal PhysicsWorld? World => Object?.Engine?.Physics as PhysicsWorld;
 
@@ -86,8 +91,9 @@ public abstract class Collider : Component
         Shapes = [];
         TriggerStamp = 0;
         TriggerProxies = [];
-        NearVolumes = null;
+        NearStill = null;
         LastBodyObject = null;
+        StayListenersKnownAt = -1;
     }
 
     protected override void OnEnabled() => World?.AddCollider(this);

@@ -185,16 +185,16 @@ internal sealed class PhysicsBody
         JVector p = position.ToJ();
         JQuaternion q = rotation.ToJ();
         bool moved = p != Handle.Position || q != Handle.Orientation;
-        if (moved)
+        // The library's setters each put the body into its tree again at once, for the triggers and
+        // rays that ask before the next step: the turn is written first, so that one move places both.
+        if (p != Handle.Position)
         {
+            Handle.Data.Orientation = q;
             Handle.Position = p;
+        }
+        else if (q != Handle.Orientation)
+        {
             Handle.Orientation = q;
-            // The tree would only learn of the move at the end of the next step; triggers and rays ask before that.
-            var shapes = Handle.Shapes;
-            for (int i = 0; i < shapes.Count; i++)
-            {
-                world.DynamicTree.Update(shapes[i]);
-            }
         }
         lastPosition = p;
         lastOrientation = q;

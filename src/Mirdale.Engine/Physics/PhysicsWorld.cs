@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Mirdale.Engine.Scenes;
 
@@ -54,8 +56,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             // Two substeps of 0.01 s keep stacks and suspensions steady at the engine's 0.02 s step.
             SubstepCount = Substeps,
             SolverIterations = (6, 2),
-            BroadPhaseFilter = new SolidPairFilter(),
         };
+        world.DynamicTree.Filter = MayTouch;
         onStaticMoved = StaticMoved;
         triggers = new TriggerTracker(engine.Lifecycle, world.DynamicTree);
         contacts = new ContactReporter(engine.Lifecycle, id => colliderOfShape.GetValueOrDefault(id));
@@ -82,27 +84,73 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     /// <summary>Shape pairs tested for overlap by the trigger volumes so far; for diagnostics.</summary>
     internal long TriggerOverlapTests => triggers.OverlapTests;
 
+    /// <summary>Trigger stays told so far; for diagnostics.</summary>
+    internal long TriggerStaysTold => triggers.StaysTold;
+
+    /// <summary>The parts of <see cref="Step"/>, in the order it takes them.</summary>
+    public enum Phase
+    {
+        /// <summary>Colliders and wheels switched on since the last step join their bodies.</summary>
+        Pending,
+
+        /// <summary>Moved transforms and the forces added since the last step go to the library.</summary>
+        TransformsIn,
+
+        /// <summary>The wheels' rays, springs and tyres.</summary>
+        Wheels,
+
+        /// <summary>Fast bodies are swept along their motion, so that a fall cannot pass through a floor.</summary>
+        Sweeps,
+
+        /// <summary>The library's own step.</summary>
+        Library,
+
+        /// <summary>The bodies' poses go to their transforms, and what they carry follows.</summary>
+        TransformsOut,
+
+        /// <summary>Trigger volumes: what moved is looked at again, and enter, stay and leave are told.</summary>
+        Triggers,
+
+        /// <summary>Solid contacts that began are told.</summary>
+        Collisions,
+    }
+
+    private readonly double[] timings = new double[Enum.GetValues<Phase>().Length];
+
+    /// <summary>Milliseconds each <see cref="Phase"/> took in the last step, for the benchmark and diagnostics.</summary>
+    public ReadOnlySpan<double> Timings => timings;
+
     public void Step(float seconds)
     {
+        long time = Stopwatch.GetTimestamp();
         FlushPending();
+        Took(Phase.Pending, ref time);
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
             body.SyncFromTransform();
             ApplyPendingForces(body, seconds);
         }
+        Took(Phase.TransformsIn, ref time);
         if (wheeled.Count > 0)
         {
-            GatherMovingShapes();
+            // What moves near a car matters only to a car that may move: parked ones sleep.
+            if (AnyCarMayMove())
+            {
+                GatherMovingShapes();
+            }
             for (int i = 0; i < wheeled.Count; i++)
             {
                 wheelSolver.Step(this, wheeled[i], seconds);
             }
             movingShapes.Clear();
         }
+        Took(Phase.Wheels, ref time);
         KeepFastBodiesFromPassingThrough(seconds);
+        Took(Phase.Sweeps, ref time);
 
         world.Step(seconds, multiThread: false);
+        Took(Phase.Library, ref time);
 
         for (int i = 0; i < movers.Count; i++)
         {
@@ -121,6 +169,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             wheels[i].AfterStep(seconds);
         }
+        Took(Phase.TransformsOut, ref time);
         if (triggers.HasTriggers)
         {
             for (int i = 0; i < movers.Count; i++)
@@ -135,8 +184,17 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
                 }
             }
         }
-        triggers.Update();
+        triggers.Update(stillVersion);
+        Took(Phase.Triggers, ref time);
         contacts.Dispatch();
+        Took(Phase.Collisions, ref time);
+    }
+
+    private void Took(Phase phase, ref long since)
+    {
+        long now = Stopwatch.GetTimestamp();
+        timings[(int)phase] = Stopwatch.GetElapsedTime(since, now).TotalMilliseconds;
+        since = now;
     }
 
     public void Dispose() => world.Dispose();
@@ -279,12 +337,42 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         SyncMovedStatics();
     }
 
+    /// <summary>
+    /// Everything switched on joins its body and the trigger volumes find what they overlap, so
+    /// that a scene that has just loaded does none of it in its first step on screen.
+    /// </summary>
+    internal void Settle()
+    {
+        FlushPending();
+        triggers.Find(stillVersion);
+    }
+
     /// <summary>The shapes that a car's wheel rays within <paramref name="reach"/> can meet this step.</summary>
     internal WheelGround GroundUnder(PhysicsBody car, in JBoundingBox reach)
     {
         WheelGround ground = car.Ground;
         ground.Prepare(world.DynamicTree, stillVersion, movingShapes, car, in reach, groundScratch);
         return ground;
+    }
+
+    private bool AnyCarMayMove()
+    {
+        for (int i = 0; i < wheeled.Count; i++)
+        {
+            PhysicsBody car = wheeled[i];
+            if (car.IsDynamic && !car.IsSleeping)
+            {
+                return true;
+            }
+            for (int w = 0; w < car.Wheels.Count; w++)
+            {
+                if (car.Wheels[w].MotorTorque != 0f)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private void GatherMovingShapes()
@@ -343,6 +431,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         body.Attach(c, shapeScratch);
         shapeScratch.Clear();
         c.LastBodyObject = body.Owner?.Object;
+        // Who hears its stays may have changed with its body.
+        c.StayListenersKnownAt = -1;
         for (int i = 0; i < c.Shapes.Count; i++)
         {
             colliderOfShape[c.Shapes[i].ShapeId] = c;
@@ -451,10 +541,20 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         }
     }
 
-    /// <summary>Trigger volumes stop nothing: the library never makes contacts for them.</summary>
-    private sealed class SolidPairFilter : IBroadPhaseFilter
+    /// <summary>
+    /// The pairs the library keeps as possible contacts: never a trigger volume, which stops
+    /// nothing (the volumes find their own overlaps), nor two shapes of one body, nor two static
+    /// colliders, which never meet however close they stand. A volume left in the library's pairs
+    /// would cost its every step: the people's 150 m volume overlaps thousands of kerbs and walls.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            proxyA is not IColliderShape { Owner.IsTrigger: true } && proxyB is not IColliderShape { Owner.IsTrigger: true };
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        {
+            return true;
+        }
+        return a.RigidBody != b.RigidBody
+            && (a.RigidBody.MotionType != MotionType.Static || b.RigidBody.MotionType != MotionType.Static)
+            && a is not IColliderShape { Owner.IsTrigger: true } && b is not IColliderShape { Owner.IsTrigger: true };
     }
 }

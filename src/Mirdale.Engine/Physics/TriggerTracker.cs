@@ -14,16 +14,22 @@ namespace Mirdale.Engine.Physics;
 /// dynamic, so the overlaps are found here with its dynamic tree and its convex overlap test.
 /// Only colliders that moved, came or went since the last step are tested again: a pair of which
 /// neither side moved still overlaps as it did, so a door's volume resting on the ground costs
-/// nothing per step however long it stays. A moving solid body looks only among the volumes, in
-/// trees of their own, the still ones kept from step to step; a moving volume looks among everything.
+/// nothing per step however long it stays. A moving solid body looks only among the volumes: the
+/// still ones in a tree of their own, gathered round it and kept from step to step, and the few
+/// moving ones one by one; a moving volume looks among everything.
+/// Two colliders without rigid bodies are never paired, and a stay is told only to a side that hears it.
 /// </summary>
 internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
 {
-    // The volumes' own trees never pair their members: they only answer where they are.
+    // The still volumes' own tree never pairs its members: it only answers where they are.
     private readonly DynamicTree stillVolumes = new(static (_, _) => false);
-    private readonly DynamicTree movingVolumes = new(static (_, _) => false);
+    // The moving volumes are few (people, clouds, the volume that goes along with the player) and
+    // move every step: looked through one by one, they cost no tree a new place for each move.
+    private readonly ActiveSet<TriggerProxy> movingVolumes = new();
+    // Every collider on a rigid body, looked through by the volumes that move or were moved.
+    private readonly ActiveSet<Collider> movingColliders = new();
+    private readonly Stack<NearStill> spareNear = new();
     private int stillVolumeCount;
-    private int movingVolumeCount;
     private int stillVolumesVersion;
     private readonly ActiveSet<Collider> triggers = new();
     private readonly ActiveSet<Collider> changed = new();
@@ -39,12 +45,22 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// <summary>Overlap tests of shape pairs so far; what a still world should not add to.</summary>
     public long OverlapTests { get; private set; }
 
+    /// <summary>Trigger stays told to a side so far; what pairs that nobody hears should not add to.</summary>
+    public long StaysTold { get; private set; }
+
     /// <summary>True while any trigger volume is switched on; without one, nothing needs tracking.</summary>
     public bool HasTriggers => triggers.Count > 0;
 
     /// <summary>A collider came into the world, or its trigger switch changed.</summary>
     public void Add(Collider collider)
     {
+        if (!IsStill(collider) && movingColliders.Add(collider))
+        {
+            // Lists grown by a collider gone serve the next: the people come and go all the time.
+            collider.NearStill ??= spareNear.Count > 0 ? spareNear.Pop() : new NearStill();
+            // Gathered for what it was before, a solid or a volume, if anything.
+            collider.NearStill.Version = -1;
+        }
         if (collider.IsTrigger && triggers.Add(collider))
         {
             bool still = collider.Body?.StaticCollider == collider;
@@ -52,8 +68,15 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             {
                 var proxy = new TriggerProxy(collider.Shapes[i], still);
                 collider.TriggerProxies.Add(proxy);
-                TreeOf(proxy).AddProxy(proxy, active: false);
-                Count(proxy, 1);
+                if (still)
+                {
+                    stillVolumes.AddProxy(proxy, active: false);
+                    StillVolumesChanged(1);
+                }
+                else
+                {
+                    movingVolumes.Add(proxy);
+                }
             }
         }
         Look(collider);
@@ -62,13 +85,26 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// <summary>A collider left the world: its pairs end at the next step.</summary>
     public void Remove(Collider collider)
     {
+        if (movingColliders.Remove(collider) && collider.NearStill is { } near)
+        {
+            near.Forget();
+            spareNear.Push(near);
+            collider.NearStill = null;
+        }
         if (triggers.Remove(collider))
         {
             List<TriggerProxy> proxies = collider.TriggerProxies;
             for (int i = 0; i < proxies.Count; i++)
             {
-                TreeOf(proxies[i]).RemoveProxy(proxies[i]);
-                Count(proxies[i], -1);
+                if (proxies[i].IsStill)
+                {
+                    stillVolumes.RemoveProxy(proxies[i]);
+                    StillVolumesChanged(-1);
+                }
+                else
+                {
+                    movingVolumes.Remove(proxies[i]);
+                }
             }
             proxies.Clear();
         }
@@ -79,35 +115,10 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     public void Moved(Collider collider) => Look(collider);
 
     /// <summary>Finds this step's overlaps of what changed and tells both sides of every pair.</summary>
-    public void Update()
+    /// <param name="stillVersion">The world's count of comings, goings and moves of still colliders.</param>
+    public void Update(int stillVersion)
     {
-        stamp++;
-        for (int i = 0; i < changed.Count; i++)
-        {
-            Collider c = changed[i];
-            c.TriggerStamp = stamp;
-            // Volumes that moved take their new places before anyone looks for them.
-            List<TriggerProxy> proxies = c.TriggerProxies;
-            for (int p = 0; p < proxies.Count; p++)
-            {
-                TreeOf(proxies[p]).Update(proxies[p]);
-                Count(proxies[p], 0);
-            }
-        }
-        for (int i = 0; i < changed.Count; i++)
-        {
-            Collider c = changed[i];
-            if (c.Body == null)
-            {
-                continue;
-            }
-            for (int s = 0; s < c.Shapes.Count; s++)
-            {
-                FindOverlaps(c, c.Shapes[s]);
-            }
-        }
-        changed.Clear();
-
+        Find(stillVersion);
         // Sort out the changes first: the callbacks below may switch colliders on and off.
         for (int i = pairs.Count - 1; i >= 0; i--)
         {
@@ -121,11 +132,63 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             }
             else if (pair.Trigger.TriggerStamp == stamp || pair.Other.TriggerStamp == stamp)
             {
-                // A side moved, came back or went, and the pair was not found again.
-                leaving.Add(pair);
+                // A side moved, came back or went, and the pair was not found again; one never told is dropped untold.
+                if (!pair.IsNew)
+                {
+                    leaving.Add(pair);
+                }
                 RemoveAt(i);
             }
+            else if (pair.IsNew)
+            {
+                // Found by a search before this step, as a scene's first ones are while it loads.
+                entering.Add(pair);
+            }
         }
+        TellPairs();
+    }
+
+    /// <summary>
+    /// Finds the overlaps of what changed since the last search, telling nobody yet: the next
+    /// <see cref="Update"/> tells the pairs begun. A scene that loads does its first search so, before
+    /// it is shown.
+    /// </summary>
+    public void Find(int stillVersion)
+    {
+        stamp++;
+        for (int i = 0; i < changed.Count; i++)
+        {
+            Collider c = changed[i];
+            c.TriggerStamp = stamp;
+            // Still volumes that moved take their new places in their tree before anyone looks for them.
+            List<TriggerProxy> proxies = c.TriggerProxies;
+            for (int p = 0; p < proxies.Count; p++)
+            {
+                if (proxies[p].IsStill)
+                {
+                    stillVolumes.Update(proxies[p]);
+                    StillVolumesChanged(0);
+                }
+            }
+        }
+        for (int i = 0; i < changed.Count; i++)
+        {
+            Collider c = changed[i];
+            if (c.Body == null)
+            {
+                continue;
+            }
+            for (int s = 0; s < c.Shapes.Count; s++)
+            {
+                FindOverlaps(c, c.Shapes[s], stillVersion);
+            }
+        }
+        changed.Clear();
+    }
+
+    /// <summary>Tells the pairs that ended, then those begun, then those that go on.</summary>
+    private void TellPairs()
+    {
         // Leaves come first, so that one step's move from one volume into the next ends inside the next.
         Send(leaving, Moment.TriggerLeave);
         entering.Reverse();
@@ -139,9 +202,47 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                 pairs[i] = pair;
                 continue;
             }
-            Tell(pair.Trigger, Moment.TriggerStay, pair.Other);
-            Tell(pair.Other, Moment.TriggerStay, pair.Trigger);
+            if (HearsStays(pair.Trigger))
+            {
+                StaysTold++;
+                Tell(pair.Trigger, Moment.TriggerStay, pair.Other);
+            }
+            if (HearsStays(pair.Other))
+            {
+                StaysTold++;
+                Tell(pair.Other, Moment.TriggerStay, pair.Trigger);
+            }
         }
+    }
+
+    /// <summary>
+    /// Whether a switched-on component of the collider's object, or of its body's, hears trigger
+    /// stays: most pairs have none, and a stay told to nobody still walks both objects' components.
+    /// Known again only after such a component was switched on or off somewhere.
+    /// </summary>
+    private bool HearsStays(Collider collider)
+    {
+        int version = lifecycle.StayListenerVersion;
+        if (collider.StayListenersKnownAt != version)
+        {
+            collider.StayListenersKnownAt = version;
+            SceneObject? bodyObject = collider.LastBodyObject;
+            collider.HearsStays = HasStayListener(collider.Object) || (bodyObject != null && bodyObject != collider.Object && HasStayListener(bodyObject));
+        }
+        return collider.HearsStays;
+    }
+
+    private static bool HasStayListener(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].HearsTriggerStays)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Marks a collider to be looked at in the next step; in a world without volumes and pairs there is nothing to look for.</summary>
@@ -153,7 +254,13 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         }
     }
 
-    private void FindOverlaps(Collider collider, RigidBodyShape shape)
+    /// <summary>
+    /// Looks for what the collider's shape may overlap where a pair can come of it. A still
+    /// collider meets only moving ones; a moving one also the still ones round it, gathered once
+    /// for a box with room to move in and used again until it leaves that box or a still one comes,
+    /// goes or moves: neither asks the tree of the whole city at every step.
+    /// </summary>
+    private void FindOverlaps(Collider collider, RigidBodyShape shape, int stillVersion)
     {
         if (shape.RigidBody is not { } body)
         {
@@ -161,27 +268,54 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         }
         JBoundingBox box = shape.WorldBoundingBox;
         candidates.Clear();
-        var sink = new ListSink(candidates);
+        if (!IsStill(collider))
+        {
+            NearStill near = collider.NearStill!;
+            if (collider.Shapes.Count > 1)
+            {
+                // Many shapes (a mesh) share no one box; they look each time.
+                near.Version = -1;
+            }
+            // A volume meets the still colliders, a solid only the still volumes.
+            int version = collider.IsTrigger ? stillVersion : stillVolumesVersion;
+            if (!near.Covers(in box, version, collider.IsTrigger))
+            {
+                if (collider.IsTrigger)
+                {
+                    near.GatherColliders(tree, in box, version, collider.IgnoredTriggerLayers);
+                }
+                else
+                {
+                    near.GatherVolumes(stillVolumes, stillVolumeCount, in box, version);
+                }
+            }
+            Consider(collider, shape, body, in box, near.Found);
+        }
         if (collider.IsTrigger)
         {
-            tree.Query(ref sink, in box);
+            for (int i = 0; i < movingColliders.Count; i++)
+            {
+                List<RigidBodyShape> shapes = movingColliders[i].Shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                {
+                    JBoundingBox otherBox = shapes[s].WorldBoundingBox;
+                    if (Overlaps(in box, in otherBox))
+                    {
+                        candidates.Add(shapes[s]);
+                    }
+                }
+            }
         }
         else
         {
-            NearVolumes near = collider.NearVolumes ??= new NearVolumes();
-            if (collider.Shapes.Count > 1)
+            for (int i = 0; i < movingVolumes.Count; i++)
             {
-                // Many shapes (a mesh) share no one box; they ask the tree each.
-                near.Version = -1;
-            }
-            if (!near.Covers(in box, stillVolumesVersion))
-            {
-                near.Gather(stillVolumes, stillVolumeCount, in box, stillVolumesVersion);
-            }
-            Consider(collider, shape, body, in box, near.Volumes);
-            if (movingVolumeCount > 0)
-            {
-                movingVolumes.Query(ref sink, in box);
+                TriggerProxy volume = movingVolumes[i];
+                JBoundingBox volumeBox = volume.WorldBoundingBox;
+                if (Overlaps(in box, in volumeBox))
+                {
+                    candidates.Add(volume);
+                }
             }
         }
         Consider(collider, shape, body, in box, candidates);
@@ -199,7 +333,13 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             {
                 continue;
             }
-            if (!collider.IsTrigger && !otherCollider.IsTrigger)
+            // What was gathered with room round it is mostly not touching: the boxes first, the cheapest test.
+            JBoundingBox otherBox = other.WorldBoundingBox;
+            if (!Overlaps(in box, in otherBox))
+            {
+                continue;
+            }
+            if ((!collider.IsTrigger && !otherCollider.IsTrigger) || (IsStill(collider) && IsStill(otherCollider)))
             {
                 continue;
             }
@@ -213,8 +353,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             {
                 continue;
             }
-            JBoundingBox otherBox = other.WorldBoundingBox;
-            if (!Overlaps(in box, in otherBox) || !Touch(shape, body, in box, other, otherBody, in otherBox))
+            if (!Touch(shape, body, in box, other, otherBody, in otherBox))
             {
                 continue;
             }
@@ -229,23 +368,17 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         }
     }
 
+    /// <summary>A collider without a rigid body: two of them never make a pair, as neither can come into the other.</summary>
+    private static bool IsStill(Collider collider) => collider.Body?.StaticCollider == collider;
+
     private static bool Ignores(Collider one, Collider other) =>
         one.IgnoredTriggerLayers != 0 && (one.IgnoredTriggerLayers & (1u << other.Object.Layer)) != 0;
 
-    private DynamicTree TreeOf(TriggerProxy proxy) => proxy.IsStill ? stillVolumes : movingVolumes;
-
-    /// <summary>Keeps the count of each tree, and tells the gathered still volumes that they are out of date.</summary>
-    private void Count(TriggerProxy proxy, int change)
+    /// <summary>Keeps the count of the still volumes, and tells those gathered round moving colliders that they are out of date.</summary>
+    private void StillVolumesChanged(int change)
     {
-        if (proxy.IsStill)
-        {
-            stillVolumeCount += change;
-            stillVolumesVersion++;
-        }
-        else
-        {
-            movingVolumeCount += change;
-        }
+        stillVolumeCount += change;
+        stillVolumesVersion++;
     }
 
     private void Mark(long key, Collider trigger, Collider other)
@@ -310,12 +443,61 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         {
             return true;
         }
+        if ((bExact && RoundAgainstBox(a, bodyA, in boxB, out bool touches)) || (aExact && RoundAgainstBox(b, bodyB, in boxA, out touches)))
+        {
+            return touches;
+        }
         JQuaternion qa = bodyA.Orientation;
         JQuaternion qb = bodyB.Orientation;
         JVector pa = bodyA.Position;
         JVector pb = bodyB.Position;
         return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
     }
+
+    /// <summary>
+    /// A ball or an upright capsule (a passer-by, a walker's legs) against an unturned box, exactly
+    /// and without iterating: the distance from its axis to the box against its radius. False when
+    /// the shape is neither, or a capsule that leans.
+    /// </summary>
+    private static bool RoundAgainstBox(RigidBodyShape round, JitterBody body, in JBoundingBox box, out bool touches)
+    {
+        touches = false;
+        if (round is not TransformedShape placed)
+        {
+            return false;
+        }
+        float radius, half;
+        switch (placed.OriginalShape)
+        {
+            case CapsuleShape capsule:
+                radius = capsule.Radius;
+                half = capsule.Length * 0.5f;
+                break;
+            case SphereShape sphere:
+                radius = sphere.Radius;
+                half = 0f;
+                break;
+            default:
+                return false;
+        }
+        JQuaternion q = body.Orientation;
+        JMatrix turn = placed.Transformation;
+        JVector axis = JVector.Transform(JVector.Transform(JVector.UnitY, turn), q);
+        if (half > 0f && (MathF.Abs(axis.X) > 1e-5f || MathF.Abs(axis.Z) > 1e-5f))
+        {
+            return false;
+        }
+        JVector centre = body.Position + JVector.Transform(placed.Translation, q);
+        float dx = Gap(centre.X, box.Min.X, box.Max.X);
+        float dz = Gap(centre.Z, box.Min.Z, box.Max.Z);
+        float dy = MathF.Max(MathF.Max(box.Min.Y - (centre.Y + half), 0f), centre.Y - half - box.Max.Y);
+        // Touching without overlapping (a capsule standing on the ground) is not inside, as for the iterative test.
+        touches = dx * dx + dy * dy + dz * dz < radius * radius;
+        return true;
+    }
+
+    /// <summary>How far a coordinate lies outside a range, 0 inside it.</summary>
+    private static float Gap(float value, float min, float max) => MathF.Max(MathF.Max(min - value, 0f), value - max);
 
     private static bool IsExactBox(RigidBodyShape shape, JitterBody body) =>
         shape is ColliderShape { IsAlignedBox: true } && body.Orientation == JQuaternion.Identity;

@@ -46,6 +46,9 @@ public abstract class Component
     /// <summary>True while switched on and its object is active in a live scene.</summary>
     public bool IsActiveAndEnabled => IsOn;
 
+    /// <summary>Switched on, and hears trigger stays; for the physics world, which tells stays only to those.</summary>
+    internal bool HearsTriggerStays => IsOn && Overrides.TriggerStay;
+
     public bool IsRemoved { get; internal set; }
 
     /// <summary>
@@ -61,6 +64,8 @@ public abstract class Component
     internal bool IsStarted;
     internal bool IsStartPending;
     internal bool IsRegistered;
+    internal MomentOverrides Overrides;
+    internal FramePlaces FramePlaces;
 
     internal void Attach(SceneObject owner) => Object = owner;
 

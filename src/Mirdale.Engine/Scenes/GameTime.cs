@@ -49,10 +49,15 @@ public sealed class GameTime
     public bool InPhysicsStep { get; internal set; }
 
     private double physicsOwed;
+    private bool stallForgotten;
+
+    /// <summary>The next frame counts at most one physics step, whatever it took: what was done in it (a scene's load) is no time the player saw pass.</summary>
+    internal void ForgetStall() => stallForgotten = true;
 
     internal void BeginFrame(float realSeconds)
     {
-        float real = float.IsFinite(realSeconds) && realSeconds > 0f ? Math.Min(realSeconds, MaxFrameTime) : 0f;
+        float real = float.IsFinite(realSeconds) && realSeconds > 0f ? Math.Min(realSeconds, stallForgotten ? PhysicsStep : MaxFrameTime) : 0f;
+        stallForgotten = false;
         UnscaledDeltaTime = real;
         UnscaledNow += real;
         FrameDeltaTime = real * timeScale;

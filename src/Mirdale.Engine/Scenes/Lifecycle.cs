@@ -10,17 +10,29 @@ namespace Mirdale.Engine.Scenes;
 public sealed class Lifecycle
 {
     private readonly GameEngine engine;
-    private readonly List<Component> frameList = [];
-    private readonly List<Component> lateList = [];
-    private readonly List<Component> physicsList = [];
+    private readonly FrameList frameList = new(FrameList.Pass.Frame);
+    private readonly FrameList lateList = new(FrameList.Pass.LateFrame);
+    private readonly FrameList physicsList = new(FrameList.Pass.PhysicsStep);
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> startBatch = [];
-    private bool listsNeedCompaction;
+    // Switches and removals met while a pass walks its list wait for the walk's end, which a move inside the list would upset.
+    private readonly List<Component> switchedDuringPass = [];
+    private readonly List<Component> removedMembers = [];
+    private bool walking;
 
     internal Lifecycle(GameEngine engine) => this.engine = engine;
 
     /// <summary>Components that have per-frame work, for the benchmark and diagnostics.</summary>
     public int FrameComponentCount => frameList.Count;
+
+    /// <summary>Components whose per-frame work is called now: switched on, active and started.</summary>
+    public int WorkingFrameComponentCount => frameList.ActiveCount;
+
+    /// <summary>
+    /// Counts every switch on or off of a component that hears trigger stays, so that the physics
+    /// world can tell whether what it knows of a pair's listeners is still true.
+    /// </summary>
+    internal int StayListenerVersion { get; private set; }
 
     /// <summary>Brings a component's state in line with its switch and its object: create, switch on or off.</summary>
     internal void Sync(Component c)
@@ -30,8 +42,7 @@ public sealed class Lifecycle
         {
             if (c.IsOn)
             {
-                c.IsOn = false;
-                Call(c, Moment.Disabled);
+                SwitchOff(c);
             }
             return;
         }
@@ -53,12 +64,56 @@ public sealed class Lifecycle
                 c.IsStartPending = true;
                 pendingStarts.Add(c);
             }
+            Switched(c);
             Call(c, Moment.Enabled);
         }
         else if (!c.Enabled && c.IsOn)
         {
-            c.IsOn = false;
-            Call(c, Moment.Disabled);
+            SwitchOff(c);
+        }
+    }
+
+    private void SwitchOff(Component c)
+    {
+        c.IsOn = false;
+        Switched(c);
+        Call(c, Moment.Disabled);
+    }
+
+    /// <summary>Brings the component's place in its frame lists in line with whether it works now.</summary>
+    private void Switched(Component c)
+    {
+        if (c.Overrides.TriggerStay)
+        {
+            StayListenerVersion++;
+        }
+        if (!c.IsRegistered)
+        {
+            return;
+        }
+        if (walking)
+        {
+            switchedDuringPass.Add(c);
+            return;
+        }
+        Place(c);
+    }
+
+    private void Place(Component c)
+    {
+        bool working = c.IsOn && c.IsStarted && !c.IsRemoved;
+        MomentOverrides overrides = c.Overrides;
+        if (overrides.Frame)
+        {
+            frameList.SetActive(c, working);
+        }
+        if (overrides.LateFrame)
+        {
+            lateList.SetActive(c, working);
+        }
+        if (overrides.PhysicsStep)
+        {
+            physicsList.SetActive(c, working);
         }
     }
 
@@ -115,6 +170,7 @@ public sealed class Lifecycle
                 }
                 c.IsStarted = true;
                 Call(c, Moment.Start);
+                Switched(c);
             }
             startBatch.Clear();
         }
@@ -170,13 +226,14 @@ public sealed class Lifecycle
         public void Call(Component c) => c.CallPhysicsStep();
     }
 
-    private void RunPass<TCall>(List<Component> list, Moment moment) where TCall : struct, IMomentCall
+    private void RunPass<TCall>(FrameList list, Moment moment) where TCall : struct, IMomentCall
     {
-        // Components added during the pass join at the end of the list and wait for their start.
-        for (int i = 0; i < list.Count; i++)
+        // Components switched on during the pass join its list after it; one switched off during it is passed over.
+        walking = true;
+        for (int i = 0; i < list.ActiveCount; i++)
         {
             Component c = list[i];
-            if (c.IsOn && c.IsStarted)
+            if (c.IsOn)
             {
                 try
                 {
@@ -188,6 +245,12 @@ public sealed class Lifecycle
                 }
             }
         }
+        walking = false;
+        for (int i = 0; i < switchedDuringPass.Count; i++)
+        {
+            Place(switchedDuringPass[i]);
+        }
+        switchedDuringPass.Clear();
     }
 
     internal void Removed(Component c)
@@ -198,8 +261,7 @@ public sealed class Lifecycle
         }
         if (c.IsOn)
         {
-            c.IsOn = false;
-            Call(c, Moment.Disabled);
+            SwitchOff(c);
         }
         bool wasCreated = c.IsCreated;
         c.IsRemoved = true;
@@ -209,24 +271,40 @@ public sealed class Lifecycle
         {
             Call(c, Moment.Removed);
         }
-        listsNeedCompaction |= c.IsRegistered;
+        if (c.IsRegistered)
+        {
+            removedMembers.Add(c);
+        }
     }
 
+    /// <summary>At the end of the frame, takes the components removed during it out of their lists.</summary>
     internal void CompactIfNeeded()
     {
-        if (!listsNeedCompaction)
+        for (int i = 0; i < removedMembers.Count; i++)
         {
-            return;
+            Component c = removedMembers[i];
+            MomentOverrides overrides = c.Overrides;
+            if (overrides.Frame)
+            {
+                frameList.Remove(c);
+            }
+            if (overrides.LateFrame)
+            {
+                lateList.Remove(c);
+            }
+            if (overrides.PhysicsStep)
+            {
+                physicsList.Remove(c);
+            }
+            c.IsRegistered = false;
         }
-        listsNeedCompaction = false;
-        frameList.RemoveAll(static c => c.IsRemoved);
-        lateList.RemoveAll(static c => c.IsRemoved);
-        physicsList.RemoveAll(static c => c.IsRemoved);
+        removedMembers.Clear();
     }
 
     private void Register(Component c)
     {
         MomentOverrides overrides = MomentOverrides.Of(c.GetType());
+        c.Overrides = overrides;
         if (overrides.Frame)
         {
             frameList.Add(c);

@@ -22,6 +22,9 @@ public sealed class SceneManager
     /// <summary>Raised after a new scene has replaced the old one and its objects were created.</summary>
     public event Action<Scene>? Loaded;
 
+    /// <summary>Raised when a load is asked for, at once or in the background: where the wait for a scene begins.</summary>
+    public event Action<string>? LoadAsked;
+
     public void Register(string name, SceneBuilder builder)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -38,6 +41,7 @@ public sealed class SceneManager
     {
         CheckRegistered(name);
         pendingLoad = name;
+        LoadAsked?.Invoke(name);
     }
 
     /// <summary>Starts building the scene over the next frames; it replaces the current one when built.</summary>
@@ -46,6 +50,7 @@ public sealed class SceneManager
         CheckRegistered(name);
         var scene = new Scene(engine, name);
         background = new SceneLoad(name, scene, builders[name](scene).GetEnumerator());
+        LoadAsked?.Invoke(name);
         return background;
     }
 
@@ -53,6 +58,12 @@ public sealed class SceneManager
     public Scene LoadNow(string name)
     {
         CheckRegistered(name);
+        LoadAsked?.Invoke(name);
+        return Build(name);
+    }
+
+    private Scene Build(string name)
+    {
         var scene = new Scene(engine, name);
         // Each scene starts from the default light, not from the one the last scene set.
         engine.Render.Lighting = Rendering.SceneLighting.Default;
@@ -81,7 +92,8 @@ public sealed class SceneManager
                 background.IsDone = true;
                 background = null;
             }
-            LoadNow(name);
+            Build(name);
+            StartBeforeShown();
             return;
         }
         if (background == null)
@@ -126,9 +138,23 @@ public sealed class SceneManager
             background = null;
             engine.Render.Lighting = load.Lighting;
             Activate(load.Scene);
+            StartBeforeShown();
             load.Progress = 1f;
             load.IsDone = true;
         }
+    }
+
+    /// <summary>
+    /// The new scene's first frame's own work, done in the frame that brings it, while the screen
+    /// still shows the last one: its components' starts, its colliders into the physics world and
+    /// its trigger volumes' overlaps found, and the stall forgotten, so that the frames the player
+    /// sees next carry no catching up.
+    /// </summary>
+    private void StartBeforeShown()
+    {
+        engine.Lifecycle.RunPendingStarts();
+        (engine.Physics as Physics.PhysicsWorld)?.Settle();
+        engine.Time.ForgetStall();
     }
 
     private void Activate(Scene next)

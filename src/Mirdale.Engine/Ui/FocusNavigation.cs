@@ -11,7 +11,8 @@ namespace Mirdale.Engine.Ui;
 /// and Esc backs out of the panel. The ring shows only once a key is used and hides when the
 /// mouse moves. A click also moves the focus, so closing a panel gives it back to the control
 /// that opened it. A text field takes part: it has the keyboard while it has the focus.
-/// The keys are fixed, the same in every panel.
+/// A gamepad does the same: the pad's arrows move, South (A) presses and East (B) backs out,
+/// unless the panel works the pad itself. The keys are fixed, the same in every panel.
 /// </summary>
 public sealed class FocusNavigation
 {
@@ -37,8 +38,8 @@ public sealed class FocusNavigation
     /// <summary>The panel the keys work in: the last drawn of the open ones.</summary>
     public FocusPanel? TopPanel => top;
 
-    /// <summary>The key the focus used this frame, which then presses no bound button.</summary>
-    internal Key KeyUsedThisFrame { get; private set; }
+    /// <summary>The key or gamepad button the focus used this frame, which then presses no bound button; none is the default.</summary>
+    internal InputBinding UsedThisFrame { get; private set; }
 
     internal void Join(FocusPanel panel) => panels.Add(panel);
 
@@ -65,7 +66,7 @@ public sealed class FocusNavigation
 
     internal void Update()
     {
-        KeyUsedThisFrame = Key.None;
+        UsedThisFrame = default;
         InputState input = engine.Input;
         if (input.PointerDown || input.PointerDelta != Vector2.Zero)
         {
@@ -90,9 +91,46 @@ public sealed class FocusNavigation
         {
             focused = null;
         }
-        if (top != null)
+        // A control waiting for the player's next key or button (rebinding) takes them all.
+        if (top != null && ui.WaitingForInput == null)
         {
             Keys(input, top);
+            if (UsedThisFrame == default && top.GamepadMovesFocus)
+            {
+                Pad(input, top);
+            }
+        }
+    }
+
+    // The pad's buttons for the keys they stand for, in the order the keys are looked at.
+    private static readonly (GamepadButton Button, Key Key)[] PadKeys =
+    [
+        (GamepadButton.DpadDown, Key.Down), (GamepadButton.DpadUp, Key.Up), (GamepadButton.DpadRight, Key.Right),
+        (GamepadButton.DpadLeft, Key.Left), (GamepadButton.South, Key.Enter), (GamepadButton.East, Key.Escape),
+    ];
+
+    private void Pad(InputState input, FocusPanel panel)
+    {
+        foreach (var (button, key) in PadKeys)
+        {
+            if (!input.WentDown(button))
+            {
+                continue;
+            }
+            InputBinding used = InputBinding.Of(button);
+            if (ui.OpenDropdown is Dropdown open)
+            {
+                InList(open, key, used);
+            }
+            else if (key is Key.Down or Key.Up)
+            {
+                Move(key == Key.Down ? +1 : -1, used);
+            }
+            else
+            {
+                InPanel(panel, key, used);
+            }
+            return;
         }
     }
 
@@ -106,15 +144,15 @@ public sealed class FocusNavigation
         }
         if (input.WentDownOrRepeated(Key.Tab))
         {
-            Move(shift ? -1 : +1, Key.Tab);
+            Move(shift ? -1 : +1, InputBinding.Of(Key.Tab));
         }
         else if (input.WentDownOrRepeated(Key.Down))
         {
-            Move(+1, Key.Down);
+            Move(+1, InputBinding.Of(Key.Down));
         }
         else if (input.WentDownOrRepeated(Key.Up))
         {
-            Move(-1, Key.Up);
+            Move(-1, InputBinding.Of(Key.Up));
         }
         else if (ui.Focused == null)
         {
@@ -130,70 +168,82 @@ public sealed class FocusNavigation
 
     private void PanelKeys(InputState input, FocusPanel panel)
     {
-        if (input.WentDownOrRepeated(Key.Right))
+        foreach (Key key in (ReadOnlySpan<Key>)[Key.Right, Key.Left, Key.Enter, Key.Space, Key.Escape])
         {
-            Sideways(+1, Key.Right);
+            if (key is Key.Right or Key.Left ? input.WentDownOrRepeated(key) : input.WentDown(key))
+            {
+                InPanel(panel, key, InputBinding.Of(key));
+                return;
+            }
         }
-        else if (input.WentDownOrRepeated(Key.Left))
+    }
+
+    // Right and Left step the focused control or move on, Enter and Space press it, Esc backs out.
+    private void InPanel(FocusPanel panel, Key key, InputBinding used)
+    {
+        switch (key)
         {
-            Sideways(-1, Key.Left);
-        }
-        else if (input.WentDown(Key.Enter))
-        {
-            Activate(Key.Enter);
-        }
-        else if (input.WentDown(Key.Space))
-        {
-            Activate(Key.Space);
-        }
-        else if (input.WentDown(Key.Escape) && panel.Back is Action back)
-        {
-            Used(Key.Escape);
-            engine.RunHandler(panel, back);
+            case Key.Right or Key.Left:
+                Sideways(key == Key.Right ? +1 : -1, used);
+                break;
+            case Key.Enter or Key.Space:
+                Activate(used);
+                break;
+            case Key.Escape when panel.Back is Action back:
+                Used(used);
+                engine.RunHandler(panel, back);
+                break;
         }
     }
 
     // An open list is worked on its own: Up and Down pick, Enter or Space choose, Esc closes.
     private void ListKeys(InputState input, Dropdown open, bool shift)
     {
-        int n = open.Options.Count;
-        int at = open.HoveredOption >= 0 ? open.HoveredOption : open.Value;
-        if (input.WentDownOrRepeated(Key.Down) && n > 0)
+        foreach (Key key in (ReadOnlySpan<Key>)[Key.Down, Key.Up, Key.Enter, Key.Space, Key.Escape])
         {
-            open.HighlightOption(Math.Min(n - 1, at + 1));
-            Used(Key.Down);
+            if (key is Key.Down or Key.Up ? input.WentDownOrRepeated(key) : input.WentDown(key))
+            {
+                InList(open, key, InputBinding.Of(key));
+                return;
+            }
         }
-        else if (input.WentDownOrRepeated(Key.Up) && n > 0)
-        {
-            open.HighlightOption(Math.Max(0, at - 1));
-            Used(Key.Up);
-        }
-        else if (input.WentDown(Key.Enter) || input.WentDown(Key.Space))
-        {
-            open.Choose(at);
-            Used(input.WentDown(Key.Enter) ? Key.Enter : Key.Space);
-        }
-        else if (input.WentDown(Key.Escape))
+        if (input.WentDownOrRepeated(Key.Tab))
         {
             open.Close();
-            Used(Key.Escape);
-        }
-        else if (input.WentDownOrRepeated(Key.Tab))
-        {
-            open.Close();
-            Move(shift ? -1 : +1, Key.Tab);
+            Move(shift ? -1 : +1, InputBinding.Of(Key.Tab));
         }
     }
 
-    private void Used(Key key)
+    private void InList(Dropdown open, Key key, InputBinding used)
     {
-        KeyUsedThisFrame = key;
+        int n = open.Options.Count;
+        int at = open.HoveredOption >= 0 ? open.HoveredOption : open.Value;
+        switch (key)
+        {
+            case Key.Down or Key.Up when n > 0:
+                open.HighlightOption(Math.Clamp(at + (key == Key.Down ? 1 : -1), 0, n - 1));
+                Used(used);
+                break;
+            case Key.Enter or Key.Space:
+                open.Choose(at);
+                Used(used);
+                break;
+            case Key.Escape:
+                open.Close();
+                Used(used);
+                break;
+        }
+    }
+
+    private void Used(InputBinding used)
+    {
+        UsedThisFrame = used;
         RingShown = true;
     }
 
-    private void Move(int step, Key key)
+    private void Move(int step, InputBinding used)
     {
-        KeyUsedThisFrame = key;
+        UsedThisFrame = used;
         // The first key only shows where the focus is, unless a field already shows it by its caret.
         bool wasHidden = !RingShown;
         RingShown = true;
@@ -213,24 +263,24 @@ public sealed class FocusNavigation
         SetFocused(candidates[next]);
     }
 
-    private void Sideways(int step, Key key)
+    private void Sideways(int step, InputBinding used)
     {
         if (focused != null && focused.KeyStep(step))
         {
-            Used(key);
+            Used(used);
             return;
         }
-        Move(step, key);
+        Move(step, used);
     }
 
-    private void Activate(Key key)
+    private void Activate(InputBinding used)
     {
         if (focused == null || !RingShown)
         {
-            Move(+1, key);
+            Move(+1, used);
             return;
         }
-        KeyUsedThisFrame = key;
+        UsedThisFrame = used;
         focused.KeyActivate();
     }
 

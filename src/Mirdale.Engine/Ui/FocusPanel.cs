@@ -14,6 +14,9 @@ public sealed class FocusPanel : Component
     /// <summary>What Esc does: usually hides the panel. Null for a panel that must be answered.</summary>
     public Action? Back { get; set; }
 
+    /// <summary>The gamepad's arrows, South and East work the focus as the keys do; off for a panel that works the pad itself.</summary>
+    public bool GamepadMovesFocus { get; set; } = true;
+
     /// <summary>The control focused when the panel opens, such as a name field ready for typing; none by default.</summary>
     public Control? First { get; set; }
 

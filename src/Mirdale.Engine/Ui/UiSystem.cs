@@ -42,6 +42,7 @@ public sealed class UiSystem
         Navigation = new FocusNavigation(this, engine);
         // The game's keys until a host gives the player's own.
         Bindings = engine.App.Game.DefaultBindings.Copy();
+        ControlNames = new ControlNames(() => Bindings, engine.Input);
     }
 
     /// <summary>The player's UI scale on top of the window's, 0.5 to 2.</summary>
@@ -53,6 +54,16 @@ public sealed class UiSystem
 
     /// <summary>Which keys press which buttons; the window host loads and saves them.</summary>
     public InputBindings Bindings { get; set; }
+
+    /// <summary>The names of the actions' keys or buttons for the device in the player's hands, for the texts that name them.</summary>
+    public ControlNames ControlNames { get; }
+
+    /// <summary>
+    /// A control waiting for the player's next key or gamepad button (rebinding): while it is set
+    /// and usable, keys and buttons move no focus and press no bound button; the pointer works as
+    /// ever. The control's owner reads the press itself and clears this.
+    /// </summary>
+    public Control? WaitingForInput { get; set; }
 
     /// <summary>Text fields paste from it; none without a window.</summary>
     public IClipboard? Clipboard { get; set; }
@@ -133,13 +144,17 @@ public sealed class UiSystem
             return;
         }
         Layout();
+        if (WaitingForInput is { IsUsable: false })
+        {
+            WaitingForInput = null;
+        }
         RoutePointer();
         TextInput? typingBefore = Focused;
         Navigation.Update();
         RouteBindings();
         // A field the keys just moved to takes typing from the next frame: the Enter or Space
         // that chose it is not typed into it.
-        bool justChosen = Focused != typingBefore && Navigation.KeyUsedThisFrame != Key.None;
+        bool justChosen = Focused != typingBefore && Navigation.UsedThisFrame != default;
         if (Focused != null && !justChosen)
         {
             if (Focused.IsUsable)
@@ -480,8 +495,8 @@ public sealed class UiSystem
                 }
             }
         }
-        // Keys belong to a text field while it has the keyboard.
-        if (Focused != null)
+        // Keys belong to a text field while it has the keyboard, and to a control waiting for one.
+        if (Focused != null || WaitingForInput != null)
         {
             return;
         }
@@ -509,13 +524,13 @@ public sealed class UiSystem
         }
     }
 
-    // One key press is one action: a key the focus ring used this frame presses no bound button.
+    // One press is one action: a key or button the focus ring used this frame presses no bound button.
     private bool WentDownBesidesNavigation(InputState input, string action)
     {
-        Key used = Navigation.KeyUsedThisFrame;
+        InputBinding used = Navigation.UsedThisFrame;
         foreach (InputBinding b in Bindings.For(action))
         {
-            if ((used == Key.None || b.Key != used) && b.WentDown(input))
+            if (b != used && b.WentDown(input))
             {
                 return true;
             }

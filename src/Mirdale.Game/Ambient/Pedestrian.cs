@@ -39,6 +39,17 @@ public sealed class Pedestrian : Component
     /// <summary>The manager whose live count this figure is in, so that however it goes its place is given back.</summary>
     public PedestrianSystemManager? SpawnedBy { get; internal set; }
 
+    /// <summary>The template it was made from, under which its manager keeps it once taken away.</summary>
+    internal SceneObject? MadeFrom { get; set; }
+
+    /// <summary>A fresh walk, new or brought back: heading for the target, in the manager's count.</summary>
+    internal void Begin(Transform? heading, PedestrianSystemManager manager)
+    {
+        target = heading;
+        SpawnedBy = manager;
+        isDestroyed = false;
+    }
+
     private Animator? animator;
 
     protected override void OnStart()
@@ -79,7 +90,7 @@ public sealed class Pedestrian : Component
         target = other.Object.GetComponent<Waypoint>()?.GetNextWaypoint();
     }
 
-    /// <summary>Removes the figure once, lowering the live count of the manager given.</summary>
+    /// <summary>Takes the figure away once, lowering the live count of the manager given: hidden for its maker to bring back, or removed.</summary>
     public void DestroyPedestrian(PedestrianSystemManager? pedestrianSystem)
     {
         if (isDestroyed)
@@ -91,6 +102,13 @@ public sealed class Pedestrian : Component
         {
             pedestrianSystem.curPedestiansSpawned--;
         }
-        Remove(Object);
+        if (SpawnedBy is { } maker && MadeFrom is { } template)
+        {
+            maker.Park(this, template);
+        }
+        else
+        {
+            Remove(Object);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Mirdale.Engine.Physics;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Core;
 
@@ -6,7 +7,8 @@ namespace Mirdale.Game.Ambient;
 
 /// <summary>
 /// A trigger volume that spawns pedestrians at the waypoints coming inside it and removes the
-/// pedestrians leaving it, each replaced a second later at a waypoint still inside.
+/// pedestrians leaving it, each replaced a second later at a waypoint still inside. It sees only
+/// the layers it is told to.
 /// </summary>
 public sealed class PedestrianSpawner : Component
 {
@@ -24,10 +26,24 @@ public sealed class PedestrianSpawner : Component
     [MayBeNone]
     public List<Waypoint> inTriggerWaypoints = [];
 
+    /// <summary>
+    /// The layers (a mask) whose colliders its volume pairs with: the waypoints' and the people's in
+    /// the town, whose volume is wide enough to hold the kerbs and walls of a dozen blocks. Every
+    /// layer unless set.
+    /// </summary>
+    public uint SeenLayers { get; set; } = Layers.Everything;
+
     // Made once, so that a removal's timer allocates nothing.
     private Action? replace;
 
-    protected override void OnCreated() => replace = InstantiatePediOnRandomInTriggerWaypoint;
+    protected override void OnCreated()
+    {
+        replace = InstantiatePediOnRandomInTriggerWaypoint;
+        if (GetComponent<Collider>() is Collider volume)
+        {
+            volume.IgnoredTriggerLayers |= ~SeenLayers;
+        }
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Game.Ambient;
@@ -6,7 +7,8 @@ namespace Mirdale.Game.Ambient;
 /// <summary>
 /// Owns the pedestrian templates, the waypoints of the network, the limit of pedestrians alive at
 /// once and the live count; in automatic mode it spawns at a random waypoint every few seconds.
-/// The authoring operations build the network as a closed loop of children of its object.
+/// The authoring operations build the network as a closed loop of children of its object. The
+/// figures taken away are kept hidden and brought back for the next spawns of their templates.
 /// </summary>
 public sealed class PedestrianSystemManager : Component
 {
@@ -39,6 +41,10 @@ public sealed class PedestrianSystemManager : Component
     /// <summary>The network's waypoints, in network order.</summary>
     public List<SceneObject> waypointObjects = [];
 
+    // Figures taken away wait here, hidden, for the next one of their template: a figure made from
+    // its template costs tens of kilobytes, one brought back next to nothing.
+    private readonly Dictionary<SceneObject, Stack<Pedestrian>> parked = new(ReferenceEqualityComparer.Instance);
+
     protected override void OnStart() => time = timeDelay;
 
     protected override void OnFrame()
@@ -59,6 +65,36 @@ public sealed class PedestrianSystemManager : Component
     public SceneObject? Get_Pedestrian() => pedestrians.Length == 0 ? null : pedestrians[Engine.Random.Range(0, pedestrians.Length)];
 
     public bool CanSpawnPedi() => curPedestiansSpawned < maxSpawnLimit;
+
+    /// <summary>A figure of the template standing at the pose: one taken away before, brought back, or else a new copy.</summary>
+    internal SceneObject Bring(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        if (parked.TryGetValue(template, out Stack<Pedestrian>? waiting) && waiting.Count > 0)
+        {
+            Pedestrian back = waiting.Pop();
+            back.Transform.SetPositionAndRotation(position, rotation);
+            back.Object.SetActive(true);
+            return back.Object;
+        }
+        SceneObject copy = Copy(template, position, rotation);
+        if (copy.GetComponent<Pedestrian>() is Pedestrian made)
+        {
+            made.MadeFrom = template;
+        }
+        return copy;
+    }
+
+    /// <summary>Hides a figure taken away, for <see cref="Bring"/> to use again.</summary>
+    internal void Park(Pedestrian pedestrian, SceneObject template)
+    {
+        pedestrian.Object.SetActive(false);
+        if (!parked.TryGetValue(template, out Stack<Pedestrian>? waiting))
+        {
+            waiting = new Stack<Pedestrian>();
+            parked[template] = waiting;
+        }
+        waiting.Push(pedestrian);
+    }
 
     private void InstantiateAutoPedestrian()
     {
@@ -90,7 +126,7 @@ public sealed class PedestrianSystemManager : Component
             return;
         }
         SceneObject last = waypointObjects[^1];
-        SceneObject copy = Copy(waypoint, last.Transform.Position + new System.Numerics.Vector3(0, 0, 5), last.Transform.Rotation, Transform);
+        SceneObject copy = Copy(waypoint, last.Transform.Position + new Vector3(0, 0, 5), last.Transform.Rotation, Transform);
         copy.Name = (waypointObjects.Count + 1).ToString(CultureInfo.InvariantCulture);
         Waypoint added = copy.GetComponent<Waypoint>() ?? copy.AddComponent(new Waypoint());
         added.nextWaypoint = waypointObjects[0].GetComponent<Waypoint>();

@@ -19,11 +19,10 @@ public sealed class Waypoint : Component
         {
             return;
         }
-        SceneObject copy = Copy(template, Transform.Position, Transform.Rotation);
-        if (copy.GetComponent<Pedestrian>() is Pedestrian pedestrian)
+        SceneObject figure = manager.Bring(template, Transform.Position, Transform.Rotation);
+        if (figure.GetComponent<Pedestrian>() is Pedestrian pedestrian)
         {
-            pedestrian.target = GetNextWaypoint();
-            pedestrian.SpawnedBy = manager;
+            pedestrian.Begin(GetNextWaypoint(), manager);
         }
         manager.curPedestiansSpawned++;
     }

@@ -12,7 +12,7 @@ namespace Mirdale.Game.Vehicles;
 public static class FlightLimits
 {
     /// <summary>The highest the plane flies above the ground under it, metres.</summary>
-    public const float Ceiling = 100f;
+    public const float Ceiling = 150f;
 
     /// <summary>Degrees per second at which the thin air at the ceiling brings a climbing nose down to level.</summary>
     public const float CeilingLevelling = 30f;

@@ -115,11 +115,12 @@ public sealed class AdServiceTests
         int rewards = 0;
         watched.Show(_ => Interlocked.Increment(ref rewards));
         AdScreen screen = ads.Service.Showing!;
-        Assert.Equal("Skip, no reward", screen.Button.Caption);
+        // The caption names the key of the action that presses it.
+        Assert.Equal("Skip, no reward  (E)", screen.Button.Caption);
         ads.Frames(60);
         Assert.Equal("Reward in 1 s", screen.Countdown.Text);
         ads.Until(() => Volatile.Read(ref rewards) == 1, "the reward");
-        Assert.Equal(("Reward earned!", "Close"), (screen.Countdown.Text, screen.Button.Caption));
+        Assert.Equal(("Reward earned!", "Close  (E)"), (screen.Countdown.Text, screen.Button.Caption));
         screen.Button.Click();
         ads.Frames(1);
         Assert.Null(ads.Service.Showing);

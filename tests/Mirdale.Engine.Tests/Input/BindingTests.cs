@@ -77,6 +77,26 @@ public sealed class BindingTests
     }
 
     [Fact]
+    public void A_swap_and_a_reset_are_each_one_change()
+    {
+        var bindings = TestGame.Bindings();
+        int told = 0;
+        bindings.Changed += () => told++;
+        int revision = bindings.Revision;
+        bindings.Rebind([(TestGame.Action, [InputBinding.Of(Key.W)]), (TestGame.Accelerate, [InputBinding.Of(Key.E)])]);
+        Assert.Equal((1, "W", "E"), (told, bindings.Describe(TestGame.Action), bindings.Describe(TestGame.Accelerate)));
+        Assert.NotEqual(revision, bindings.Revision);
+
+        bindings.Set("OnlyInAFile", [InputBinding.Of(Key.K)]);
+        bindings.ResetTo(TestGame.Bindings());
+        Assert.Equal(2, told);
+        Assert.Equal(TestGame.Bindings().Describe(TestGame.Action), bindings.Describe(TestGame.Action));
+        Assert.Equal(TestGame.Bindings().Describe(TestGame.Accelerate), bindings.Describe(TestGame.Accelerate));
+        // An action the game does not know keeps what the file gave it.
+        Assert.Equal("K", bindings.Describe("OnlyInAFile"));
+    }
+
+    [Fact]
     public void Touches_are_emulated_from_the_mouse()
     {
         using var f = new EngineFixture();

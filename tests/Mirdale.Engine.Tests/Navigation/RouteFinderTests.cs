@@ -3,6 +3,7 @@ using Mirdale.Engine.Navigation;
 
 namespace Mirdale.Engine.Tests.Navigation;
 
+[Collection(AllocationsCollection.Name)]
 public sealed class RouteFinderTests
 {
     /// <summary>

@@ -27,8 +27,8 @@ public sealed class PhysicsMembershipTests
         Assert.Equal((3, 1), After(() => { }));
         Assert.Equal((2, 0), After(() => crate.SetActive(false)));
         Assert.Equal((3, 1), After(() => crate.SetActive(true)));
-        // Without its body the crate's box stands on its own, still in the volume.
-        Assert.Equal((3, 1), After(() => body.Enabled = false));
+        // Without its body the crate's box is a still collider, which makes no pair with a still volume.
+        Assert.Equal((3, 0), After(() => body.Enabled = false));
         Assert.Equal((3, 1), After(() => body.Enabled = true));
         Assert.Equal((2, 0), After(() => f.Engine.RemoveNow(pad)));
         Assert.Equal((1, 0), After(() => wall.GetComponent<BoxCollider>()!.Enabled = false));

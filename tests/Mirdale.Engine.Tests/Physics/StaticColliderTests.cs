@@ -54,40 +54,30 @@ public sealed class StaticColliderTests
     }
 
     /// <summary>
-    /// A door's volume on the ground against its building: neither moves, so after the first step
-    /// the volume hears both every step without a single overlap test, while a car drives by in the
-    /// distance; when the building moves, the pair is tested again, and ends once it is gone.
+    /// A door's volume on the ground against its building: neither has a body, so the volume
+    /// pairs with neither and tests nothing, however long it stands and when the building moves;
+    /// a car driving through it is heard coming and going.
     /// </summary>
     [Fact]
-    public void A_volume_among_still_colliders_hears_them_every_step_without_testing_them_again()
+    public void A_volume_among_still_colliders_pairs_with_none_of_them_and_hears_a_car_drive_through()
     {
         using var f = new EngineFixture();
         Build.Ground(f.Scene);
         SceneObject building = Build.Box(f.Scene, "Building", new Vector3(0, 5, 3), new Vector3(10, 10, 4));
         SceneObject door = Build.Box(f.Scene, "Door", new Vector3(0, 1, 0.6f), new Vector3(2, 2.2f, 1), trigger: true);
         TriggerJournal journal = door.AddComponent<TriggerJournal>();
-        SceneObject car = Build.Box(f.Scene, "Car", new Vector3(30, 1, -20), new Vector3(2, 1, 4));
+        SceneObject car = Build.Box(f.Scene, "Car", new Vector3(0, 1, -20), new Vector3(2, 1, 4));
         Build.Body(car, kinematic: true, gravity: false).Velocity = new Vector3(0, 0, 10);
         PhysicsWorld world = Build.World(f);
-        Build.Steps(f, 2);
-        long tests = world.TriggerOverlapTests;
 
         Build.Steps(f, 50);
+        building.Transform.Position += new Vector3(0, 0, -0.5f);
+        Build.Steps(f, 150);
 
-        Assert.Equal(tests, world.TriggerOverlapTests);
-        Assert.Equal(["enter Building", "enter Ground"], journal.Events.FindAll(e => e.StartsWith("enter", StringComparison.Ordinal)).Order());
-        Assert.Equal(51, journal.Count("stay Ground"));
-        Assert.Equal(51, journal.Count("stay Building"));
-        Assert.True(car.Transform.Position.Z > -15f, "the car should have driven on");
-
-        building.Transform.Position += new Vector3(0, 0, 0.05f);
-        Build.Steps(f, 1);
-        Assert.True(world.TriggerOverlapTests > tests, "a moved collider's pairs are tested again");
-        building.Transform.Position += new Vector3(0, 0, 20);
-        Build.Steps(f, 1);
-
-        Assert.Equal(1, journal.Count("leave Building"));
-        Assert.Equal(52, journal.Count("stay Building"));
-        Assert.Equal(53, journal.Count("stay Ground"));
+        Assert.True(car.Transform.Position.Z > 20f, "the car should have driven through");
+        Assert.Equal(["enter Car", "leave Car"], journal.Events.FindAll(e => !e.StartsWith("stay", StringComparison.Ordinal)));
+        // Inside while its 5 m of overlapping travel last: half a second, 25 steps.
+        Assert.InRange(journal.Count("stay Car"), 22, 26);
+        Assert.Equal(0, world.TriggerPairCount);
     }
 }

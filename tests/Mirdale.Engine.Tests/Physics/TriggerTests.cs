@@ -10,14 +10,14 @@ public sealed class TriggerTests
     {
         Dynamic,
         Kinematic,
-        StaticMovedByTransform,
+        KinematicMovedByTransform,
     }
 
     /// <summary>A 1 m cube slides at 5 m/s through a 2 m trigger pad and out again.</summary>
     [Theory]
     [InlineData(Mover.Dynamic)]
     [InlineData(Mover.Kinematic)]
-    [InlineData(Mover.StaticMovedByTransform)]
+    [InlineData(Mover.KinematicMovedByTransform)]
     public void A_body_moving_through_a_volume_enters_once_stays_and_leaves_once(Mover mover)
     {
         using var f = new EngineFixture();
@@ -25,16 +25,17 @@ public sealed class TriggerTests
         TriggerJournal padJournal = pad.AddComponent<TriggerJournal>();
         SceneObject cube = Build.Box(f.Scene, "Cube", new Vector3(-4, 1, 0), Vector3.One);
         TriggerJournal cubeJournal = cube.AddComponent<TriggerJournal>();
-        RigidBody? body = mover == Mover.StaticMovedByTransform ? null : Build.Body(cube, kinematic: mover == Mover.Kinematic, gravity: false);
-        if (body != null)
+        RigidBody body = Build.Body(cube, kinematic: mover != Mover.Dynamic, gravity: false);
+        if (mover != Mover.KinematicMovedByTransform)
         {
             body.Velocity = new Vector3(5, 0, 0);
         }
 
         for (int i = 0; i < 100; i++)
         {
-            if (body == null)
+            if (mover == Mover.KinematicMovedByTransform)
             {
+                // As the passers-by are walked: by their transforms, every frame.
                 cube.Transform.Position += new Vector3(5f * GameTime.PhysicsStep, 0, 0);
             }
             Build.Steps(f, 1);
@@ -86,11 +87,12 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void Two_static_volumes_report_each_other_once_per_pair()
+    public void Two_volumes_in_each_other_report_each_other_once_per_pair()
     {
         using var f = new EngineFixture();
         SceneObject a = Build.Box(f.Scene, "A", Vector3.Zero, Vector3.One, trigger: true);
         SceneObject b = Build.Box(f.Scene, "B", new Vector3(0.5f, 0, 0), Vector3.One, trigger: true);
+        Build.Body(b, kinematic: true, gravity: false);
         TriggerJournal ja = a.AddComponent<TriggerJournal>();
         TriggerJournal jb = b.AddComponent<TriggerJournal>();
 
@@ -98,6 +100,116 @@ public sealed class TriggerTests
 
         Assert.Equal(["enter B", "stay B", "stay B"], ja.Events);
         Assert.Equal(["enter A", "stay A", "stay A"], jb.Events);
+    }
+
+    public enum StillPair
+    {
+        ColliderMovedThroughAVolume,
+        TwoVolumes,
+        VolumeOnTheGround,
+    }
+
+    /// <summary>
+    /// Two colliders without rigid bodies never make a pair, moved by their transforms or not: one
+    /// cannot come into the other, as in the town a door's volume never hears its own ground.
+    /// </summary>
+    [Theory]
+    [InlineData(StillPair.ColliderMovedThroughAVolume)]
+    [InlineData(StillPair.TwoVolumes)]
+    [InlineData(StillPair.VolumeOnTheGround)]
+    public void Two_colliders_without_bodies_are_never_paired_nor_tested(StillPair still)
+    {
+        using var f = new EngineFixture();
+        SceneObject pad = Build.Box(f.Scene, "Pad", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        TriggerJournal padJournal = pad.AddComponent<TriggerJournal>();
+        SceneObject other = still switch
+        {
+            StillPair.ColliderMovedThroughAVolume => Build.Box(f.Scene, "Cube", new Vector3(-4, 1, 0), Vector3.One),
+            StillPair.TwoVolumes => Build.Box(f.Scene, "Other Pad", new Vector3(0.5f, 1, 0), new Vector3(2, 2, 2), trigger: true),
+            _ => Build.Ground(f.Scene),
+        };
+        TriggerJournal otherJournal = other.AddComponent<TriggerJournal>();
+        PhysicsWorld world = Build.World(f);
+
+        for (int i = 0; i < 100; i++)
+        {
+            if (still == StillPair.ColliderMovedThroughAVolume)
+            {
+                other.Transform.Position += new Vector3(5f * GameTime.PhysicsStep, 0, 0);
+            }
+            Build.Steps(f, 1);
+        }
+
+        Assert.Empty(padJournal.Events);
+        Assert.Empty(otherJournal.Events);
+        Assert.Equal(0, world.TriggerPairCount);
+        Assert.Equal(0, world.TriggerOverlapTests);
+    }
+
+    /// <summary>A scene loaded behind a loading screen finds its volumes' overlaps before it is shown and tells them at its first step, once.</summary>
+    [Fact]
+    public void A_loaded_scene_finds_its_overlaps_while_it_loads_and_tells_them_at_its_first_step()
+    {
+        using var f = new EngineFixture();
+        TriggerJournal journal = null!;
+        f.Engine.Scenes.Register("Yard", scene =>
+        {
+            journal = Build.Box(scene, "Pad", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true).AddComponent<TriggerJournal>();
+            Build.Body(Build.Box(scene, "Crate", new Vector3(0, 1, 0), Vector3.One), kinematic: true, gravity: false);
+            Build.Box(scene, "Kerb", new Vector3(1, 0.1f, 0), new Vector3(1, 0.2f, 1));
+        });
+        SceneLoad load = f.Engine.Scenes.LoadInBackground("Yard");
+        while (!load.IsDone)
+        {
+            Build.Steps(f, 1);
+        }
+        PhysicsWorld world = Build.World(f);
+
+        Assert.Empty(journal.Events);
+        Assert.Equal(1, world.TriggerPairCount);
+        Build.Steps(f, 2);
+        Assert.Equal(["enter Crate", "stay Crate"], journal.Events);
+    }
+
+    /// <summary>A walker stands in a volume that only hears it come and go: no stay is told until a component that hears stays is switched on, and none after it is switched off.</summary>
+    [Fact]
+    public void Stays_are_told_only_to_a_side_that_hears_them()
+    {
+        using var f = new EngineFixture();
+        SceneObject pad = Build.Box(f.Scene, "Pad", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        var comings = pad.AddComponent<ComingsAndGoings>();
+        SceneObject walker = f.Scene.CreateObject("Walker");
+        walker.Transform.Position = new Vector3(0, 1, 0);
+        Build.Body(walker, kinematic: true, gravity: false);
+        SceneObject feet = f.Scene.CreateObject("Feet", walker.Transform);
+        feet.AddComponent(new SphereCollider(0.3f));
+        PhysicsWorld world = Build.World(f);
+
+        Build.Steps(f, 20);
+        Assert.Equal(["enter Feet"], comings.Events);
+        Assert.Equal(0, world.TriggerStaysTold);
+
+        // A listener on the walker's body, above its collider, hears the stays from the next step.
+        TriggerJournal journal = walker.AddComponent<TriggerJournal>();
+        Build.Steps(f, 3);
+        Assert.Equal(["stay Pad", "stay Pad", "stay Pad"], journal.Events);
+        journal.Enabled = false;
+        Build.Steps(f, 3);
+        Assert.Equal(3, journal.Events.Count);
+        Assert.Equal(3, world.TriggerStaysTold);
+
+        walker.Transform.Position = new Vector3(10, 1, 0);
+        Build.Steps(f, 1);
+        Assert.Equal(["enter Feet", "leave Feet"], comings.Events);
+    }
+
+    private sealed class ComingsAndGoings : Component
+    {
+        public List<string> Events { get; } = [];
+
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+
+        protected override void OnTriggerLeave(Collider other) => Events.Add("leave " + other.Name);
     }
 
     public enum Exit
@@ -144,7 +256,11 @@ public sealed class TriggerTests
         using var f = new EngineFixture();
         SceneObject pad = Build.Box(f.Scene, "Pad", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         TriggerJournal journal = pad.AddComponent<TriggerJournal>();
-        SceneObject template = f.Scene.CreateTemplate("Walker", walker => walker.AddComponent(new BoxCollider(Vector3.One)));
+        SceneObject template = f.Scene.CreateTemplate("Walker", walker =>
+        {
+            walker.AddComponent(new BoxCollider(Vector3.One));
+            Build.Body(walker, kinematic: true, gravity: false);
+        });
         Build.Steps(f, 1);
 
         SceneObject copy = f.Engine.Copy(template, Vector3.Zero, Quaternion.Identity);

@@ -4,6 +4,7 @@ using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Engine.Tests.Rendering;
 
+[Collection(AllocationsCollection.Name)]
 public sealed class RenderMembersTests
 {
     public enum Kind

@@ -43,11 +43,17 @@ public sealed class SceneLoadTests
         Assert.Equal(["disabled", "removed"], leaving.Journal.Skip(leaving.Journal.Count - 2));
         Assert.DoesNotContain("removed", survivorRecorder.Journal);
 
-        // The new scene's components come alive: created at once, started before the next frame.
+        // The new scene's components come alive and start in the frame that brings it, before it is
+        // drawn, so that its first frames on screen do no one-off work.
         var house = f.Engine.Find("House0")!.GetComponent<Recorder>()!;
-        Assert.Equal(["created", "enabled"], house.Journal);
-        f.Frames(1);
-        Assert.Equal("start", house.Journal[2]);
+        Assert.Equal(["created", "enabled", "start"], house.Journal);
+
+        // The long frame that brought it is not caught up with a run of physics steps.
+        f.Frames(1, seconds: 0.3f);
+        Assert.Equal(["created", "enabled", "start", "physics", "frame", "late"], house.Journal);
+        // The next one as long is simulated in full.
+        f.Frames(1, seconds: 0.3f);
+        Assert.Equal(1 + 15, house.Journal.Count(m => m == "physics"));
     }
 
     [Fact]

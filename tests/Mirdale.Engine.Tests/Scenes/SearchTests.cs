@@ -2,6 +2,7 @@ using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Engine.Tests.Scenes;
 
+[Collection(AllocationsCollection.Name)]
 public sealed class SearchTests
 {
     private sealed class Marker : Component

@@ -131,4 +131,86 @@ public sealed class FocusNavigationTests
         Tap(ui, Key.Enter);
         Assert.True(field.IsFocused);
     }
+
+    private static void Press(UiFixture ui, GamepadButton button)
+    {
+        InputState input = ui.F.Engine.Input;
+        input.SetGamepadButton(button, true);
+        ui.Frame();
+        input.SetGamepadButton(button, false);
+        ui.Frame();
+    }
+
+    [Fact]
+    public void The_gamepad_works_the_focus_as_the_keys_do_unless_the_panel_works_the_pad_itself()
+    {
+        using var ui = new UiFixture();
+        FocusPanel panel = FocusPanel.On(ui.Canvas.Object);
+        int clicks = 0, actions = 0;
+        var first = ui.Add("First", new Button(), new(0, 0), new(100, 40));
+        first.OnClick.Add(() => clicks++);
+        var selector = ui.Add("Selector", new OptionSelector(), new(0, 50), new(200, 40));
+        selector.Add("a", null);
+        selector.Add("b", null);
+        var go = ui.Add("Go", new Button { Binding = TestGame.Action }, new(0, 100), new(100, 40));
+        go.OnClick.Add(() => actions++);
+        var dialog = ui.Add("Dialog", new Panel(), new(300, 100), new(400, 300));
+        var ok = ui.Add("Ok", new Button(), new(20, 20), new(100, 40), dialog.Transform);
+        FocusPanel.On(dialog.Object, () => dialog.Object.SetActive(false), first: ok);
+        dialog.Object.SetActive(false);
+        ui.Frame();
+
+        // South (A) is also the action's button: the first press shows the ring, and presses nothing else.
+        Press(ui, GamepadButton.South);
+        Assert.Equal((first, true, 0, 0), (Nav(ui).Focused, Nav(ui).RingShown, clicks, actions));
+        Press(ui, GamepadButton.South);
+        Assert.Equal((1, 0), (clicks, actions));
+        Press(ui, GamepadButton.DpadDown);
+        Press(ui, GamepadButton.DpadRight);
+        Assert.Equal((selector, 1), (Nav(ui).Focused, selector.Index));
+        Press(ui, GamepadButton.DpadUp);
+        Assert.Same(first, Nav(ui).Focused);
+
+        dialog.Object.SetActive(true);
+        ui.Frame();
+        Press(ui, GamepadButton.East);
+        Assert.False(dialog.Object.ActiveSelf);
+
+        // A panel that works the pad itself leaves it alone: A is the action's again.
+        panel.GamepadMovesFocus = false;
+        Press(ui, GamepadButton.DpadDown);
+        Assert.Same(first, Nav(ui).Focused);
+        Press(ui, GamepadButton.South);
+        Assert.Equal((1, 1), (clicks, actions));
+    }
+
+    [Fact]
+    public void A_control_waiting_for_a_key_takes_them_all_until_it_is_done_or_gone()
+    {
+        using var ui = new UiFixture();
+        int clicks = 0, actions = 0, backs = 0;
+        FocusPanel.On(ui.Canvas.Object, () => backs++);
+        var slot = ui.Add("Slot", new Button(), new(0, 0), new(100, 40));
+        slot.OnClick.Add(() => clicks++);
+        var go = ui.Add("Go", new Button { Binding = TestGame.Action }, new(0, 50), new(100, 40));
+        go.OnClick.Add(() => actions++);
+        ui.Frame();
+        Tap(ui, Key.Tab);
+        Assert.Same(slot, Nav(ui).Focused);
+
+        ui.F.Engine.Ui.WaitingForInput = slot;
+        foreach (Key key in (Key[])[Key.Enter, Key.Escape, Key.Tab, Key.E])
+        {
+            Tap(ui, key);
+        }
+        Press(ui, GamepadButton.South);
+        Assert.Equal((0, 0, 0, slot), (clicks, actions, backs, Nav(ui).Focused));
+
+        // Gone from the screen, it waits no more.
+        slot.Object.SetActive(false);
+        ui.Frame();
+        Assert.Null(ui.F.Engine.Ui.WaitingForInput);
+        Tap(ui, Key.E);
+        Assert.Equal(1, actions);
+    }
 }

@@ -5,6 +5,7 @@ using Mirdale.Engine.Ui;
 namespace Mirdale.Engine.Tests.Ui;
 
 /// <summary>The widget system lays out its members only; what it draws, and in which order, must stay what a walk of the scene gives.</summary>
+[Collection(AllocationsCollection.Name)]
 public sealed class MembershipTests
 {
     private static string[] Drawn(UiFixture ui)

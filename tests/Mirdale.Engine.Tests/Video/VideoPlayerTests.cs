@@ -4,6 +4,7 @@ using Mirdale.Engine.Video;
 
 namespace Mirdale.Engine.Tests.Video;
 
+[Collection(AllocationsCollection.Name)]
 public sealed class VideoPlayerTests
 {
     private sealed class Cinema : IDisposable

@@ -3,6 +3,7 @@ using Mirdale.Content.Characters;
 using Mirdale.Content.City.Ambient;
 using Mirdale.Engine.App;
 using Mirdale.Engine.Physics;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Ambient;
 using Mirdale.Game.Core;
@@ -108,6 +109,8 @@ public sealed class PedestrianTests
             manager.maxSpawnLimit = 5;
             SceneObject volume = scene.CreateObject("Spawner");
             volume.AddComponent(new BoxCollider(new Vector3(20, 4, 20)) { IsTrigger = true });
+            // Carried along with the player in the town: a body of its own, without which it would meet no still waypoint.
+            volume.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
             spawner = volume.AddComponent(new PedestrianSpawner { pediSystemManager = manager });
             Waypoint away = AmbientFixture.Waypoint(scene, "Away", new Vector3(0, 0, 40), manager);
             first = AmbientFixture.Waypoint(scene, "First", new Vector3(-3, 0, 0), manager);
@@ -124,7 +127,7 @@ public sealed class PedestrianTests
         List<Pedestrian> walkers = f.Pedestrians();
 
         // Both walk out towards "Away"; each is taken away as it leaves, and replaced a second later.
-        Assert.True(f.Until(() => walkers.TrueForAll(w => w.Object.IsRemoved), 10f));
+        Assert.True(f.Until(() => walkers.TrueForAll(w => !w.Object.ActiveInScene), 10f));
         double gone = f.Now;
         Assert.Equal(0, manager.curPedestiansSpawned);
         Assert.True(f.Until(() => manager.curPedestiansSpawned == 2, 2f));
@@ -133,6 +136,39 @@ public sealed class PedestrianTests
         Assert.Equal(2, replacements.Count);
         Assert.All(replacements, r => Assert.True(Vector3.Distance(r.Transform.Position, first.Transform.Position) < 0.2f, "a replacement came at the waypoint entered last"));
         Assert.All(replacements, r => Assert.Same(first.GetNextWaypoint(), r.target));
+        // Brought back, not made again: the same two figures, afresh.
+        Assert.Equal(walkers.OrderBy(w => w.GetHashCode()), replacements.OrderBy(r => r.GetHashCode()));
+        Assert.All(replacements, r => Assert.False(r.isDestroyed));
+    }
+
+    /// <summary>The town's people volume pairs with its waypoints and its people, never with the kerbs and cars it holds.</summary>
+    [Fact]
+    public void The_spawner_volume_sees_only_the_layers_it_is_told()
+    {
+        PedestrianSystemManager manager = null!;
+        using var f = new AmbientFixture(scene =>
+        {
+            manager = AmbientFixture.Manager(scene, AmbientFixture.Walker(scene, speed: 0f));
+            Waypoint at = AmbientFixture.Waypoint(scene, "W", Vector3.Zero, manager);
+            at.Object.Layer = PedestrianBuilder.PathLayer;
+            SceneObject kerb = scene.CreateObject("Kerb");
+            kerb.Transform.Position = new Vector3(15, 0, 0);
+            kerb.AddComponent(new BoxCollider(new Vector3(10, 0.2f, 0.3f)));
+            SceneObject car = scene.CreateObject("Car");
+            car.Transform.Position = new Vector3(-15, 0, 0);
+            car.AddComponent(new BoxCollider(new Vector3(1.8f, 1.2f, 4f)));
+            car.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+            SceneObject volume = scene.CreateObject("Spawner");
+            volume.AddComponent(new BoxCollider(new Vector3(60, 4, 60)) { IsTrigger = true });
+            volume.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+            volume.AddComponent(new PedestrianSpawner { pediSystemManager = manager, SeenLayers = Layers.Only(PedestrianBuilder.Layer) | Layers.Only(PedestrianBuilder.PathLayer) });
+        });
+        f.Frames(3);
+
+        // The waypoint came in and made a figure standing in it: the volume's two pairs and the
+        // figure's with its waypoint, none with the kerb or the car.
+        Assert.Equal(1, manager.curPedestiansSpawned);
+        Assert.Equal(3, ((PhysicsWorld)f.Engine.Physics!).TriggerPairCount);
     }
 
     [Fact]
@@ -155,7 +191,7 @@ public sealed class PedestrianTests
         f.Frames(1);
 
         Assert.Equal(1, manager.curPedestiansSpawned);
-        Assert.True(one.Object.IsRemoved);
+        Assert.False(one.Object.ActiveInScene);
         Assert.Single(f.Pedestrians());
     }
 
@@ -338,7 +374,9 @@ public sealed class PedestrianTests
             at.Transform.Rotation = Rotations.FromEuler(0, 90, 0);
             SceneObject volume = scene.CreateObject("Spawner");
             volume.AddComponent(new BoxCollider(new Vector3(60, 4, 60)) { IsTrigger = true });
-            volume.AddComponent(new PedestrianSpawner { pediSystemManager = manager });
+            volume.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+            // No replacement: the figure taken away would be brought back to the waypoint in the car's way.
+            volume.AddComponent(new PedestrianSpawner { pediSystemManager = manager, afterKillSpawnPedi = false });
             car = scene.CreateObject("Car");
             car.Tag = tag;
             car.Transform.Position = new Vector3(12, 0, 0);
@@ -352,7 +390,7 @@ public sealed class PedestrianTests
         // The figure walks along +x into the car standing in its way.
         f.Seconds(10f);
 
-        Assert.Equal(removed, walker.Object.IsRemoved);
+        Assert.Equal(removed, !walker.Object.ActiveInScene);
         Assert.Equal(removed ? 0 : 1, manager.curPedestiansSpawned);
         Assert.Equal(removed, walker.isDestroyed);
     }

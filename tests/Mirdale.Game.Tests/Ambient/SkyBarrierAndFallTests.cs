@@ -26,6 +26,8 @@ public sealed class SkyBarrierAndFallTests
         SceneObject cloud = scene.CreateObject("Cloud");
         cloud.Transform.Rotation = Rotations.FromEuler(0, 90, 0);
         cloud.AddComponent(new BoxCollider(new Vector3(4, 4, 4)) { IsTrigger = true });
+        // A body of its own, as the town's clouds have: two colliders without one never meet.
+        cloud.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         return cloud.AddComponent(new CloudMovement());
     }
 

@@ -5,6 +5,7 @@ using Mirdale.Game.Core.Nrbf;
 namespace Mirdale.Game.Tests.Core;
 
 /// <summary>Random and mutated streams: the reader gives a record or the load error, and stays within its memory.</summary>
+[Collection(AllocationsCollection.Name)]
 public class SaveFileFuzzTests
 {
     private static readonly byte[][] Seeds =

@@ -7,6 +7,7 @@ namespace Mirdale.Game.Tests.Core;
 /// The reader takes any conforming stream of the records' shape and refuses everything else with the
 /// load error, saying why and where.
 /// </summary>
+[Collection(AllocationsCollection.Name)]
 public class SaveFileReaderSafetyTests
 {
     private static readonly string[] Members = SaveSchema.JugadorMembers;

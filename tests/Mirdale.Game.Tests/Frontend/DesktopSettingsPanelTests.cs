@@ -20,14 +20,6 @@ public sealed class DesktopSettingsPanelTests
         return game;
     }
 
-    private static void Tap(MenuFixture game, Key key)
-    {
-        game.Engine.Input.SetKey(key, true);
-        game.Frames(1);
-        game.Engine.Input.SetKey(key, false);
-        game.Frames(1);
-    }
-
     [Fact]
     public void The_panel_shows_the_files_settings_and_offers_the_current_size_among_the_common_ones()
     {
@@ -168,22 +160,22 @@ public sealed class DesktopSettingsPanelTests
         // Master, music, quality, save, then the window mode.
         for (int i = 0; i < 5; i++)
         {
-            Tap(game, Key.Down);
+            game.Tap(Key.Down);
         }
         Assert.Same(game.Get<OptionSelector>("WindowMode"), keyboard.Focused);
-        Tap(game, Key.Right);
+        game.Tap(Key.Right);
         Assert.Equal(WindowMode.Fullscreen, Stored(game).WindowMode);
 
         // The window size is not offered in full screen: the next control is vsync.
-        Tap(game, Key.Down);
+        game.Tap(Key.Down);
         Assert.Same(game.Get<OptionSelector>("VSync"), keyboard.Focused);
-        Tap(game, Key.Down);
-        Tap(game, Key.Down);
+        game.Tap(Key.Down);
+        game.Tap(Key.Down);
         Assert.Same(game.Get<LabeledSlider>("MouseSensitivity"), keyboard.Focused);
-        Tap(game, Key.Right);
+        game.Tap(Key.Right);
         Assert.Equal(1.05f, Stored(game).MouseSensitivity, 4);
 
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.False(game.Shown("OptionsPanel"));
     }
 }

@@ -1,6 +1,7 @@
 using Mirdale.Content;
 using Mirdale.Content.Frontend;
 using Mirdale.Engine.App;
+using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.Core;
@@ -109,6 +110,24 @@ internal sealed class MenuFixture : IDisposable
             Engine.Step(1f / 60f);
         }
         Assert.Equal(name, SceneName);
+    }
+
+    /// <summary>A key pressed for a frame and let go for the next, as a player taps it.</summary>
+    public void Tap(Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Frames(1);
+        Engine.Input.SetKey(key, false);
+        Frames(1);
+    }
+
+    /// <summary>A gamepad button pressed for a frame and let go for the next.</summary>
+    public void Press(GamepadButton button)
+    {
+        Engine.Input.SetGamepadButton(button, true);
+        Frames(1);
+        Engine.Input.SetGamepadButton(button, false);
+        Frames(1);
     }
 
     /// <summary>The object of that name, shown or hidden.</summary>

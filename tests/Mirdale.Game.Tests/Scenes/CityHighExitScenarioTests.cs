@@ -56,8 +56,8 @@ public sealed class CityHighExitScenarioTests
         var plane = city.Object(PlaneBuilder.Name).GetComponent<PlaneController>()!;
         plane.Transform.SetPositionAndRotation(point with { Y = surface + 150f }, Quaternion.CreateFromYawPitchRoll(0.3f, 0.35f, 1.1f));
         plane.speed = 40f;
-        city.Frames(2);
 
+        // Left at once: over a roof, 150 m is above the plane's ceiling, which would bring it down first.
         city.Play("click ExitPlane\nwait frames 1\n");
         var body = city.Character.GetComponent<RigidBody>()!;
         float fastest = 0f;

@@ -51,9 +51,16 @@ public sealed class RealSceneChecks
     {
         using MenuFixture f = Started(scene);
 
-        // People and cars come and go in the city: a frame that makes one from its template may
-        // allocate; every other frame allocates nothing.
-        var known = new HashSet<SceneObject>(f.Engine.Scene.Roots);
+        // People and cars come and go in the city: a frame that makes one from its template, or
+        // brings back one taken away, may allocate; every other frame allocates nothing.
+        var shown = new HashSet<SceneObject>();
+        foreach (SceneObject root in f.Engine.Scene.Roots)
+        {
+            if (root.ActiveInScene)
+            {
+                shown.Add(root);
+            }
+        }
         long allocated = 0;
         for (int i = 0; i < 120; i++)
         {
@@ -63,7 +70,14 @@ public sealed class RealSceneChecks
             bool madeOne = false;
             foreach (SceneObject root in f.Engine.Scene.Roots)
             {
-                madeOne |= known.Add(root);
+                if (root.ActiveInScene)
+                {
+                    madeOne |= shown.Add(root);
+                }
+                else
+                {
+                    shown.Remove(root);
+                }
             }
             if (!madeOne)
             {

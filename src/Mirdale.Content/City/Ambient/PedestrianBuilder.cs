@@ -106,7 +106,7 @@ public static class PedestrianBuilder
         spawner.Transform.Position = new Vector3(player.Position.X, Plan.CityPlan.KerbHeight, player.Position.Z);
         spawner.AddComponent(new BoxCollider(new Vector3(SpawnerSize, 8f, SpawnerSize)) { IsTrigger = true });
         spawner.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
-        spawner.AddComponent(new PedestrianSpawner { pediSystemManager = manager });
+        spawner.AddComponent(new PedestrianSpawner { pediSystemManager = manager, SeenLayers = Layers.Only(Layer) | Layers.Only(PathLayer) });
         spawner.AddComponent(new StrideFollower { Target = player, Stride = 8f });
         return manager;
     }

@@ -55,6 +55,9 @@ public static class SkyBuilder
         }
         puffs.Build(site.Scene, cloud.Transform, "Puffs", isStatic: false, castsShadows: false);
         cloud.AddComponent(new BoxCollider(new Vector3(26f, 14f, count * 11f + 20f)) { IsTrigger = true });
+        // A body of its own, moved by its transform: it meets its walls, which have none, and its
+        // drift is a moving body's, not a still collider's that every cache of still things would have to forget.
+        cloud.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         return cloud;
     }
 }

@@ -42,7 +42,6 @@ public static class AdsBuilder
         service.SortOrder = PlayerLifeBuilder.PanelsSortOrder - 1;
         // The watch key closes or skips what it started; E stays the game's, which an ad pauses nothing of.
         service.ButtonBinding = GameActions.WatchAd;
-        service.ButtonKeyName = FirstKey(scene.Engine, GameActions.WatchAd);
         service.SetBannerMargin(AdPosition.TopLeft, BannerMargin);
 
         SceneObject ads = scene.CreateObject(ObjectName);
@@ -51,8 +50,8 @@ public static class AdsBuilder
         var interstitial = ads.AddComponent(new AnuncioProgramado());
         var check = ads.AddComponent(new BannerCheck());
 
-        string key = FirstKey(scene.Engine, GameActions.WatchAd) is string k ? "  (" + k + ")" : "";
-        var watch = MenuWidgets.Button(scene, WatchButtonName, display.Buttons, WatchCaption + key, rewarded.ShowRewardedAd);
+        var watch = MenuWidgets.Button(scene, WatchButtonName, display.Buttons, WatchCaption, rewarded.ShowRewardedAd);
+        BoundText.On(watch, WatchCaption + "  ({" + GameActions.WatchAd + "})");
         watch.Style = ButtonStyle.OnScreen;
         watch.FontSize = UiTheme.SmallFontSize;
         watch.Binding = GameActions.WatchAd;
@@ -90,14 +89,5 @@ public static class AdsBuilder
             session.DeathScreen.Object, session.SaveNotice.panel,
         ];
         ads.Interstitial.busy = new PlayerBusy { Dialogue = jobs.Dialogue.Panel, Prompt = display.Prompt, Panels = [.. panels.OfType<SceneObject>()] };
-    }
-
-    /// <summary>The first key bound to an action, as the player would read it; null with none.</summary>
-    private static string? FirstKey(GameEngine engine, string action)
-    {
-        string all = engine.Ui.Bindings.Describe(action);
-        int comma = all.IndexOf(',', StringComparison.Ordinal);
-        string first = comma >= 0 ? all[..comma] : all;
-        return first.Length == 0 || first.StartsWith("Pad", StringComparison.Ordinal) ? null : first;
     }
 }

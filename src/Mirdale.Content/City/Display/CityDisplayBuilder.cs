@@ -23,6 +23,9 @@ public sealed record CityDisplay(SessionDisplay Session, Button Action, Label Pr
 /// </summary>
 public static class CityDisplayBuilder
 {
+    /// <summary>The action button's caption: the key or button that presses it.</summary>
+    public const string ActionLetter = "{" + GameActions.Action + "}";
+
     public const string CanvasName = "vUI";
 
     public static readonly System.Numerics.Vector2 ButtonSize = new(120, 44);
@@ -94,13 +97,14 @@ public static class CityDisplayBuilder
         canvasObject.AddComponent(new PromptPlate { Prompt = prompt, Plate = plate.Object });
         var action = MenuWidgets.Add(scene, "action", c, new Button
         {
-            Caption = "E",
             FontSize = 34,
             Style = ButtonStyle.OnScreen,
             CornerRadius = 48,
             Binding = GameActions.Action,
         });
         action.Place(Anchor.BottomRight, new(-24, -20), new(104, 104));
+        // Its letter is the action's key, or the pad's button while the player holds a pad.
+        BoundText.On(action, ActionLetter);
 
         // The prompt of the door the player died at is stale once the death screen goes.
         var session = new SessionDisplay(controls, name, job, money, food, drink,

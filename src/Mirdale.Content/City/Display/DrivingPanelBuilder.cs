@@ -19,7 +19,9 @@ public sealed record DrivingPanel(SceneObject Panel, Label Speed, Button Exit, B
 public static class DrivingPanelBuilder
 {
     public const string PanelName = "panelCoche";
-    public const string Keys = "W S or arrows: drive, brake\nA D: steer   V: view\nSpace: handbrake   E: leave";
+    public const string Keys = "{Accelerate} {Brake}: drive, brake\n{SteerLeft} {SteerRight}: steer   V: view\nSpace: handbrake   {Action}: leave";
+    public const string PadKeys = "{Accelerate} {Brake}: drive, brake\nLeft stick: steer\n{Action}: leave the car";
+    public const string ExitCaption = "Leave car ({Action})";
     public const string AtRest = "0 Km H";
 
     private static readonly System.Numerics.Vector2 SteerSize = new(116, 116);
@@ -38,8 +40,9 @@ public static class DrivingPanelBuilder
 
         var hints = MenuWidgets.Add(scene, "DrivingKeys", p, new Panel { Color = MenuWidgets.Shade, CornerRadius = 10f });
         hints.Place(Anchor.BottomLeft, new(280, -20), new(236, 82));
-        MenuWidgets.Add(scene, "DrivingKeysText", hints.Transform, new Label { Text = Keys, FontSize = 15, Color = UiTheme.Text, Shadow = true, VerticalAlign = TextAlign.Center })
-            .Stretch(12, 6, 8, 6);
+        var keys = MenuWidgets.Add(scene, "DrivingKeysText", hints.Transform, new Label { FontSize = 15, Color = UiTheme.Text, Shadow = true, VerticalAlign = TextAlign.Center });
+        keys.Stretch(12, 6, 8, 6);
+        BoundText.On(keys, Keys, PadKeys);
 
         Button accelerate = Pedal(scene, p, "AccelerateButton", "\u2191", GameActions.Accelerate);
         accelerate.Place(Anchor.BottomRight, new(-140, -20), new(112, 148));
@@ -63,13 +66,13 @@ public static class DrivingPanelBuilder
 
         var exit = MenuWidgets.Add(scene, "ExitCarButton", p, new Button
         {
-            Caption = "Leave car (E)",
             FontSize = 20,
             Style = ButtonStyle.OnScreen,
             CornerRadius = 12f,
             Binding = GameActions.Action,
         });
         exit.Place(Anchor.Bottom, new(0, -94), new(190, 46));
+        BoundText.On(exit, ExitCaption);
 
         var controls = panel.Object.AddComponent(new DrivingControls());
         controls.Bind(accelerate, brake, left, right);

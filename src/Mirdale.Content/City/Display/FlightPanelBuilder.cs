@@ -26,7 +26,10 @@ public static class FlightPanelBuilder
 
     public const float StickButton = 76f;
     public const float Gap = 8f;
-    public const string Keys = "Shift: throttle   Ctrl: brake\nW S: nose down, up\nA D: roll   Q R: rudder\nE: leave the plane";
+    // One action a line, so that the longest key names ("Left Shift") fit beside the speed in the middle.
+    public const string Keys = "{PitchDown} {PitchUp}: nose down, up\n{RollLeft} {RollRight}: roll   {RudderLeft} {RudderRight}: rudder\n{Throttle}: throttle\n{AirBrake}: brake\n{Action}: leave the plane";
+    public const string PadKeys = "{PitchDown} {PitchUp}: nose down, up\n{RollLeft} {RollRight}: roll\n{RudderLeft} {RudderRight}: rudder\n{Throttle} {AirBrake}: throttle, brake\n{Action}: leave the plane";
+    public const string ExitCaption = "Leave plane ({Action})";
     public const string AtRest = "0KM/H";
     public const string OnTheGround = "Height 0 m";
 
@@ -55,9 +58,10 @@ public static class FlightPanelBuilder
         InCross(down, 1, 2);
 
         var hints = MenuWidgets.Add(scene, "FlightKeys", c, new Panel { Color = MenuWidgets.Shade, CornerRadius = 10f, BlocksPointer = false });
-        hints.Place(Anchor.BottomLeft, new(side + 32, -18), new(240, 96));
-        MenuWidgets.Add(scene, "FlightKeysText", hints.Transform, new Label { Text = Keys, FontSize = 15, Color = UiTheme.Text, Shadow = true, VerticalAlign = TextAlign.Center, BlocksPointer = false })
-            .Stretch(12, 6, 8, 6);
+        hints.Place(Anchor.BottomLeft, new(side + 32, -18), new(240, 112));
+        var keys = MenuWidgets.Add(scene, "FlightKeysText", hints.Transform, new Label { FontSize = 15, Color = UiTheme.Text, Shadow = true, VerticalAlign = TextAlign.Center, BlocksPointer = false });
+        keys.Stretch(12, 6, 8, 6);
+        BoundText.On(keys, Keys, PadKeys);
 
         // Throttle under the right thumb, the brake beside it, the rudder above them.
         var engine = MenuWidgets.Add(scene, "FlightEngine", c, new Panel { Color = Color.Clear, BlocksPointer = false });
@@ -87,9 +91,10 @@ public static class FlightPanelBuilder
         height.Stretch(8, 54, 8, 8);
         plane.heightTxt = height;
 
-        var exitButton = MenuWidgets.Button(scene, "ExitPlane", c, "Leave plane (E)", exit, ButtonStyle.OnScreen);
+        var exitButton = MenuWidgets.Button(scene, "ExitPlane", c, ExitCaption, exit, ButtonStyle.OnScreen);
         exitButton.Binding = GameActions.Action;
         exitButton.Place(Anchor.TopRight, new(-16, 14), new(180, 48));
+        BoundText.On(exitButton, ExitCaption);
 
         canvasObject.SetActive(false);
         return new FlightPanel(canvasObject, speed, height, exitButton, [up, down, left, right, throttle, brake, rudderLeft, rudderRight]);

@@ -92,12 +92,14 @@ public static class FoodMenuBuilder
         var close = MenuWidgets.Button(scene, "CloseAndExit", w, "Close", eat.CloseAndExit);
         close.Place(Anchor.BottomRight, new(-256, -28), new(180, 56));
         close.Binding = GameActions.Menu;
-        var buy = MenuWidgets.Button(scene, "Buy", w, "Buy (E)", eat.Buy, ButtonStyle.Primary);
+        var buy = MenuWidgets.Button(scene, "Buy", w, "", eat.Buy, ButtonStyle.Primary);
         buy.Place(Anchor.BottomRight, new(-36, -28), new(200, 56));
         buy.Binding = GameActions.Action;
+        BoundText.On(buy, "Buy ({Action})");
 
         character.AddComponent(eat);
-        FocusPanel.On(shade.Object, eat.CloseAndExit);
+        // The pad works the cards itself (below): its arrows choose and its A buys.
+        FocusPanel.On(shade.Object, eat.CloseAndExit).GamepadMovesFocus = false;
         shade.Object.AddComponent(new MenuPad { Choices = items, PerRow = 5 });
         shade.Object.AddComponent(new MoneyAndNeedsLine { Session = game, Line = purse, Food = display.Food, Drink = display.Drink });
         shade.Object.SetActive(false);

@@ -20,12 +20,12 @@ public static class TutorialBuilder
     public static readonly (string Heading, string Text)[] Pages =
     [
         ("Walk around", "Walk with W, A, S and D or the arrow keys, the left stick, or the joystick at the bottom left of the screen. "
-            + "Hold Shift to run. Esc opens the menu at any time."),
-        ("Talk to the desk", "Doors show a prompt when you stand in them: press E, Enter or the action button to go in. "
+            + "Hold Shift to run. {Menu} opens the menu at any time."),
+        ("Talk to the desk", "Doors show a prompt when you stand in them: press {Action} or the action button to go in. "
             + "Inside the job finder, walk up to the desk and its application form opens."),
         ("Take a job", "Choose Pizza Delivery, Cab Driver or Ambulance Driver on the form and sign it. "
             + "You get the job's uniform at once, and its spot in town waits for you to ask for work."),
-        ("Drive", "Walk up to a car and press the action button to get in. W and S speed up and brake, A and D steer. "
+        ("Drive", "Walk up to a car and press the action button to get in. {Accelerate} and {Brake} speed up and brake, {SteerLeft} and {SteerRight} steer. "
             + "Press the action button again to step out."),
         ("Eat and drink", "Your food and drink bars run down as time goes by. Order at the pizzeria's counter to fill them. "
             + "With both empty you lose health, and at the end of it you wake up in hospital, poorer."),
@@ -54,8 +54,10 @@ public static class TutorialBuilder
                 Color = UiTheme.TextMuted,
                 Align = TextAlign.End,
             }).Place(Anchor.TopRight, new(-28, 26), new(120, 32));
-            MenuWidgets.Add(scene, "PageText" + i, t, new Label { Text = Pages[i].Text, FontSize = 22, VerticalAlign = TextAlign.Start })
-                .Place(Anchor.TopLeft, new(28, 80), new(744, 180));
+            var text = MenuWidgets.Add(scene, "PageText" + i, t, new Label { FontSize = 22, VerticalAlign = TextAlign.Start });
+            text.Place(Anchor.TopLeft, new(28, 80), new(744, 180));
+            // The keys it names are the player's own.
+            BoundText.On(text, Pages[i].Text);
             page.Object.SetActive(false);
             pages[i] = page.Object;
         }

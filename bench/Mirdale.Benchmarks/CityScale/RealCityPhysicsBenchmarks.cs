@@ -1,0 +1,77 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using Mirdale.Engine.Physics;
+using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
+
+namespace Mirdale.Benchmarks.CityScale;
+
+/// <summary>
+/// The real city's physics step, headless, while the player's character walks round the park with
+/// the people and the traffic about: one 0.02 s frame of exactly one step per measurement. The
+/// world's own clock splits each step into its phases; at the end the phases' means are printed
+/// with the whole step against the library's own step inside it, on the same world and the same steps.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(SettledSingleFrames))]
+public class RealCityPhysicsBenchmarks
+{
+    private readonly double[] sums = new double[Enum.GetValues<PhysicsWorld.Phase>().Length];
+    private BenchCity city = null!;
+    private GameEngine engine = null!;
+    private PhysicsWorld world = null!;
+    private ParkWalk walk = null!;
+    private int steps;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        city = new BenchCity(new Jugador(0, "Bench", "Unemployed", 500, -9.96f, 0.39f, -13.27f, [], 50, 50, 100));
+        engine = city.Start();
+        world = (PhysicsWorld)engine.Physics!;
+        walk = new ParkWalk(engine, run: false);
+        for (int i = 0; i < (int)(ParkWalk.LivelySeconds / GameTime.PhysicsStep); i++)
+        {
+            PhysicsFrame();
+        }
+        Array.Clear(sums);
+        steps = 0;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Console.WriteLine(Report());
+        city.Dispose();
+    }
+
+    /// <summary>A frame of one physics step: the components' physics work and the world's step.</summary>
+    [Benchmark]
+    public void PhysicsFrame()
+    {
+        walk.Steer();
+        engine.Step(GameTime.PhysicsStep);
+        ReadOnlySpan<double> phases = world.Timings;
+        for (int i = 0; i < phases.Length; i++)
+        {
+            sums[i] += phases[i];
+        }
+        steps++;
+    }
+
+    private string Report()
+    {
+        var text = new System.Text.StringBuilder();
+        CultureInfo c = CultureInfo.InvariantCulture;
+        double total = sums.Sum();
+        text.AppendLine(c, $"The city's physics step over {steps} steps ({world.BodyCount} bodies, {world.TriggerPairCount} trigger pairs at the end):");
+        foreach (PhysicsWorld.Phase phase in Enum.GetValues<PhysicsWorld.Phase>())
+        {
+            double mean = sums[(int)phase] / Math.Max(1, steps);
+            text.AppendLine(c, $"  {phase,-14} {mean * 1000,9:0.0} us  {sums[(int)phase] / total,6:P1}");
+        }
+        double library = sums[(int)PhysicsWorld.Phase.Library];
+        text.AppendLine(c, $"  {"Whole step",-14} {total / Math.Max(1, steps) * 1000,9:0.0} us, {total / library:0.00}x the library's own step");
+        return text.ToString();
+    }
+}
