@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
@@ -46,7 +47,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public RenderTexture2D? TextureOf(RenderTarget target) => targets.TryGetValue(target, out RenderTexture2D t) ? t : null;
 
-    public void Draw(GameEngine engine, int width, int height)
+    /// <param name="costs">Gets each pass's time and draw calls.</param>
+    public void Draw(GameEngine engine, int width, int height, ref FrameCosts costs)
     {
         DrawCalls = 0;
         RenderSettings settings = engine.Render;
@@ -78,14 +80,17 @@ internal sealed class SceneRenderer : IDisposable
         bool shadows = quality.ShadowMapSize > 0 && sun is { CastsShadows: true } && main != null;
         if (shadows)
         {
+            BeginPass();
             Matrix4x4 lightVP = shadowMap.Render(this, main!, sunDirection, quality.ShadowMapSize, quality.DrawDistance);
             shader.SetShadows(quality.SoftShadows ? 2 : 1, lightVP, shadowMap.DepthTexture, quality.ShadowMapSize);
+            EndPass(ref costs.Shadows);
         }
         else
         {
             shader.SetShadows(0, Matrix4x4.Identity, 0, 1);
         }
 
+        BeginPass();
         foreach (EngineCamera c in cameras)
         {
             if (c.Target is RenderTarget target)
@@ -96,7 +101,9 @@ internal sealed class SceneRenderer : IDisposable
                 EndTextureMode();
             }
         }
+        EndPass(ref costs.Pictures);
 
+        BeginPass();
         float scale = quality.ResolutionScale;
         int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
         bool offscreen = MathF.Abs(scale - 1f) > 0.01f;
@@ -127,6 +134,22 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+        EndPass(ref costs.View);
+    }
+
+    private long passStart;
+    private int passDraws;
+
+    private void BeginPass()
+    {
+        passStart = Stopwatch.GetTimestamp();
+        passDraws = DrawCalls;
+    }
+
+    private void EndPass(ref PassCost cost)
+    {
+        cost.Ticks += Stopwatch.GetTimestamp() - passStart;
+        cost.DrawCalls += DrawCalls - passDraws;
     }
 
     /// <summary>What a scene that was left had on the GPU, and the new one does not use.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Mirdale.Engine.App;
@@ -193,9 +194,12 @@ public sealed class WindowHost : IScreenshots, IDisposable
                 {
                     break;
                 }
+                long logicStart = Stopwatch.GetTimestamp();
                 ReadInput();
                 engine.Step(frames == 0 ? 1f / 60f : GetFrameTime());
                 frames++;
+                costs = default;
+                costs.Logic.Ticks = Stopwatch.GetTimestamp() - logicStart;
                 bool last = maxFrames != null && frames == maxFrames;
                 DrawFrame(last ? finalScreenshot : null);
             }
@@ -217,14 +221,27 @@ public sealed class WindowHost : IScreenshots, IDisposable
         return ScriptExitCode.Ok;
     }
 
+    private FrameCosts costs;
+
+    /// <summary>Where the last frame's time went.</summary>
+    internal ref readonly FrameCosts LastFrame => ref costs;
+
     /// <summary>Steps and draws a number of frames, for the benchmark; no script, the real input.</summary>
-    internal void RunFrames(int count, string? screenshot)
+    /// <param name="frameTime">Seconds of game time a frame; null for the real time since the last.</param>
+    /// <param name="drawn">How many of the last frames are drawn; the others are only stepped.</param>
+    internal void RunFrames(int count, string? screenshot, float? frameTime = null, int? drawn = null)
     {
         for (int i = 0; i < count; i++)
         {
+            long logicStart = Stopwatch.GetTimestamp();
             ReadInput();
-            engine.Step(GetFrameTime() > 0 ? GetFrameTime() : 1f / 60f);
-            DrawFrame(i == count - 1 ? screenshot : null);
+            engine.Step(frameTime ?? (GetFrameTime() > 0 ? GetFrameTime() : 1f / 60f));
+            costs = default;
+            costs.Logic.Ticks = Stopwatch.GetTimestamp() - logicStart;
+            if (drawn == null || i >= count - drawn)
+            {
+                DrawFrame(i == count - 1 ? screenshot : null);
+            }
         }
     }
 
@@ -354,12 +371,16 @@ public sealed class WindowHost : IScreenshots, IDisposable
 
     private void DrawFrame(string? extraScreenshot)
     {
+        long start = Stopwatch.GetTimestamp();
         audio.Update(engine, paused: !focused);
+        costs.Logic.Ticks += Stopwatch.GetTimestamp() - start;
         BeginDrawing();
         int width = GetScreenWidth(), height = GetScreenHeight();
-        scene.Draw(engine, width, height);
+        scene.Draw(engine, width, height, ref costs);
         // The widgets as this frame's pass laid them out; the frame's own changes show in the next.
+        start = Stopwatch.GetTimestamp();
         widgets.Draw(engine);
+        costs.Widgets.Ticks = Stopwatch.GetTimestamp() - start;
         if (screenshotRequest != null)
         {
             Save(screenshotRequest);
@@ -369,7 +390,9 @@ public sealed class WindowHost : IScreenshots, IDisposable
         {
             Save(extraScreenshot);
         }
+        start = Stopwatch.GetTimestamp();
         EndDrawing();
+        costs.Present.Ticks = Stopwatch.GetTimestamp() - start;
     }
 
     private void Save(string path)
