@@ -2,11 +2,12 @@ using System.Diagnostics;
 
 namespace Mirdale.Engine.Raylib;
 
-/// <summary>The main thread's time and the draw calls of one part of a frame.</summary>
+/// <summary>The main thread's time, the draw calls and the triangles they sent, of one part of a frame.</summary>
 internal struct PassCost
 {
     public long Ticks;
     public int DrawCalls;
+    public int Triangles;
 
     public readonly double Milliseconds => Ticks * 1000.0 / Stopwatch.Frequency;
 
@@ -14,6 +15,7 @@ internal struct PassCost
     {
         Ticks += other.Ticks;
         DrawCalls += other.DrawCalls;
+        Triangles += other.Triangles;
     }
 }
 
@@ -44,6 +46,8 @@ internal struct FrameCosts
     public readonly double SubmitMilliseconds => Shadows.Milliseconds + StillShadows.Milliseconds + Pictures.Milliseconds + View.Milliseconds + Widgets.Milliseconds;
 
     public readonly int DrawCalls => Shadows.DrawCalls + StillShadows.DrawCalls + Pictures.DrawCalls + View.DrawCalls;
+
+    public readonly int Triangles => Shadows.Triangles + StillShadows.Triangles + Pictures.Triangles + View.Triangles;
 
     public void Add(in FrameCosts other)
     {

@@ -58,7 +58,7 @@ public static class RenderBenchmark
             modes.Add((RenderSettings.QualityNames[level], level, false));
         }
         modes.Add((NaiveMode, 1, true));
-        report.WriteLine("mode    leg            fps    p50 ms  p99 ms   draws | logic  submit present ms | shadows (still) pictures  view  widgets ms, draws");
+        report.WriteLine("mode    leg            fps    p50 ms  p99 ms   draws | logic  submit present ms | shadows, (still), pictures, view: ms/draws/thousand triangles | widgets ms");
         foreach (var (name, level, naive) in modes)
         {
             window.Scene.Naive = naive;
@@ -91,7 +91,7 @@ public static class RenderBenchmark
     }
 
     private static string Pass(in PassCost cost, int frames) =>
-        string.Create(CultureInfo.InvariantCulture, $"{cost.Milliseconds / frames,5:F2}/{(double)cost.DrawCalls / frames,-4:F0}");
+        string.Create(CultureInfo.InvariantCulture, $"{cost.Milliseconds / frames,5:F2}/{(double)cost.DrawCalls / frames,-3:F0}/{cost.Triangles / 1000.0 / frames,-5:F1}");
 
     private static void Load(GameEngine engine, WindowHost window, Setup setup, int level)
     {

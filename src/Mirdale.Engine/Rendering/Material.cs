@@ -2,23 +2,68 @@ namespace Mirdale.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour, an optional procedural pattern and whether light falls on it.
-/// Renderers that share one material are merged into the same draw calls, so share them.
+/// Static renderers of the same kind of surface are merged into the same draw calls, whatever
+/// their colours.
 /// </summary>
 public sealed class Material(string name, Color color)
 {
+    private Color color = color;
+    private SurfacePattern pattern;
+    private Color patternColor = new(40, 55, 75);
+    private float patternScale = 3f;
+    private bool unlit;
+
     public string Name { get; } = name;
 
-    public Color Color { get; set; } = color;
+    public Color Color
+    {
+        get => color;
+        set => Edit(ref color, value);
+    }
 
-    public SurfacePattern Pattern { get; set; }
+    public SurfacePattern Pattern
+    {
+        get => pattern;
+        set => Edit(ref pattern, value);
+    }
 
-    public Color PatternColor { get; set; } = new(40, 55, 75);
+    public Color PatternColor
+    {
+        get => patternColor;
+        set => Edit(ref patternColor, value);
+    }
 
     /// <summary>Metres between windows, checker squares, or road dashes.</summary>
-    public float PatternScale { get; set; } = 3f;
+    public float PatternScale
+    {
+        get => patternScale;
+        set => Edit(ref patternScale, value);
+    }
 
     /// <summary>Shows its colour as it is, without sun or shade (signs, markers, the sky).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => unlit;
+        set => Edit(ref unlit, value);
+    }
+
+    /// <summary>Changes with every edit of this material: merged geometry that copied its colours is out of date.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Changes with every edit of any material, so that a frame with none checks nothing.</summary>
+    public static int Edits => edits;
+
+    private static int edits;
+
+    private void Edit<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Version++;
+            Interlocked.Increment(ref edits);
+        }
+    }
 
     public static Material Plain(Color color) => new($"Plain {color.R:X2}{color.G:X2}{color.B:X2}", color);
 

@@ -4,7 +4,9 @@ namespace Mirdale.Engine.Rendering;
 
 /// <summary>
 /// Collects vertices and triangles into a <see cref="Mesh"/>. Triangles are turned to face the way
-/// their normals point, so shapes need not think about winding; merged meshes keep theirs.
+/// their normals point, so shapes need not think about winding; merged meshes keep theirs. Each
+/// appended mesh and each quad is a part of its own, so that a stand-in for seeing from afar can
+/// keep only the broad ones.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -12,6 +14,8 @@ public sealed class MeshBuilder
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uvs = [];
     private readonly List<int> indices = [];
+    // Where each part's indices begin.
+    private readonly List<int> partStarts = [];
 
     public int VertexCount => positions.Count;
 
@@ -42,6 +46,7 @@ public sealed class MeshBuilder
     public void AddQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Vector2 uvScale = default)
     {
         Vector2 s = uvScale == default ? Vector2.One : uvScale;
+        partStarts.Add(indices.Count);
         int a = AddVertex(p0, normal, new Vector2(0, s.Y));
         int b = AddVertex(p1, normal, new Vector2(0, 0));
         int c = AddVertex(p2, normal, new Vector2(s.X, 0));
@@ -54,6 +59,7 @@ public sealed class MeshBuilder
     public void Append(Mesh mesh, Matrix4x4 transform)
     {
         int start = positions.Count;
+        partStarts.Add(indices.Count);
         // Normals go through the inverse transpose, so that stretched boxes keep square corners lit right.
         Matrix4x4 normalMatrix = Matrix4x4.Invert(transform, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : transform;
         for (int i = 0; i < mesh.Positions.Length; i++)
@@ -75,11 +81,69 @@ public sealed class MeshBuilder
 
     public Mesh ToMesh(string name) => new(name, [.. positions], [.. normals], [.. uvs], [.. indices]);
 
+    /// <summary>
+    /// A cheap drawing of the same for seeing from afar: only the parts at least
+    /// <paramref name="breadth"/> metres across in both of their two larger directions (walls,
+    /// roofs, tree crowns; not posts, doors or lettering), without the faces that look down, which
+    /// nobody sees from afar. Null when no part is that broad.
+    /// </summary>
+    public Mesh? ToStandIn(string name, float breadth)
+    {
+        var kept = new MeshBuilder();
+        var remap = new Dictionary<int, int>();
+        // Triangles added before the first part, or between parts by hand, belong to the part before them.
+        var starts = new List<int>(partStarts.Count + 2) { 0 };
+        starts.AddRange(partStarts);
+        starts.Add(indices.Count);
+        for (int part = 0; part + 1 < starts.Count; part++)
+        {
+            int from = starts[part], to = starts[part + 1];
+            if (from == to || Breadth(from, to) < breadth)
+            {
+                continue;
+            }
+            kept.partStarts.Add(kept.indices.Count);
+            remap.Clear();
+            for (int i = from; i < to; i += 3)
+            {
+                if ((normals[indices[i]] + normals[indices[i + 1]] + normals[indices[i + 2]]).Y < -2.1f)
+                {
+                    continue;
+                }
+                for (int k = i; k < i + 3; k++)
+                {
+                    int v = indices[k];
+                    if (!remap.TryGetValue(v, out int copy))
+                    {
+                        copy = kept.AddVertex(positions[v], normals[v], uvs[v]);
+                        remap[v] = copy;
+                    }
+                    kept.indices.Add(copy);
+                }
+            }
+        }
+        return kept.indices.Count == 0 ? null : kept.ToMesh(name);
+    }
+
+    /// <summary>The middle one of a part's three sizes: how broad it is in its two larger directions.</summary>
+    private float Breadth(int from, int to)
+    {
+        Vector3 min = positions[indices[from]], max = min;
+        for (int i = from; i < to; i++)
+        {
+            min = Vector3.Min(min, positions[indices[i]]);
+            max = Vector3.Max(max, positions[indices[i]]);
+        }
+        Vector3 size = max - min;
+        return MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
+    }
+
     public void Clear()
     {
         positions.Clear();
         normals.Clear();
         uvs.Clear();
         indices.Clear();
+        partStarts.Clear();
     }
 }

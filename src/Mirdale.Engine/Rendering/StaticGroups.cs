@@ -4,8 +4,8 @@ using Mirdale.Engine.Scenes;
 namespace Mirdale.Engine.Rendering;
 
 /// <summary>
-/// The switched-on static renderers, grouped by material, layer and square of the ground for
-/// merging. A group changes revision when a member joins, leaves or moves, so the renderer merges
+/// The switched-on static renderers, grouped by kind of surface, layer and square of the ground
+/// for merging. A group changes revision when a member joins, leaves or moves, so the renderer merges
 /// again only what changed; a member moved into another square changes group. A group that
 /// empties (as every group does when its scene is left) is retired, and its merged meshes with it.
 /// </summary>
@@ -21,14 +21,17 @@ public sealed class StaticGroups
     {
         public MeshRenderer Renderer;
         public StaticGroup Group;
+        // The merged copy holds the material's colours as of this version.
+        public int MaterialVersion;
     }
 
-    private readonly Dictionary<(Material, int, int, int), StaticGroup> byKey = [];
+    private readonly Dictionary<(SurfaceKind, int, int, int), StaticGroup> byKey = [];
     private readonly List<Member> members = [];
     private readonly Dictionary<MeshRenderer, int> indexOf = new(ReferenceEqualityComparer.Instance);
     // Members' transforms tell of their moves, so a frame looks only at what moved, not at every member.
     private readonly ActiveSet<Transform> moved = new();
     private readonly Action<Transform> onMoved;
+    private int seenEdits = Material.Edits;
 
     public StaticGroups() => onMoved = t => moved.Add(t);
 
@@ -63,7 +66,7 @@ public sealed class StaticGroups
         group.Members.Add(renderer);
         group.Changed();
         indexOf[renderer] = members.Count;
-        members.Add(new Member { Renderer = renderer, Group = group });
+        members.Add(new Member { Renderer = renderer, Group = group, MaterialVersion = renderer.Material!.Version });
         renderer.Transform.Changed += onMoved;
         Revision++;
     }
@@ -93,16 +96,21 @@ public sealed class StaticGroups
         group.Changed();
         if (group.Members.Count == 0)
         {
-            byKey.Remove((group.Material, group.Layer, group.CellX, group.CellZ));
+            byKey.Remove((group.Kind, group.Layer, group.CellX, group.CellZ));
             Groups.Remove(group);
             group.IsLive = false;
         }
         Revision++;
     }
 
-    /// <summary>Refiles or marks changed the groups of the members whose transforms moved since the last call.</summary>
+    /// <summary>Refiles or marks changed the groups of the members whose transforms or materials changed since the last call.</summary>
     internal void CheckMoves()
     {
+        if (Material.Edits != seenEdits)
+        {
+            seenEdits = Material.Edits;
+            CheckMaterials();
+        }
         for (int i = moved.Count - 1; i >= 0; i--)
         {
             IReadOnlyList<Component> components = moved[i].Object.Components;
@@ -115,6 +123,19 @@ public sealed class StaticGroups
             }
         }
         moved.Clear();
+    }
+
+    /// <summary>After an edit of some material: the members whose material changed are merged again, or refiled if its kind changed.</summary>
+    private void CheckMaterials()
+    {
+        // Backwards: a refiled member is swapped for the last one, already seen.
+        for (int i = members.Count - 1; i >= 0; i--)
+        {
+            if (members[i].Renderer.Material!.Version != members[i].MaterialVersion)
+            {
+                Moved(members[i].Renderer, members[i].Group);
+            }
+        }
     }
 
     private bool HasMemberOn(SceneObject obj)
@@ -132,20 +153,24 @@ public sealed class StaticGroups
 
     private void Moved(MeshRenderer renderer, StaticGroup group)
     {
-        if (KeyOf(renderer) != (group.Material, group.Layer, group.CellX, group.CellZ))
+        if (KeyOf(renderer) != (group.Kind, group.Layer, group.CellX, group.CellZ))
         {
             // Into another square (or placed after it was switched on): it joins that square's group.
             Remove(renderer);
             Add(renderer);
             return;
         }
+        int index = indexOf[renderer];
+        Member member = members[index];
+        member.MaterialVersion = renderer.Material!.Version;
+        members[index] = member;
         group.Changed();
         Revision++;
     }
 
-    private static (Material, int, int, int) KeyOf(MeshRenderer renderer)
+    private static (SurfaceKind, int, int, int) KeyOf(MeshRenderer renderer)
     {
         Vector3 p = renderer.Transform.Position;
-        return (renderer.Material!, renderer.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+        return (SurfaceKind.Of(renderer.Material!), renderer.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
     }
 }

@@ -7,7 +7,8 @@ namespace Mirdale.Engine.Tests.Rendering;
 public sealed class StaticGroupsTests
 {
     private static readonly Material Stone = Material.Plain(new Color(120, 120, 120));
-    private static readonly Material Brick = Material.Plain(new Color(170, 90, 70));
+    private static readonly Material Slate = Material.Plain(new Color(70, 80, 90));
+    private static readonly Material Brick = Material.Patterned("Brick", new Color(170, 90, 70), SurfacePattern.Windows, new Color(40, 50, 60));
 
     private static MeshRenderer Wall(EngineFixture f, Vector3 at, Material? material = null, int layer = 0)
     {
@@ -18,17 +19,18 @@ public sealed class StaticGroupsTests
     }
 
     [Theory]
-    [InlineData(10f, false, 0, true)]
-    [InlineData(10f, true, 0, false)]
-    [InlineData(10f, false, 3, false)]
-    [InlineData(300f, false, 0, false)]
-    [InlineData(-10f, false, 0, false)]
-    public void Renderers_share_a_group_only_with_the_same_material_layer_and_square(float x, bool otherMaterial, int layer, bool shared)
+    [InlineData(10f, "stone", 0, true)]
+    [InlineData(10f, "slate", 0, true)]
+    [InlineData(10f, "brick", 0, false)]
+    [InlineData(10f, "stone", 3, false)]
+    [InlineData(300f, "stone", 0, false)]
+    [InlineData(-10f, "stone", 0, false)]
+    public void Renderers_share_a_group_only_with_the_same_kind_of_surface_layer_and_square(float x, string material, int layer, bool shared)
     {
         using var f = new EngineFixture();
         StaticGroups groups = f.Engine.Render.Members.Static;
         MeshRenderer first = Wall(f, new Vector3(5, 0, 5));
-        MeshRenderer second = Wall(f, new Vector3(x, 0, 5), otherMaterial ? Brick : Stone, layer);
+        MeshRenderer second = Wall(f, new Vector3(x, 0, 5), material switch { "slate" => Slate, "brick" => Brick, _ => Stone }, layer);
         Assert.Equal(shared, ReferenceEquals(groups.GroupOf(first), groups.GroupOf(second)));
         Assert.Equal(shared ? 1 : 2, groups.Groups.Count);
     }
@@ -109,5 +111,31 @@ public sealed class StaticGroupsTests
         a.Object.SetActive(true);
         Assert.NotSame(group, groups.GroupOf(a));
         Assert.True(groups.GroupOf(a)!.IsLive);
+    }
+
+    [Fact]
+    public void Editing_a_material_merges_its_members_groups_again_and_a_new_kind_moves_them()
+    {
+        using var f = new EngineFixture();
+        RenderMembers members = f.Engine.Render.Members;
+        var paint = Material.Plain(new Color(200, 60, 60));
+        MeshRenderer painted = Wall(f, Vector3.Zero, paint);
+        MeshRenderer plain = Wall(f, Vector3.One * 2, Stone);
+        StaticGroup group = members.Static.GroupOf(painted)!;
+        Assert.Same(group, members.Static.GroupOf(plain));
+        members.Collect();
+        int seen = group.Revision;
+
+        members.Collect();
+        Assert.Equal(seen, group.Revision);
+        paint.Color = new Color(60, 200, 60);
+        members.Collect();
+        Assert.NotEqual(seen, group.Revision);
+
+        paint.Pattern = SurfacePattern.Checker;
+        members.Collect();
+        Assert.Equal(SurfaceKind.Of(paint), members.Static.GroupOf(painted)!.Kind);
+        Assert.NotSame(group, members.Static.GroupOf(painted));
+        Assert.Same(group, members.Static.GroupOf(plain));
     }
 }

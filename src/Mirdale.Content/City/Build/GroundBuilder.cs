@@ -228,7 +228,8 @@ public static class GroundBuilder
         }
         foreach (MeshBatch batch in batches.Values)
         {
-            batch.Build(site.Scene, site.Ground, "Woods", castsShadows: true);
+            Vector3 middle = batch.Origin;
+            batch.Build(site.Scene, site.Ground, "Woods", castsShadows: true, farFrom: CitySite.PlaceOf(Area.Around(middle.X, middle.Z, 256f, 256f)));
         }
     }
 }

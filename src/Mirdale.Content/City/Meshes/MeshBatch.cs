@@ -47,17 +47,34 @@ public sealed class MeshBatch(Vector3 origin)
         For(material).AddQuad(new(area.MinX, y, area.MinZ), new(area.MinX, y, area.MaxZ), new(area.MaxX, y, area.MaxZ), new(area.MaxX, y, area.MinZ), Vector3.UnitY);
 
     /// <summary>One object per material under <paramref name="parent"/>, placed at the origin, each with its merged mesh.</summary>
-    public void Build(Scene scene, Transform? parent, string name, bool isStatic = true, int layer = 0, bool castsShadows = true)
+    /// <param name="farFrom">
+    /// The place the batch draws, such as a block's lot: given, the batch is drawn in full only within
+    /// the quality's detail distance of it, and beyond that as a stand-in of only its broad parts.
+    /// </param>
+    public void Build(Scene scene, Transform? parent, string name, bool isStatic = true, int layer = 0, bool castsShadows = true, Bounds? farFrom = null)
     {
         foreach (var (material, builder) in parts)
         {
-            if (builder.VertexCount > 0)
+            if (builder.VertexCount == 0)
             {
-                Renderer(scene, parent, name, material, builder, isStatic, layer, castsShadows);
+                continue;
+            }
+            SceneObject full = Renderer(scene, parent, name, material, builder.ToMesh(name + " " + material.Name), isStatic, layer, castsShadows);
+            if (farFrom is Bounds place)
+            {
+                full.GetComponent<MeshRenderer>()!.Detail = DetailLevel.Full(place);
+                if (builder.ToStandIn(name + " far " + material.Name, StandInBreadth) is Mesh standIn)
+                {
+                    // The sun sees the full drawing only, so a stand-in casts no shadow of its own.
+                    Renderer(scene, parent, name + " far", material, standIn, isStatic, layer, false).GetComponent<MeshRenderer>()!.Detail = DetailLevel.Far(place);
+                }
             }
         }
         parts.Clear();
     }
+
+    /// <summary>Metres a part must be across in its two larger directions to be kept in a stand-in: walls and crowns, not posts or signs.</summary>
+    public const float StandInBreadth = 1.5f;
 
     /// <summary>A batch of one material as one object, for a marker whose drawing is switched on and off.</summary>
     public SceneObject BuildOne(Scene scene, Transform? parent, string name)
@@ -68,12 +85,11 @@ public sealed class MeshBatch(Vector3 origin)
         }
         var (material, builder) = parts[0];
         parts.Clear();
-        return Renderer(scene, parent, name, material, builder, isStatic: false, layer: 0, castsShadows: false);
+        return Renderer(scene, parent, name, material, builder.ToMesh(name + " " + material.Name), isStatic: false, layer: 0, castsShadows: false);
     }
 
-    private SceneObject Renderer(Scene scene, Transform? parent, string name, Material material, MeshBuilder builder, bool isStatic, int layer, bool castsShadows)
+    private SceneObject Renderer(Scene scene, Transform? parent, string name, Material material, Mesh world, bool isStatic, int layer, bool castsShadows)
     {
-        Mesh world = builder.ToMesh(name + " " + material.Name);
         var local = new Vector3[world.Positions.Length];
         for (int i = 0; i < local.Length; i++)
         {
