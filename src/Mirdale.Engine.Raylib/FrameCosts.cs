@@ -43,6 +43,9 @@ internal struct FrameCosts
 
     public PassCost Present;
 
+    /// <summary>Bytes the drawing (scene and widgets) allocated on the main thread.</summary>
+    public long DrawBytes;
+
     public readonly double SubmitMilliseconds => Shadows.Milliseconds + StillShadows.Milliseconds + Pictures.Milliseconds + View.Milliseconds + Widgets.Milliseconds;
 
     public readonly int DrawCalls => Shadows.DrawCalls + StillShadows.DrawCalls + Pictures.DrawCalls + View.DrawCalls;
@@ -58,5 +61,6 @@ internal struct FrameCosts
         View.Add(other.View);
         Widgets.Add(other.Widgets);
         Present.Add(other.Present);
+        DrawBytes += other.DrawBytes;
     }
 }

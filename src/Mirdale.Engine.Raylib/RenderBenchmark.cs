@@ -58,7 +58,7 @@ public static class RenderBenchmark
             modes.Add((RenderSettings.QualityNames[level], level, false));
         }
         modes.Add((NaiveMode, 1, true));
-        report.WriteLine("mode    leg            fps    p50 ms  p99 ms   draws | logic  submit present ms | shadows, (still), pictures, view: ms/draws/thousand triangles | widgets ms");
+        report.WriteLine("mode    leg            fps    p50 ms  p99 ms   draws | logic  submit present ms | shadows, (still), pictures, view: ms/draws/thousand triangles | widgets ms, drawing B/frame");
         foreach (var (name, level, naive) in modes)
         {
             window.Scene.Naive = naive;
@@ -75,7 +75,7 @@ public static class RenderBenchmark
                 var result = new Result(name, leg.Name, n, n / (total / 1000.0), leg.Times[n / 2], leg.Times[Math.Min(n - 1, (int)(n * 0.99))], (double)s.DrawCalls / n);
                 results.Add(result);
                 report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{name,-7} {leg.Name,-10} {result.FramesPerSecond,7:F1} {result.MedianMs,8:F2} {result.P99Ms,7:F2} {result.DrawCalls,7:F0} | {s.Logic.Milliseconds / n,5:F2} {s.SubmitMilliseconds / n,6:F2} {s.Present.Milliseconds / n,6:F2}    | {Pass(s.Shadows, n)} ({Pass(s.StillShadows, n)}) {Pass(s.Pictures, n)} {Pass(s.View, n)} {s.Widgets.Milliseconds / n,5:F2}   ({n} frames)"));
+                    $"{name,-7} {leg.Name,-10} {result.FramesPerSecond,7:F1} {result.MedianMs,8:F2} {result.P99Ms,7:F2} {result.DrawCalls,7:F0} | {s.Logic.Milliseconds / n,5:F2} {s.SubmitMilliseconds / n,6:F2} {s.Present.Milliseconds / n,6:F2}    | {Pass(s.Shadows, n)} ({Pass(s.StillShadows, n)}) {Pass(s.Pictures, n)} {Pass(s.View, n)} {s.Widgets.Milliseconds / n,5:F2} {(double)s.DrawBytes / n,6:F0}   ({n} frames)"));
             }
             TakeViews(engine, window, setup, level, naive ? NaiveMode : name);
         }

@@ -34,9 +34,11 @@ internal sealed class SceneRenderer : IDisposable
     private RenderMembers members = null!;
     private Scene? drawnScene;
     private bool blending = true;
-    // The view drawn now, for the distances at which places change drawing.
+    // The view drawn now, for the distances at which places change drawing and shapes coarsen.
     private Vector3 eye;
     private float detailDistance;
+    private float pixelsPerMetre;
+    private bool orthographic;
     // The screen's view and the sunlight, for drawing only the moving casters whose shadows it may see.
     private Frustum shadowsSeen;
     private Vector3 sunlight;
@@ -96,6 +98,8 @@ internal sealed class SceneRenderer : IDisposable
             float far = MathF.Min(main.Far, quality.DrawDistance);
             shadowsSeen = Frustum.FromViewProjection(main.ViewMatrix * main.ProjectionMatrix((float)width / height, far));
             sunlight = sunDirection;
+            // Shapes cast their shadows as coarsely as they are drawn on the screen.
+            LookFrom(main, height);
             Matrix4x4 lightVP = shadowMap.Render(this, main.CullingMask, main.Transform.Position, sunDirection, quality, still, ref costs);
             shader.SetShadows(quality.SoftShadows ? 2 : 1, lightVP, shadowMap.DepthTexture, quality.ShadowMapSize);
         }
@@ -253,7 +257,7 @@ internal sealed class SceneRenderer : IDisposable
         Begin3D(view, projection);
         uint mask = camera.CullingMask;
         bool detail = quality.SurfaceDetail;
-        eye = camera.Transform.Position;
+        LookFrom(camera, h);
         detailDistance = quality.DetailDistance;
         if (Naive)
         {
@@ -283,6 +287,30 @@ internal sealed class SceneRenderer : IDisposable
             DrawSky(settings);
         }
         End3D();
+    }
+
+    private void LookFrom(EngineCamera camera, int pictureHeight)
+    {
+        eye = camera.Transform.Position;
+        orthographic = camera.Orthographic;
+        pixelsPerMetre = orthographic
+            ? pictureHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-4f))
+            : pictureHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+    }
+
+    /// <summary>The mesh to draw of a shape with this box: its coarse twin where it covers only a few pixels.</summary>
+    private Rendering.Mesh AsSeen(Rendering.Mesh mesh, in Bounds box)
+    {
+        if (mesh.Coarse == null || Naive)
+        {
+            return mesh;
+        }
+        float across = box.Size.Length() * pixelsPerMetre;
+        if (!orthographic)
+        {
+            across /= MathF.Max(Vector3.Distance(eye, box.Center), 0.01f);
+        }
+        return mesh.ForPixels(across);
     }
 
     private void DrawChunks(ReadOnlySpan<StaticChunk> chunks, KeptView view, in Frustum frustum, bool detail)
@@ -352,7 +380,8 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            if (cull && !InView(mesh.Bounds.Transformed(world), frustum, depth))
+            Bounds box = mesh.Bounds.Transformed(world);
+            if (cull && !InView(box, frustum, depth))
             {
                 continue;
             }
@@ -360,7 +389,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Use(r.Material ?? Fallback, detail);
             }
-            Submit(meshes.Get(mesh), depth ? shader.DepthMaterial : shader.Material, Matrix4x4.Transpose(world));
+            Submit(meshes.Get(AsSeen(mesh, box)), depth ? shader.DepthMaterial : shader.Material, Matrix4x4.Transpose(world));
         }
     }
 
@@ -398,7 +427,9 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
                 Matrix4x4 world = bone.LocalToWorldMatrix;
-                if (cull && !InView(s.MeshOf(p).Bounds.Transformed(world), frustum, depth))
+                Rendering.Mesh part = s.MeshOf(p);
+                Bounds box = part.Bounds.Transformed(world);
+                if (cull && !InView(box, frustum, depth))
                 {
                     continue;
                 }
@@ -406,7 +437,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     Use(s.MaterialOf(p), detail);
                 }
-                Submit(meshes.Get(s.MeshOf(p)), depth ? shader.DepthMaterial : shader.Material, Matrix4x4.Transpose(world));
+                Submit(meshes.Get(AsSeen(part, box)), depth ? shader.DepthMaterial : shader.Material, Matrix4x4.Transpose(world));
             }
         }
     }

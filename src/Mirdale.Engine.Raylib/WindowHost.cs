@@ -374,6 +374,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
         long start = Stopwatch.GetTimestamp();
         audio.Update(engine, paused: !focused);
         costs.Logic.Ticks += Stopwatch.GetTimestamp() - start;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         BeginDrawing();
         int width = GetScreenWidth(), height = GetScreenHeight();
         scene.Draw(engine, width, height, ref costs);
@@ -381,6 +382,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
         start = Stopwatch.GetTimestamp();
         widgets.Draw(engine);
         costs.Widgets.Ticks = Stopwatch.GetTimestamp() - start;
+        costs.DrawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (screenshotRequest != null)
         {
             Save(screenshotRequest);

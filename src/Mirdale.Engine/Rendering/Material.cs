@@ -3,7 +3,8 @@ namespace Mirdale.Engine.Rendering;
 /// <summary>
 /// How a surface looks: a colour, an optional procedural pattern and whether light falls on it.
 /// Static renderers of the same kind of surface are merged into the same draw calls, whatever
-/// their colours.
+/// their colours; a material edited while it is merged (a screen showing a film) is drawn live
+/// from then on, renderer by renderer.
 /// </summary>
 public sealed class Material(string name, Color color)
 {
@@ -18,49 +19,91 @@ public sealed class Material(string name, Color color)
     public Color Color
     {
         get => color;
-        set => Edit(ref color, value);
+        set
+        {
+            if (color != value)
+            {
+                color = value;
+                Edited();
+            }
+        }
     }
 
     public SurfacePattern Pattern
     {
         get => pattern;
-        set => Edit(ref pattern, value);
+        set
+        {
+            if (pattern != value)
+            {
+                pattern = value;
+                Edited();
+            }
+        }
     }
 
     public Color PatternColor
     {
         get => patternColor;
-        set => Edit(ref patternColor, value);
+        set
+        {
+            if (patternColor != value)
+            {
+                patternColor = value;
+                Edited();
+            }
+        }
     }
 
     /// <summary>Metres between windows, checker squares, or road dashes.</summary>
     public float PatternScale
     {
         get => patternScale;
-        set => Edit(ref patternScale, value);
+        set
+        {
+            if (patternScale != value)
+            {
+                patternScale = value;
+                Edited();
+            }
+        }
     }
 
     /// <summary>Shows its colour as it is, without sun or shade (signs, markers, the sky).</summary>
     public bool Unlit
     {
         get => unlit;
-        set => Edit(ref unlit, value);
+        set
+        {
+            if (unlit != value)
+            {
+                unlit = value;
+                Edited();
+            }
+        }
     }
 
     /// <summary>Changes with every edit of this material: merged geometry that copied its colours is out of date.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Changes with every edit of any material, so that a frame with none checks nothing.</summary>
+    /// <summary>True once edited while merged: from then on it is never merged, so that its changes cost nothing.</summary>
+    public bool IsLive { get; internal set; }
+
+    /// <summary>Changes with every edit of a merged material, so that a frame with none checks nothing.</summary>
     public static int Edits => edits;
 
     private static int edits;
 
-    private void Edit<T>(ref T field, T value)
+    // Merged static renderers that use this material, in any engine.
+    private int mergedUses;
+
+    internal void Merged(int change) => Interlocked.Add(ref mergedUses, change);
+
+    private void Edited()
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
+        Version++;
+        if (Volatile.Read(ref mergedUses) > 0)
         {
-            field = value;
-            Version++;
             Interlocked.Increment(ref edits);
         }
     }

@@ -19,6 +19,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => positions.Count;
 
+    /// <summary>The box round every vertex added so far.</summary>
+    public Bounds Bounds => Bounds.Of(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
+
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         positions.Add(position);

@@ -12,7 +12,7 @@ public sealed record QualityProfile(float ResolutionScale, int ShadowMapSize, bo
 {
     public static readonly QualityProfile Low = new(0.6f, 0, false, 180f, false, 100f, 0f);
     // Full size: on a software renderer, drawing at 0.8 and stretching costs more than the pixels saved.
-    public static readonly QualityProfile Medium = new(1f, 0, false, 280f, true, 150f, 0f);
+    public static readonly QualityProfile Medium = new(1f, 0, false, 280f, true, 110f, 0f);
     public static readonly QualityProfile High = new(1f, 2048, false, 500f, true, 220f, 180f);
     public static readonly QualityProfile Ultra = new(1.4f, 2048, true, 800f, true, 300f, 180f);
 

@@ -21,7 +21,8 @@ public sealed class StaticGroups
     {
         public MeshRenderer Renderer;
         public StaticGroup Group;
-        // The merged copy holds the material's colours as of this version.
+        // The merged copy holds this material's colours as of this version.
+        public Material Material;
         public int MaterialVersion;
     }
 
@@ -44,8 +45,11 @@ public sealed class StaticGroups
 
     public bool Contains(MeshRenderer renderer) => indexOf.ContainsKey(renderer);
 
-    /// <summary>What can be merged: a static renderer with a mesh and a material.</summary>
-    public static bool Takes(MeshRenderer renderer) => renderer.IsStatic && renderer.Mesh != null && renderer.Material != null;
+    /// <summary>What can be merged: a static renderer with a mesh and a material that does not change while drawn.</summary>
+    public static bool Takes(MeshRenderer renderer) => renderer.IsStatic && renderer.Mesh != null && renderer.Material is { IsLive: false };
+
+    /// <summary>Members whose material was edited while merged: the next collection draws them one by one.</summary>
+    internal List<MeshRenderer> Unmerged { get; } = [];
 
     /// <summary>The group a member is in, or null for a renderer that is not one.</summary>
     public StaticGroup? GroupOf(MeshRenderer renderer) => indexOf.TryGetValue(renderer, out int i) ? members[i].Group : null;
@@ -66,7 +70,8 @@ public sealed class StaticGroups
         group.Members.Add(renderer);
         group.Changed();
         indexOf[renderer] = members.Count;
-        members.Add(new Member { Renderer = renderer, Group = group, MaterialVersion = renderer.Material!.Version });
+        members.Add(new Member { Renderer = renderer, Group = group, Material = renderer.Material!, MaterialVersion = renderer.Material!.Version });
+        renderer.Material!.Merged(1);
         renderer.Transform.Changed += onMoved;
         Revision++;
     }
@@ -78,6 +83,7 @@ public sealed class StaticGroups
             return;
         }
         StaticGroup group = members[index].Group;
+        members[index].Material.Merged(-1);
         int last = members.Count - 1;
         if (index != last)
         {
@@ -125,15 +131,18 @@ public sealed class StaticGroups
         moved.Clear();
     }
 
-    /// <summary>After an edit of some material: the members whose material changed are merged again, or refiled if its kind changed.</summary>
+    /// <summary>
+    /// After an edit of a merged material: it is live from now on, and its members leave the merged
+    /// geometry, rather than have their groups merged again at every edit.
+    /// </summary>
     private void CheckMaterials()
     {
-        // Backwards: a refiled member is swapped for the last one, already seen.
-        for (int i = members.Count - 1; i >= 0; i--)
+        for (int i = 0; i < members.Count; i++)
         {
-            if (members[i].Renderer.Material!.Version != members[i].MaterialVersion)
+            if (members[i].Material.Version != members[i].MaterialVersion)
             {
-                Moved(members[i].Renderer, members[i].Group);
+                members[i].Material.IsLive = true;
+                Unmerged.Add(members[i].Renderer);
             }
         }
     }
@@ -160,10 +169,6 @@ public sealed class StaticGroups
             Add(renderer);
             return;
         }
-        int index = indexOf[renderer];
-        Member member = members[index];
-        member.MaterialVersion = renderer.Material!.Version;
-        members[index] = member;
         group.Changed();
         Revision++;
     }

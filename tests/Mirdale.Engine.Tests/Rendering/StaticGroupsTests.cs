@@ -114,28 +114,36 @@ public sealed class StaticGroupsTests
     }
 
     [Fact]
-    public void Editing_a_material_merges_its_members_groups_again_and_a_new_kind_moves_them()
+    public void A_material_edited_while_merged_is_drawn_live_from_then_on_and_its_edits_cost_the_merged_groups_nothing()
     {
         using var f = new EngineFixture();
         RenderMembers members = f.Engine.Render.Members;
-        var paint = Material.Plain(new Color(200, 60, 60));
-        MeshRenderer painted = Wall(f, Vector3.Zero, paint);
-        MeshRenderer plain = Wall(f, Vector3.One * 2, Stone);
-        StaticGroup group = members.Static.GroupOf(painted)!;
-        Assert.Same(group, members.Static.GroupOf(plain));
+        var film = Material.Plain(new Color(200, 60, 60));
+        MeshRenderer screen = Wall(f, Vector3.Zero, film);
+        MeshRenderer wall = Wall(f, Vector3.One * 2, Stone);
+        StaticGroup group = members.Static.GroupOf(wall)!;
+        Assert.Same(group, members.Static.GroupOf(screen));
         members.Collect();
         int seen = group.Revision;
 
+        film.Color = new Color(60, 200, 60);
         members.Collect();
-        Assert.Equal(seen, group.Revision);
-        paint.Color = new Color(60, 200, 60);
-        members.Collect();
-        Assert.NotEqual(seen, group.Revision);
+        Assert.True(film.IsLive);
+        Assert.True(members.Dynamic.Contains(screen));
+        Assert.False(members.Static.Contains(screen));
+        Assert.True(members.Static.Contains(wall));
 
-        paint.Pattern = SurfacePattern.Checker;
-        members.Collect();
-        Assert.Equal(SurfaceKind.Of(paint), members.Static.GroupOf(painted)!.Kind);
-        Assert.NotSame(group, members.Static.GroupOf(painted));
-        Assert.Same(group, members.Static.GroupOf(plain));
+        // Played on, frame after frame, the film leaves the town's merged geometry alone.
+        seen = group.Revision;
+        for (int i = 0; i < 30; i++)
+        {
+            film.Color = new Color((byte)(i * 8), 100, 100);
+            film.Pattern = i % 2 == 0 ? SurfacePattern.Checker : SurfacePattern.None;
+            members.Collect();
+        }
+        Assert.Equal(seen, group.Revision);
+        Assert.True(members.Dynamic.Contains(screen));
+        // A new static renderer of a live material is drawn on its own too.
+        Assert.True(members.Dynamic.Contains(Wall(f, Vector3.One * 4, film)));
     }
 }

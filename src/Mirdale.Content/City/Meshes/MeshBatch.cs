@@ -46,13 +46,19 @@ public sealed class MeshBatch(Vector3 origin)
     public void Floor(Material material, Plan.Area area, float y) =>
         For(material).AddQuad(new(area.MinX, y, area.MinZ), new(area.MinX, y, area.MaxZ), new(area.MaxX, y, area.MaxZ), new(area.MaxX, y, area.MinZ), Vector3.UnitY);
 
-    /// <summary>One object per material under <paramref name="parent"/>, placed at the origin, each with its merged mesh.</summary>
+    /// <summary>
+    /// One object per material under <paramref name="parent"/>, placed at the origin, each with its
+    /// merged mesh. A static batch is drawn in full only within the quality's detail distance of
+    /// its place, and beyond that as a stand-in of only its broad parts, a child of the full one so
+    /// that it comes and goes with it.
+    /// </summary>
     /// <param name="farFrom">
-    /// The place the batch draws, such as a block's lot: given, the batch is drawn in full only within
-    /// the quality's detail distance of it, and beyond that as a stand-in of only its broad parts.
+    /// The place the distance is measured to, such as a block's lot, shared by the batches that
+    /// draw it so that they change together; by default the box round the batch's own geometry.
     /// </param>
     public void Build(Scene scene, Transform? parent, string name, bool isStatic = true, int layer = 0, bool castsShadows = true, Bounds? farFrom = null)
     {
+        Bounds place = farFrom ?? GeometryBounds();
         foreach (var (material, builder) in parts)
         {
             if (builder.VertexCount == 0)
@@ -60,17 +66,33 @@ public sealed class MeshBatch(Vector3 origin)
                 continue;
             }
             SceneObject full = Renderer(scene, parent, name, material, builder.ToMesh(name + " " + material.Name), isStatic, layer, castsShadows);
-            if (farFrom is Bounds place)
+            if (!isStatic)
             {
-                full.GetComponent<MeshRenderer>()!.Detail = DetailLevel.Full(place);
-                if (builder.ToStandIn(name + " far " + material.Name, StandInBreadth) is Mesh standIn)
-                {
-                    // The sun sees the full drawing only, so a stand-in casts no shadow of its own.
-                    Renderer(scene, parent, name + " far", material, standIn, isStatic, layer, false).GetComponent<MeshRenderer>()!.Detail = DetailLevel.Far(place);
-                }
+                continue;
+            }
+            full.GetComponent<MeshRenderer>()!.Detail = DetailLevel.Full(place);
+            // Nothing of a material may be broad enough to be seen from afar: then it is not drawn there.
+            if (builder.ToStandIn(name + " far " + material.Name, StandInBreadth) is Mesh standIn)
+            {
+                // The sun sees the full drawing only, so a stand-in casts no shadow of its own.
+                Renderer(scene, full.Transform, name + " far", material, standIn, isStatic, layer, false).GetComponent<MeshRenderer>()!.Detail = DetailLevel.Far(place);
             }
         }
         parts.Clear();
+    }
+
+    private Bounds GeometryBounds()
+    {
+        Bounds? all = null;
+        foreach (var (_, builder) in parts)
+        {
+            if (builder.VertexCount > 0)
+            {
+                Bounds b = builder.Bounds;
+                all = all is Bounds a ? new Bounds(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)) : b;
+            }
+        }
+        return all ?? default;
     }
 
     /// <summary>Metres a part must be across in its two larger directions to be kept in a stand-in: walls and crowns, not posts or signs.</summary>
