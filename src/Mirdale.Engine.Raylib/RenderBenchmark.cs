@@ -77,7 +77,7 @@ public static class RenderBenchmark
                 report.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{name,-7} {leg.Name,-10} {result.FramesPerSecond,7:F1} {result.MedianMs,8:F2} {result.P99Ms,7:F2} {result.DrawCalls,7:F0} | {s.Logic.Milliseconds / n,5:F2} {s.SubmitMilliseconds / n,6:F2} {s.Present.Milliseconds / n,6:F2}    | {Pass(s.Shadows, n)} ({Pass(s.StillShadows, n)}) {Pass(s.Pictures, n)} {Pass(s.View, n)} {s.Widgets.Milliseconds / n,5:F2} {(double)s.DrawBytes / n,6:F0}   ({n} frames)"));
             }
-            TakeViews(engine, window, setup, level, naive ? NaiveMode : name);
+            TakeViews(engine, window, setup, level, naive ? NaiveMode : name, report);
         }
         foreach (Result r in results)
         {
@@ -139,7 +139,7 @@ public static class RenderBenchmark
     }
 
     /// <summary>Pictures at fixed points of the path, reached in steps of a sixtieth of a second from the scene's start.</summary>
-    private static void TakeViews(GameEngine engine, WindowHost window, Setup setup, int level, string mode)
+    private static void TakeViews(GameEngine engine, WindowHost window, Setup setup, int level, string mode, TextWriter report)
     {
         if (setup.ScreenshotFolder == null)
         {
@@ -154,6 +154,8 @@ public static class RenderBenchmark
             int frames = Math.Max(3, (int)MathF.Round(seconds * 60f) - 2);
             // Drawn for the last few, so that what the renderer keeps from frame to frame has settled.
             window.RunFrames(frames, Path.Combine(setup.ScreenshotFolder, $"{view}-{mode}.png"), 1f / 60f, drawn: 3);
+            FrameCosts shot = window.LastFrame;
+            report.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode,-7} picture {view,-10} {shot.DrawCalls,5} draws {shot.Triangles / 1000.0,7:F1} thousand triangles"));
         }
     }
 }

@@ -20,6 +20,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<StaticGroup, Merged> merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticGroup> retired = [];
     private readonly List<StaticChunk> chunks = [];
+    private readonly List<(StaticGroup Group, Merged Merged, StaticMerge.Member[] Members, List<MergedChunk>? Result)> stale = [];
     private int seenRevision = -1;
 
     /// <summary>Every chunk, a kind of surface's chunks together.</summary>
@@ -62,14 +63,25 @@ internal sealed class StaticBatches : IDisposable
             }
             if (m.Revision != g.Revision)
             {
+                stale.Add((g, m, StaticMerge.Snapshot(g).Members, null));
+                m.Revision = g.Revision;
+            }
+        }
+        if (stale.Count > 0)
+        {
+            // The merging is the town's load's longest step: every group at once, on every core;
+            // the GPU takes the results here, one at a time.
+            Parallel.For(0, stale.Count, i => stale[i] = stale[i] with { Result = StaticMerge.Merge(stale[i].Group.Kind, stale[i].Members) });
+            foreach (var (g, m, _, result) in stale)
+            {
                 Unload(m.Chunks);
-                foreach (MergedChunk chunk in StaticMerge.Merge(g))
+                foreach (MergedChunk chunk in result!)
                 {
                     m.Chunks.Add(new StaticChunk(chunk, g.Kind, g.Layer));
                 }
-                m.Revision = g.Revision;
-                changed = true;
             }
+            stale.Clear();
+            changed = true;
         }
         if (changed)
         {

@@ -86,11 +86,13 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// A cheap drawing of the same for seeing from afar: only the parts at least
-    /// <paramref name="breadth"/> metres across in both of their two larger directions (walls,
-    /// roofs, tree crowns; not posts, doors or lettering), without the faces that look down, which
-    /// nobody sees from afar. Null when no part is that broad.
+    /// <paramref name="size"/> metres long in some direction and a tenth of that across (walls,
+    /// roofs, trees with their trunks, doors, benches; not lettering, bins, trims or the thin
+    /// posts of lamps), without the faces that look down, which nobody sees from afar; a slender
+    /// part (a trunk) becomes the box round it, whose few sides look the same a few pixels wide.
+    /// Null when no part is that big.
     /// </summary>
-    public Mesh? ToStandIn(string name, float breadth)
+    public Mesh? ToStandIn(string name, float size)
     {
         var kept = new MeshBuilder();
         var remap = new Dictionary<int, int>();
@@ -101,8 +103,21 @@ public sealed class MeshBuilder
         for (int part = 0; part + 1 < starts.Count; part++)
         {
             int from = starts[part], to = starts[part + 1];
-            if (from == to || Breadth(from, to) < breadth)
+            if (from == to)
             {
+                continue;
+            }
+            (Vector3 min, Vector3 max) = PartBox(from, to);
+            Vector3 s = max - min;
+            float largest = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            float middle = MathF.Max(MathF.Min(s.X, s.Y), MathF.Min(MathF.Max(s.X, s.Y), s.Z));
+            if (largest < size || middle < size / 10f)
+            {
+                continue;
+            }
+            if (middle < size / 4f && to - from > 30)
+            {
+                kept.SlenderBox(min, max);
                 continue;
             }
             kept.partStarts.Add(kept.indices.Count);
@@ -128,8 +143,7 @@ public sealed class MeshBuilder
         return kept.indices.Count == 0 ? null : kept.ToMesh(name);
     }
 
-    /// <summary>The middle one of a part's three sizes: how broad it is in its two larger directions.</summary>
-    private float Breadth(int from, int to)
+    private (Vector3 Min, Vector3 Max) PartBox(int from, int to)
     {
         Vector3 min = positions[indices[from]], max = min;
         for (int i = from; i < to; i++)
@@ -137,8 +151,19 @@ public sealed class MeshBuilder
             min = Vector3.Min(min, positions[indices[i]]);
             max = Vector3.Max(max, positions[indices[i]]);
         }
-        Vector3 size = max - min;
-        return MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
+        return (min, max);
+    }
+
+    /// <summary>The four sides and the top of a box, for a slender part seen from afar.</summary>
+    private void SlenderBox(Vector3 min, Vector3 max)
+    {
+        Vector3 a = min, b = new(max.X, min.Y, min.Z), c = new(max.X, min.Y, max.Z), d = new(min.X, min.Y, max.Z);
+        Vector3 up = new(0, max.Y - min.Y, 0);
+        AddQuad(a, a + up, b + up, b, -Vector3.UnitZ);
+        AddQuad(b, b + up, c + up, c, Vector3.UnitX);
+        AddQuad(c, c + up, d + up, d, Vector3.UnitZ);
+        AddQuad(d, d + up, a + up, a, -Vector3.UnitX);
+        AddQuad(a + up, d + up, c + up, b + up, Vector3.UnitY);
     }
 
     public void Clear()

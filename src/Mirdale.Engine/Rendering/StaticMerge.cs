@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Engine.Rendering;
@@ -22,6 +23,7 @@ public static class StaticMerge
 
     private sealed class Piece
     {
+        public int Id;
         public int TileX, TileZ;
         public DetailLevel? Detail;
         public bool CastsShadows;
@@ -36,59 +38,99 @@ public static class StaticMerge
         public ulong Order => Interleave(TileX) | Interleave(TileZ) << 1;
     }
 
-    public static List<MergedChunk> Merge(StaticGroup group)
+    /// <summary>What a member brings to the merge, read from the scene on its own thread.</summary>
+    public readonly record struct Member(Mesh Mesh, Matrix4x4 ToWorld, Color Color, Color PatternColor, float PatternScale, DetailLevel? Detail, bool CastsShadows);
+
+    /// <summary>A group's members as they stand, so that the merge itself can run on another thread.</summary>
+    public static (SurfaceKind Kind, Member[] Members) Snapshot(StaticGroup group)
     {
         ArgumentNullException.ThrowIfNull(group);
-        bool patterned = group.Kind.Pattern != SurfacePattern.None;
-        var pieces = new Dictionary<(int, int, DetailLevel?, bool), Piece>();
-        var remapPiece = new List<Piece?>();
-        var remapIndex = new List<int>();
         ActiveSet<MeshRenderer> members = group.Members;
+        var taken = new List<Member>(members.Count);
         for (int m = 0; m < members.Count; m++)
         {
             MeshRenderer r = members[m];
-            if (r.Mesh is not Mesh mesh || r.Material is not Material material)
+            if (r.Mesh is Mesh mesh && r.Material is Material material)
             {
-                continue;
+                taken.Add(new Member(mesh, r.Transform.LocalToWorldMatrix, material.Color, material.PatternColor, material.PatternScale, r.Detail, r.CastsShadows));
             }
-            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : world;
-            bool mirrored = world.GetDeterminant() < 0;
-            Color color = material.Color;
-            Color pc = material.PatternColor;
-            var style = new Vector4(pc.R / 255f, pc.G / 255f, pc.B / 255f, MathF.Max(0.1f, material.PatternScale));
-            remapPiece.Clear();
-            remapIndex.Clear();
-            for (int i = 0; i < mesh.Positions.Length; i++)
+        }
+        return (group.Kind, [.. taken]);
+    }
+
+    public static List<MergedChunk> Merge(StaticGroup group)
+    {
+        (SurfaceKind kind, Member[] members) = Snapshot(group);
+        return Merge(kind, members);
+    }
+
+    /// <summary>Merges the members of a snapshot; touches nothing of the scene, so it may run on any thread.</summary>
+    // Run once as the town loads: compiled fully at once, not first in the quick, slow form.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static List<MergedChunk> Merge(SurfaceKind kind, Member[] members)
+    {
+        ArgumentNullException.ThrowIfNull(members);
+        bool patterned = kind.Pattern != SurfacePattern.None;
+        // Pieces by square and by the drawing they belong to: a member's level, numbered, and its shadow.
+        var pieces = new Dictionary<long, Piece>();
+        var levels = new Dictionary<DetailLevel, long>();
+        // For each vertex of the member being merged: its place in the world, and the last piece
+        // it was copied into (by id, from 1) with its index there.
+        Vector3[] world = [];
+        int[] remapPiece = [], remapIndex = [];
+        foreach (Member r in members)
+        {
+            Mesh mesh = r.Mesh;
+            Matrix4x4 toWorld = r.ToWorld;
+            Matrix4x4 normalMatrix = Matrix4x4.Invert(toWorld, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : toWorld;
+            bool mirrored = toWorld.GetDeterminant() < 0;
+            Color color = r.Color;
+            Color pc = r.PatternColor;
+            var style = new Vector4(pc.R / 255f, pc.G / 255f, pc.B / 255f, MathF.Max(0.1f, r.PatternScale));
+            int n = mesh.Positions.Length;
+            if (world.Length < n)
             {
-                remapPiece.Add(null);
-                remapIndex.Add(0);
+                world = new Vector3[n * 2];
+                remapPiece = new int[n * 2];
+                remapIndex = new int[n * 2];
+            }
+            Array.Clear(remapPiece, 0, n);
+            for (int i = 0; i < n; i++)
+            {
+                world[i] = Vector3.Transform(mesh.Positions[i], toWorld);
             }
             int[] source = mesh.Indices;
             Piece? piece = null;
+            long drawing = 0;
+            if (r.Detail is DetailLevel level && !levels.TryGetValue(level, out drawing))
+            {
+                drawing = levels.Count + 1;
+                levels[level] = drawing;
+            }
+            drawing = drawing << 1 | (r.CastsShadows ? 1L : 0L);
             for (int t = 0; t < source.Length; t += 3)
             {
                 int a = source[t], b = source[mirrored ? t + 2 : t + 1], c = source[mirrored ? t + 1 : t + 2];
-                Vector3 middle = Vector3.Transform((mesh.Positions[a] + mesh.Positions[b] + mesh.Positions[c]) / 3f, world);
+                Vector3 middle = (world[a] + world[b] + world[c]) / 3f;
                 int tileX = (int)MathF.Floor(middle.X / PieceSize), tileZ = (int)MathF.Floor(middle.Z / PieceSize);
                 // Neighbouring triangles mostly share a square: look the piece up only when it changes.
                 if (piece == null || piece.TileX != tileX || piece.TileZ != tileZ)
                 {
-                    var key = (tileX, tileZ, r.Detail, r.CastsShadows);
+                    long key = drawing << 40 | (long)(tileX & 0xFFFFF) << 20 | (long)(tileZ & 0xFFFFF);
                     if (!pieces.TryGetValue(key, out piece))
                     {
-                        piece = new Piece { TileX = tileX, TileZ = tileZ, Detail = r.Detail, CastsShadows = r.CastsShadows };
+                        piece = new Piece { Id = pieces.Count + 1, TileX = tileX, TileZ = tileZ, Detail = r.Detail, CastsShadows = r.CastsShadows };
                         pieces[key] = piece;
                     }
                 }
                 foreach (int v in (ReadOnlySpan<int>)[a, b, c])
                 {
-                    if (!ReferenceEquals(remapPiece[v], piece))
+                    if (remapPiece[v] != piece.Id)
                     {
                         // First use of this vertex in this piece; one shared with another piece is copied.
-                        remapPiece[v] = piece;
+                        remapPiece[v] = piece.Id;
                         remapIndex[v] = piece.Positions.Count;
-                        Vector3 p = Vector3.Transform(mesh.Positions[v], world);
+                        Vector3 p = world[v];
                         piece.Bounds = piece.Positions.Count == 0 ? new Bounds(p, p) : new Bounds(Vector3.Min(piece.Bounds.Min, p), Vector3.Max(piece.Bounds.Max, p));
                         piece.Positions.Add(p);
                         piece.Normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[v], normalMatrix)));
@@ -124,74 +166,89 @@ public static class StaticMerge
         return chunks;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static MergedChunk Chunk(List<Piece> pieces, int from, int to, bool patterned)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = new List<Color>();
-        var styles = new List<Vector4>();
-        var indices = new List<ushort>();
-        var starts = new List<int>();
-        var bounds = new List<Bounds>();
-        var detail = new List<DetailLevel?>();
-        var shadowPositions = new List<Vector3>();
-        var shadowIndices = new List<ushort>();
+        int vertexCount = 0, indexCount = 0, shadowVertices = 0, shadowIndexCount = 0;
+        for (int i = from; i < to; i++)
+        {
+            vertexCount += pieces[i].Positions.Count;
+            indexCount += pieces[i].Indices.Count;
+            if (CastsShadow(pieces[i]))
+            {
+                shadowVertices += pieces[i].Positions.Count;
+                shadowIndexCount += pieces[i].Indices.Count;
+            }
+        }
+        if (vertexCount > MaxVertices)
+        {
+            throw new NotSupportedException($"A piece of {vertexCount} vertices: one draw call takes {MaxVertices}.");
+        }
+        var positions = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        var colors = new Color[vertexCount];
+        Vector4[]? styles = patterned ? new Vector4[vertexCount] : null;
+        var indices = new ushort[indexCount];
+        var starts = new int[to - from + 1];
+        var bounds = new Bounds[to - from];
+        var detail = new DetailLevel?[to - from];
+        var shadowPositions = new Vector3[shadowVertices];
+        var shadowIndices = new ushort[shadowIndexCount];
         Bounds all = pieces[from].Bounds, shadowBounds = default;
+        int vertex = 0, index = 0, shadowVertex = 0, shadowIndex = 0;
         for (int i = from; i < to; i++)
         {
             Piece piece = pieces[i];
-            int first = positions.Count;
-            starts.Add(indices.Count);
-            bounds.Add(piece.Bounds);
-            detail.Add(piece.Detail);
+            starts[i - from] = index;
+            bounds[i - from] = piece.Bounds;
+            detail[i - from] = piece.Detail;
             all = new Bounds(Vector3.Min(all.Min, piece.Bounds.Min), Vector3.Max(all.Max, piece.Bounds.Max));
-            positions.AddRange(piece.Positions);
-            normals.AddRange(piece.Normals);
-            uvs.AddRange(piece.Uvs);
-            colors.AddRange(piece.Colors);
-            if (patterned)
+            piece.Positions.CopyTo(positions, vertex);
+            piece.Normals.CopyTo(normals, vertex);
+            piece.Uvs.CopyTo(uvs, vertex);
+            piece.Colors.CopyTo(colors, vertex);
+            if (styles != null)
             {
-                styles.AddRange(piece.Styles);
+                piece.Styles.CopyTo(styles, vertex);
             }
-            foreach (int index in piece.Indices)
+            foreach (int v in piece.Indices)
             {
-                indices.Add((ushort)(first + index));
+                indices[index++] = (ushort)(vertex + v);
             }
+            vertex += piece.Positions.Count;
             // The sun sees the full drawing of every place, never a stand-in.
-            if (piece.CastsShadows && piece.Detail is not { StandIn: true })
+            if (CastsShadow(piece))
             {
-                int shadowFirst = shadowPositions.Count;
-                shadowBounds = shadowPositions.Count == 0 ? piece.Bounds : new Bounds(Vector3.Min(shadowBounds.Min, piece.Bounds.Min), Vector3.Max(shadowBounds.Max, piece.Bounds.Max));
-                shadowPositions.AddRange(piece.Positions);
-                foreach (int index in piece.Indices)
+                shadowBounds = shadowVertex == 0 ? piece.Bounds : new Bounds(Vector3.Min(shadowBounds.Min, piece.Bounds.Min), Vector3.Max(shadowBounds.Max, piece.Bounds.Max));
+                piece.Positions.CopyTo(shadowPositions, shadowVertex);
+                foreach (int v in piece.Indices)
                 {
-                    shadowIndices.Add((ushort)(shadowFirst + index));
+                    shadowIndices[shadowIndex++] = (ushort)(shadowVertex + v);
                 }
+                shadowVertex += piece.Positions.Count;
             }
         }
-        starts.Add(indices.Count);
-        if (positions.Count > MaxVertices)
-        {
-            throw new NotSupportedException($"A piece of {positions.Count} vertices: one draw call takes {MaxVertices}.");
-        }
+        starts[^1] = index;
         return new MergedChunk
         {
-            Positions = [.. positions],
-            Normals = [.. normals],
-            Uvs = [.. uvs],
-            Colors = [.. colors],
-            PatternStyles = patterned ? [.. styles] : null,
-            Indices = [.. indices],
-            PieceStart = [.. starts],
-            PieceBounds = [.. bounds],
-            PieceDetail = [.. detail],
+            Positions = positions,
+            Normals = normals,
+            Uvs = uvs,
+            Colors = colors,
+            PatternStyles = styles,
+            Indices = indices,
+            PieceStart = starts,
+            PieceBounds = bounds,
+            PieceDetail = detail,
             Bounds = all,
-            ShadowPositions = [.. shadowPositions],
-            ShadowIndices = [.. shadowIndices],
+            ShadowPositions = shadowPositions,
+            ShadowIndices = shadowIndices,
             ShadowBounds = shadowBounds,
         };
     }
+
+    private static bool CastsShadow(Piece piece) => piece.CastsShadows && piece.Detail is not { StandIn: true };
 
     /// <summary>Spreads a tile coordinate's bits apart, for an order that keeps neighbouring squares together.</summary>
     private static ulong Interleave(int tile)

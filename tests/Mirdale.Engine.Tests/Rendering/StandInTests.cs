@@ -8,31 +8,34 @@ public sealed class StandInTests
     private static Matrix4x4 Box(Vector3 size, Vector3 at) => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
 
     [Fact]
-    public void A_stand_in_keeps_the_broad_parts_without_the_faces_that_look_down_and_drops_the_thin_ones()
+    public void A_stand_in_keeps_the_larger_parts_without_the_faces_that_look_down_and_drops_the_small_ones()
     {
         var b = new MeshBuilder();
         b.Append(Mesh.Cube(), Box(new Vector3(10, 5, 0.3f), new Vector3(0, 2.5f, 0)));    // a wall
-        b.Append(Mesh.Cube(), Box(new Vector3(0.2f, 6, 0.2f), new Vector3(8, 3, 4)));     // a lamp post
-        b.Append(Mesh.Cube(), Box(new Vector3(1.2f, 2.3f, 0.1f), new Vector3(2, 1, 1)));  // a door
+        b.Append(Shapes.Cylinder(0.16f, 3f, 6), Matrix4x4.CreateTranslation(8, 1.5f, 4));      // a tree's trunk
+        b.Append(Mesh.Cube(), Box(new Vector3(0.16f, 6, 0.16f), new Vector3(-8, 3, 4)));   // a lamp post
+        b.Append(Mesh.Cube(), Box(new Vector3(0.5f, 0.9f, 0.5f), new Vector3(2, 0.45f, 1)));  // a bin
         b.AddQuad(new(-5, 0, 2), new(-5, 0, 8), new(5, 0, 8), new(5, 0, 2), Vector3.UnitY); // a floor
+        b.AddQuad(new(0, 3, 0), new(0.4f, 3, 0), new(0.4f, 3.5f, 0), new(0, 3.5f, 0), -Vector3.UnitZ); // a letter
 
-        Mesh standIn = b.ToStandIn("Far", 1.5f)!;
+        Mesh standIn = b.ToStandIn("Far", 2f)!;
 
-        // The wall's five faces that do not look down, and the floor.
-        Assert.Equal(5 * 2 + 2, standIn.TriangleCount);
+        // The wall's five faces that do not look down, the trunk as the box round it, and the floor.
+        Assert.Equal(2 * 5 * 2 + 2, standIn.TriangleCount);
         Assert.All(standIn.Normals, n => Assert.True(n.Y > -0.7f));
-        Assert.InRange(standIn.Bounds.Max.X, 4.99f, 5.01f);
+        Assert.InRange(standIn.Bounds.Max.X, 8.15f, 8.17f);
+        Assert.InRange(standIn.Bounds.Min.X, -5.01f, -4.99f);
         Assert.InRange(standIn.Bounds.Max.Y, 4.99f, 5.01f);
-        Assert.Equal(5 * 4 + 4, standIn.Positions.Length);
+        Assert.Equal(2 * 5 * 4 + 4, standIn.Positions.Length);
     }
 
     [Fact]
-    public void Nothing_broad_enough_makes_no_stand_in()
+    public void Nothing_big_enough_makes_no_stand_in()
     {
         var b = new MeshBuilder();
-        b.Append(Mesh.Cube(), Box(new Vector3(0.2f, 6, 0.2f), Vector3.Zero));
-        Assert.Null(b.ToStandIn("Far", 1.5f));
-        Assert.Null(new MeshBuilder().ToStandIn("Far", 1.5f));
+        b.Append(Mesh.Cube(), Box(new Vector3(0.5f, 0.9f, 0.5f), Vector3.Zero));
+        Assert.Null(b.ToStandIn("Far", 2f));
+        Assert.Null(new MeshBuilder().ToStandIn("Far", 2f));
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class MeshBatch(Vector3 origin)
     /// <summary>
     /// One object per material under <paramref name="parent"/>, placed at the origin, each with its
     /// merged mesh. A static batch is drawn in full only within the quality's detail distance of
-    /// its place, and beyond that as a stand-in of only its broad parts, a child of the full one so
+    /// its place, and beyond that as a stand-in of only its larger parts, a child of the full one so
     /// that it comes and goes with it.
     /// </summary>
     /// <param name="farFrom">
@@ -72,7 +72,7 @@ public sealed class MeshBatch(Vector3 origin)
             }
             full.GetComponent<MeshRenderer>()!.Detail = DetailLevel.Full(place);
             // Nothing of a material may be broad enough to be seen from afar: then it is not drawn there.
-            if (builder.ToStandIn(name + " far " + material.Name, StandInBreadth) is Mesh standIn)
+            if (builder.ToStandIn(name + " far " + material.Name, StandInSize) is Mesh standIn)
             {
                 // The sun sees the full drawing only, so a stand-in casts no shadow of its own.
                 Renderer(scene, full.Transform, name + " far", material, standIn, isStatic, layer, false).GetComponent<MeshRenderer>()!.Detail = DetailLevel.Far(place);
@@ -95,8 +95,8 @@ public sealed class MeshBatch(Vector3 origin)
         return all ?? default;
     }
 
-    /// <summary>Metres a part must be across in its two larger directions to be kept in a stand-in: walls and crowns, not posts or signs.</summary>
-    public const float StandInBreadth = 1.5f;
+    /// <summary>Metres a part must be long to be kept in a stand-in: what is smaller (letters, bins, trims) is not missed from afar.</summary>
+    public const float StandInSize = 2f;
 
     /// <summary>A batch of one material as one object, for a marker whose drawing is switched on and off.</summary>
     public SceneObject BuildOne(Scene scene, Transform? parent, string name)
