@@ -359,11 +359,19 @@ internal sealed class SceneRenderer : IDisposable
     /// What moves (the player, people, cars), into the sun's depth map over the still casters: only
     /// what may throw its shadow into the screen's view.
     /// </summary>
-    internal void DrawMovingCasters(uint mask, in Frustum frustum)
+    /// <returns>The box round what was drawn, in the world; empty when nothing was.</returns>
+    internal Bounds? DrawMovingCasters(uint mask, in Frustum frustum)
     {
+        castersDrawn = null;
         DrawRenderers(members.Dynamic, mask, frustum, false, cull: true, depth: true);
         DrawSkinned(mask, frustum, false, cull: true, depth: true);
+        return castersDrawn;
     }
+
+    private Bounds? castersDrawn;
+
+    private void Cast(in Bounds box) =>
+        castersDrawn = castersDrawn is Bounds all ? new Bounds(Vector3.Min(all.Min, box.Min), Vector3.Max(all.Max, box.Max)) : box;
 
     /// <summary>Renderers one by one, on the mask's layers and in their drawing of their place; into the depth map, only those that cast shadows, in full.</summary>
     private void DrawRenderers(ActiveSet<MeshRenderer> renderers, uint mask, in Frustum frustum, bool detail, bool cull, bool depth)
@@ -385,7 +393,11 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            if (!depth)
+            if (depth)
+            {
+                Cast(box);
+            }
+            else
             {
                 Use(r.Material ?? Fallback, detail);
             }
@@ -433,7 +445,11 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     continue;
                 }
-                if (!depth)
+                if (depth)
+                {
+                    Cast(box);
+                }
+                else
                 {
                     Use(s.MaterialOf(p), detail);
                 }

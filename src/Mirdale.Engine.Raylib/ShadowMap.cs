@@ -8,9 +8,9 @@ namespace Mirdale.Engine.Raylib;
 
 /// <summary>
 /// The sun's view of the town around the camera as depth, for shadows. The still casters are drawn
-/// into a map of their own only when its area moves (<see cref="ShadowArea"/>); each frame that
-/// map is copied into the one the scene reads, and the moving casters (the player, people, cars)
-/// are drawn over the copy.
+/// into a map of their own only when its area moves (<see cref="ShadowArea"/>), and copied into
+/// the one the scene reads; the moving casters (the player, people, cars) are drawn over the copy
+/// each frame, after the part they covered the frame before is copied back from the still map.
 /// </summary>
 internal sealed partial class ShadowMap : IDisposable
 {
@@ -19,6 +19,8 @@ internal sealed partial class ShadowMap : IDisposable
     private readonly ShadowArea area = new();
     private RenderTexture2D still, frame;
     private int size;
+    // The pixels of the map that the moving casters covered last frame: x, y, width, height.
+    private (int X, int Y, int Width, int Height) covered;
 
     public uint DepthTexture => frame.Depth.Id;
 
@@ -31,6 +33,7 @@ internal sealed partial class ShadowMap : IDisposable
         Matrix4x4 viewProjection;
         if (area.Update(camera, sunDirection, quality.ShadowDistance, size, stillVersion))
         {
+            covered = (0, 0, size, size);
             viewProjection = area.ViewProjection;
             BeginTextureMode(still);
             Rlgl.ClearScreenBuffers();
@@ -42,22 +45,34 @@ internal sealed partial class ShadowMap : IDisposable
             scene.BeginPass();
         }
         viewProjection = area.ViewProjection;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, still.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, frame.Id);
-        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
-        Rlgl.DisableFramebuffer();
+        if (covered.Width > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, still.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, frame.Id);
+            var (x, y, w, h) = covered;
+            BlitFramebuffer(x, y, w, h, x, y, w, h, DepthBufferBit);
+            Rlgl.DisableFramebuffer();
+        }
         BeginTextureMode(frame);
         SceneRenderer.Begin3D(area.View, area.Projection);
-        scene.DrawMovingCasters(mask, Frustum.FromViewProjection(viewProjection));
+        Bounds? drawn = scene.DrawMovingCasters(mask, Frustum.FromViewProjection(viewProjection));
         SceneRenderer.End3D();
         EndTextureMode();
+        covered = drawn is Bounds box ? Pixels(box.Transformed(viewProjection)) : default;
         scene.EndPass(ref costs.Shadows);
         return viewProjection;
     }
 
-    /// <summary>Draws the still casters again at the next frame, after the scene changed.</summary>
-    public void Forget() => area.Forget();
+    /// <summary>The map's pixels under a box in the sun's clip space, with one to spare each side.</summary>
+    private (int X, int Y, int Width, int Height) Pixels(in Bounds clip)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor((clip.Min.X * 0.5f + 0.5f) * size) - 1, 0, size);
+        int y0 = Math.Clamp((int)MathF.Floor((clip.Min.Y * 0.5f + 0.5f) * size) - 1, 0, size);
+        int x1 = Math.Clamp((int)MathF.Ceiling((clip.Max.X * 0.5f + 0.5f) * size) + 1, 0, size);
+        int y1 = Math.Clamp((int)MathF.Ceiling((clip.Max.Y * 0.5f + 0.5f) * size) + 1, 0, size);
+        return x1 > x0 && y1 > y0 ? (x0, y0, x1 - x0, y1 - y0) : default;
+    }
 
     // The library's own, which its C# binding declares without its arguments.
     [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
@@ -74,6 +89,7 @@ internal sealed partial class ShadowMap : IDisposable
         still = DepthTarget(mapSize);
         frame = DepthTarget(mapSize);
         area.Forget();
+        covered = default;
     }
 
     private static RenderTexture2D DepthTarget(int mapSize)

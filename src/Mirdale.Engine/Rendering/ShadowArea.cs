@@ -11,7 +11,7 @@ namespace Mirdale.Engine.Rendering;
 /// </summary>
 public sealed class ShadowArea
 {
-    /// <summary>Steps of the snapped centre across the map's width: the camera keeps at least this share less one half of the reach ahead.</summary>
+    /// <summary>Steps of the snapped centre across the map's width: the map reaches at least the reach less half a step from the camera each way.</summary>
     public const int StepsAcross = 16;
 
     /// <summary>Metres from the centre to the sun's eye, and half the depth it sees.</summary>
@@ -24,7 +24,7 @@ public sealed class ShadowArea
     private long stillVersion;
     private bool drawn;
 
-    /// <summary>Where the still casters were last drawn from: the snapped centre, on the plane through the origin facing the sun.</summary>
+    /// <summary>Where the still casters were last drawn from: the snapped centre.</summary>
     public Vector3 Centre => snapped;
 
     public Matrix4x4 View { get; private set; }
