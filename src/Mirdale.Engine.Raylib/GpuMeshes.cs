@@ -9,7 +9,7 @@ namespace Mirdale.Engine.Raylib;
 internal sealed class GpuMeshes : IDisposable
 {
     /// <summary>The library's meshes index their vertices with 16 bits.</summary>
-    public const int MaxVertices = ushort.MaxValue;
+    public const int MaxVertices = StaticMerge.MaxVertices;
 
     private readonly UploadedMeshes<RlMesh> uploaded = new(
         static mesh => Upload(mesh.Name, mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Indices),
@@ -21,26 +21,66 @@ internal sealed class GpuMeshes : IDisposable
     public void ReleaseUnused(Scene scene) => uploaded.ReleaseUnused(scene);
 
     /// <summary>Uploads geometry as it is: the shader works in the engine's own left-handed space.</summary>
-    public static unsafe RlMesh Upload(string name, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices)
+    public static RlMesh Upload(string name, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices)
     {
-        if (positions.Length > MaxVertices)
-        {
-            throw new NotSupportedException($"Mesh \"{name}\" has {positions.Length} vertices; one draw call takes {MaxVertices}.");
-        }
-        var gpu = new RlMesh(positions.Length, indices.Length / 3);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocTexCoords();
-        gpu.AllocIndices();
-        positions.CopyTo(gpu.VerticesAs<Vector3>());
-        normals.CopyTo(gpu.NormalsAs<Vector3>());
-        uvs.CopyTo(gpu.TexCoordsAs<Vector2>());
+        RlMesh gpu = Allocate(name, positions, normals, uvs, indices.Length, hasColors: false, hasStyles: false);
         Span<ushort> target = gpu.IndicesAs<ushort>();
         for (int i = 0; i < indices.Length; i++)
         {
             target[i] = (ushort)indices[i];
         }
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    /// <summary>
+    /// Uploads merged geometry whose vertices carry their own colours and, for a patterned kind,
+    /// pattern colours and scales (in the tangents). Without normals, a mesh of bare positions for
+    /// the depth map.
+    /// </summary>
+    public static RlMesh Upload(string name, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<ushort> indices, ReadOnlySpan<Rendering.Color> colors = default, ReadOnlySpan<Vector4> styles = default)
+    {
+        RlMesh gpu = Allocate(name, positions, normals, uvs, indices.Length, !colors.IsEmpty, !styles.IsEmpty);
+        indices.CopyTo(gpu.IndicesAs<ushort>());
+        if (!colors.IsEmpty)
+        {
+            Span<Raylib_cs.Color> target = gpu.ColorsAs<Raylib_cs.Color>();
+            for (int i = 0; i < colors.Length; i++)
+            {
+                target[i] = new Raylib_cs.Color(colors[i].R, colors[i].G, colors[i].B, colors[i].A);
+            }
+        }
+        styles.CopyTo(gpu.TangentsAs<Vector4>());
+        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    private static RlMesh Allocate(string name, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, int indexCount, bool hasColors, bool hasStyles)
+    {
+        if (positions.Length > MaxVertices)
+        {
+            throw new NotSupportedException($"Mesh \"{name}\" has {positions.Length} vertices; one draw call takes {MaxVertices}.");
+        }
+        var gpu = new RlMesh(positions.Length, indexCount / 3);
+        gpu.AllocVertices();
+        // Texture coordinates always: the library gives every mesh a buffer of them.
+        gpu.AllocTexCoords();
+        gpu.AllocIndices();
+        positions.CopyTo(gpu.VerticesAs<Vector3>());
+        uvs.CopyTo(gpu.TexCoordsAs<Vector2>());
+        if (!normals.IsEmpty)
+        {
+            gpu.AllocNormals();
+            normals.CopyTo(gpu.NormalsAs<Vector3>());
+        }
+        if (hasColors)
+        {
+            gpu.AllocColors();
+        }
+        if (hasStyles)
+        {
+            gpu.AllocTangents();
+        }
         return gpu;
     }
 

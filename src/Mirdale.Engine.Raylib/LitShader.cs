@@ -8,8 +8,9 @@ namespace Mirdale.Engine.Raylib;
 
 /// <summary>
 /// The scene's shader: sun and ambient light, the sun's shadow, fog, and the procedural surface
-/// patterns. It is compiled once for each pattern, shadow mode and lit or unlit surface in use,
-/// so a pixel pays only for what its surface shows: the software renderer runs every branch.
+/// patterns. It is compiled once for each pattern, shadow mode, lit or unlit surface and source of
+/// colours (the material's, or each vertex's in merged geometry) in use, so a pixel pays only for
+/// what its surface shows: the software renderer runs every branch.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -25,6 +26,8 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -47,7 +50,26 @@ internal sealed class LitShader : IDisposable
         out vec4 fragSun;
         out vec4 fragShadow;
         #endif
+        #if VERTEX_COLOURS
+        // Merged surfaces carry their materials in their vertices: the colour, and the pattern's
+        // colour and scale in the tangent.
+        #define DIFFUSE vertexColor
+        #define PATTERN_SCALE vertexTangent.w
+        flat out vec4 fragDiffuse;
+        #if PATTERN != 0
+        flat out vec4 fragStyle;
+        #endif
+        #else
+        #define DIFFUSE colDiffuse
+        #define PATTERN_SCALE patternScale
+        #endif
         void main() {
+        #if VERTEX_COLOURS
+            fragDiffuse = vertexColor;
+        #if PATTERN != 0
+            fragStyle = vertexTangent;
+        #endif
+        #endif
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
         #if UNLIT
@@ -65,16 +87,16 @@ internal sealed class LitShader : IDisposable
         #endif
         #endif
         #if PATTERN == 0
-            fragLight *= colDiffuse.rgb;
+            fragLight *= DIFFUSE.rgb;
         #elif PATTERN == 1
             // Windows on walls only: a roof's rows sit below the ground floor, where none are drawn.
             float across = abs(n.x) > abs(n.z) ? world.z : world.x;
-            fragPattern = abs(n.y) < 0.5 ? vec2(across, world.y) / patternScale : vec2(0.0, -1000.0);
+            fragPattern = abs(n.y) < 0.5 ? vec2(across, world.y) / PATTERN_SCALE : vec2(0.0, -1000.0);
             fragBlock = world.xz / 40.0;
         #elif PATTERN == 2
-            fragPattern = vec2(vertexTexCoord.x, vertexTexCoord.y / patternScale);
+            fragPattern = vec2(vertexTexCoord.x, vertexTexCoord.y / PATTERN_SCALE);
         #else
-            fragPattern = world.xz / patternScale;
+            fragPattern = world.xz / PATTERN_SCALE;
         #endif
             fragFog = (dot(world.xyz - viewPos, viewForward) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -99,6 +121,19 @@ internal sealed class LitShader : IDisposable
         uniform float patternScale;
         uniform vec3 fogColor;
         out vec4 finalColor;
+        #if VERTEX_COLOURS
+        flat in vec4 fragDiffuse;
+        #if PATTERN != 0
+        flat in vec4 fragStyle;
+        #endif
+        #define DIFFUSE fragDiffuse
+        #define PATTERN_COLOUR fragStyle.rgb
+        #define PATTERN_SCALE fragStyle.w
+        #else
+        #define DIFFUSE colDiffuse
+        #define PATTERN_COLOUR patternColor.rgb
+        #define PATTERN_SCALE patternScale
+        #endif
 
         #if PATTERN == 1
         // A hash without sine, which the software renderer finds slow.
@@ -110,20 +145,20 @@ internal sealed class LitShader : IDisposable
         #endif
 
         vec3 surface() {
-            vec3 base = colDiffuse.rgb;
+            vec3 base = DIFFUSE.rgb;
         #if PATTERN == 1
             vec2 f = fract(fragPattern);
-            if (fragPattern.y * patternScale > 1.2 && f.x > 0.22 && f.x < 0.78 && f.y > 0.3 && f.y < 0.8) {
+            if (fragPattern.y * PATTERN_SCALE > 1.2 && f.x > 0.22 && f.x < 0.78 && f.y > 0.3 && f.y < 0.8) {
                 float lit = step(0.82, hash(floor(fragPattern) + floor(fragBlock)));
-                base = mix(patternColor.rgb, vec3(1.0, 0.86, 0.55), lit * 0.8);
+                base = mix(PATTERN_COLOUR, vec3(1.0, 0.86, 0.55), lit * 0.8);
             }
         #elif PATTERN == 2
             bool centre = abs(fragPattern.x - 0.5) < 0.02 && fract(fragPattern.y) < 0.5;
             bool edge = abs(fragPattern.x - 0.06) < 0.015 || abs(fragPattern.x - 0.94) < 0.015;
-            if (centre || edge) { base = patternColor.rgb; }
+            if (centre || edge) { base = PATTERN_COLOUR; }
         #elif PATTERN == 3
             vec2 c = floor(fragPattern);
-            if (mod(c.x + c.y, 2.0) > 0.5) { base = patternColor.rgb; }
+            if (mod(c.x + c.y, 2.0) > 0.5) { base = PATTERN_COLOUR; }
         #endif
             return base;
         }
@@ -150,7 +185,7 @@ internal sealed class LitShader : IDisposable
         void main() {
         #if PATTERN == 0
             // The vertex stage has already coloured the light.
-            vec3 base = colDiffuse.rgb;
+            vec3 base = DIFFUSE.rgb;
             vec3 colour = fragLight;
         #else
             vec3 base = surface();
@@ -160,7 +195,7 @@ internal sealed class LitShader : IDisposable
             colour += base * fragSun.rgb * sunlight();
         #endif
             float fog = clamp(fragFog, 0.0, 1.0);
-            finalColor = vec4(mix(colour, fogColor, fog * fog), colDiffuse.a);
+            finalColor = vec4(mix(colour, fogColor, fog * fog), DIFFUSE.a);
         }
         """;
 
@@ -184,7 +219,7 @@ internal sealed class LitShader : IDisposable
         public int SunDirection, SunColor, Ambient, ViewPos, ViewForward, FogColor, FogRange, PatternColor, PatternScale, ShadowMap, ShadowTexel, LightVP;
     }
 
-    private readonly Variant?[] variants = new Variant?[Patterns * ShadowModes * 2];
+    private readonly Variant?[] variants = new Variant?[Patterns * ShadowModes * 2 * 2];
     private Vector3 sunDir, sunRgb, ambientRgb, fogRgb, eye, forward;
     private Vector2 fog;
     private int shadowMode;
@@ -195,7 +230,7 @@ internal sealed class LitShader : IDisposable
     {
         DepthShader = LoadShaderFromMemory(DepthVertex, DepthFragment);
         Material = LoadMaterialDefault();
-        Material.Shader = VariantFor(SurfacePattern.None, false).Shader;
+        Material.Shader = VariantFor(SurfacePattern.None, false, false).Shader;
         DepthMaterial = LoadMaterialDefault();
         DepthMaterial.Shader = DepthShader;
     }
@@ -256,10 +291,11 @@ internal sealed class LitShader : IDisposable
                 UploadShadows(v);
             }
         }
-        current = null;
+        Reset();
     }
 
     private Rendering.Material? current;
+    private SurfaceKind? currentKind;
     private bool currentDetail;
 
     /// <summary>Sets a material's colour, pattern and shader for the next draws; repeated materials cost nothing.</summary>
@@ -270,28 +306,46 @@ internal sealed class LitShader : IDisposable
             return;
         }
         current = m;
+        currentKind = null;
         currentDetail = surfaceDetail;
         SurfacePattern pattern = surfaceDetail ? m.Pattern : SurfacePattern.None;
-        Variant v = VariantFor(pattern, m.Unlit);
+        Variant v = VariantFor(pattern, m.Unlit, false);
         Material.Shader = v.Shader;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(m.Color.R, m.Color.G, m.Color.B, m.Color.A);
         SetShaderValue(v.Shader, v.PatternColor, ToVector(m.PatternColor), ShaderUniformDataType.Vec4);
         SetShaderValue(v.Shader, v.PatternScale, MathF.Max(0.1f, m.PatternScale), ShaderUniformDataType.Float);
     }
 
-    /// <summary>Forgets the last material, after another pass changed the shader's values.</summary>
-    public void Reset() => current = null;
+    /// <summary>Sets the shader for merged geometry of a kind, whose vertices carry their own colours.</summary>
+    public void Use(SurfaceKind kind, bool surfaceDetail)
+    {
+        if (currentKind == kind && currentDetail == surfaceDetail)
+        {
+            return;
+        }
+        current = null;
+        currentKind = kind;
+        currentDetail = surfaceDetail;
+        Material.Shader = VariantFor(surfaceDetail ? kind.Pattern : SurfacePattern.None, kind.Unlit, true).Shader;
+    }
 
-    private Variant VariantFor(SurfacePattern pattern, bool unlit)
+    /// <summary>Forgets the last material, after another pass changed the shader's values.</summary>
+    public void Reset()
+    {
+        current = null;
+        currentKind = null;
+    }
+
+    private Variant VariantFor(SurfacePattern pattern, bool unlit, bool vertexColours)
     {
         int p = Math.Clamp((int)pattern, 0, Patterns - 1);
         int s = unlit ? 0 : shadowMode;
-        int index = (p * ShadowModes + s) * 2 + (unlit ? 1 : 0);
+        int index = ((p * ShadowModes + s) * 2 + (unlit ? 1 : 0)) * 2 + (vertexColours ? 1 : 0);
         if (variants[index] is Variant existing)
         {
             return existing;
         }
-        string defines = $"#version 330\n#define PATTERN {p}\n#define SHADOWS {s}\n#define UNLIT {(unlit ? 1 : 0)}\n";
+        string defines = $"#version 330\n#define PATTERN {p}\n#define SHADOWS {s}\n#define UNLIT {(unlit ? 1 : 0)}\n#define VERTEX_COLOURS {(vertexColours ? 1 : 0)}\n";
         Shader shader = LoadShaderFromMemory(defines + Vertex, defines + Fragment);
         var v = new Variant
         {

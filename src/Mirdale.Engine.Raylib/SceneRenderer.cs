@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
@@ -14,9 +15,10 @@ namespace Mirdale.Engine.Raylib;
 /// <summary>
 /// Draws the 3-D scene: the sun's shadow map (high and ultra), every switched-on camera in order
 /// of depth into its target or onto the screen, static geometry from merged chunks and the rest
-/// renderer by renderer, each culled to the camera's view and the quality's draw distance.
-/// Opaque chunks go before the ground, nearest first within a material, and the sky last, so
-/// hidden pixels fail the depth test before they are shaded.
+/// renderer by renderer, each culled to the camera's view and the quality's draw distance, with
+/// each place in its full drawing or its stand-in by the quality's detail distance. Opaque chunks
+/// go before the ground, nearest first within a kind, and the sky last, so hidden pixels fail the
+/// depth test before they are shaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -27,11 +29,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderTarget> unusedTargets = [];
     // The engine's, as of the frame being drawn.
+    private readonly Dictionary<EngineCamera, ViewChunks> views = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineCamera> leftCameras = [];
     private RenderMembers members = null!;
     private Scene? drawnScene;
-    private StaticChunk[] drawOrder = new StaticChunk[64];
-    private double[] drawKeys = new double[64];
     private bool blending = true;
+    // The view drawn now, for the distances at which places change drawing and shapes coarsen.
+    private Vector3 eye;
+    private float detailDistance;
+    private float pixelsPerMetre;
+    private bool orthographic;
+    // The screen's view and the sunlight, for drawing only the moving casters whose shadows it may see.
+    private Frustum shadowsSeen;
+    private Vector3 sunlight;
     private RenderTexture2D scaled;
     private bool hasScaled;
 
@@ -44,11 +54,16 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame's draw calls.</summary>
+    public int Triangles { get; private set; }
+
     public RenderTexture2D? TextureOf(RenderTarget target) => targets.TryGetValue(target, out RenderTexture2D t) ? t : null;
 
-    public void Draw(GameEngine engine, int width, int height)
+    /// <param name="costs">Gets each pass's time and draw calls.</param>
+    public void Draw(GameEngine engine, int width, int height, ref FrameCosts costs)
     {
         DrawCalls = 0;
+        Triangles = 0;
         RenderSettings settings = engine.Render;
         members = settings.Members;
         members.Collect();
@@ -78,7 +93,14 @@ internal sealed class SceneRenderer : IDisposable
         bool shadows = quality.ShadowMapSize > 0 && sun is { CastsShadows: true } && main != null;
         if (shadows)
         {
-            Matrix4x4 lightVP = shadowMap.Render(this, main!, sunDirection, quality.ShadowMapSize, quality.DrawDistance);
+            // What the still casters were drawn with: their chunks, their layers and the naive switch.
+            long still = ((long)batches.Version << 34) | ((long)main!.CullingMask << 1) | (Naive ? 1L : 0L);
+            float far = MathF.Min(main.Far, quality.DrawDistance);
+            shadowsSeen = Frustum.FromViewProjection(main.ViewMatrix * main.ProjectionMatrix((float)width / height, far));
+            sunlight = sunDirection;
+            // Shapes cast their shadows as coarsely as they are drawn on the screen.
+            LookFrom(main, height);
+            Matrix4x4 lightVP = shadowMap.Render(this, main.CullingMask, main.Transform.Position, sunDirection, quality, still, ref costs);
             shader.SetShadows(quality.SoftShadows ? 2 : 1, lightVP, shadowMap.DepthTexture, quality.ShadowMapSize);
         }
         else
@@ -86,6 +108,7 @@ internal sealed class SceneRenderer : IDisposable
             shader.SetShadows(0, Matrix4x4.Identity, 0, 1);
         }
 
+        BeginPass();
         foreach (EngineCamera c in cameras)
         {
             if (c.Target is RenderTarget target)
@@ -96,7 +119,9 @@ internal sealed class SceneRenderer : IDisposable
                 EndTextureMode();
             }
         }
+        EndPass(ref costs.Pictures);
 
+        BeginPass();
         float scale = quality.ResolutionScale;
         int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
         bool offscreen = MathF.Abs(scale - 1f) > 0.01f;
@@ -127,12 +152,49 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+        EndPass(ref costs.View);
+    }
+
+    private long passStart;
+    private int passDraws, passTriangles;
+
+    internal void BeginPass()
+    {
+        passStart = Stopwatch.GetTimestamp();
+        passDraws = DrawCalls;
+        passTriangles = Triangles;
+    }
+
+    internal void EndPass(ref PassCost cost)
+    {
+        cost.Ticks += Stopwatch.GetTimestamp() - passStart;
+        cost.DrawCalls += DrawCalls - passDraws;
+        cost.Triangles += Triangles - passTriangles;
+    }
+
+    private void Submit(RlMesh mesh, Raylib_cs.Material material, Matrix4x4 transform)
+    {
+        DrawMesh(mesh, material, transform);
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     /// <summary>What a scene that was left had on the GPU, and the new one does not use.</summary>
     private void ReleaseUnused(Scene scene)
     {
         meshes.ReleaseUnused(scene);
+        foreach (EngineCamera camera in views.Keys)
+        {
+            if (!members.Cameras.Contains(camera))
+            {
+                leftCameras.Add(camera);
+            }
+        }
+        foreach (EngineCamera camera in leftCameras)
+        {
+            views.Remove(camera);
+        }
+        leftCameras.Clear();
         foreach (RenderTarget target in targets.Keys)
         {
             if (!DrawnInto(target))
@@ -193,7 +255,32 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetView(camera.Transform.Position, camera.Transform.Forward, fog ? far * 0.6f : 1e9f, fog ? far : 2e9f);
         Frustum frustum = Frustum.FromViewProjection(view * projection);
         Begin3D(view, projection);
-        DrawGeometry(camera.CullingMask, frustum, camera.Transform.Position, quality.SurfaceDetail, shader.Material, cull: !Naive, shadowPass: false);
+        uint mask = camera.CullingMask;
+        bool detail = quality.SurfaceDetail;
+        LookFrom(camera, h);
+        detailDistance = quality.DetailDistance;
+        if (Naive)
+        {
+            ActiveSet<StaticGroup> groups = members.Static.Groups;
+            for (int g = 0; g < groups.Count; g++)
+            {
+                DrawRenderers(groups[g].Members, mask, frustum, detail, cull: false, depth: false);
+            }
+        }
+        else
+        {
+            if (!views.TryGetValue(camera, out ViewChunks? kept))
+            {
+                kept = new ViewChunks();
+                views[camera] = kept;
+            }
+            ReadOnlySpan<StaticChunk> chunks = kept.Update(batches, mask, eye, camera.Transform.Rotation, view, projection, detailDistance);
+            // The places change drawing where the kept view was chosen, in step with the pieces.
+            eye = kept.View.Eye;
+            DrawChunks(chunks, kept.View, frustum, detail);
+        }
+        DrawRenderers(members.Dynamic, mask, frustum, detail, cull: !Naive, depth: false);
+        DrawSkinned(mask, frustum, detail, cull: !Naive, depth: false);
         SetBlending(true);
         if (clear == CameraClear.Sky)
         {
@@ -202,43 +289,145 @@ internal sealed class SceneRenderer : IDisposable
         End3D();
     }
 
-    /// <summary>Draws static chunks and renderers on the mask's layers that meet the frustum.</summary>
-    /// <param name="eye">Where the view is from: nearer chunks are drawn first.</param>
-    internal void DrawGeometry(uint mask, Frustum frustum, Vector3 eye, bool detail, Raylib_cs.Material material, bool cull, bool shadowPass)
+    private void LookFrom(EngineCamera camera, int pictureHeight)
+    {
+        eye = camera.Transform.Position;
+        orthographic = camera.Orthographic;
+        pixelsPerMetre = orthographic
+            ? pictureHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-4f))
+            : pictureHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+    }
+
+    /// <summary>The mesh to draw of a shape with this box: its coarse twin where it covers only a few pixels.</summary>
+    private Rendering.Mesh AsSeen(Rendering.Mesh mesh, in Bounds box)
+    {
+        if (mesh.Coarse == null || Naive)
+        {
+            return mesh;
+        }
+        float across = box.Size.Length() * pixelsPerMetre;
+        if (!orthographic)
+        {
+            across /= MathF.Max(Vector3.Distance(eye, box.Center), 0.01f);
+        }
+        return mesh.ForPixels(across);
+    }
+
+    private void DrawChunks(ReadOnlySpan<StaticChunk> chunks, KeptView view, in Frustum frustum, bool detail)
+    {
+        foreach (StaticChunk chunk in chunks)
+        {
+            if (!frustum.Intersects(chunk.Bounds))
+            {
+                continue;
+            }
+            RlMesh inView = chunk.ForView(view);
+            if (inView.TriangleCount == 0)
+            {
+                continue;
+            }
+            shader.Use(chunk.Kind, detail);
+            SetBlending(chunk.Kind.SeeThrough);
+            Submit(inView, shader.Material, Matrix4x4.Identity);
+        }
+    }
+
+    /// <summary>What does not move, into the sun's depth map: the chunks' shadow casters, each drawn whole.</summary>
+    internal void DrawStillCasters(uint mask, in Frustum frustum)
     {
         if (Naive)
         {
             ActiveSet<StaticGroup> groups = members.Static.Groups;
             for (int g = 0; g < groups.Count; g++)
             {
-                DrawEach(groups[g].Members, mask, frustum, detail, material, cull, shadowPass);
+                DrawRenderers(groups[g].Members, mask, frustum, false, cull: false, depth: true);
             }
+            return;
         }
-        else
+        IReadOnlyList<StaticChunk> chunks = batches.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
         {
-            int count = SortVisibleChunks(mask, frustum, eye, shadowPass);
-            for (int i = 0; i < count; i++)
+            StaticChunk chunk = chunks[i];
+            if (chunk.CastsShadows && (mask & (1u << chunk.Layer)) != 0 && frustum.Intersects(chunk.ShadowBounds))
             {
-                StaticChunk chunk = drawOrder[i];
-                RlMesh inView = chunk.ForView(frustum, eye);
-                if (inView.TriangleCount == 0)
-                {
-                    continue;
-                }
-                if (!shadowPass)
-                {
-                    Use(chunk.Material, detail);
-                }
-                DrawMesh(inView, shadowPass ? material : shader.Material, Matrix4x4.Identity);
-                DrawCalls++;
+                Submit(chunk.Shadow, shader.DepthMaterial, Matrix4x4.Identity);
             }
         }
-        DrawEach(members.Dynamic, mask, frustum, detail, material, cull, shadowPass);
+    }
+
+    /// <summary>
+    /// What moves (the player, people, cars), into the sun's depth map over the still casters: only
+    /// what may throw its shadow into the screen's view.
+    /// </summary>
+    /// <returns>The box round what was drawn, in the world; empty when nothing was.</returns>
+    internal Bounds? DrawMovingCasters(uint mask, in Frustum frustum)
+    {
+        castersDrawn = null;
+        DrawRenderers(members.Dynamic, mask, frustum, false, cull: true, depth: true);
+        DrawSkinned(mask, frustum, false, cull: true, depth: true);
+        return castersDrawn;
+    }
+
+    private Bounds? castersDrawn;
+
+    private void Cast(in Bounds box) =>
+        castersDrawn = castersDrawn is Bounds all ? new Bounds(Vector3.Min(all.Min, box.Min), Vector3.Max(all.Max, box.Max)) : box;
+
+    /// <summary>Renderers one by one, on the mask's layers and in their drawing of their place; into the depth map, only those that cast shadows, in full.</summary>
+    private void DrawRenderers(ActiveSet<MeshRenderer> renderers, uint mask, in Frustum frustum, bool detail, bool cull, bool depth)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.Mesh is not Rendering.Mesh mesh || (mask & (1u << r.Object.Layer)) == 0)
+            {
+                continue;
+            }
+            if (depth ? !r.CastsShadows || r.Detail is { StandIn: true } : r.Detail is { } level && !level.Shows(eye, detailDistance))
+            {
+                continue;
+            }
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            Bounds box = mesh.Bounds.Transformed(world);
+            if (cull && !InView(box, frustum, depth))
+            {
+                continue;
+            }
+            if (depth)
+            {
+                Cast(box);
+            }
+            else
+            {
+                Use(r.Material ?? Fallback, detail);
+            }
+            Submit(meshes.Get(AsSeen(mesh, box)), depth ? shader.DepthMaterial : shader.Material, Matrix4x4.Transpose(world));
+        }
+    }
+
+    /// <summary>Whether a box meets the view; for the depth map, also whether its shadow, down to the ground, may fall in the screen's view.</summary>
+    private bool InView(in Bounds box, in Frustum frustum, bool depth)
+    {
+        if (!frustum.Intersects(box))
+        {
+            return false;
+        }
+        if (!depth || sunlight.Y > -0.05f)
+        {
+            return true;
+        }
+        // The box together with where its top's shadow lands on the ground below it.
+        Vector3 shadow = sunlight * (MathF.Max(box.Max.Y, 0f) / -sunlight.Y);
+        return shadowsSeen.Intersects(new Bounds(Vector3.Min(box.Min, box.Min + shadow), Vector3.Max(box.Max, box.Max + shadow)));
+    }
+
+    private void DrawSkinned(uint mask, in Frustum frustum, bool detail, bool cull, bool depth)
+    {
         ActiveSet<SkinnedMeshRenderer> skinned = members.Skinned;
         for (int i = 0; i < skinned.Count; i++)
         {
             SkinnedMeshRenderer s = skinned[i];
-            if ((mask & (1u << s.Object.Layer)) == 0 || (shadowPass && !s.CastsShadows))
+            if ((mask & (1u << s.Object.Layer)) == 0 || (depth && !s.CastsShadows))
             {
                 continue;
             }
@@ -250,87 +439,23 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
                 Matrix4x4 world = bone.LocalToWorldMatrix;
-                if (cull && !frustum.Intersects(s.MeshOf(p).Bounds.Transformed(world)))
+                Rendering.Mesh part = s.MeshOf(p);
+                Bounds box = part.Bounds.Transformed(world);
+                if (cull && !InView(box, frustum, depth))
                 {
                     continue;
                 }
-                if (!shadowPass)
+                if (depth)
+                {
+                    Cast(box);
+                }
+                else
                 {
                     Use(s.MaterialOf(p), detail);
                 }
-                DrawMesh(meshes.Get(s.MeshOf(p)), shadowPass ? material : shader.Material, Matrix4x4.Transpose(world));
-                DrawCalls++;
+                Submit(meshes.Get(AsSeen(part, box)), depth ? shader.DepthMaterial : shader.Material, Matrix4x4.Transpose(world));
             }
         }
-    }
-
-    private void DrawEach(ActiveSet<MeshRenderer> renderers, uint mask, Frustum frustum, bool detail, Raylib_cs.Material material, bool cull, bool shadowPass)
-    {
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            MeshRenderer r = renderers[i];
-            if (r.Mesh is not Rendering.Mesh mesh || (mask & (1u << r.Object.Layer)) == 0 || (shadowPass && !r.CastsShadows))
-            {
-                continue;
-            }
-            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            if (cull && !frustum.Intersects(mesh.Bounds.Transformed(world)))
-            {
-                continue;
-            }
-            if (!shadowPass)
-            {
-                Use(r.Material ?? Fallback, detail);
-            }
-            DrawMesh(meshes.Get(mesh), shadowPass ? material : shader.Material, Matrix4x4.Transpose(world));
-            DrawCalls++;
-        }
-    }
-
-    /// <summary>
-    /// The chunks on the mask's layers that meet the frustum, into <see cref="drawOrder"/>: material
-    /// by material, since changing the shader between draws costs more than the pixels saved, and
-    /// nearest first within a material. Flat chunks (ground, roads) go after the rest: they hide
-    /// little, and much of them is hidden. See-through chunks go last, over what is behind them.
-    /// </summary>
-    private int SortVisibleChunks(uint mask, Frustum frustum, Vector3 eye, bool shadowPass)
-    {
-        IReadOnlyList<StaticChunk> chunks = batches.Chunks;
-        if (drawOrder.Length < chunks.Count)
-        {
-            drawOrder = new StaticChunk[chunks.Count * 2];
-            drawKeys = new double[chunks.Count * 2];
-        }
-        int count = 0;
-        int materialRank = 0;
-        for (int i = 0; i < chunks.Count; i++)
-        {
-            StaticChunk chunk = chunks[i];
-            // The list keeps a material's chunks together.
-            if (i > 0 && !ReferenceEquals(chunk.Material, chunks[i - 1].Material))
-            {
-                materialRank++;
-            }
-            if ((mask & (1u << chunk.Layer)) == 0 || (shadowPass && !chunk.CastsShadows) || !frustum.Intersects(chunk.Bounds))
-            {
-                continue;
-            }
-            Bounds b = chunk.Bounds;
-            double key = materialRank * 1e5 + Vector3.Distance(eye, Vector3.Clamp(eye, b.Min, b.Max));
-            if (b.Size.Y < 0.5f)
-            {
-                key += 1e9;
-            }
-            if (chunk.Material.Color.A < 255)
-            {
-                key += 2e9;
-            }
-            drawOrder[count] = chunk;
-            drawKeys[count] = key;
-            count++;
-        }
-        Array.Sort(drawKeys, drawOrder, 0, count);
-        return count;
     }
 
     /// <summary>Opaque surfaces are drawn without blending, which would read every pixel back.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using RlMesh = Raylib_cs.Mesh;
@@ -21,10 +20,14 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<StaticGroup, Merged> merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticGroup> retired = [];
     private readonly List<StaticChunk> chunks = [];
+    private readonly List<(StaticGroup Group, Merged Merged, StaticMerge.Member[] Members, List<MergedChunk>? Result)> stale = [];
     private int seenRevision = -1;
 
-    /// <summary>Every chunk, a material's chunks together.</summary>
+    /// <summary>Every chunk, a kind of surface's chunks together.</summary>
     public IReadOnlyList<StaticChunk> Chunks => chunks;
+
+    /// <summary>Changes whenever the chunks do: what was chosen from the old ones is out of date.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Merges the groups that are new or changed and unloads the retired ones; nothing to do while the groups stand still.</summary>
     public void Update(StaticGroups groups)
@@ -60,93 +63,38 @@ internal sealed class StaticBatches : IDisposable
             }
             if (m.Revision != g.Revision)
             {
-                Merge(g, m.Chunks);
+                stale.Add((g, m, StaticMerge.Snapshot(g).Members, null));
                 m.Revision = g.Revision;
-                changed = true;
             }
+        }
+        if (stale.Count > 0)
+        {
+            // The merging is the town's load's longest step: every group at once, on every core;
+            // the GPU takes the results here, one at a time.
+            Parallel.For(0, stale.Count, i => stale[i] = stale[i] with { Result = StaticMerge.Merge(stale[i].Group.Kind, stale[i].Members) });
+            foreach (var (g, m, _, result) in stale)
+            {
+                Unload(m.Chunks);
+                foreach (MergedChunk chunk in result!)
+                {
+                    m.Chunks.Add(new StaticChunk(chunk, g.Kind, g.Layer));
+                }
+            }
+            stale.Clear();
+            changed = true;
         }
         if (changed)
         {
             RefreshChunkList();
+            Version++;
         }
-    }
-
-    private static void Merge(StaticGroup g, List<StaticChunk> chunks)
-    {
-        Unload(chunks);
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var indices = new List<int>();
-        var starts = new List<int>();
-        var bounds = new List<Bounds>();
-        bool shadows = false;
-        ActiveSet<MeshRenderer> members = g.Members;
-        for (int m = 0; m < members.Count; m++)
-        {
-            MeshRenderer r = members[m];
-            if (r.Mesh is not Mesh mesh)
-            {
-                continue;
-            }
-            if (positions.Count + mesh.Positions.Length > GpuMeshes.MaxVertices)
-            {
-                Flush(g, chunks, positions, normals, uvs, indices, starts, bounds, shadows);
-                shadows = false;
-            }
-            shadows |= r.CastsShadows;
-            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : world;
-            int start = positions.Count;
-            starts.Add(indices.Count);
-            bounds.Add(mesh.Bounds.Transformed(world));
-            for (int i = 0; i < mesh.Positions.Length; i++)
-            {
-                positions.Add(Vector3.Transform(mesh.Positions[i], world));
-                normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix)));
-                uvs.Add(mesh.Uvs[i]);
-            }
-            bool mirrored = world.GetDeterminant() < 0;
-            for (int i = 0; i < mesh.Indices.Length; i += 3)
-            {
-                indices.Add(start + mesh.Indices[i]);
-                indices.Add(start + mesh.Indices[mirrored ? i + 2 : i + 1]);
-                indices.Add(start + mesh.Indices[mirrored ? i + 1 : i + 2]);
-            }
-        }
-        Flush(g, chunks, positions, normals, uvs, indices, starts, bounds, shadows);
-    }
-
-    /// <param name="starts">Where each member's indices begin.</param>
-    /// <param name="bounds">Each member's box in the world.</param>
-    private static void Flush(StaticGroup g, List<StaticChunk> chunks, List<Vector3> positions, List<Vector3> normals, List<Vector2> uvs, List<int> indices, List<int> starts, List<Bounds> bounds, bool shadows)
-    {
-        if (positions.Count == 0)
-        {
-            return;
-        }
-        int[] all = indices.ToArray();
-        var narrow = new ushort[all.Length];
-        for (int i = 0; i < all.Length; i++)
-        {
-            narrow[i] = (ushort)all[i];
-        }
-        starts.Add(all.Length);
-        RlMesh mesh = GpuMeshes.Upload(g.Material.Name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), all);
-        chunks.Add(new StaticChunk(mesh, g.Material, g.Layer, shadows, narrow, starts.ToArray(), bounds.ToArray()));
-        positions.Clear();
-        normals.Clear();
-        uvs.Clear();
-        indices.Clear();
-        starts.Clear();
-        bounds.Clear();
     }
 
     private static void Unload(List<StaticChunk> chunks)
     {
         foreach (StaticChunk c in chunks)
         {
-            Raylib_cs.Raylib.UnloadMesh(c.Mesh);
+            c.Dispose();
         }
         chunks.Clear();
     }
@@ -158,8 +106,8 @@ internal sealed class StaticBatches : IDisposable
         {
             chunks.AddRange(m.Chunks);
         }
-        // Drawn material by material, so the shader's values change least.
-        chunks.Sort(static (a, b) => string.CompareOrdinal(a.Material.Name, b.Material.Name));
+        // Drawn kind by kind, so the shader changes least.
+        chunks.Sort(static (a, b) => StaticChunk.DrawRank(a.Kind).CompareTo(StaticChunk.DrawRank(b.Kind)));
     }
 
     public void Dispose()

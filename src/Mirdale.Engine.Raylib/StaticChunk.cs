@@ -1,37 +1,33 @@
-using System.Numerics;
 using Mirdale.Engine.Rendering;
-using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Mirdale.Engine.Raylib;
 
 /// <summary>
-/// One merged mesh of static renderers sharing a material. Each view draws it in one call, but
-/// only with the members in that view, nearest first: its index buffer is rewritten for the view,
-/// so the software renderer neither transforms what is off screen nor shades what is hidden.
+/// One merged mesh of static surfaces of a kind, each vertex with its own colours. Each view draws
+/// it in one call with only the pieces it may see, nearest first, so the software renderer neither
+/// transforms what is off screen nor shades what is hidden; the list is kept on the GPU until the
+/// view has moved or turned far enough to need another. Its shadow casters are a second mesh of
+/// bare positions, drawn whole into the sun's depth map.
 /// </summary>
-internal sealed class StaticChunk
+internal sealed class StaticChunk : IDisposable
 {
-    private readonly ushort[] indices;
-    private readonly int[] memberStart;
-    private readonly Bounds[] memberBounds;
-    private readonly NearestFirst nearestFirst;
+    private readonly ChosenPieces pieces;
+    private readonly bool hasShadow;
 
-    /// <param name="memberStart">Where each member's triangles begin in <paramref name="indices"/>, in order; one more entry for the end.</param>
-    public StaticChunk(RlMesh mesh, Rendering.Material material, int layer, bool castsShadows, ushort[] indices, int[] memberStart, Bounds[] memberBounds)
+    public StaticChunk(MergedChunk merged, SurfaceKind kind, int layer)
     {
-        Mesh = mesh;
-        Material = material;
+        ArgumentNullException.ThrowIfNull(merged);
+        Kind = kind;
         Layer = layer;
-        CastsShadows = castsShadows;
-        this.indices = indices;
-        this.memberStart = memberStart;
-        this.memberBounds = memberBounds;
-        nearestFirst = new NearestFirst(memberBounds.Length);
-        Bounds = memberBounds.Length == 0 ? default : memberBounds[0];
-        foreach (Bounds b in memberBounds)
+        Bounds = merged.Bounds;
+        pieces = new ChosenPieces(merged.Indices, merged.PieceStart, merged.PieceBounds, merged.PieceDetail);
+        Mesh = GpuMeshes.Upload("Static " + kind, merged.Positions, merged.Normals, merged.Uvs, merged.Indices, merged.Colors, merged.PatternStyles);
+        hasShadow = merged.ShadowIndices.Length > 0;
+        if (hasShadow)
         {
-            Bounds = new Bounds(Vector3.Min(Bounds.Min, b.Min), Vector3.Max(Bounds.Max, b.Max));
+            Shadow = GpuMeshes.Upload("Static shadow", merged.ShadowPositions, [], [], merged.ShadowIndices);
+            ShadowBounds = merged.ShadowBounds;
         }
     }
 
@@ -39,33 +35,45 @@ internal sealed class StaticChunk
 
     public Bounds Bounds { get; }
 
-    public Rendering.Material Material { get; }
+    public SurfaceKind Kind { get; }
 
     public int Layer { get; }
 
-    public bool CastsShadows { get; }
+    /// <summary>The shadow casters, when <see cref="CastsShadows"/>.</summary>
+    public RlMesh Shadow { get; }
+
+    public Bounds ShadowBounds { get; }
+
+    public bool CastsShadows => hasShadow;
 
     /// <summary>
-    /// Fills the index buffer with the members that meet the frustum, nearest to the eye first,
-    /// and returns the mesh to draw them with; its triangle count is zero when none are in view.
+    /// The mesh to draw for the view as last kept, with the pieces chosen for it (again, and sent to
+    /// the GPU, only when the view's choice or the asking view changed); its triangle count is zero
+    /// when none are in view.
     /// </summary>
-    public unsafe RlMesh ForView(in Frustum frustum, Vector3 eye)
+    public unsafe RlMesh ForView(KeptView view)
     {
-        ReadOnlySpan<int> inView = nearestFirst.Select(memberBounds, frustum, eye);
         RlMesh mesh = Mesh;
-        Span<ushort> target = mesh.IndicesAs<ushort>();
-        int written = 0;
-        foreach (int m in inView)
+        if (pieces.ChooseFor(view) && pieces.ChosenCount > 0)
         {
-            int start = memberStart[m], count = memberStart[m + 1] - start;
-            indices.AsSpan(start, count).CopyTo(target[written..]);
-            written += count;
+            fixed (ushort* chosen = pieces.Chosen)
+            {
+                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexIndices, chosen, pieces.ChosenCount * sizeof(ushort), 0);
+            }
         }
-        if (written > 0)
-        {
-            Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexIndices, mesh.Indices, written * sizeof(ushort), 0);
-        }
-        mesh.TriangleCount = written / 3;
+        mesh.TriangleCount = pieces.TriangleCount;
         return mesh;
+    }
+
+    /// <summary>Draw order of the kinds: lit before unlit (which shader changes least between), and see-through last, over what is behind them.</summary>
+    public static int DrawRank(SurfaceKind kind) => (kind.SeeThrough ? 100 : 0) + (kind.Unlit ? 10 : 0) + (int)kind.Pattern;
+
+    public void Dispose()
+    {
+        Raylib_cs.Raylib.UnloadMesh(Mesh);
+        if (hasShadow)
+        {
+            Raylib_cs.Raylib.UnloadMesh(Shadow);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Mirdale.Engine.App;
@@ -214,9 +215,12 @@ public sealed class WindowHost : IScreenshots, IDisposable
                 {
                     break;
                 }
+                long logicStart = Stopwatch.GetTimestamp();
                 ReadInput();
                 engine.Step(frames == 0 ? 1f / 60f : GetFrameTime());
                 frames++;
+                costs = default;
+                costs.Logic.Ticks = Stopwatch.GetTimestamp() - logicStart;
                 bool last = maxFrames != null && frames == maxFrames;
                 DrawFrame(last ? finalScreenshot : null);
                 startup.FrameShown();
@@ -239,14 +243,27 @@ public sealed class WindowHost : IScreenshots, IDisposable
         return ScriptExitCode.Ok;
     }
 
+    private FrameCosts costs;
+
+    /// <summary>Where the last frame's time went.</summary>
+    internal ref readonly FrameCosts LastFrame => ref costs;
+
     /// <summary>Steps and draws a number of frames, for the benchmark; no script, the real input.</summary>
-    internal void RunFrames(int count, string? screenshot)
+    /// <param name="frameTime">Seconds of game time a frame; null for the real time since the last.</param>
+    /// <param name="drawn">How many of the last frames are drawn; the others are only stepped.</param>
+    internal void RunFrames(int count, string? screenshot, float? frameTime = null, int? drawn = null)
     {
         for (int i = 0; i < count; i++)
         {
+            long logicStart = Stopwatch.GetTimestamp();
             ReadInput();
-            engine.Step(GetFrameTime() > 0 ? GetFrameTime() : 1f / 60f);
-            DrawFrame(i == count - 1 ? screenshot : null);
+            engine.Step(frameTime ?? (GetFrameTime() > 0 ? GetFrameTime() : 1f / 60f));
+            costs = default;
+            costs.Logic.Ticks = Stopwatch.GetTimestamp() - logicStart;
+            if (drawn == null || i >= count - drawn)
+            {
+                DrawFrame(i == count - 1 ? screenshot : null);
+            }
         }
     }
 
@@ -376,12 +393,18 @@ public sealed class WindowHost : IScreenshots, IDisposable
 
     private void DrawFrame(string? extraScreenshot)
     {
+        long start = Stopwatch.GetTimestamp();
         audio.Update(engine, paused: !focused);
+        costs.Logic.Ticks += Stopwatch.GetTimestamp() - start;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         BeginDrawing();
         int width = GetScreenWidth(), height = GetScreenHeight();
-        scene.Draw(engine, width, height);
+        scene.Draw(engine, width, height, ref costs);
         // The widgets as this frame's pass laid them out; the frame's own changes show in the next.
+        start = Stopwatch.GetTimestamp();
         widgets.Draw(engine);
+        costs.Widgets.Ticks = Stopwatch.GetTimestamp() - start;
+        costs.DrawBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (screenshotRequest != null)
         {
             Save(screenshotRequest);
@@ -391,7 +414,9 @@ public sealed class WindowHost : IScreenshots, IDisposable
         {
             Save(extraScreenshot);
         }
+        start = Stopwatch.GetTimestamp();
         EndDrawing();
+        costs.Present.Ticks = Stopwatch.GetTimestamp() - start;
     }
 
     private void Save(string path)

@@ -124,12 +124,25 @@ internal static class Startup
             engine.Scenes.Register(BenchmarkCity.Name, BenchmarkCity.Build);
             string shots = Path.Combine(services.Folders.DataFolder, "bench-render");
             Directory.CreateDirectory(shots);
-            RenderBenchmark.Run(engine, BenchmarkCity.Name, 20f, Console.Out, shots, size?.Width ?? 1280, size?.Height ?? 720);
-            string cityShots = Path.Combine(shots, "city");
-            Directory.CreateDirectory(cityShots);
-            Console.Out.WriteLine("The city, a run down New Avenue and a flight over the towers:");
-            RenderBenchmark.Run(engine, CityBenchmark.Name, 2f * CityBenchmark.Leg, Console.Out, cityShots, size?.Width ?? 1280, size?.Height ?? 720);
-            Console.Out.WriteLine("Screenshots of each mode: " + shots + " and " + cityShots);
+            int width = size?.Width ?? 1280, height = size?.Height ?? 720;
+            Console.Out.WriteLine("A flight over a test city of 2,000 boxes:");
+            RenderBenchmark.Run(engine, new RenderBenchmark.Setup(BenchmarkCity.Name, 20f)
+            {
+                Views = [("boxes", 5f)],
+                ScreenshotFolder = shots,
+                Width = width,
+                Height = height,
+            }, Console.Out);
+            Console.Out.WriteLine("The city, a walk down New Avenue and a flight over the towers:");
+            RenderBenchmark.Run(engine, new RenderBenchmark.Setup(CityBenchmark.Name, 2f * CityBenchmark.Leg)
+            {
+                LegOf = CityBenchmark.LegOf,
+                Views = [("street", 4f), ("avenue", 11f), ("skyline", CityBenchmark.Leg + 1.5f), ("towers", CityBenchmark.Leg + 9f)],
+                ScreenshotFolder = shots,
+                Width = width,
+                Height = height,
+            }, Console.Out);
+            Console.Out.WriteLine("Pictures of each mode: " + shots);
             return ScriptExitCode.Ok;
         }
 

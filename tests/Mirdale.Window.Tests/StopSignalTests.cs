@@ -6,7 +6,8 @@ namespace Mirdale.Window.Tests;
 /// <summary>A log-out, a kill or Ctrl+C ends the game as closing its window does: saved in the city, with one line.</summary>
 public sealed class StopSignalTests
 {
-    private const string Walk = "wait frames 10\nlog walking now\nkey down W\nwait 3000\n";
+    // The signal comes once the walk has gone on for a while in game time, however slowly a busy machine runs it.
+    private const string Walk = "wait frames 10\nkey down W\nwait 2\nlog walked away from the door\nwait 3000\n";
 
     private static void Send(Process game, string signal)
     {
@@ -43,11 +44,9 @@ public sealed class StopSignalTests
         string script = game.WriteFile("walk.script", Walk);
         string save = Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
 
-        var (process, rest) = StartUntil(game, "walking now", "--headless", "--scene", "SampleScene", "--script", script);
+        var (process, rest) = StartUntil(game, "walked away from the door", "--headless", "--scene", "SampleScene", "--script", script);
         using (process)
         {
-            // Long enough to walk away from the door and past an autosave or two.
-            await Task.Delay(1500);
             // The disk's clock is coarser than the process's: the moment of the signal is taken on the disk's own.
             string marker = game.WriteFile("signal-sent", "");
             DateTime sent = File.GetLastWriteTimeUtc(marker);

@@ -53,6 +53,14 @@ public static class CityBenchmark
         }
     }
 
+    /// <summary>For the render benchmark: what names the leg of the path the loaded city's camera is on.</summary>
+    public static Func<string> LegOf(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        PathCamera path = scene.Find("Main Camera")!.GetComponent<PathCamera>()!;
+        return () => path.Walking ? "walking" : "flying";
+    }
+
     /// <summary>Runs the walk, then flies the flight, each in <see cref="Leg"/> seconds of real time.</summary>
     public sealed class PathCamera : Component
     {

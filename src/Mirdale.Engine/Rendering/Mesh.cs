@@ -40,6 +40,18 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// The same shape in fewer triangles (a round one with fewer sides), drawn instead where it
+    /// covers only a few pixels; null when there is none.
+    /// </summary>
+    public Mesh? Coarse { get; set; }
+
+    /// <summary>Pixels across the screen below which a shape is drawn in its coarse twin, whose fewer sides are not seen.</summary>
+    public const float CoarseBelowPixels = 24f;
+
+    /// <summary>This mesh, or its coarse twin when it is drawn <paramref name="pixelsAcross"/> pixels across.</summary>
+    public Mesh ForPixels(float pixelsAcross) => pixelsAcross < CoarseBelowPixels && Coarse is Mesh coarse ? coarse : this;
+
     /// <summary>A box of the given size centred on the origin.</summary>
     public static Mesh Box(Vector3 size, string name = "Box")
     {

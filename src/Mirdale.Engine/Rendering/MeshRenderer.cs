@@ -8,6 +8,8 @@ public sealed class MeshRenderer : Component
     private Mesh? mesh;
     private Material? material;
     private bool isStatic;
+    private DetailLevel? detail;
+    private bool castsShadows = true;
     private RenderMembers? members;
 
     public Mesh? Mesh
@@ -53,7 +55,39 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    public bool CastsShadows { get; set; } = true;
+    /// <summary>Whether the sun's shadow map draws it; a static one's merged casters are merged again when this changes.</summary>
+    public bool CastsShadows
+    {
+        get => castsShadows;
+        set
+        {
+            if (castsShadows != value)
+            {
+                castsShadows = value;
+                if (isStatic)
+                {
+                    Refile();
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// For one of two drawings of a place (a block's buildings, or their far stand-in): drawn only
+    /// at the distances its level says. Null: drawn at every distance.
+    /// </summary>
+    public DetailLevel? Detail
+    {
+        get => detail;
+        set
+        {
+            if (detail != value)
+            {
+                detail = value;
+                Refile();
+            }
+        }
+    }
 
     public MeshRenderer()
     {

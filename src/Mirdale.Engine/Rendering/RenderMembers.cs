@@ -70,6 +70,12 @@ public sealed class RenderMembers
         }
         Sun = sun;
         Static.CheckMoves();
+        List<MeshRenderer> unmerged = Static.Unmerged;
+        for (int i = 0; i < unmerged.Count; i++)
+        {
+            Refile(unmerged[i]);
+        }
+        unmerged.Clear();
     }
 
     private static bool DrawsAfter(Camera a, Camera b) => a.Depth > b.Depth || (a.Depth == b.Depth && a.JoinedAt > b.JoinedAt);

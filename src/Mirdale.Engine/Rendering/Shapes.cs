@@ -28,8 +28,21 @@ public static class Shapes
         return b.ToMesh("Road");
     }
 
+    /// <summary>Round shapes with at least this many sides get a coarse twin of half as many, for when they are small on screen.</summary>
+    public const int CoarseFrom = 10;
+
     /// <summary>An upright cylinder with caps.</summary>
     public static Mesh Cylinder(float radius, float height, int segments = 16)
+    {
+        Mesh mesh = CylinderOf(radius, height, segments);
+        if (segments >= CoarseFrom)
+        {
+            mesh.Coarse = CylinderOf(radius, height, segments / 2);
+        }
+        return mesh;
+    }
+
+    private static Mesh CylinderOf(float radius, float height, int segments)
     {
         segments = Math.Max(3, segments);
         var b = new MeshBuilder();
@@ -61,6 +74,16 @@ public static class Shapes
 
     /// <summary>An upright capsule <paramref name="height"/> tall overall; at twice the radius it is a sphere.</summary>
     public static Mesh Capsule(float radius, float height, int segments = 16, int rings = 10, string name = "Capsule")
+    {
+        Mesh mesh = CapsuleOf(radius, height, segments, rings, name);
+        if (segments >= CoarseFrom)
+        {
+            mesh.Coarse = CapsuleOf(radius, height, segments / 2, Math.Max(4, rings / 2), name);
+        }
+        return mesh;
+    }
+
+    private static Mesh CapsuleOf(float radius, float height, int segments, int rings, string name)
     {
         segments = Math.Max(3, segments);
         rings = Math.Max(2, rings + rings % 2);

@@ -2,18 +2,18 @@ using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Engine.Rendering;
 
-/// <summary>Switched-on static renderers that share a material, a layer and a square of the ground: merged into the same meshes.</summary>
+/// <summary>Switched-on static renderers that share a kind of surface, a layer and a square of the ground: merged into the same meshes.</summary>
 public sealed class StaticGroup
 {
-    internal StaticGroup(Material material, int layer, int cellX, int cellZ)
+    internal StaticGroup(SurfaceKind kind, int layer, int cellX, int cellZ)
     {
-        Material = material;
+        Kind = kind;
         Layer = layer;
         CellX = cellX;
         CellZ = cellZ;
     }
 
-    public Material Material { get; }
+    public SurfaceKind Kind { get; }
 
     public int Layer { get; }
 

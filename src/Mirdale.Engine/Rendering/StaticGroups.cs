@@ -4,8 +4,8 @@ using Mirdale.Engine.Scenes;
 namespace Mirdale.Engine.Rendering;
 
 /// <summary>
-/// The switched-on static renderers, grouped by material, layer and square of the ground for
-/// merging. A group changes revision when a member joins, leaves or moves, so the renderer merges
+/// The switched-on static renderers, grouped by kind of surface, layer and square of the ground
+/// for merging. A group changes revision when a member joins, leaves or moves, so the renderer merges
 /// again only what changed; a member moved into another square changes group. A group that
 /// empties (as every group does when its scene is left) is retired, and its merged meshes with it.
 /// </summary>
@@ -21,14 +21,18 @@ public sealed class StaticGroups
     {
         public MeshRenderer Renderer;
         public StaticGroup Group;
+        // The merged copy holds this material's colours as of this version.
+        public Material Material;
+        public int MaterialVersion;
     }
 
-    private readonly Dictionary<(Material, int, int, int), StaticGroup> byKey = [];
+    private readonly Dictionary<(SurfaceKind, int, int, int), StaticGroup> byKey = [];
     private readonly List<Member> members = [];
     private readonly Dictionary<MeshRenderer, int> indexOf = new(ReferenceEqualityComparer.Instance);
     // Members' transforms tell of their moves, so a frame looks only at what moved, not at every member.
     private readonly ActiveSet<Transform> moved = new();
     private readonly Action<Transform> onMoved;
+    private int seenEdits = Material.Edits;
 
     public StaticGroups() => onMoved = t => moved.Add(t);
 
@@ -41,8 +45,11 @@ public sealed class StaticGroups
 
     public bool Contains(MeshRenderer renderer) => indexOf.ContainsKey(renderer);
 
-    /// <summary>What can be merged: a static renderer with a mesh and a material.</summary>
-    public static bool Takes(MeshRenderer renderer) => renderer.IsStatic && renderer.Mesh != null && renderer.Material != null;
+    /// <summary>What can be merged: a static renderer with a mesh and a material that does not change while drawn.</summary>
+    public static bool Takes(MeshRenderer renderer) => renderer.IsStatic && renderer.Mesh != null && renderer.Material is { IsLive: false };
+
+    /// <summary>Members whose material was edited while merged: the next collection draws them one by one.</summary>
+    internal List<MeshRenderer> Unmerged { get; } = [];
 
     /// <summary>The group a member is in, or null for a renderer that is not one.</summary>
     public StaticGroup? GroupOf(MeshRenderer renderer) => indexOf.TryGetValue(renderer, out int i) ? members[i].Group : null;
@@ -63,7 +70,8 @@ public sealed class StaticGroups
         group.Members.Add(renderer);
         group.Changed();
         indexOf[renderer] = members.Count;
-        members.Add(new Member { Renderer = renderer, Group = group });
+        members.Add(new Member { Renderer = renderer, Group = group, Material = renderer.Material!, MaterialVersion = renderer.Material!.Version });
+        renderer.Material!.Merged(1);
         renderer.Transform.Changed += onMoved;
         Revision++;
     }
@@ -75,6 +83,7 @@ public sealed class StaticGroups
             return;
         }
         StaticGroup group = members[index].Group;
+        members[index].Material.Merged(-1);
         int last = members.Count - 1;
         if (index != last)
         {
@@ -93,16 +102,21 @@ public sealed class StaticGroups
         group.Changed();
         if (group.Members.Count == 0)
         {
-            byKey.Remove((group.Material, group.Layer, group.CellX, group.CellZ));
+            byKey.Remove((group.Kind, group.Layer, group.CellX, group.CellZ));
             Groups.Remove(group);
             group.IsLive = false;
         }
         Revision++;
     }
 
-    /// <summary>Refiles or marks changed the groups of the members whose transforms moved since the last call.</summary>
+    /// <summary>Refiles or marks changed the groups of the members whose transforms or materials changed since the last call.</summary>
     internal void CheckMoves()
     {
+        if (Material.Edits != seenEdits)
+        {
+            seenEdits = Material.Edits;
+            CheckMaterials();
+        }
         for (int i = moved.Count - 1; i >= 0; i--)
         {
             IReadOnlyList<Component> components = moved[i].Object.Components;
@@ -115,6 +129,22 @@ public sealed class StaticGroups
             }
         }
         moved.Clear();
+    }
+
+    /// <summary>
+    /// After an edit of a merged material: it is live from now on, and its members leave the merged
+    /// geometry, rather than have their groups merged again at every edit.
+    /// </summary>
+    private void CheckMaterials()
+    {
+        for (int i = 0; i < members.Count; i++)
+        {
+            if (members[i].Material.Version != members[i].MaterialVersion)
+            {
+                members[i].Material.IsLive = true;
+                Unmerged.Add(members[i].Renderer);
+            }
+        }
     }
 
     private bool HasMemberOn(SceneObject obj)
@@ -132,7 +162,7 @@ public sealed class StaticGroups
 
     private void Moved(MeshRenderer renderer, StaticGroup group)
     {
-        if (KeyOf(renderer) != (group.Material, group.Layer, group.CellX, group.CellZ))
+        if (KeyOf(renderer) != (group.Kind, group.Layer, group.CellX, group.CellZ))
         {
             // Into another square (or placed after it was switched on): it joins that square's group.
             Remove(renderer);
@@ -143,9 +173,9 @@ public sealed class StaticGroups
         Revision++;
     }
 
-    private static (Material, int, int, int) KeyOf(MeshRenderer renderer)
+    private static (SurfaceKind, int, int, int) KeyOf(MeshRenderer renderer)
     {
         Vector3 p = renderer.Transform.Position;
-        return (renderer.Material!, renderer.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+        return (SurfaceKind.Of(renderer.Material!), renderer.Object.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
     }
 }

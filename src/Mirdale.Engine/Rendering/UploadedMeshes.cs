@@ -67,6 +67,15 @@ public sealed class UploadedMeshes<T>(Func<Mesh, T> upload, Action<T> release)
         copies.Clear();
     }
 
+    private void Use(Mesh mesh)
+    {
+        used.Add(mesh);
+        if (mesh.Coarse is Mesh coarse)
+        {
+            used.Add(coarse);
+        }
+    }
+
     private void MarkUsed(SceneObject obj)
     {
         IReadOnlyList<Component> components = obj.Components;
@@ -75,12 +84,12 @@ public sealed class UploadedMeshes<T>(Func<Mesh, T> upload, Action<T> release)
             switch (components[i])
             {
                 case MeshRenderer { Mesh: Mesh mesh }:
-                    used.Add(mesh);
+                    Use(mesh);
                     break;
                 case SkinnedMeshRenderer skinned:
                     for (int p = 0; p < skinned.PartCount; p++)
                     {
-                        used.Add(skinned.MeshOf(p));
+                        Use(skinned.MeshOf(p));
                     }
                     break;
             }

@@ -96,13 +96,13 @@ public sealed class RenderMembersTests
     {
         using var f = new EngineFixture();
         RenderMembers members = f.Engine.Render.Members;
-        var brick = Material.Plain(new Color(170, 90, 70));
+        var brick = Material.Patterned("Brick", new Color(170, 90, 70), SurfacePattern.Windows, new Color(40, 50, 60));
         var r = f.Scene.CreateObject("Wall").AddComponent(new MeshRenderer(Mesh.Cube(), Stone, isStatic: true));
         Assert.True(members.Static.Contains(r));
         StaticGroup stone = members.Static.GroupOf(r)!;
 
         r.Material = brick;
-        Assert.Same(brick, members.Static.GroupOf(r)!.Material);
+        Assert.Equal(SurfaceKind.Of(brick), members.Static.GroupOf(r)!.Kind);
         Assert.False(stone.IsLive);
 
         r.Material = null;
@@ -199,7 +199,7 @@ public sealed class RenderMembersTests
         {
             scene.CreateObject("Sun").AddComponent(new Light());
             scene.CreateObject("Camera").AddComponent(new Camera());
-            var road = Material.Plain(new Color(60, 60, 70));
+            var road = Material.Patterned("Road", new Color(60, 60, 70), SurfacePattern.RoadMarkings, new Color(230, 230, 220));
             for (int i = 0; i < 30; i++)
             {
                 SceneObject house = scene.CreateObject("House " + i);

@@ -7,7 +7,8 @@ namespace Mirdale.Engine.Tests.Rendering;
 public sealed class StaticGroupsTests
 {
     private static readonly Material Stone = Material.Plain(new Color(120, 120, 120));
-    private static readonly Material Brick = Material.Plain(new Color(170, 90, 70));
+    private static readonly Material Slate = Material.Plain(new Color(70, 80, 90));
+    private static readonly Material Brick = Material.Patterned("Brick", new Color(170, 90, 70), SurfacePattern.Windows, new Color(40, 50, 60));
 
     private static MeshRenderer Wall(EngineFixture f, Vector3 at, Material? material = null, int layer = 0)
     {
@@ -18,17 +19,18 @@ public sealed class StaticGroupsTests
     }
 
     [Theory]
-    [InlineData(10f, false, 0, true)]
-    [InlineData(10f, true, 0, false)]
-    [InlineData(10f, false, 3, false)]
-    [InlineData(300f, false, 0, false)]
-    [InlineData(-10f, false, 0, false)]
-    public void Renderers_share_a_group_only_with_the_same_material_layer_and_square(float x, bool otherMaterial, int layer, bool shared)
+    [InlineData(10f, "stone", 0, true)]
+    [InlineData(10f, "slate", 0, true)]
+    [InlineData(10f, "brick", 0, false)]
+    [InlineData(10f, "stone", 3, false)]
+    [InlineData(300f, "stone", 0, false)]
+    [InlineData(-10f, "stone", 0, false)]
+    public void Renderers_share_a_group_only_with_the_same_kind_of_surface_layer_and_square(float x, string material, int layer, bool shared)
     {
         using var f = new EngineFixture();
         StaticGroups groups = f.Engine.Render.Members.Static;
         MeshRenderer first = Wall(f, new Vector3(5, 0, 5));
-        MeshRenderer second = Wall(f, new Vector3(x, 0, 5), otherMaterial ? Brick : Stone, layer);
+        MeshRenderer second = Wall(f, new Vector3(x, 0, 5), material switch { "slate" => Slate, "brick" => Brick, _ => Stone }, layer);
         Assert.Equal(shared, ReferenceEquals(groups.GroupOf(first), groups.GroupOf(second)));
         Assert.Equal(shared ? 1 : 2, groups.Groups.Count);
     }
@@ -109,5 +111,39 @@ public sealed class StaticGroupsTests
         a.Object.SetActive(true);
         Assert.NotSame(group, groups.GroupOf(a));
         Assert.True(groups.GroupOf(a)!.IsLive);
+    }
+
+    [Fact]
+    public void A_material_edited_while_merged_is_drawn_live_from_then_on_and_its_edits_cost_the_merged_groups_nothing()
+    {
+        using var f = new EngineFixture();
+        RenderMembers members = f.Engine.Render.Members;
+        var film = Material.Plain(new Color(200, 60, 60));
+        MeshRenderer screen = Wall(f, Vector3.Zero, film);
+        MeshRenderer wall = Wall(f, Vector3.One * 2, Stone);
+        StaticGroup group = members.Static.GroupOf(wall)!;
+        Assert.Same(group, members.Static.GroupOf(screen));
+        members.Collect();
+        int seen = group.Revision;
+
+        film.Color = new Color(60, 200, 60);
+        members.Collect();
+        Assert.True(film.IsLive);
+        Assert.True(members.Dynamic.Contains(screen));
+        Assert.False(members.Static.Contains(screen));
+        Assert.True(members.Static.Contains(wall));
+
+        // Played on, frame after frame, the film leaves the town's merged geometry alone.
+        seen = group.Revision;
+        for (int i = 0; i < 30; i++)
+        {
+            film.Color = new Color((byte)(i * 8), 100, 100);
+            film.Pattern = i % 2 == 0 ? SurfacePattern.Checker : SurfacePattern.None;
+            members.Collect();
+        }
+        Assert.Equal(seen, group.Revision);
+        Assert.True(members.Dynamic.Contains(screen));
+        // A new static renderer of a live material is drawn on its own too.
+        Assert.True(members.Dynamic.Contains(Wall(f, Vector3.One * 4, film)));
     }
 }

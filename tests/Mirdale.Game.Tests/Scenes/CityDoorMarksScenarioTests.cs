@@ -90,11 +90,12 @@ public sealed class CityDoorMarksScenarioTests
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
-    /// <summary>Every corner of the geometry drawn in a material, shown or hidden (as a room is until it is entered), in the world, with the way its face looks.</summary>
+    /// <summary>Every corner of the geometry drawn in a material near by, shown or hidden (as a room is until it is entered), in the world, with the way its face looks. A place's far stand-in is not read at a door.</summary>
     private static List<(Vector3 Position, Vector3 Normal)> Vertices(CityScene city, Material material)
     {
         var found = new List<(Vector3, Vector3)>();
-        foreach (MeshRenderer r in city.AllObjects().Select(o => o.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().Where(r => ReferenceEquals(r.Material, material) && r.Mesh != null))
+        foreach (MeshRenderer r in city.AllObjects().Select(o => o.GetComponent<MeshRenderer>()).OfType<MeshRenderer>()
+            .Where(r => ReferenceEquals(r.Material, material) && r.Mesh != null && r.Detail is not { StandIn: true }))
         {
             Matrix4x4 world = r.Object.Transform.LocalToWorldMatrix;
             for (int i = 0; i < r.Mesh!.Positions.Length; i++)

@@ -69,7 +69,7 @@ public static class BlockBuilder
         builder.Inside(style, block.Lot, placed, site.IsFree);
         if (!batch.IsEmpty)
         {
-            batch.Build(site.Scene, site.Blocks, $"Block {block.Column}-{block.Row} Buildings");
+            batch.Build(site.Scene, site.Blocks, $"Block {block.Column}-{block.Row} Buildings", farFrom: CitySite.PlaceOf(block.Lot));
         }
         if (solids.Count > 0)
         {

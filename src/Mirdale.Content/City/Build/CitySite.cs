@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirdale.Content.City.Meshes;
 using Mirdale.Content.City.Plan;
 using Mirdale.Engine.Physics;
+using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 
 namespace Mirdale.Content.City.Build;
@@ -120,6 +121,9 @@ public sealed class CitySite
         Vector3 b = front.Middle - front.Out * (setback + depth) + front.Right * (width / 2f);
         return new Area(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z), MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z));
     }
+
+    /// <summary>A piece of ground as the box that the distance to a place is measured to, for when its far stand-in shows.</summary>
+    public static Bounds PlaceOf(Area area) => new(new Vector3(area.MinX, 0f, area.MinZ), new Vector3(area.MaxX, CityPlan.KerbHeight, area.MaxZ));
 
     /// <summary>An empty object marking a point and a way to look.</summary>
     public SceneObject Marker(string name, Transform parent, Vector3 position, Quaternion rotation)

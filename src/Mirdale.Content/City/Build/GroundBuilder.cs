@@ -163,7 +163,7 @@ public static class GroundBuilder
     private static void Edges(CitySite site, Area core)
     {
         var rng = new Random(CityPlan.Seed + 13);
-        var batch = new MeshBatch(Level.Centre);
+        var batches = new CellBatches();
         var solids = new List<(Vector3, Vector3)>();
         var keepOff = new[] { core.Inset(-12f), new Area(-445f, -175f, -240f, 165f), new Area(40f, 160f, 320f, 340f), new Area(-260f, 160f, 30f, 205f), new Area(Level.MinX, Shore, Level.MaxX, core.MinZ + 2f) };
         for (int i = 0; i < 900 && solids.Count < 220; i++)
@@ -183,16 +183,16 @@ public static class GroundBuilder
                 }
                 if (k % 2 == 0)
                 {
-                    Props.Tree(batch, foot, 7f + rng.NextSingle() * 4f, i + k);
+                    Props.Tree(batches.At(foot), foot, 7f + rng.NextSingle() * 4f, i + k);
                 }
                 else
                 {
-                    Props.Fir(batch, foot, 8f + rng.NextSingle() * 5f);
+                    Props.Fir(batches.At(foot), foot, 8f + rng.NextSingle() * 5f);
                 }
                 solids.Add((foot + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3f, 0.5f)));
             }
         }
-        batch.Build(site.Scene, site.Ground, "Copses");
+        batches.Build(site, "Copses");
         site.Solids("Copse Trunks", site.Ground, Level.Centre, solids);
     }
 
@@ -200,7 +200,7 @@ public static class GroundBuilder
     private static void Hills(CitySite site)
     {
         var rng = new Random(CityPlan.Seed + 7);
-        var batches = new Dictionary<(int, int), MeshBatch>();
+        var batches = new CellBatches();
         for (int i = 0; i < 700; i++)
         {
             float x = -760f + (float)rng.NextDouble() * 1480f;
@@ -210,13 +210,8 @@ public static class GroundBuilder
             {
                 continue;
             }
-            var key = ((int)MathF.Floor(x / 256f), (int)MathF.Floor(z / 256f));
-            if (!batches.TryGetValue(key, out MeshBatch? batch))
-            {
-                batch = new MeshBatch(new Vector3(key.Item1 * 256f + 128f, 0, key.Item2 * 256f + 128f));
-                batches[key] = batch;
-            }
             var foot = new Vector3(x, h - 0.3f, z);
+            MeshBatch batch = batches.At(foot);
             if (i % 3 == 0)
             {
                 Props.Tree(batch, foot, 7f + (float)rng.NextDouble() * 4f, i);
@@ -226,9 +221,35 @@ public static class GroundBuilder
                 Props.Fir(batch, foot, 8f + (float)rng.NextDouble() * 6f);
             }
         }
-        foreach (MeshBatch batch in batches.Values)
+        batches.Build(site, "Woods");
+    }
+
+    /// <summary>
+    /// Trees gathered by squares of the ground, one batch a square: a square far off is drawn as a
+    /// stand-in of crowns, not a wood of trunks as far as the eye reaches.
+    /// </summary>
+    private sealed class CellBatches
+    {
+        private const float Cell = 64f;
+        private readonly Dictionary<(int, int), MeshBatch> batches = [];
+
+        public MeshBatch At(Vector3 point)
         {
-            batch.Build(site.Scene, site.Ground, "Woods", castsShadows: true);
+            var key = ((int)MathF.Floor(point.X / Cell), (int)MathF.Floor(point.Z / Cell));
+            if (!batches.TryGetValue(key, out MeshBatch? batch))
+            {
+                batch = new MeshBatch(new Vector3((key.Item1 + 0.5f) * Cell, 0, (key.Item2 + 0.5f) * Cell));
+                batches[key] = batch;
+            }
+            return batch;
+        }
+
+        public void Build(CitySite site, string name)
+        {
+            foreach (MeshBatch batch in batches.Values)
+            {
+                batch.Build(site.Scene, site.Ground, name);
+            }
         }
     }
 }

@@ -164,11 +164,15 @@ public static class StreetBuilder
         Ring(batch, Palette.Pavement, inner, lot);
         Ring(batch, Palette.Kerb, kerbs, inner);
         var solids = new List<(Vector3, Vector3)> { CitySite.Solid(kerbs, SlabBottom - 0.2f, CityPlan.KerbHeight - SlabBottom + 0.2f) };
+        // What stands on the pavement casts shadows; the flat ground under it need not.
+        var furniture = new MeshBatch(lot.Centre);
         foreach (Facing side in (ReadOnlySpan<Facing>)[Facing.North, Facing.East, Facing.South, Facing.West])
         {
-            Furnish(site, block, side, batch, solids);
+            Furnish(site, block, side, batch, furniture, solids);
         }
-        batch.Build(site.Scene, site.Blocks, $"Block {block.Column}-{block.Row} Ground", castsShadows: false);
+        Bounds place = CitySite.PlaceOf(kerbs);
+        batch.Build(site.Scene, site.Blocks, $"Block {block.Column}-{block.Row} Ground", castsShadows: false, farFrom: place);
+        furniture.Build(site.Scene, site.Blocks, $"Block {block.Column}-{block.Row} Furniture", farFrom: place);
         site.Solids($"Block {block.Column}-{block.Row} Slab", site.Blocks, lot.Centre, solids);
     }
 
@@ -192,8 +196,8 @@ public static class StreetBuilder
     /// <summary>How far along the kerb from a place's door the lamps and trees keep.</summary>
     private const float DoorClearance = 2.5f;
 
-    /// <summary>Lamps, trees and lights along one side of a block, and ramps where drives cross its kerb.</summary>
-    private static void Furnish(CitySite site, Block block, Facing side, MeshBatch batch, List<(Vector3, Vector3)> solids)
+    /// <summary>Lamps, trees and lights along one side of a block into <paramref name="furniture"/>, and ramps where drives cross its kerb into the ground's batch.</summary>
+    private static void Furnish(CitySite site, Block block, Facing side, MeshBatch ground, MeshBatch furniture, List<(Vector3, Vector3)> solids)
     {
         Area kerbs = block.Kerbs;
         Vector3 outward = side.Out();
@@ -212,7 +216,7 @@ public static class StreetBuilder
         var drives = new List<(float From, float To)>(site.DrivewaysOf(block, side));
         foreach (var (from, to) in drives)
         {
-            KerbRamp(site, Point((from + to) / 2f, 0f) with { Y = 0f }, outward, to - from, batch);
+            KerbRamp(site, Point((from + to) / 2f, 0f) with { Y = 0f }, outward, to - from, ground);
         }
         bool Clear(float t)
         {
@@ -264,7 +268,7 @@ public static class StreetBuilder
             {
                 shelter = middle;
                 Vector3 foot = Point(middle, 1.2f);
-                Props.BusShelter(batch, foot, outward);
+                Props.BusShelter(furniture, foot, outward);
                 solids.Add((foot - outward * 0.65f + new Vector3(0, 1.25f, 0), outward.X != 0 ? new Vector3(0.1f, 2.5f, 4f) : new Vector3(4f, 2.5f, 0.1f)));
             }
         }
@@ -278,7 +282,7 @@ public static class StreetBuilder
             if (!trees || n % 2 == 0)
             {
                 Vector3 foot = Point(t, 0.7f);
-                Props.Lamp(batch, foot, outward);
+                Props.Lamp(furniture, foot, outward);
                 solids.Add((foot + new Vector3(0, 3f, 0), new Vector3(0.25f, 6f, 0.25f)));
             }
             else
@@ -286,21 +290,21 @@ public static class StreetBuilder
                 Vector3 foot = Point(t, 1.3f);
                 if (palms)
                 {
-                    Props.Palm(batch, foot, 7f + n % 3, n);
+                    Props.Palm(furniture, foot, 7f + n % 3, n);
                 }
                 else
                 {
-                    Props.Tree(batch, foot, 7.5f + n % 3, n);
+                    Props.Tree(furniture, foot, 7.5f + n % 3, n);
                 }
-                batch.Box(Palette.Gravel, foot + new Vector3(0, 0.01f, 0), new Vector3(1.4f, 0.02f, 1.4f));
+                furniture.Box(Palette.Gravel, foot + new Vector3(0, 0.01f, 0), new Vector3(1.4f, 0.02f, 1.4f));
                 solids.Add((foot + new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f)));
             }
         }
         // A traffic light at the corner where this side begins, facing the street it stands on.
         Vector3 corner = Point(start + 0.8f, 0.8f);
-        Props.TrafficLight(batch, corner, outward, block.Column + block.Row + (int)side);
+        Props.TrafficLight(furniture, corner, outward, block.Column + block.Row + (int)side);
         solids.Add((corner + new Vector3(0, 1.7f, 0), new Vector3(0.2f, 3.4f, 0.2f)));
-        Props.Bin(batch, Point(start + 3.5f, 0.8f));
+        Props.Bin(furniture, Point(start + 3.5f, 0.8f));
     }
 
     /// <summary>A wedge in the gutter from the road up to the pavement, for a drive; drawn into <paramref name="batch"/> or on its own.</summary>

@@ -49,19 +49,58 @@ public sealed class MeshBatch(Vector3 origin)
     public void Floor(Material material, Plan.Area area, float y) =>
         For(material).AddQuad(new(area.MinX, y, area.MinZ), new(area.MinX, y, area.MaxZ), new(area.MaxX, y, area.MaxZ), new(area.MaxX, y, area.MinZ), Vector3.UnitY);
 
-    /// <summary>One object per material under <paramref name="parent"/>, placed at the origin, each with its merged mesh.</summary>
-    public void Build(Scene scene, Transform? parent, string name, bool isStatic = true, int layer = 0, bool castsShadows = true)
+    /// <summary>
+    /// One object per material under <paramref name="parent"/>, placed at the origin, each with its
+    /// merged mesh. A static batch is drawn in full only within the quality's detail distance of
+    /// its place, and beyond that as a stand-in of only its larger parts, a child of the full one so
+    /// that it comes and goes with it.
+    /// </summary>
+    /// <param name="farFrom">
+    /// The place the distance is measured to, such as a block's lot, shared by the batches that
+    /// draw it so that they change together; by default the box round the batch's own geometry.
+    /// </param>
+    public void Build(Scene scene, Transform? parent, string name, bool isStatic = true, int layer = 0, bool castsShadows = true, Bounds? farFrom = null)
     {
+        Bounds place = farFrom ?? GeometryBounds();
         foreach (var (material, builder) in parts)
         {
-            if (builder.VertexCount > 0)
+            if (builder.VertexCount == 0)
             {
-                Renderer(scene, parent, name, material, builder, isStatic, layer, castsShadows);
+                continue;
+            }
+            SceneObject full = Renderer(scene, parent, name, material, builder.ToMesh(name + " " + material.Name), isStatic, layer, castsShadows);
+            if (!isStatic)
+            {
+                continue;
+            }
+            full.GetComponent<MeshRenderer>()!.Detail = DetailLevel.Full(place);
+            // Nothing of a material may be broad enough to be seen from afar: then it is not drawn there.
+            if (builder.ToStandIn(name + " far " + material.Name, StandInSize) is Mesh standIn)
+            {
+                // The sun sees the full drawing only, so a stand-in casts no shadow of its own.
+                Renderer(scene, full.Transform, name + " far", material, standIn, isStatic, layer, false).GetComponent<MeshRenderer>()!.Detail = DetailLevel.Far(place);
             }
         }
         parts.Clear();
         CameraShapes.Build(scene, parent, name);
     }
+
+    private Bounds GeometryBounds()
+    {
+        Bounds? all = null;
+        foreach (var (_, builder) in parts)
+        {
+            if (builder.VertexCount > 0)
+            {
+                Bounds b = builder.Bounds;
+                all = all is Bounds a ? new Bounds(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)) : b;
+            }
+        }
+        return all ?? default;
+    }
+
+    /// <summary>Metres a part must be long to be kept in a stand-in: what is smaller (letters, bins, trims) is not missed from afar.</summary>
+    public const float StandInSize = 2f;
 
     /// <summary>A batch of one material as one object, for a marker whose drawing is switched on and off.</summary>
     public SceneObject BuildOne(Scene scene, Transform? parent, string name)
@@ -72,12 +111,11 @@ public sealed class MeshBatch(Vector3 origin)
         }
         var (material, builder) = parts[0];
         parts.Clear();
-        return Renderer(scene, parent, name, material, builder, isStatic: false, layer: 0, castsShadows: false);
+        return Renderer(scene, parent, name, material, builder.ToMesh(name + " " + material.Name), isStatic: false, layer: 0, castsShadows: false);
     }
 
-    private SceneObject Renderer(Scene scene, Transform? parent, string name, Material material, MeshBuilder builder, bool isStatic, int layer, bool castsShadows)
+    private SceneObject Renderer(Scene scene, Transform? parent, string name, Material material, Mesh world, bool isStatic, int layer, bool castsShadows)
     {
-        Mesh world = builder.ToMesh(name + " " + material.Name);
         var local = new Vector3[world.Positions.Length];
         for (int i = 0; i < local.Length; i++)
         {
