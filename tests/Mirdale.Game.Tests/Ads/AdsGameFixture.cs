@@ -13,13 +13,8 @@ namespace Mirdale.Game.Tests.Ads;
 /// label, a current player record, and the ads stand-in on given settings. Log lines are kept
 /// with the thread that wrote them.
 /// </summary>
-internal sealed class AdsGameFixture : IDisposable
+internal sealed class AdsGameFixture : TestGame
 {
-    private readonly TempFolders folders = new();
-
-    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
-    public GameSession Game { get; } = new();
-
     /// <param name="build">Puts the ads under test on the object it is given.</param>
     public AdsGameFixture(Action<SceneObject> build, string adsFile = "load-delay = 0\nrewarded-seconds = 2\n")
         : this((ads, _) => build(ads), adsFile)
@@ -41,19 +36,15 @@ internal sealed class AdsGameFixture : IDisposable
         };
         Directory.CreateDirectory(app.Folders.ConfigFolder);
         File.WriteAllText(AdsConfigFile.PathIn(app.Folders), adsFile);
-        Engine = new GameEngine(app);
         Game.jugador = new Jugador(1, "Ana", JobNames.Unemployed, 500, 0, 0, 0, [], 50, 50, 100);
-        Engine.Scenes.Register("AdsCity", scene =>
+        Open(app, "AdsCity", scene =>
         {
             Money = scene.CreateObject("Money").AddComponent(new Label { Text = "500" });
             build(scene.CreateObject("Ads"), Game);
         });
-        Engine.Scenes.LoadNow("AdsCity");
     }
 
     public int MainThread { get; }
-
-    public GameEngine Engine { get; }
 
     public Label Money { get; private set; } = null!;
 
@@ -86,14 +77,6 @@ internal sealed class AdsGameFixture : IDisposable
         }
     }
 
-    public void Frames(int count, float seconds = 1f / 60f)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step(seconds);
-        }
-    }
-
     /// <summary>Seconds of game time in frames of a tenth of a second.</summary>
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 10f), 0.1f);
 
@@ -107,10 +90,5 @@ internal sealed class AdsGameFixture : IDisposable
             Thread.Sleep(1);
             Frames(1);
         }
-    }
-
-    public void Dispose()
-    {
-        folders.Dispose();
     }
 }

@@ -16,36 +16,24 @@ namespace Mirdale.Game.Tests.Jobs;
 /// bays, one customer template, a door for leaving a volume, and the player's character carrying
 /// the three jobs, the guide and the shared display. Chance is seeded.
 /// </summary>
-internal sealed class JobFixture : IDisposable
+internal sealed class JobFixture : City.SmallTown
 {
     public const int Seed = 4242;
 
-    private readonly TempFolders folders = new();
-
-    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
-    public GameSession Game { get; } = new();
     private float nextX;
 
     public JobFixture(string job, string name = "Ana", int dinero = 100)
     {
         AppServices.Current.Random.Reseed(Seed);
         Game.jugador = new Jugador(0, name, job, dinero, 0, 0, 0, [], 80, 80, 100);
-        Engine = new GameEngine(AppServices.Current);
-        Engine.Scenes.Register(SceneNames.City, Build);
-        Engine.Scenes.LoadNow(SceneNames.City);
+        Open(AppServices.Current);
         Steps(3);
     }
 
-    public GameEngine Engine { get; }
-
-    public List<(LogLevel Level, string Text)> Log => folders.Log;
-
-    public SceneObject Character { get; private set; } = null!;
     public PizzeriaMissions Pizza { get; private set; } = null!;
     public TaxiMissions Taxi { get; private set; } = null!;
     public EMSMissions Ambulance { get; private set; } = null!;
     public MissionGuide Guide { get; private set; } = null!;
-    public Button Action { get; private set; } = null!;
     public Label Prompt { get; private set; } = null!;
     public Label Objective { get; private set; } = null!;
     public Label Money { get; private set; } = null!;
@@ -62,38 +50,6 @@ internal sealed class JobFixture : IDisposable
     public ThirdPersonController Controller => Character.GetComponent<ThirdPersonController>()!;
 
     public ThirdPersonInput Input => Character.GetComponent<ThirdPersonInput>()!;
-
-    /// <summary>Frames of one physics step, 0.02 s each.</summary>
-    public void Steps(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step(GameTime.PhysicsStep);
-        }
-    }
-
-    public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / GameTime.PhysicsStep));
-
-    /// <summary>Stands the character in the volume and lets the physics report it.</summary>
-    public void Enter(SceneObject volume)
-    {
-        Vector3 at = volume.Transform.Position;
-        Character.Transform.Position = new Vector3(at.X, 0.05f, at.Z);
-        Steps(2);
-    }
-
-    /// <summary>Out of every volume, onto open ground.</summary>
-    public void WalkAway()
-    {
-        Character.Transform.Position = new Vector3(-50, 0.05f, -50);
-        Steps(2);
-    }
-
-    public void Press()
-    {
-        Action.Click();
-        Steps(1);
-    }
 
     /// <summary>Lets the running dialogue be typed out, and closes it as the player does once it has been read.</summary>
     public void FinishDialogue()
@@ -143,16 +99,9 @@ internal sealed class JobFixture : IDisposable
         return customer;
     }
 
-    public void Dispose()
+    protected override void Build(Scene scene)
     {
-        folders.Dispose();
-    }
-
-    private void Build(Scene scene)
-    {
-        SceneObject floor = scene.CreateObject("Floor");
-        floor.AddComponent(new BoxCollider(new Vector3(800, 1, 800)));
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        Floor(scene, 800);
 
         SceneObject display = scene.CreateObject("Display");
         display.AddComponent(new Canvas());
