@@ -2,7 +2,6 @@ using Mirdale.Content.City.Build;
 using Mirdale.Content.City.Places;
 using Mirdale.Content.City.Plan;
 using Mirdale.Engine.App;
-using Mirdale.Engine.Scenes;
 using Mirdale.Game.Tests.Core;
 
 namespace Mirdale.Game.Tests.City;
@@ -12,12 +11,8 @@ namespace Mirdale.Game.Tests.City;
 /// with one line that names both lines of the plan at fault.
 /// </summary>
 [Collection("ProcessState")]
-public sealed class CityPlanCheckTests : IDisposable
+public sealed class CityPlanCheckTests
 {
-    private readonly TempFolders folders = new();
-
-    public void Dispose() => folders.Dispose();
-
     private static readonly StreetPlan South = new("South Street", Runs.EastWest, 0f);
     private static readonly StreetPlan North = new("North Street", Runs.EastWest, 80f);
     private static readonly StreetPlan West = new("West Street", Runs.NorthSouth, 0f);
@@ -26,17 +21,22 @@ public sealed class CityPlanCheckTests : IDisposable
     // The block's lot runs from 9 to 91 east and from 9 to 71 north; its south pavement from 4.5 to 9.
     private static readonly PlacePlan JobCentre = new(PlaceKind.JobFinder, "Job Centre", 45f, 9f, Facing.South);
 
+    /// <summary>The named places of a plan of its own, built alone as the city.</summary>
+    private sealed class PlanTown : TestGame
+    {
+        public void Build(StreetPlan[] streets, PlacePlan[] places) =>
+            Open(AppServices.Current, "Plan", scene =>
+            {
+                foreach (float _ in PlaceBuilders.Build(new CitySite(scene, streets, CityPlan.Districts, places)))
+                {
+                }
+            });
+    }
+
     private static string Refusal(StreetPlan[] streets, params PlacePlan[] places)
     {
-        var engine = new GameEngine(AppServices.Current);
-        engine.Scenes.Register("Plan", scene =>
-        {
-            var site = new CitySite(scene, streets, CityPlan.Districts, places);
-            foreach (float _ in PlaceBuilders.Build(site))
-            {
-            }
-        });
-        string message = Assert.Throws<CityPlanException>(() => engine.Scenes.LoadNow("Plan")).Message;
+        using var town = new PlanTown();
+        string message = Assert.Throws<CityPlanException>(() => town.Build(streets, places)).Message;
         Assert.DoesNotContain('\n', message);
         return message;
     }
@@ -44,15 +44,10 @@ public sealed class CityPlanCheckTests : IDisposable
     [Fact]
     public void The_plan_as_written_builds()
     {
-        var engine = new GameEngine(AppServices.Current);
-        engine.Scenes.Register("Plan", scene =>
-        {
-            foreach (float _ in PlaceBuilders.Build(new CitySite(scene, [South, North, West, East], CityPlan.Districts, [JobCentre])))
-            {
-            }
-        });
-        engine.Scenes.LoadNow("Plan");
-        Assert.NotNull(engine.Find("Job Centre"));
+        using var town = new PlanTown();
+        town.Build([South, North, West, East], [JobCentre]);
+
+        Assert.NotNull(town.Engine.Find("Job Centre"));
     }
 
     [Fact]
