@@ -18,6 +18,12 @@ public sealed class MoneySound : Component
 
     public float Volume { get; set; } = 0.6f;
 
+    /// <summary>The till's sound, for money in.</summary>
+    public SoundClip? Cash { get; set; }
+
+    /// <summary>The card reader's, for money out.</summary>
+    public SoundClip? Payment { get; set; }
+
     protected override void OnLateFrame()
     {
         Jugador? now = Session.jugador;
@@ -31,7 +37,10 @@ public sealed class MoneySound : Component
         {
             return;
         }
-        Engine.Audio.PlayOneShot(now.dinero > money ? TownSounds.Cash : TownSounds.Payment, Volume);
+        if ((now.dinero > money ? Cash : Payment) is SoundClip clip)
+        {
+            Engine.Audio.PlayOneShot(clip, Volume);
+        }
         money = now.dinero;
     }
 }

@@ -29,6 +29,7 @@ public static class PlayerScriptCommands
         ArgumentNullException.ThrowIfNull(runner);
         ArgumentNullException.ThrowIfNull(session);
         runner.Register("enter trigger", EnterTrigger, FramesAfterEntering);
+        runner.Register("enter", static (line, _) => throw new ScriptException(ScriptExitCode.BadScript, $"{line.Where}: enter takes \"trigger TAG\"; see docs/automation.md."));
         runner.Register("expect player", (line, _) => ExpectPlayer(line, session));
         runner.Register("stand at", StandAt, FramesAfterEntering);
         runner.Register("drive to", DriveTo, FramesAfterEntering);
@@ -41,7 +42,7 @@ public static class PlayerScriptCommands
     {
         string tag = line.Rest(2);
         SceneObject character = engine.FindWithTag(Tags.Player)
-            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no player's character in this scene to walk into \"{tag}\".");
+            ?? throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Shown}\" is not available yet: the game has no player's character here.");
         Collider volume = FirstVolume(engine, tag)
             ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: no active trigger volume is tagged \"{tag}\".");
         // The box's centre is in the volume's own space, turned with it.
@@ -156,7 +157,7 @@ public static class PlayerScriptCommands
         string field = line.Word(2);
         string expected = line.Rest(3);
         Jugador record = session.jugador
-            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no current player record to check.");
+            ?? throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Shown}\" is not available yet: there is no current player record in this scene.");
         (string seen, bool matches) = field switch
         {
             "numCharacter" => Whole(record.numCharacter, expected),

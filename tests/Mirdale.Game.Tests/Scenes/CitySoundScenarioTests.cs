@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Content.Audio;
 using Mirdale.Content.City.Plan;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Characters;

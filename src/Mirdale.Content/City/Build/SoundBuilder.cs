@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Content.Audio;
 using Mirdale.Content.City.Plan;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Characters;
@@ -40,9 +41,9 @@ public static class SoundBuilder
             ParkAreas = [.. parks],
             Town = Corners(places.Grid.Extent.Inset(-StreetMargin)),
         });
-        sound.AddComponent(new Footsteps { Controller = character.GetComponent<ThirdPersonController>() });
-        sound.AddComponent(new DoorSound { Target = character.Transform, Arrivals = Arrivals(places) });
-        sound.AddComponent(new MoneySound { Session = game });
+        sound.AddComponent(new Footsteps { Controller = character.GetComponent<ThirdPersonController>(), Clips = TownSounds.Footsteps });
+        sound.AddComponent(new DoorSound { Target = character.Transform, Arrivals = Arrivals(places), Clip = TownSounds.Door });
+        sound.AddComponent(new MoneySound { Session = game, Cash = TownSounds.Cash, Payment = TownSounds.Payment });
         AddMusic(scene, sound, ProceduralMusic.CityTheme);
         return sound;
     }
