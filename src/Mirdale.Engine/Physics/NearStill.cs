@@ -25,7 +25,7 @@ internal sealed class NearStill
     /// <summary>Whether <see cref="Found"/> holds colliders (for a volume) rather than volumes (for a solid).</summary>
     public bool HoldsColliders;
 
-    /// <summary>Made with room for what stands round a walker in the town, so that it seldom grows in play.</summary>
+    /// <summary>Made with room for what stands round a walker in a busy scene, so that it seldom grows in play.</summary>
     public List<IDynamicTreeProxy> Found { get; } = new(128);
 
     public bool Covers(in JBoundingBox box, int version, bool colliders) =>

@@ -258,7 +258,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// Looks for what the collider's shape may overlap where a pair can come of it. A still
     /// collider meets only moving ones; a moving one also the still ones round it, gathered once
     /// for a box with room to move in and used again until it leaves that box or a still one comes,
-    /// goes or moves: neither asks the tree of the whole city at every step.
+    /// goes or moves: neither asks the tree of the whole world at every step.
     /// </summary>
     private void FindOverlaps(Collider collider, RigidBodyShape shape, int stillVersion)
     {
