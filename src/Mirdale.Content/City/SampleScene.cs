@@ -147,7 +147,7 @@ public static class SampleScene
             display.Minimap?.Object, models, cars.Backpack, display.Action, display.Prompt, StreetMask);
         // The guide first: the jobs point it at each next goal, the town's advice at the next step, the map at a picked place.
         Game.Jobs.MissionGuide guide = MissionGuideBuilder.Build(scene, character, places.Streets);
-        NextStepBuilder.Build(scene, character, guide, town, places, display.Objective);
+        NextStepBuilder.Build(scene, character, guide, town, places, display.Objective, menus.Map);
         MapLabelsBuilder.Build(scene, menus.Map, town, guide, character.Transform, places.Grid);
         Jobs.CityJobs jobs = Jobs.JobsBuilder.Build(scene, character, places, display, cars);
         SoundBuilder.Build(scene, places, character);
