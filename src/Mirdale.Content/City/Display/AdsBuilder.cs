@@ -30,7 +30,7 @@ public static class AdsBuilder
     /// <summary>Under the player's card, whose bottom is at 148.</summary>
     public static readonly Vector2 BannerMargin = new(16, 158);
 
-    public static readonly Vector2 WatchButtonSize = new(200, 44);
+    public static readonly Vector2 WatchButtonSize = new(236, 44);
 
     public static AdsParts Build(Scene scene, CityDisplay display)
     {

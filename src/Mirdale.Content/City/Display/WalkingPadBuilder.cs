@@ -27,9 +27,9 @@ public static class WalkingPadBuilder
         knob.Place(Anchor.Center, default, new(KnobSize, KnobSize));
 
         var hints = MenuWidgets.Add(scene, "WalkingKeys", canvas, new Panel { Color = MenuWidgets.Shade, CornerRadius = 10f });
-        hints.Place(Anchor.BottomLeft, new(RingSize + 32, -18), new(222, 100));
+        hints.Place(Anchor.BottomLeft, new(RingSize + 32, -18), new(222, 92));
         var keys = MenuWidgets.Add(scene, "WalkingKeysText", hints.Transform, new Label { FontSize = 15, Color = UiTheme.Text, Shadow = true, VerticalAlign = TextAlign.Center });
-        keys.Stretch(12, 6, 8, 6);
+        keys.Stretch(12, 4, 8, 4);
         BoundText.On(keys, Keys, PadKeys);
 
         var joystick = ring.Object.AddComponent(new VirtualJoystick());
