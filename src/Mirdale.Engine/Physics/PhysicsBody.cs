@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Mirdale.Engine.Scenes;
@@ -23,6 +24,19 @@ internal sealed class PhysicsBody
     private JQuaternion seenOrientation;
     private bool shapesPlaced = true;
     private WheelGround? ground;
+
+    // A kinematic body driven to its transform's pose through a step: where it must be at the end, and its own velocities to give back then.
+    private JVector drivenTo;
+    private JQuaternion drivenTurn;
+    private JVector ownVelocity;
+    private JVector ownAngularVelocity;
+
+    /// <summary>
+    /// How far a kinematic body's transform may move between steps and still be driven there
+    /// rather than placed (metres): a walker or a cloud is, a body sent across the town is not,
+    /// as the library would stretch its room to move in the tree along the whole way.
+    /// </summary>
+    public const float MaxDrive = 2f;
 
     public PhysicsBody(World world, RigidBody? owner, Collider? staticCollider)
     {
@@ -51,6 +65,9 @@ internal sealed class PhysicsBody
     public List<Collider> Colliders { get; } = [];
 
     public List<WheelCollider> Wheels { get; } = [];
+
+    /// <summary>Whether the wheels work this step: the body is awake, driven, or what is under them may have changed.</summary>
+    public bool WheelsAtWork;
 
     /// <summary>What this body's wheel rays can meet; made for bodies with wheels only.</summary>
     public WheelGround Ground => ground ??= new WheelGround();
@@ -114,6 +131,24 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>
+    /// An impulse at a world point that leaves the body's rest count alone: the library's
+    /// own impulses count as a wake-up, and the wheels push a parked car up on its springs every
+    /// step, so that it would never sleep. A car that moves is kept awake by its motion.
+    /// </summary>
+    public void Push(Vector3 impulse, Vector3 worldPoint)
+    {
+        if (!IsDynamic)
+        {
+            return;
+        }
+        ref RigidBodyData data = ref Handle.Data;
+        JVector j = impulse.ToJ();
+        JVector arm = worldPoint.ToJ() - data.Position;
+        data.Velocity += JVector.Multiply(j, data.InverseMassVector);
+        data.AngularVelocity += JVector.Transform(JVector.Cross(arm, j), data.InverseInertiaWorld);
+    }
+
     public void ApplyAngularImpulse(Vector3 angularImpulse)
     {
         if (!IsDynamic)
@@ -130,6 +165,14 @@ internal sealed class PhysicsBody
     }
 
     public void WakeUp() => Handle.SetActivationState(true);
+
+    /// <summary>Clears the velocities of a sleeping body without waking it.</summary>
+    public void Stop()
+    {
+        ref RigidBodyData data = ref Handle.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+    }
 
     public void RefreshMotion()
     {
@@ -200,6 +243,80 @@ internal sealed class PhysicsBody
         lastOrientation = q;
         syncedVersion = t.Version;
         return moved;
+    }
+
+    /// <summary>
+    /// Before a step: a kinematic body whose transform moved a little since the last step is given
+    /// the velocities that take it there in the step, instead of being placed at once. The library
+    /// then keeps it in its tree with room to move, as it does the bodies moved by their velocity,
+    /// instead of taking it out and putting it in again every step. Every other change is placed at
+    /// once. True when the body is driven: <see cref="Arrive"/> puts it exactly where its transform
+    /// says after the step.
+    /// </summary>
+    public bool DriveToTransform(float seconds)
+    {
+        Transform t = Transform;
+        if (t.Version == syncedVersion)
+        {
+            return false;
+        }
+        if (Owner is not { IsKinematic: true, Constraints: RigidBodyConstraints.None } || IsSleeping || seconds <= 0f)
+        {
+            SyncFromTransform();
+            return false;
+        }
+        Quaternion rotation = t.Rotation;
+        JVector p = (t.Position + Vector3.Transform(LocalCenterOfMass, rotation)).ToJ();
+        JQuaternion q = rotation.ToJ();
+        JVector move = p - Handle.Position;
+        if (move.LengthSquared() > MaxDrive * MaxDrive)
+        {
+            SyncFromTransform();
+            return false;
+        }
+        ownVelocity = Handle.Velocity;
+        ownAngularVelocity = Handle.AngularVelocity;
+        Handle.Velocity = ownVelocity + move * (1f / seconds);
+        Handle.AngularVelocity = ownAngularVelocity + TurnRate(Handle.Orientation, q, seconds);
+        drivenTo = p;
+        drivenTurn = q;
+        lastPosition = p;
+        lastOrientation = q;
+        syncedVersion = t.Version;
+        return true;
+    }
+
+    /// <summary>After a step: a driven body is where its transform says, to the last bit, with its own velocities back.</summary>
+    public void Arrive()
+    {
+        ref RigidBodyData data = ref Handle.Data;
+        data.Position = drivenTo;
+        data.Orientation = drivenTurn;
+        data.Velocity = ownVelocity;
+        data.AngularVelocity = ownAngularVelocity;
+        ReadOnlyList<RigidBodyShape> shapes = Handle.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].UpdateWorldBoundingBox();
+        }
+    }
+
+    /// <summary>The angular velocity about world axes that turns <paramref name="from"/> into <paramref name="to"/> in the time given, the short way round.</summary>
+    private static JVector TurnRate(in JQuaternion from, in JQuaternion to, float seconds)
+    {
+        JQuaternion turn = JQuaternion.MultiplyConjugate(to, from);
+        if (turn.W < 0f)
+        {
+            turn = JQuaternion.Multiply(turn, -1f);
+        }
+        var axis = new JVector(turn.X, turn.Y, turn.Z);
+        float sin = axis.Length();
+        if (sin < 1e-7f)
+        {
+            return axis * (2f / seconds);
+        }
+        float angle = 2f * MathF.Atan2(sin, turn.W);
+        return axis * (angle / (sin * seconds));
     }
 
     /// <summary>True once after the body has moved or its shapes were placed anew since the last call; the trigger volumes look again then.</summary>

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly List<Collider> colliderScratch = [];
     private readonly List<ulong> shapeIdScratch = [];
     private readonly List<MovingShape> movingShapes = [];
+    private readonly List<PhysicsBody> driven = [];
     private readonly List<IDynamicTreeProxy> groundScratch = [];
     private readonly Action<Transform> onStaticMoved;
     private readonly WheelSolver wheelSolver = new();
@@ -128,13 +129,16 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
-            body.SyncFromTransform();
+            if (body.DriveToTransform(seconds))
+            {
+                driven.Add(body);
+            }
             ApplyPendingForces(body, seconds);
         }
         Took(Phase.TransformsIn, ref time);
         if (wheeled.Count > 0)
         {
-            // What moves near a car matters only to a car that may move: parked ones sleep.
+            // What moves near a car matters only to a car that may move: parked ones sleep, their wheels idle.
             if (AnyCarMayMove())
             {
                 GatherMovingShapes();
@@ -151,6 +155,20 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
 
         world.Step(seconds, multiThread: false);
         Took(Phase.Library, ref time);
+
+        for (int i = 0; i < driven.Count; i++)
+        {
+            driven[i].Arrive();
+        }
+        driven.Clear();
+        // A car that fell asleep in the step keeps the lead its tyres gave it against gravity: at rest it is still.
+        for (int i = 0; i < wheeled.Count; i++)
+        {
+            if (wheeled[i].IsSleeping)
+            {
+                wheeled[i].Stop();
+            }
+        }
 
         for (int i = 0; i < movers.Count; i++)
         {
@@ -355,20 +373,61 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         return ground;
     }
 
+    /// <summary>Sorts out which cars' wheels work this step; true when any may move.</summary>
     private bool AnyCarMayMove()
     {
+        bool any = false;
         for (int i = 0; i < wheeled.Count; i++)
         {
             PhysicsBody car = wheeled[i];
-            if (car.IsDynamic && !car.IsSleeping)
+            car.WheelsAtWork = car.IsDynamic && (!car.IsSleeping || IsDriven(car) || GroundMayHaveChanged(car));
+            any |= car.WheelsAtWork;
+        }
+        return any;
+    }
+
+    private static bool IsDriven(PhysicsBody car)
+    {
+        for (int w = 0; w < car.Wheels.Count; w++)
+        {
+            if (car.Wheels[w].MotorTorque != 0f)
             {
                 return true;
             }
-            for (int w = 0; w < car.Wheels.Count; w++)
+        }
+        return false;
+    }
+
+    /// <summary>Whether a still collider came, went or moved since the sleeping car's wheels last looked, or a moving solid is within their reach.</summary>
+    private bool GroundMayHaveChanged(PhysicsBody car)
+    {
+        if (car.Ground.GatheredVersion != stillVersion)
+        {
+            return true;
+        }
+        JBoundingBox reach = WheelSolver.Reach(car.Wheels);
+        for (int i = 0; i < movers.Count; i++)
+        {
+            PhysicsBody body = movers[i];
+            if (body == car || body.IsSleeping)
             {
-                if (car.Wheels[w].MotorTorque != 0f)
+                continue;
+            }
+            List<Collider> colliders = body.Colliders;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                if (colliders[c].IsTrigger)
                 {
-                    return true;
+                    continue;
+                }
+                List<RigidBodyShape> shapes = colliders[c].Shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                {
+                    JBoundingBox box = shapes[s].WorldBoundingBox;
+                    if (!JBoundingBox.Disjoint(in box, in reach))
+                    {
+                        return true;
+                    }
                 }
             }
         }

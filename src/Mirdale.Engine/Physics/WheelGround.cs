@@ -22,6 +22,9 @@ internal sealed class WheelGround
     private JBoundingBox gathered;
     private int gatheredVersion = -1;
 
+    /// <summary>The count of changes to the still colliders when they were last gathered.</summary>
+    public int GatheredVersion => gatheredVersion;
+
     /// <summary>Readies the shapes that rays within <paramref name="reach"/> can meet this step, the car's own left out.</summary>
     public void Prepare(DynamicTree tree, int stillVersion, List<MovingShape> movingShapes, PhysicsBody car, in JBoundingBox reach, List<IDynamicTreeProxy> scratch)
     {

@@ -35,17 +35,19 @@ internal sealed class WheelSolver
             }
             return;
         }
-        bool driven = false;
         for (int i = 0; i < wheels.Count; i++)
         {
             WheelCollider w = wheels[i];
             w.CurrentSteerAngle = MoveTowards(w.CurrentSteerAngle, w.SteerAngle, w.SteerRate * dt);
-            driven |= w.MotorTorque != 0f;
         }
-        // A car that has come to rest sleeps until it is driven or pushed, which is what keeps it perfectly still.
-        if (body.IsSleeping && !driven)
+        // A car that has come to rest sleeps until it is driven, pushed or its ground changes, which is what keeps it perfectly still.
+        if (!body.WheelsAtWork)
         {
             return;
+        }
+        if (body.IsSleeping)
+        {
+            body.WakeUp();
         }
 
         if (scratch.Length < wheels.Count)
@@ -105,14 +107,14 @@ internal sealed class WheelSolver
         Vector3 contact = hit.Point;
         float upSpeed = Vector3.Dot(PointVelocity(in chassis, contact), up);
         float force = MathF.Max(0f, w.Spring * w.Compression - w.Damper * upSpeed);
-        body.ApplyImpulse(up * (force * dt), contact);
+        body.Push(up * (force * dt), contact);
         if (hang < 0f)
         {
             // Past the end of its travel the spring is solid: stop the body sinking further at this corner.
             float sink = Vector3.Dot(PointVelocity(in chassis, contact), up);
             if (sink < 0f)
             {
-                body.ApplyImpulse(up * (-sink * EffectiveMass(in chassis, contact, up)), contact);
+                body.Push(up * (-sink * EffectiveMass(in chassis, contact, up)), contact);
             }
         }
 
@@ -196,11 +198,11 @@ internal sealed class WheelSolver
         s.AppliedDrive = forward - brake;
         s.BrakeImpulse = brake;
         s.SideImpulse = side;
-        body.ApplyImpulse(s.Forward * forwardDelta + s.Side * sideDelta, s.Push);
+        body.Push(s.Forward * forwardDelta + s.Side * sideDelta, s.Push);
     }
 
     /// <summary>The box around every wheel's suspension ray, from its mount down to the bottom of the tyre at full extension.</summary>
-    private static JBoundingBox Reach(List<WheelCollider> wheels)
+    public static JBoundingBox Reach(List<WheelCollider> wheels)
     {
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
