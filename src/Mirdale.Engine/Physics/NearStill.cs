@@ -14,8 +14,15 @@ namespace Mirdale.Engine.Physics;
 /// </summary>
 internal sealed class NearStill
 {
-    /// <summary>How far around the collider's own box they are gathered, metres.</summary>
+    /// <summary>How far around the collider's own box the still colliders are gathered, metres.</summary>
     public const float Margin = 2f;
+
+    /// <summary>
+    /// How far around the collider's own box the still volumes are gathered, metres: they stand
+    /// far apart (doors, waypoints), so that a wider box holds few more of them and a car at town
+    /// speed gathers them again every second rather than every few steps.
+    /// </summary>
+    public const float VolumeMargin = 8f;
 
     public JBoundingBox Box;
 
@@ -36,7 +43,7 @@ internal sealed class NearStill
     /// <summary>The still volumes, from their own tree.</summary>
     public void GatherVolumes(DynamicTree stillVolumes, int count, in JBoundingBox box, int version)
     {
-        Start(in box, version, colliders: false);
+        Start(in box, version, colliders: false, VolumeMargin);
         if (count > 0)
         {
             var sink = new TriggerTracker.ListSink(Found);
@@ -47,7 +54,7 @@ internal sealed class NearStill
     /// <summary>The still colliders, solid or not, from the world's tree, but those on the layers the volume ignores.</summary>
     public void GatherColliders(DynamicTree world, in JBoundingBox box, int version, uint ignoredLayers)
     {
-        Start(in box, version, colliders: true);
+        Start(in box, version, colliders: true, Margin);
         var sink = new StillSink(Found, ignoredLayers);
         world.Query(ref sink, in Box);
     }
@@ -59,9 +66,9 @@ internal sealed class NearStill
         Found.Clear();
     }
 
-    private void Start(in JBoundingBox box, int version, bool colliders)
+    private void Start(in JBoundingBox box, int version, bool colliders, float room)
     {
-        var margin = new JVector(Margin);
+        var margin = new JVector(room);
         Box = new JBoundingBox(box.Min - margin, box.Max + margin);
         Version = version;
         HoldsColliders = colliders;

@@ -343,11 +343,21 @@ internal sealed class PhysicsBody
         {
             return;
         }
+        bool turned = q != lastOrientation;
         lastPosition = p;
         lastOrientation = q;
         Quaternion rotation = Quaternion.Normalize(q.ToN());
         Transform t = Transform;
-        t.SetPositionAndRotation(p.ToN() - Vector3.Transform(LocalCenterOfMass, rotation), rotation);
+        Vector3 position = p.ToN() - Vector3.Transform(LocalCenterOfMass, rotation);
+        // A body that only slid keeps its turn: each setter tells everything below the object again.
+        if (turned)
+        {
+            t.SetPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            t.Position = position;
+        }
         syncedVersion = t.Version;
     }
 

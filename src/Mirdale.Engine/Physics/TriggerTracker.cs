@@ -226,7 +226,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                 {
                     continue;
                 }
-                ConsiderOne(a.Collider, a.Shape, body, in a.Box, b.Shape);
+                ConsiderOne(a.Collider, a.Shape, body, in a.Box, b.Shape, b.Collider);
             }
         }
     }
@@ -367,16 +367,16 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     {
         for (int i = 0; i < found.Count; i++)
         {
-            ConsiderOne(collider, shape, body, in box, found[i] is TriggerProxy volume ? volume.Shape : found[i]);
+            IDynamicTreeProxy candidate = found[i] is TriggerProxy volume ? volume.Shape : found[i];
+            if (candidate is RigidBodyShape other and IColliderShape { Owner: Collider otherCollider })
+            {
+                ConsiderOne(collider, shape, body, in box, other, otherCollider);
+            }
         }
     }
 
-    private void ConsiderOne(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, IDynamicTreeProxy candidate)
+    private void ConsiderOne(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, RigidBodyShape other, Collider otherCollider)
     {
-        if (candidate is not RigidBodyShape other || other is not IColliderShape { Owner: Collider otherCollider })
-        {
-            return;
-        }
         // What was gathered with room round it is mostly not touching: the boxes first, the cheapest test.
         JBoundingBox otherBox = other.WorldBoundingBox;
         if (!Overlaps(in box, in otherBox))
