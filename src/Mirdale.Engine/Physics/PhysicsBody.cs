@@ -365,26 +365,55 @@ internal sealed class PhysicsBody
     {
         collider.Body = this;
         Colliders.Add(collider);
-        scratch.Clear();
-        collider.BuildShapes(collider.Transform.LossyScale, scratch);
-        for (int i = 0; i < scratch.Count; i++)
+        Vector3 scale = collider.Transform.LossyScale;
+        List<RigidBodyShape> spare = collider.SpareShapes;
+        if (spare.Count > 0 && scale == collider.ShapesScale)
         {
-            RigidBodyShape shape = scratch[i] is IColliderShape ? scratch[i] : Place(collider, scratch[i]);
-            collider.Shapes.Add(shape);
-            Handle.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // The shapes it had last time, put at its pose in this body.
+            for (int i = 0; i < spare.Count; i++)
+            {
+                var placed = (ColliderShape)spare[i];
+                PoseInBody(collider, out JVector translation, out JMatrix rotation);
+                placed.Translation = translation;
+                placed.Transformation = rotation;
+                collider.Shapes.Add(placed);
+                Handle.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            }
         }
+        else
+        {
+            scratch.Clear();
+            collider.BuildShapes(scale, scratch);
+            for (int i = 0; i < scratch.Count; i++)
+            {
+                RigidBodyShape shape = scratch[i] is IColliderShape ? scratch[i] : Place(collider, scratch[i]);
+                collider.Shapes.Add(shape);
+                Handle.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
+        spare.Clear();
+        collider.ShapesScale = scale;
         RefreshMass();
         Handle.SetActivationState(true);
     }
 
+    /// <summary>Takes the collider's shapes off this moving body; they are kept on the collider for the next body it joins.</summary>
     public void Detach(Collider collider)
     {
+        bool keep = true;
         for (int i = 0; i < collider.Shapes.Count; i++)
         {
-            if (collider.Shapes[i].RigidBody == Handle)
+            RigidBodyShape shape = collider.Shapes[i];
+            if (shape.RigidBody == Handle)
             {
-                Handle.RemoveShape(collider.Shapes[i], MassInertiaUpdateMode.Preserve);
+                Handle.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             }
+            keep &= shape is ColliderShape && shape.RigidBody == null;
+        }
+        collider.SpareShapes.Clear();
+        if (keep)
+        {
+            collider.SpareShapes.AddRange(collider.Shapes);
         }
         collider.Shapes.Clear();
         collider.Body = null;
@@ -421,6 +450,29 @@ internal sealed class PhysicsBody
     {
         IsRemoved = true;
         world.Remove(Handle);
+    }
+
+    /// <summary>True while this body is in the library's world given and not removed from it.</summary>
+    public bool IsIn(World library) => !IsRemoved && world == library;
+
+    /// <summary>
+    /// Keeps the library's body, its colliders and wheels gone, as a static body without shapes, which
+    /// the library's step never looks at: the owner switched off now takes it again when switched on.
+    /// </summary>
+    public void Rest() => Handle.MotionType = MotionType.Static;
+
+    /// <summary>The rested body, its owner switched on again: moving as the owner says, where its transform is.</summary>
+    public void Return()
+    {
+        RefreshMotion();
+        if (Owner != null)
+        {
+            Handle.Velocity = Owner.StoredVelocity.ToJ();
+            Handle.AngularVelocity = Owner.StoredAngularVelocity.ToJ();
+        }
+        shapesPlaced = true;
+        WheelsAtWork = false;
+        SyncFromTransform(force: true);
     }
 
     private ColliderShape Place(Collider collider, RigidBodyShape primitive)

@@ -256,6 +256,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
 
     internal void ColliderChanged(Collider collider)
     {
+        // Its shapes are made anew for what changed.
+        collider.SpareShapes.Clear();
         if (collider.IsActiveAndEnabled)
         {
             RemoveCollider(collider);
@@ -269,9 +271,19 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             return;
         }
-        var body = new PhysicsBody(world, rigidBody, null);
-        body.Handle.BeginCollide += contacts.OnBegin;
-        body.Handle.EndCollide += contacts.OnEnd;
+        PhysicsBody? body = rigidBody.RestingBody;
+        rigidBody.RestingBody = null;
+        if (body != null && body.Owner == rigidBody && body.IsIn(world))
+        {
+            body.Return();
+        }
+        else
+        {
+            // None kept, or a copy of a template that carries the template's.
+            body = new PhysicsBody(world, rigidBody, null);
+            body.Handle.BeginCollide += contacts.OnBegin;
+            body.Handle.EndCollide += contacts.OnEnd;
+        }
         rigidBody.Body = body;
         movers.Add(body);
         ReattachBelow(rigidBody.Object);
@@ -308,7 +320,18 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         wheelsMayFindBodies = true;
         wheeled.Remove(body);
         movers.Remove(body);
-        body.Remove();
+        body.Rest();
+        rigidBody.RestingBody = body;
+    }
+
+    /// <summary>A rigid body removed for good lets go of the body it kept while switched off.</summary>
+    internal void ForgetRigidBody(RigidBody rigidBody)
+    {
+        if (rigidBody.RestingBody is { } body && body.Owner == rigidBody && body.IsIn(world))
+        {
+            body.Remove();
+        }
+        rigidBody.RestingBody = null;
     }
 
     internal void AddWheel(WheelCollider wheel)
