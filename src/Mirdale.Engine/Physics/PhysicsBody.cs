@@ -286,12 +286,18 @@ internal sealed class PhysicsBody
         return true;
     }
 
-    /// <summary>After a step: a driven body is where its transform says, to the last bit, with its own velocities back.</summary>
+    /// <summary>
+    /// After a step: a driven body has its own velocities back and, moved by its transform alone, is
+    /// where the transform says to the last bit; one moving by its own velocity too has gone on from there.
+    /// </summary>
     public void Arrive()
     {
         ref RigidBodyData data = ref Handle.Data;
-        data.Position = drivenTo;
-        data.Orientation = drivenTurn;
+        if (ownVelocity == JVector.Zero && ownAngularVelocity == JVector.Zero)
+        {
+            data.Position = drivenTo;
+            data.Orientation = drivenTurn;
+        }
         data.Velocity = ownVelocity;
         data.AngularVelocity = ownAngularVelocity;
         ReadOnlyList<RigidBodyShape> shapes = Handle.Shapes;

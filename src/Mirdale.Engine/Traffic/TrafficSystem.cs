@@ -9,11 +9,14 @@ namespace Mirdale.Engine.Traffic;
 /// or one of <see cref="CarTemplates"/> (each carrying a <see cref="TrafficCar"/>, a rigid body and
 /// a collider), put on a free lane point out of the player's sight: behind the camera or far away.
 /// With a <see cref="SpawnRadius"/> the cars keep round the viewer: they appear within it and are
-/// taken away, unseen, once they are beyond <see cref="RemoveRadius"/>.
+/// taken away, unseen, once they are beyond <see cref="RemoveRadius"/>. The cars taken away are kept
+/// hidden and brought back as the next new ones, so that the traffic makes no car anew once it has
+/// as many as it keeps.
 /// </summary>
 public sealed class TrafficSystem : Component
 {
     private readonly List<TrafficCar> cars = [];
+    private readonly List<TrafficCar> parked = [];
     private float sinceSpawn;
     private float running;
 
@@ -84,11 +87,52 @@ public sealed class TrafficSystem : Component
         way.Y = 0f;
         Quaternion rotation = way.LengthSquared() > 1e-6f ? Rotations.LookRotation(way, Vector3.UnitY) : Quaternion.Identity;
         SceneObject template = CarTemplates.Count > 0 ? CarTemplates[Engine.Random.Range(0, CarTemplates.Count)] : CarTemplate!;
-        SceneObject copy = Engine.Copy(template, node.Position, rotation);
-        copy.Tag = TrafficCar.TrafficTag;
-        TrafficCar? car = copy.GetComponent<TrafficCar>() ?? copy.AddComponent(new TrafficCar());
-        car.Target = next;
+        TrafficCar car = Bring(template, node.Position, rotation);
+        car.Restart(next);
         cars.Add(car);
+    }
+
+    /// <summary>
+    /// A car of the template standing at the pose: one taken away before, brought back, or else a new
+    /// copy. With none of that look kept, another kept one comes: the looks kept are a random pick too.
+    /// </summary>
+    private TrafficCar Bring(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        parked.RemoveAll(static c => c.IsRemoved);
+        int index = parked.Count - 1;
+        for (int i = parked.Count - 1; i >= 0; i--)
+        {
+            if (parked[i].MadeFrom == template)
+            {
+                index = i;
+                break;
+            }
+        }
+        if (index >= 0)
+        {
+            TrafficCar back = parked[index];
+            parked.RemoveAt(index);
+            back.Transform.SetPositionAndRotation(position, rotation);
+            back.Object.SetActive(true);
+            return back;
+        }
+        SceneObject copy = Engine.Copy(template, position, rotation);
+        copy.Tag = TrafficCar.TrafficTag;
+        TrafficCar car = copy.GetComponent<TrafficCar>() ?? copy.AddComponent(new TrafficCar());
+        car.MadeFrom = template;
+        return car;
+    }
+
+    /// <summary>Hides a car taken away, at rest, for <see cref="Bring"/> to use again.</summary>
+    private void Park(TrafficCar car)
+    {
+        car.Object.SetActive(false);
+        if (car.GetComponent<RigidBody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        parked.Add(car);
     }
 
     private void RemoveFarCars()
@@ -102,7 +146,7 @@ public sealed class TrafficSystem : Component
             Vector3 at = cars[i].Transform.Position;
             if (!IsNear(at, RemoveRadius) && IsHidden(at))
             {
-                Engine.Remove(cars[i].Object);
+                Park(cars[i]);
                 cars.RemoveAt(i);
             }
         }
