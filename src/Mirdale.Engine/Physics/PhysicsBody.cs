@@ -372,22 +372,23 @@ internal sealed class PhysicsBody
         collider.Body = this;
         Colliders.Add(collider);
         Vector3 scale = collider.Transform.LossyScale;
-        List<RigidBodyShape> spare = collider.SpareShapes;
-        if (spare.Count > 0 && scale == collider.ShapesScale)
+        if (collider.SpareShapes.Count > 0 && collider.Shapes.Count == 0 && scale == collider.ShapesScale)
         {
-            // The shapes it had last time, put at its pose in this body.
-            for (int i = 0; i < spare.Count; i++)
+            // The shapes it had last time, put at its pose in this body; the lists change places, so that neither grows.
+            (collider.Shapes, collider.SpareShapes) = (collider.SpareShapes, collider.Shapes);
+            List<RigidBodyShape> shapes = collider.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
             {
-                var placed = (ColliderShape)spare[i];
+                var placed = (ColliderShape)shapes[i];
                 PoseInBody(collider, out JVector translation, out JMatrix rotation);
                 placed.Translation = translation;
                 placed.Transformation = rotation;
-                collider.Shapes.Add(placed);
                 Handle.AddShape(placed, MassInertiaUpdateMode.Preserve);
             }
         }
         else
         {
+            collider.SpareShapes.Clear();
             scratch.Clear();
             collider.BuildShapes(scale, scratch);
             for (int i = 0; i < scratch.Count; i++)
@@ -397,7 +398,6 @@ internal sealed class PhysicsBody
                 Handle.AddShape(shape, MassInertiaUpdateMode.Preserve);
             }
         }
-        spare.Clear();
         collider.ShapesScale = scale;
         RefreshMass();
         Handle.SetActivationState(true);
@@ -419,7 +419,7 @@ internal sealed class PhysicsBody
         collider.SpareShapes.Clear();
         if (keep)
         {
-            collider.SpareShapes.AddRange(collider.Shapes);
+            (collider.Shapes, collider.SpareShapes) = (collider.SpareShapes, collider.Shapes);
         }
         collider.Shapes.Clear();
         collider.Body = null;
@@ -462,10 +462,17 @@ internal sealed class PhysicsBody
     public bool IsIn(World library) => !IsRemoved && world == library;
 
     /// <summary>
-    /// Keeps the library's body, its colliders and wheels gone, as a static body without shapes, which
-    /// the library's step never looks at: the owner switched off now takes it again when switched on.
+    /// Keeps the library's body, its colliders and wheels gone: without shapes, still and weightless,
+    /// it falls asleep as any body at rest does, and the library's step then never looks at it. The
+    /// owner switched off takes it again when switched on. (Put to sleep at once instead, a body woken
+    /// within the library's next two steps would fall asleep all the same.)
     /// </summary>
-    public void Rest() => Handle.MotionType = MotionType.Static;
+    public void Rest()
+    {
+        Handle.Velocity = JVector.Zero;
+        Handle.AngularVelocity = JVector.Zero;
+        Handle.AffectedByGravity = false;
+    }
 
     /// <summary>The rested body, its owner switched on again: moving as the owner says, where its transform is.</summary>
     public void Return()
@@ -476,6 +483,7 @@ internal sealed class PhysicsBody
             Handle.Velocity = Owner.StoredVelocity.ToJ();
             Handle.AngularVelocity = Owner.StoredAngularVelocity.ToJ();
         }
+        Handle.SetActivationState(true);
         shapesPlaced = true;
         WheelsAtWork = false;
         SyncFromTransform(force: true);

@@ -52,6 +52,10 @@ public sealed class TrafficSystem : Component
 
     public IReadOnlyList<TrafficCar> Cars => cars;
 
+    protected override void OnStart() =>
+        // Room for every car it keeps, so that taking one away never grows the list.
+        parked.Capacity = Math.Max(parked.Capacity, MaxCars);
+
     protected override void OnPhysicsStep()
     {
         cars.RemoveAll(static c => c.IsRemoved || !c.Object.ActiveInScene);

@@ -102,9 +102,9 @@ public sealed class Pedestrian : Component
         {
             pedestrianSystem.curPedestiansSpawned--;
         }
-        if (SpawnedBy is { } maker && MadeFrom is { } template)
+        if (SpawnedBy is { } maker && MadeFrom != null)
         {
-            maker.Park(this, template);
+            maker.Park(this);
         }
         else
         {

@@ -8,7 +8,9 @@ namespace Mirdale.Game.Ambient;
 /// Owns the pedestrian templates, the waypoints of the network, the limit of pedestrians alive at
 /// once and the live count; in automatic mode it spawns at a random waypoint every few seconds.
 /// The authoring operations build the network as a closed loop of children of its object. The
-/// figures taken away are kept hidden and brought back for the next spawns of their templates.
+/// figures taken away are kept hidden and brought back for the next spawns, of their own template
+/// when one of it is kept, else of another: the looks kept are a random pick too, and the town then
+/// makes no figure anew once it has as many as its limit.
 /// </summary>
 public sealed class PedestrianSystemManager : Component
 {
@@ -41,11 +43,16 @@ public sealed class PedestrianSystemManager : Component
     /// <summary>The network's waypoints, in network order.</summary>
     public List<SceneObject> waypointObjects = [];
 
-    // Figures taken away wait here, hidden, for the next one of their template: a figure made from
-    // its template costs tens of kilobytes, one brought back next to nothing.
-    private readonly Dictionary<SceneObject, Stack<Pedestrian>> parked = new(ReferenceEqualityComparer.Instance);
+    // Figures taken away wait here, hidden, for the next spawn: a figure made from its template
+    // costs tens of kilobytes, one brought back nothing.
+    private readonly List<Pedestrian> parked = [];
 
-    protected override void OnStart() => time = timeDelay;
+    protected override void OnStart()
+    {
+        time = timeDelay;
+        // Room for every figure the limit allows, so that taking one away never grows the list.
+        parked.Capacity = Math.Max(parked.Capacity, maxSpawnLimit);
+    }
 
     protected override void OnFrame()
     {
@@ -69,9 +76,20 @@ public sealed class PedestrianSystemManager : Component
     /// <summary>A figure of the template standing at the pose: one taken away before, brought back, or else a new copy.</summary>
     internal SceneObject Bring(SceneObject template, Vector3 position, Quaternion rotation)
     {
-        if (parked.TryGetValue(template, out Stack<Pedestrian>? waiting) && waiting.Count > 0)
+        parked.RemoveAll(static p => p.IsRemoved);
+        int index = parked.Count - 1;
+        for (int i = parked.Count - 1; i >= 0; i--)
         {
-            Pedestrian back = waiting.Pop();
+            if (parked[i].MadeFrom == template)
+            {
+                index = i;
+                break;
+            }
+        }
+        if (index >= 0)
+        {
+            Pedestrian back = parked[index];
+            parked.RemoveAt(index);
             back.Transform.SetPositionAndRotation(position, rotation);
             back.Object.SetActive(true);
             return back.Object;
@@ -85,15 +103,10 @@ public sealed class PedestrianSystemManager : Component
     }
 
     /// <summary>Hides a figure taken away, for <see cref="Bring"/> to use again.</summary>
-    internal void Park(Pedestrian pedestrian, SceneObject template)
+    internal void Park(Pedestrian pedestrian)
     {
         pedestrian.Object.SetActive(false);
-        if (!parked.TryGetValue(template, out Stack<Pedestrian>? waiting))
-        {
-            waiting = new Stack<Pedestrian>();
-            parked[template] = waiting;
-        }
-        waiting.Push(pedestrian);
+        parked.Add(pedestrian);
     }
 
     private void InstantiateAutoPedestrian()
