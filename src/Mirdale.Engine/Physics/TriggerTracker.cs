@@ -34,7 +34,6 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     private readonly ActiveSet<Collider> changed = new();
     private readonly List<TriggerPair> pairs = [];
     private readonly Dictionary<long, int> pairIndex = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<TriggerPair> leaving = [];
     private readonly List<TriggerPair> entering = [];
     private int stamp;
@@ -322,22 +321,19 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         JBoundingBox box = shape.WorldBoundingBox;
         if (IsStill(collider))
         {
-            candidates.Clear();
             for (int i = 0; i < movingColliders.Count; i++)
             {
-                List<RigidBodyShape> shapes = movingColliders[i].Shapes;
+                Collider moving = movingColliders[i];
+                List<RigidBodyShape> shapes = moving.Shapes;
                 for (int s = 0; s < shapes.Count; s++)
                 {
                     JBoundingBox otherBox = shapes[s].WorldBoundingBox;
                     if (Overlaps(in box, in otherBox))
                     {
-                        candidates.Add(shapes[s]);
+                        ConsiderOne(collider, shape, body, in box, shapes[s], moving);
                     }
                 }
             }
-            Consider(collider, shape, body, in box, candidates);
-            // Emptied after use too, so that a removed collider is not kept alive by the last search.
-            candidates.Clear();
             return;
         }
         NearStill near = collider.NearStill!;
@@ -359,22 +355,19 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                 near.GatherVolumes(stillVolumes, stillVolumeCount, in box, version);
             }
         }
-        Consider(collider, shape, body, in box, near.Found);
-    }
-
-    /// <summary>Tests the collider's shape against each found shape that could make a pair with it, and marks the pairs that touch.</summary>
-    private void Consider(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, List<IDynamicTreeProxy> found)
-    {
-        for (int i = 0; i < found.Count; i++)
+        List<NearStill.Entry> close = near.CloseTo(in box);
+        for (int i = 0; i < close.Count; i++)
         {
-            IDynamicTreeProxy candidate = found[i] is TriggerProxy volume ? volume.Shape : found[i];
-            if (candidate is RigidBodyShape other and IColliderShape { Owner: Collider otherCollider })
+            // Picked with room round it, they are mostly not touching: the boxes first, the cheapest test.
+            NearStill.Entry still = close[i];
+            if (Overlaps(in box, in still.Box))
             {
-                ConsiderOne(collider, shape, body, in box, other, otherCollider);
+                ConsiderOne(collider, shape, body, in box, still.Shape, still.Collider);
             }
         }
     }
 
+    /// <summary>Tests the collider's shape against one found shape that could make a pair with it, and marks the pair if they touch.</summary>
     private void ConsiderOne(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, RigidBodyShape other, Collider otherCollider)
     {
         // What was gathered with room round it is mostly not touching: the boxes first, the cheapest test.
