@@ -53,12 +53,12 @@ internal sealed class NearStill
     private bool picked;
 
     public bool Covers(in JBoundingBox box, int version, bool colliders) =>
-        version == Version && colliders == HoldsColliders && Contains(in Box, in box);
+        version == Version && colliders == HoldsColliders && Boxes.Contains(in Box, in box);
 
     /// <summary>The ones to test for the collider's box now: those picked last time while it stays within their reach, else picked again.</summary>
     public List<Entry> CloseTo(in JBoundingBox box)
     {
-        if (!picked || !Contains(in ReachBox, in box))
+        if (!picked || !Boxes.Contains(in ReachBox, in box))
         {
             var reach = new JVector(Reach);
             ReachBox = new JBoundingBox(box.Min - reach, box.Max + reach);
@@ -67,7 +67,7 @@ internal sealed class NearStill
             ReadOnlySpan<Entry> found = CollectionsMarshal.AsSpan(Found);
             for (int i = 0; i < found.Length; i++)
             {
-                if (Overlaps(in ReachBox, in found[i].Box))
+                if (Boxes.Overlaps(in ReachBox, in found[i].Box))
                 {
                     Close.Add(found[i]);
                 }
@@ -123,13 +123,6 @@ internal sealed class NearStill
         Close.Clear();
         picked = false;
     }
-
-    private static bool Contains(in JBoundingBox outer, in JBoundingBox inner) =>
-        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z
-        && outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
-
-    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     /// <summary>Takes the still shapes of colliders, or of the volumes in their own tree, but those on the layers ignored.</summary>
     private readonly struct StillSink(List<Entry> list, uint ignoredLayers) : ISink<IDynamicTreeProxy>

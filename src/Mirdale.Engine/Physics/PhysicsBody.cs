@@ -274,10 +274,12 @@ internal sealed class PhysicsBody
             SyncFromTransform();
             return false;
         }
-        ownVelocity = Handle.Velocity;
-        ownAngularVelocity = Handle.AngularVelocity;
-        Handle.Velocity = ownVelocity + move * (1f / seconds);
-        Handle.AngularVelocity = ownAngularVelocity + TurnRate(Handle.Orientation, q, seconds);
+        // Awake and free to move every way, so the velocities go in as they are, without the setters' checks.
+        ref RigidBodyData data = ref Handle.Data;
+        ownVelocity = data.Velocity;
+        ownAngularVelocity = data.AngularVelocity;
+        data.Velocity = ownVelocity + move * (1f / seconds);
+        data.AngularVelocity = ownAngularVelocity + TurnRate(data.Orientation, q, seconds);
         drivenTo = p;
         drivenTurn = q;
         lastPosition = p;
@@ -293,6 +295,14 @@ internal sealed class PhysicsBody
     public void Arrive()
     {
         ref RigidBodyData data = ref Handle.Data;
+        if (!data.IsActive)
+        {
+            // Put to sleep at the step's start, as a body still for a while is, and so not moved: placed, which wakes it.
+            data.Velocity = ownVelocity;
+            data.AngularVelocity = ownAngularVelocity;
+            SyncFromTransform(force: true);
+            return;
+        }
         if (ownVelocity == JVector.Zero && ownAngularVelocity == JVector.Zero)
         {
             data.Position = drivenTo;

@@ -138,11 +138,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         Took(Phase.TransformsIn, ref time);
         if (wheeled.Count > 0)
         {
-            // What moves near a car matters only to a car that may move: parked ones sleep, their wheels idle.
-            if (AnyCarMayMove())
-            {
-                GatherMovingShapes();
-            }
+            // What moves near a car wakes it, and a car that may move meets it: parked ones sleep, their wheels idle.
+            GatherMovingShapes();
+            SortOutWheelsAtWork();
             for (int i = 0; i < wheeled.Count; i++)
             {
                 wheelSolver.Step(this, wheeled[i], seconds);
@@ -175,11 +173,21 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             movers[i].WriteToTransform();
         }
         // Kinematic bodies and static colliders carried by a moving parent follow it before the triggers look.
+        bool triggersLook = triggers.HasTriggers;
         for (int i = 0; i < movers.Count; i++)
         {
-            if (!movers[i].IsDynamic)
+            PhysicsBody body = movers[i];
+            if (!body.IsDynamic)
             {
-                movers[i].SyncFromTransform();
+                body.SyncFromTransform();
+            }
+            if (triggersLook && body.TakeMoved())
+            {
+                List<Collider> colliders = body.Colliders;
+                for (int c = 0; c < colliders.Count; c++)
+                {
+                    triggers.Moved(colliders[c]);
+                }
             }
         }
         SyncMovedStatics();
@@ -188,20 +196,6 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             wheels[i].AfterStep(seconds);
         }
         Took(Phase.TransformsOut, ref time);
-        if (triggers.HasTriggers)
-        {
-            for (int i = 0; i < movers.Count; i++)
-            {
-                if (movers[i].TakeMoved())
-                {
-                    List<Collider> colliders = movers[i].Colliders;
-                    for (int c = 0; c < colliders.Count; c++)
-                    {
-                        triggers.Moved(colliders[c]);
-                    }
-                }
-            }
-        }
         triggers.Update(stillVersion);
         Took(Phase.Triggers, ref time);
         contacts.Dispatch();
@@ -396,17 +390,14 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         return ground;
     }
 
-    /// <summary>Sorts out which cars' wheels work this step; true when any may move.</summary>
-    private bool AnyCarMayMove()
+    /// <summary>Sorts out which cars' wheels work this step.</summary>
+    private void SortOutWheelsAtWork()
     {
-        bool any = false;
         for (int i = 0; i < wheeled.Count; i++)
         {
             PhysicsBody car = wheeled[i];
             car.WheelsAtWork = car.IsDynamic && (!car.IsSleeping || IsDriven(car) || GroundMayHaveChanged(car));
-            any |= car.WheelsAtWork;
         }
-        return any;
     }
 
     private static bool IsDriven(PhysicsBody car)
@@ -421,7 +412,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         return false;
     }
 
-    /// <summary>Whether a still collider came, went or moved since the sleeping car's wheels last looked, or a moving solid is within their reach.</summary>
+    /// <summary>Whether a still collider came, went or moved since the sleeping car's wheels last looked, or an awake moving solid is within their reach.</summary>
     private bool GroundMayHaveChanged(PhysicsBody car)
     {
         if (car.Ground.GatheredVersion != stillVersion)
@@ -429,29 +420,13 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             return true;
         }
         JBoundingBox reach = WheelSolver.Reach(car.Wheels);
-        for (int i = 0; i < movers.Count; i++)
+        for (int i = 0; i < movingShapes.Count; i++)
         {
-            PhysicsBody body = movers[i];
-            if (body == car || body.IsSleeping)
+            MovingShape moving = movingShapes[i];
+            JBoundingBox box = moving.Box;
+            if (moving.Body != car && !moving.Body.IsSleeping && !JBoundingBox.Disjoint(in box, in reach))
             {
-                continue;
-            }
-            List<Collider> colliders = body.Colliders;
-            for (int c = 0; c < colliders.Count; c++)
-            {
-                if (colliders[c].IsTrigger)
-                {
-                    continue;
-                }
-                List<RigidBodyShape> shapes = colliders[c].Shapes;
-                for (int s = 0; s < shapes.Count; s++)
-                {
-                    JBoundingBox box = shapes[s].WorldBoundingBox;
-                    if (!JBoundingBox.Disjoint(in box, in reach))
-                    {
-                        return true;
-                    }
-                }
+                return true;
             }
         }
         return false;

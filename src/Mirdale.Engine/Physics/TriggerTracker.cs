@@ -221,7 +221,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             {
                 ref SweepEntry b = ref entries[j];
                 if ((!aChanged && b.Collider.TriggerStamp != stamp) || (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
-                    || !Overlaps(in a.Box, in b.Box) || a.Shape.RigidBody is not { } body)
+                    || !Boxes.Overlaps(in a.Box, in b.Box) || a.Shape.RigidBody is not { } body)
                 {
                     continue;
                 }
@@ -328,7 +328,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                 for (int s = 0; s < shapes.Count; s++)
                 {
                     JBoundingBox otherBox = shapes[s].WorldBoundingBox;
-                    if (Overlaps(in box, in otherBox))
+                    if (Boxes.Overlaps(in box, in otherBox))
                     {
                         ConsiderOne(collider, shape, body, in box, shapes[s], moving);
                     }
@@ -360,7 +360,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         {
             // Picked with room round it, they are mostly not touching: the boxes first, the cheapest test.
             NearStill.Entry still = close[i];
-            if (Overlaps(in box, in still.Box))
+            if (Boxes.Overlaps(in box, in still.Box))
             {
                 ConsiderOne(collider, shape, body, in box, still.Shape, still.Collider);
             }
@@ -372,7 +372,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     {
         // What was gathered with room round it is mostly not touching: the boxes first, the cheapest test.
         JBoundingBox otherBox = other.WorldBoundingBox;
-        if (!Overlaps(in box, in otherBox))
+        if (!Boxes.Overlaps(in box, in otherBox))
         {
             return;
         }
@@ -475,7 +475,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         OverlapTests++;
         bool aExact = IsExactBox(a, bodyA);
         bool bExact = IsExactBox(b, bodyB);
-        if ((aExact && (bExact || Contains(in boxA, in boxB))) || (bExact && Contains(in boxB, in boxA)))
+        if ((aExact && (bExact || Boxes.Contains(in boxA, in boxB))) || (bExact && Boxes.Contains(in boxB, in boxA)))
         {
             return true;
         }
@@ -537,13 +537,6 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
 
     private static bool IsExactBox(RigidBodyShape shape, JitterBody body) =>
         shape is ColliderShape { IsAlignedBox: true } && body.Orientation == JQuaternion.Identity;
-
-    private static bool Contains(in JBoundingBox outer, in JBoundingBox inner) =>
-        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z
-        && outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
-
-    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     /// <summary>One key per unordered pair, so that two triggers in each other count once.</summary>
     private static long Key(Collider a, Collider b)

@@ -35,11 +35,7 @@ internal sealed class WheelSolver
             }
             return;
         }
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            WheelCollider w = wheels[i];
-            w.CurrentSteerAngle = MoveTowards(w.CurrentSteerAngle, w.SteerAngle, w.SteerRate * dt);
-        }
+        Steer(body, dt);
         // A car that has come to rest sleeps until it is driven, pushed or its ground changes, which is what keeps it perfectly still.
         if (!body.WheelsAtWork)
         {
@@ -80,6 +76,17 @@ internal sealed class WheelSolver
         {
             ref WheelState s = ref states[i];
             s.Wheel.LastHit = s.Wheel.LastHit with { ForwardSpeed = Vector3.Dot(PointVelocity(in chassis, s.Contact), s.Forward) };
+        }
+    }
+
+    /// <summary>Turns the steered wheels towards their angles, also on a car at rest.</summary>
+    private static void Steer(PhysicsBody body, float dt)
+    {
+        List<WheelCollider> wheels = body.Wheels;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            WheelCollider w = wheels[i];
+            w.CurrentSteerAngle = MoveTowards(w.CurrentSteerAngle, w.SteerAngle, w.SteerRate * dt);
         }
     }
 

@@ -16,7 +16,7 @@ namespace Mirdale.Engine.Traffic;
 public sealed class TrafficSystem : Component
 {
     private readonly List<TrafficCar> cars = [];
-    private readonly List<TrafficCar> parked = [];
+    private readonly KeptCopies<TrafficCar> parked = new();
     private float sinceSpawn;
     private float running;
 
@@ -52,9 +52,7 @@ public sealed class TrafficSystem : Component
 
     public IReadOnlyList<TrafficCar> Cars => cars;
 
-    protected override void OnStart() =>
-        // Room for every car it keeps, so that taking one away never grows the list.
-        parked.Capacity = Math.Max(parked.Capacity, MaxCars);
+    protected override void OnStart() => parked.MakeRoom(MaxCars);
 
     protected override void OnPhysicsStep()
     {
@@ -96,28 +94,11 @@ public sealed class TrafficSystem : Component
         cars.Add(car);
     }
 
-    /// <summary>
-    /// A car of the template standing at the pose: one taken away before, brought back, or else a new
-    /// copy. With none of that look kept, another kept one comes: the looks kept are a random pick too.
-    /// </summary>
+    /// <summary>A car of the template standing at the pose: one taken away before, brought back, or else a new copy.</summary>
     private TrafficCar Bring(SceneObject template, Vector3 position, Quaternion rotation)
     {
-        parked.RemoveAll(static c => c.IsRemoved);
-        int index = parked.Count - 1;
-        for (int i = parked.Count - 1; i >= 0; i--)
+        if (parked.Bring(template, position, rotation) is { } back)
         {
-            if (parked[i].MadeFrom == template)
-            {
-                index = i;
-                break;
-            }
-        }
-        if (index >= 0)
-        {
-            TrafficCar back = parked[index];
-            parked.RemoveAt(index);
-            back.Transform.SetPositionAndRotation(position, rotation);
-            back.Object.SetActive(true);
             return back;
         }
         SceneObject copy = Engine.Copy(template, position, rotation);
@@ -127,16 +108,22 @@ public sealed class TrafficSystem : Component
         return car;
     }
 
-    /// <summary>Hides a car taken away, at rest, for <see cref="Bring"/> to use again.</summary>
+    /// <summary>Keeps a car taken away, hidden and at rest, for <see cref="Bring"/> to use again.</summary>
     private void Park(TrafficCar car)
     {
-        car.Object.SetActive(false);
         if (car.GetComponent<RigidBody>() is { } body)
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
-        parked.Add(car);
+        if (car.MadeFrom is { } template)
+        {
+            parked.Keep(car, template);
+        }
+        else
+        {
+            Engine.Remove(car.Object);
+        }
     }
 
     private void RemoveFarCars()

@@ -102,9 +102,9 @@ public sealed class Pedestrian : Component
         {
             pedestrianSystem.curPedestiansSpawned--;
         }
-        if (SpawnedBy is { } maker && MadeFrom != null)
+        if (SpawnedBy is { } maker && MadeFrom is { } template)
         {
-            maker.Park(this);
+            maker.Park(this, template);
         }
         else
         {

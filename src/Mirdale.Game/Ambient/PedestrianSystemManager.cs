@@ -45,13 +45,12 @@ public sealed class PedestrianSystemManager : Component
 
     // Figures taken away wait here, hidden, for the next spawn: a figure made from its template
     // costs tens of kilobytes, one brought back nothing.
-    private readonly List<Pedestrian> parked = [];
+    private readonly KeptCopies<Pedestrian> parked = new();
 
     protected override void OnStart()
     {
         time = timeDelay;
-        // Room for every figure the limit allows, so that taking one away never grows the list.
-        parked.Capacity = Math.Max(parked.Capacity, maxSpawnLimit);
+        parked.MakeRoom(maxSpawnLimit);
     }
 
     protected override void OnFrame()
@@ -76,22 +75,8 @@ public sealed class PedestrianSystemManager : Component
     /// <summary>A figure of the template standing at the pose: one taken away before, brought back, or else a new copy.</summary>
     internal SceneObject Bring(SceneObject template, Vector3 position, Quaternion rotation)
     {
-        parked.RemoveAll(static p => p.IsRemoved);
-        int index = parked.Count - 1;
-        for (int i = parked.Count - 1; i >= 0; i--)
+        if (parked.Bring(template, position, rotation) is { } back)
         {
-            if (parked[i].MadeFrom == template)
-            {
-                index = i;
-                break;
-            }
-        }
-        if (index >= 0)
-        {
-            Pedestrian back = parked[index];
-            parked.RemoveAt(index);
-            back.Transform.SetPositionAndRotation(position, rotation);
-            back.Object.SetActive(true);
             return back.Object;
         }
         SceneObject copy = Copy(template, position, rotation);
@@ -103,11 +88,7 @@ public sealed class PedestrianSystemManager : Component
     }
 
     /// <summary>Hides a figure taken away, for <see cref="Bring"/> to use again.</summary>
-    internal void Park(Pedestrian pedestrian)
-    {
-        pedestrian.Object.SetActive(false);
-        parked.Add(pedestrian);
-    }
+    internal void Park(Pedestrian pedestrian, SceneObject template) => parked.Keep(pedestrian, template);
 
     private void InstantiateAutoPedestrian()
     {
