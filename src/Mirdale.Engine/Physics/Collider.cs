@@ -77,6 +77,9 @@ public abstract class Collider : Component
 
     internal Vector3 ShapesScale;
 
+    /// <summary>Whether it was solid when it joined its body: a switch of <see cref="IsTrigger"/> leaves and joins again.</summary>
+    internal bool JoinedSolid;
+
     /// <summary>Whether its object or its body's hears trigger stays, as of the listeners' count <see cref="StayListenersKnownAt"/>.</summary>
     internal bool HearsStays;
 

@@ -64,6 +64,9 @@ internal sealed class PhysicsBody
 
     public List<Collider> Colliders { get; } = [];
 
+    /// <summary>How many of <see cref="Colliders"/> are solid, as they were when they joined.</summary>
+    public int SolidColliders { get; private set; }
+
     public List<WheelCollider> Wheels { get; } = [];
 
     /// <summary>Whether the wheels work this step: the body is awake, driven, or what is under them may have changed.</summary>
@@ -381,6 +384,8 @@ internal sealed class PhysicsBody
     {
         collider.Body = this;
         Colliders.Add(collider);
+        collider.JoinedSolid = !collider.IsTrigger;
+        SolidColliders += collider.JoinedSolid ? 1 : 0;
         Vector3 scale = collider.Transform.LossyScale;
         if (collider.SpareShapes.Count > 0 && collider.Shapes.Count == 0 && scale == collider.ShapesScale)
         {
@@ -434,6 +439,8 @@ internal sealed class PhysicsBody
         collider.Shapes.Clear();
         collider.Body = null;
         Colliders.Remove(collider);
+        SolidColliders -= collider.JoinedSolid ? 1 : 0;
+        collider.JoinedSolid = false;
         if (!IsRemoved)
         {
             RefreshMass();

@@ -438,6 +438,11 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
+            // The people and the clouds are volumes alone: their colliders need not be looked through.
+            if (body.SolidColliders == 0)
+            {
+                continue;
+            }
             List<Collider> colliders = body.Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {
