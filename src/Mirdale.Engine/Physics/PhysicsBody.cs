@@ -43,6 +43,7 @@ internal sealed class PhysicsBody
         this.world = world;
         Owner = owner;
         StaticCollider = staticCollider;
+        Transform = owner?.Transform ?? staticCollider!.Transform;
         Handle = world.CreateRigidBody();
         Handle.Tag = this;
         Handle.EnableGyroscopicForces = false;
@@ -77,9 +78,11 @@ internal sealed class PhysicsBody
 
     public bool IsRemoved { get; private set; }
 
-    public Transform Transform => Owner?.Transform ?? StaticCollider!.Transform;
+    /// <summary>The owner's or the static collider's transform, kept: an object keeps its transform.</summary>
+    public Transform Transform { get; }
 
-    public bool IsDynamic => Owner is { IsKinematic: false };
+    /// <summary>Moved by forces and contacts; kept from the owner's switch, which tells this body, so that the step's passes need not ask it.</summary>
+    public bool IsDynamic { get; private set; }
 
     public bool IsStatic => Owner == null;
 
@@ -179,6 +182,7 @@ internal sealed class PhysicsBody
 
     public void RefreshMotion()
     {
+        IsDynamic = Owner is { IsKinematic: false };
         if (Owner == null)
         {
             Handle.MotionType = MotionType.Static;
