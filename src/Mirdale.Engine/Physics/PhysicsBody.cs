@@ -73,6 +73,9 @@ internal sealed class PhysicsBody
     /// <summary>Whether the wheels work this step: the body is awake, driven, or what is under them may have changed.</summary>
     public bool WheelsAtWork;
 
+    /// <summary>The box round the wheels' suspension rays when they last worked.</summary>
+    public JBoundingBox WheelReach;
+
     /// <summary>What this body's wheel rays can meet; made for bodies with wheels only.</summary>
     public WheelGround Ground => ground ??= new WheelGround();
 

@@ -419,7 +419,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             return true;
         }
-        JBoundingBox reach = WheelSolver.Reach(car.Wheels);
+        // Where its wheels reached when they last worked: a car asleep has not moved since.
+        JBoundingBox reach = car.WheelReach;
         for (int i = 0; i < movingShapes.Count; i++)
         {
             MovingShape moving = movingShapes[i];

@@ -54,7 +54,8 @@ internal sealed class WheelSolver
         int count = 0;
         Vector3 gravity = world.Gravity;
         var chassis = new Chassis(body);
-        WheelGround ground = world.GroundUnder(body, Reach(wheels));
+        body.WheelReach = Reach(wheels);
+        WheelGround ground = world.GroundUnder(body, body.WheelReach);
         for (int i = 0; i < wheels.Count && count < states.Length; i++)
         {
             WheelCollider w = wheels[i];
@@ -209,7 +210,7 @@ internal sealed class WheelSolver
     }
 
     /// <summary>The box around every wheel's suspension ray, from its mount down to the bottom of the tyre at full extension.</summary>
-    public static JBoundingBox Reach(List<WheelCollider> wheels)
+    private static JBoundingBox Reach(List<WheelCollider> wheels)
     {
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
