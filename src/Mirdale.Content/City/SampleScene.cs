@@ -143,15 +143,15 @@ public static class SampleScene
         SeatingBuilder.Build(character, models, display.Action, display.Prompt, display.Joystick.GetComponent<Engine.Ui.Image>());
         (places.Cars, CarBoarding cars) = Vehicles.CityCarsBuilder.Build(scene, game, places, character, models, camera.Object, display);
         // The plane swaps the same walking controls and backpack as the cars do.
-        PlaneBoardingBuilder.Build(scene, game, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,
+        PlaneBoarding plane = PlaneBoardingBuilder.Build(scene, game, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,
             display.Minimap?.Object, models, cars.Backpack, display.Action, display.Prompt, StreetMask);
         // The guide first: the jobs point it at each next goal, the town's advice at the next step, the map at a picked place.
         Game.Jobs.MissionGuide guide = MissionGuideBuilder.Build(scene, character, places.Streets);
-        NextStepBuilder.Build(scene, game, character, guide, town, places, display.Objective);
+        NextStepBuilder.Build(scene, game, character, guide, town, places, display.Objective, menus.Map);
         MapLabelsBuilder.Build(scene, menus.Map, town, guide, character.Transform, places.Grid);
         Jobs.CityJobs jobs = Jobs.JobsBuilder.Build(scene, game, character, places, display, cars);
         SoundBuilder.Build(scene, game, places, character);
         CityShops shops = CityShopsBuilder.Build(scene, character, places, session, display.Session);
-        AdsBuilder.Connect(ads, guide, display, session, menus, buildings, food, shops, jobs);
+        AdsBuilder.Connect(ads, guide, display, session, menus, buildings, food, shops, jobs, cars.Panel.Panel, plane.Panel.Panel);
     }
 }

@@ -24,6 +24,9 @@ public sealed class RigidBody : Component
 
     internal PhysicsBody? Body;
 
+    /// <summary>Its body while it is switched off, emptied and still, taken again when it is switched on.</summary>
+    internal PhysicsBody? RestingBody;
+
     internal PhysicsWorld? World => Object?.Engine?.Physics as PhysicsWorld;
 
     /// <summary>Kilograms; more than zero.</summary>
@@ -200,4 +203,6 @@ public sealed class RigidBody : Component
         }
         World?.RemoveRigidBody(this);
     }
+
+    protected override void OnRemoved() => World?.ForgetRigidBody(this);
 }

@@ -44,6 +44,17 @@ public sealed class TrafficCar : Component
 
     private RigidBody? body;
 
+    /// <summary>The template it was copied from, under which its system keeps it once taken away.</summary>
+    internal SceneObject? MadeFrom { get; set; }
+
+    /// <summary>A fresh drive, new or brought back: from rest, towards the lane point given, nothing ahead yet.</summary>
+    internal void Restart(LaneNode target)
+    {
+        Target = target;
+        Speed = 0f;
+        IsBlocked = false;
+    }
+
     protected override void OnStart()
     {
         Object.Tag = TrafficTag;

@@ -8,10 +8,30 @@ public static class SaveSystem
 {
     public const string PlayerFileSuffix = "/mirdaleplayerdata.enjoy";
 
-    public static string PlayerFilePath => AppServices.Current.Folders.DataFolder + PlayerFileSuffix;
+    public static string PlayerFilePath => Paths.File;
 
     /// <summary>The save before the last, kept by every save.</summary>
-    public static string BackupPath => PlayerFilePath + RecordFile.BackupSuffix;
+    public static string BackupPath => Paths.Backup;
+
+    // The autosave's names, made again only when the data folder changes.
+    private static SavePaths? paths;
+
+    private static SavePaths Paths
+    {
+        get
+        {
+            string folder = AppServices.Current.Folders.DataFolder;
+            SavePaths? known = paths;
+            if (known == null || !ReferenceEquals(known.Folder, folder))
+            {
+                known = new SavePaths(folder, folder + PlayerFileSuffix, folder + PlayerFileSuffix + RecordFile.BackupSuffix);
+                paths = known;
+            }
+            return known;
+        }
+    }
+
+    private sealed record SavePaths(string Folder, string File, string Backup);
 
     /// <summary>
     /// Replaces the save file with the record's eleven fields as they are now. The fields are read while
@@ -22,8 +42,15 @@ public static class SaveSystem
     {
         // Saving no record would replace the player's save with an empty one.
         ArgumentNullException.ThrowIfNull(player);
-        RecordFile.Write(PlayerFilePath, SaveFileWriter.Write(player));
+        SavePaths names = Paths;
+        // Laid out on the stack, as a save of a few hundred bytes is: an autosave leaves no garbage.
+        int size = SaveFileWriter.GetByteCount(player);
+        Span<byte> bytes = size <= StackBytes ? stackalloc byte[StackBytes] : new byte[size];
+        bytes = bytes[..SaveFileWriter.Write(player, bytes)];
+        RecordFile.Write(names.File, bytes, names.Backup);
     }
+
+    private const int StackBytes = 2048;
 
     /// <summary>
     /// Reads the save file. Settles the session's <see cref="GameSession.isNewPlayer"/>: true when there is

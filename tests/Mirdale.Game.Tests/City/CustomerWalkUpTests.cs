@@ -69,7 +69,7 @@ public sealed class CustomerWalkUpTests
     }
 
     [Fact]
-    public void A_player_at_the_back_of_the_bus_shelter_in_front_of_the_pawn_shops_customer_is_close_enough()
+    public void The_pawn_shops_customer_has_open_pavement_to_the_street_and_a_player_walking_up_from_the_kerb_gets_the_prompt()
     {
         using var city = new CityScene(Worker(JobNames.PizzaDelivery));
         city.WithoutLife();
@@ -79,34 +79,18 @@ public sealed class CustomerWalkUpTests
         city.Frames(2);
         Transform t = customer.Transform;
         Vector3 waist = t.Position + Vector3.UnitY * 1f;
-        // The shelter's back wall, between the customer and the street: a point of it with wall
-        // on either side, nearest the customer, so that the player meets the wall and not its end.
-        var hits = new SortedDictionary<float, Vector3>();
-        for (float along = -3f; along <= 3f; along += 0.25f)
+        // A bus shelter used to stand here, its back wall between the customer and the street.
+        for (float along = -2f; along <= 2f; along += 0.25f)
         {
-            if (city.Physics.Raycast(waist + t.Right * along, t.Forward, out RaycastHit hit, 2.5f))
+            if (city.Physics.Raycast(waist + t.Right * along + t.Forward * 0.6f, t.Forward, out RaycastHit hit, 2.5f))
             {
-                hits[along] = hit.Point;
+                Assert.Fail($"something stands between the pawn shop's customer and the street: {hit.HitObject.Name} at {hit.Point}");
             }
         }
-        Vector3? wall = null;
-        float nearest = float.MaxValue;
-        foreach ((float along, Vector3 point) in hits)
-        {
-            if (hits.ContainsKey(along - 0.5f) && hits.ContainsKey(along + 0.5f) && MathF.Abs(along) < nearest)
-            {
-                (wall, nearest) = (point, MathF.Abs(along));
-            }
-        }
-        Assert.True(wall.HasValue, "nothing stands between the pawn shop's customer and the street");
 
-        Stand(city, wall!.Value + t.Forward * 1.5f);
+        Stand(city, t.Position + t.Forward * 3f);
         Assert.Equal("", city.Object("anunciosTxt").GetComponent<Label>()!.Text);
-        string got = WalkUpTo(city, wall.Value - t.Forward * 0.5f, PizzeriaMissions.GivePizza, out _);
-
-        Assert.Equal(PizzeriaMissions.GivePizza, got);
-        Vector3 eye = city.Character.Transform.Position + Vector3.UnitY;
-        Assert.True(city.WallBetween(eye, wall.Value - t.Forward * 0.3f), $"the player {city.Character.Transform.Position} is not at the shelter's back wall {wall}");
+        Assert.Equal(PizzeriaMissions.GivePizza, WalkUpTo(city, t.Position, PizzeriaMissions.GivePizza, out _));
     }
 
     [Fact]

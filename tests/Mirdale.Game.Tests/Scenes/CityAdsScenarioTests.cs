@@ -5,6 +5,7 @@ using Mirdale.Engine.Input;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.Ads;
+using Mirdale.Game.City;
 using Mirdale.Game.Core;
 using Mirdale.Game.Tests.City;
 using Mirdale.Game.Tests.Frontend;
@@ -125,15 +126,16 @@ public sealed class CityAdsScenarioTests
         Assert.Same(screen, AdService.Of(city.Engine).Showing);
     }
 
-    /// <summary>The panels of the city as the player opens them, by their objects' names.</summary>
+    /// <summary>The panels of the city as the player opens them, by their objects' names; the last two are up at the wheel of a car and of the plane.</summary>
     public static TheoryData<string> Panels =>
     [
         "InGameMenu", "OptionsPanel", "MapPanel", "SleepPanel", "HowToPlayPanel", "PANEL_TRABAJOS", "FoodMenu",
         "CarOffer", "GaragePanel", "PlaneOffer", "TicketOffer", "PurchaseNotice", "DeadScreen", "SaveFailed", "DialoguePanel",
+        DrivingPanelBuilder.PanelName, FlightPanelBuilder.Name,
     ];
 
     [Fact]
-    public void In_the_city_every_panel_notice_and_the_dialogue_make_the_player_busy_and_so_does_a_doors_prompt()
+    public void In_the_city_every_panel_notice_the_dialogue_and_the_wheel_of_a_car_or_the_plane_make_the_player_busy_and_so_does_a_doors_prompt()
     {
         using var city = City();
         PlayerBusy busy = city.Object(AdsBuilder.ObjectName).GetComponent<AnuncioProgramado>()!.busy!;
@@ -170,6 +172,29 @@ public sealed class CityAdsScenarioTests
         Assert.NotNull(AdService.Of(city.Engine).Showing);
         Assert.InRange(city.Engine.Time.Now - start, 180, 182);
         Assert.DoesNotContain(city.Log, l => l.Text == AnuncioProgramado.NotReadyLog);
+    }
+
+    [Fact]
+    public void A_needs_warning_that_comes_under_an_interstitial_waits_for_it_to_close_and_then_shows()
+    {
+        using var city = City();
+        city.Object("HowToPlayPanel").SetActive(false);
+        city.Seconds(182f);
+        AdScreen screen = Assert.IsType<AdScreen>(AdService.Of(city.Engine).Showing);
+        LifeBars bars = city.Character.GetComponent<LifeBars>()!;
+        PurchaseNotice notice = bars.Notice!;
+
+        bars.Drink!.Value = 5f;
+        city.Frames(3);
+        Assert.Contains(city.Log, l => l.Text == LifeBars.DrinkWarning);
+        Assert.True(notice.IsWaiting);
+        Assert.False(notice.IsShown);
+
+        screen.Close();
+        city.Frames(3);
+        Assert.False(notice.IsWaiting);
+        Assert.True(notice.IsShown);
+        Assert.Equal(LifeBars.DrinkWarning, notice.Text!.Text);
     }
 
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

@@ -49,7 +49,7 @@ public sealed class CityPromptKeysScenarioTests : IDisposable
         city.Frames(1);
 
         Assert.Equal("F", Caption("action"));
-        Assert.Equal("W A S D or arrows: walk\nShift: run   F: act\nM: map   Esc: menu", Text("WalkingKeysText"));
+        Assert.Equal("W A S D or arrows: walk\nShift: run   F: act\nM: map   Esc: menu\nDrag the screen: look round", Text("WalkingKeysText"));
         Shown(DrivingPanelBuilder.PanelName);
         Assert.Equal("Leave car (F)", Caption("ExitCarButton"));
         Assert.EndsWith("Space: handbrake   F: leave", Text("DrivingKeysText"), StringComparison.Ordinal);

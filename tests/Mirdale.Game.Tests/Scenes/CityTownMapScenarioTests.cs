@@ -151,8 +151,19 @@ public sealed class CityTownMapScenarioTests
         city.Play($"click {name.X:0} {name.Y:0}\nwait frames 2\n");
         Assert.Equal("Car Concessionaire", guide.PickedName);
         Assert.Same(city.Places.Dealership.Entrance, guide.Target);
-        Assert.True(city.Shown("RouteNoticePlate"));
-        Assert.Equal(RouteNotice.Prefix + "Car Concessionaire", city.Object("RouteNoticeText").GetComponent<Label>()!.Text);
+        // Told on the map, in the strip under its picture, clear of every name, icon and button of the map.
+        Assert.True(city.Shown("MapRouteNoticePlate"));
+        Assert.False(city.Shown("RouteNoticePlate"));
+        Assert.Equal(RouteNotice.Prefix + "Car Concessionaire", city.Object("MapRouteNoticeText").GetComponent<Label>()!.Text);
+        UiRect notice = city.Object("MapRouteNoticePlate").GetComponent<Widget>()!.Rect;
+        Transform window = city.Object("MapPicture").Transform.Parent!;
+        foreach (SceneObject o in city.AllObjects().Where(o => o.ActiveInScene && o.Transform.IsChildOf(window) && !o.Name.StartsWith("MapRouteNotice", StringComparison.Ordinal)))
+        {
+            if (o.GetComponent<Widget>() is { } w && w.Object != window.Object)
+            {
+                Assert.False(Overlap(notice, w.Rect), $"The notice lies over {o.Name}");
+            }
+        }
         GuideRoute route = city.Character.GetComponent<GuideRoute>()!;
         Assert.True(route.Drawn);
         Assert.Equal(city.Places.Dealership.Entrance.Transform.Position, route.Way[route.Way.Count - 1]);
@@ -161,6 +172,10 @@ public sealed class CityTownMapScenarioTests
         Vector2 icon = map.Icon("Pizzeria").Rect.Center;
         city.Play($"click {icon.X:0} {icon.Y:0}\nwait frames 2\nkey tap M\nwait frames 2\n");
         Assert.Equal("Pizzeria", guide.PickedName);
+        // The map closed, the rest of the notice goes on over the town.
+        Assert.True(city.Shown("RouteNoticePlate"));
+        Assert.False(city.Shown("MapRouteNoticePlate"));
+        Assert.Equal(RouteNotice.Prefix + "Pizzeria", city.Object("RouteNoticeText").GetComponent<Label>()!.Text);
         Assert.Equal("Go to Pizzeria", city.Object("jobTxt").GetComponent<Label>()!.Text);
         city.Seconds(3.5f);
         Assert.False(city.Shown("RouteNoticePlate"));

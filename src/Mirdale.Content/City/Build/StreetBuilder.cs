@@ -18,6 +18,11 @@ public static class StreetBuilder
     private const float KerbStone = 0.3f;
     private const float SlabBottom = -0.4f;
 
+    /// <summary>How far along the pavement, past its own half-length, anything standing keeps from a door or a customer.</summary>
+    private const float WayInClearance = 3f;
+
+    private const float ShelterHalfLength = 2f;
+
     /// <summary>Streets lined with trees instead of only lamps; the beach gets palms.</summary>
     private static readonly string[] TreeLined = ["New Avenue", "Park Street", "Edenton Road", "Beach Avenue"];
 
@@ -193,9 +198,6 @@ public static class StreetBuilder
         batch.Slab(material, new Area(inner.MaxX, inner.MinZ, outer.MaxX, inner.MaxZ), SlabBottom, h);
     }
 
-    /// <summary>How far along the kerb from a place's door the lamps and trees keep.</summary>
-    private const float DoorClearance = 2.5f;
-
     /// <summary>Lamps, trees and lights along one side of a block into <paramref name="furniture"/>, and ramps where drives cross its kerb into the ground's batch.</summary>
     private static void Furnish(CitySite site, Block block, Facing side, MeshBatch ground, MeshBatch furniture, List<(Vector3, Vector3)> solids)
     {
@@ -218,39 +220,27 @@ public static class StreetBuilder
         {
             KerbRamp(site, Point((from + to) / 2f, 0f) with { Y = 0f }, outward, to - from, ground);
         }
-        bool Clear(float t)
+        List<float> ways = WaysIn(site, kerbs, side);
+        // Clear of the drives, and by a walker's width of the doors and customers on this side, so that
+        // nothing stands in the way of a player walking up to them or coming out.
+        bool Clear(float t, float halfLength = 0f)
         {
             foreach (var (from, to) in drives)
             {
-                if (t > from - 2.5f && t < to + 2.5f)
+                if (t > from - 2.5f - halfLength && t < to + 2.5f + halfLength)
+                {
+                    return false;
+                }
+            }
+            foreach (float way in ways)
+            {
+                if (MathF.Abs(t - way) < halfLength + WayInClearance)
                 {
                     return false;
                 }
             }
             return true;
         }
-        // The doors of the plan's places on this side: nothing stands in front of a way in.
-        var doors = new List<float>();
-        foreach (PlacePlan place in site.PlaceLines)
-        {
-            if (place.Facing == side && ReferenceEquals(site.Grid.BlockAt(place.X, place.Z), block))
-            {
-                doors.Add(side is Facing.North or Facing.South ? place.X : place.Z);
-            }
-        }
-        bool ClearOfDoors(float t)
-        {
-            foreach (float door in doors)
-            {
-                if (MathF.Abs(t - door) < DoorClearance)
-                {
-                    return false;
-                }
-            }
-            return true;
-        }
-
-        bool ShelterFits(float t) => Clear(t) && Clear(t - 3f) && Clear(t + 3f) && ClearOfDoors(t) && ClearOfDoors(t - 3f) && ClearOfDoors(t + 3f);
 
         string street = block.StreetOn(side).Name;
         bool trees = Array.IndexOf(TreeLined, street) >= 0;
@@ -258,24 +248,25 @@ public static class StreetBuilder
         float shelter = float.NaN;
         if (Array.IndexOf(BusRoutes, street) >= 0 && (block.Column + block.Row + (int)side) % 3 != 0)
         {
-            // A little past the middle of the side, else as far before it, away from drives and doors.
-            float middle = (start + end) / 2f + 6f;
-            if (!ShelterFits(middle))
+            // A little past the middle of the side; where a drive, a door or a customer is there, further along one way or the other.
+            float middle = (start + end) / 2f;
+            foreach (float along in (ReadOnlySpan<float>)[6f, -6f, 14f, -14f])
             {
-                middle -= 12f;
-            }
-            if (ShelterFits(middle))
-            {
-                shelter = middle;
-                Vector3 foot = Point(middle, 1.2f);
-                Props.BusShelter(furniture, foot, outward);
-                solids.Add((foot - outward * 0.65f + new Vector3(0, 1.25f, 0), outward.X != 0 ? new Vector3(0.1f, 2.5f, 4f) : new Vector3(4f, 2.5f, 0.1f)));
+                float at = middle + along;
+                if (at - ShelterHalfLength > start + 4f && at + ShelterHalfLength < end - 4f && Clear(at, ShelterHalfLength + 1f))
+                {
+                    shelter = at;
+                    Vector3 foot = Point(at, 1.2f);
+                    Props.BusShelter(furniture, foot, outward);
+                    solids.Add((foot - outward * 0.65f + new Vector3(0, 1.25f, 0), outward.X != 0 ? new Vector3(0.1f, 2.5f, 2f * ShelterHalfLength) : new Vector3(2f * ShelterHalfLength, 2.5f, 0.1f)));
+                    break;
+                }
             }
         }
         int n = 0;
         for (float t = start + 9f; t <= end - 9f; t += trees ? 13f : 26f, n++)
         {
-            if (!Clear(t) || !ClearOfDoors(t) || MathF.Abs(t - shelter) < 4f)
+            if (!Clear(t) || MathF.Abs(t - shelter) < 4f)
             {
                 continue;
             }
@@ -305,6 +296,46 @@ public static class StreetBuilder
         Props.TrafficLight(furniture, corner, outward, block.Column + block.Row + (int)side);
         solids.Add((corner + new Vector3(0, 1.7f, 0), new Vector3(0.2f, 3.4f, 0.2f)));
         Props.Bin(furniture, Point(start + 3.5f, 0.8f));
+    }
+
+    /// <summary>
+    /// Where along a side of a block its doors and customers are: the doors' entry volumes, the
+    /// customers' spots and the plan's doors that stand on the pavement of that side, as distances along it.
+    /// </summary>
+    private static List<float> WaysIn(CitySite site, Area kerbs, Facing side)
+    {
+        var ways = new List<float>();
+        void Add(Vector3 p)
+        {
+            bool northSouth = side is Facing.North or Facing.South;
+            float fromKerb = side switch
+            {
+                Facing.North => kerbs.MaxZ - p.Z,
+                Facing.South => p.Z - kerbs.MinZ,
+                Facing.East => kerbs.MaxX - p.X,
+                _ => p.X - kerbs.MinX,
+            };
+            float along = northSouth ? p.X : p.Z;
+            float from = northSouth ? kerbs.MinX : kerbs.MinZ, to = northSouth ? kerbs.MaxX : kerbs.MaxZ;
+            if (fromKerb > -1f && fromKerb < CityPlan.PavementWidth + 2f && along > from && along < to)
+            {
+                ways.Add(along);
+            }
+        }
+        foreach (SceneObject door in site.Draft.Doors.Values)
+        {
+            Add(door.Transform.Position);
+        }
+        foreach (var (spawn, _) in site.Draft.CustomerSpots.Values)
+        {
+            Add(spawn.Transform.Position);
+        }
+        // The plan's doors too, for the places that have no door volume: a landmark's front, the park's gate.
+        foreach (PlacePlan place in site.PlaceLines)
+        {
+            Add(place.Door);
+        }
+        return ways;
     }
 
     /// <summary>A wedge in the gutter from the road up to the pavement, for a drive; drawn into <paramref name="batch"/> or on its own.</summary>

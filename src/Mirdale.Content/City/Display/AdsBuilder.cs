@@ -30,7 +30,7 @@ public static class AdsBuilder
     /// <summary>Under the player's card, whose bottom is at 148.</summary>
     public static readonly Vector2 BannerMargin = new(16, 158);
 
-    public static readonly Vector2 WatchButtonSize = new(200, 44);
+    public static readonly Vector2 WatchButtonSize = new(236, 44);
 
     public static AdsParts Build(Scene scene, GameSession game, CityDisplay display)
     {
@@ -63,11 +63,12 @@ public static class AdsBuilder
 
     /// <summary>
     /// The calls to action lead through the player's guide, and the interstitial waits while the
-    /// player is busy: a dialogue, the action prompt, or any of the city's panels and notices open.
+    /// player is busy: a dialogue, the action prompt, any of the city's panels and notices open, or
+    /// at the wheel of a car or the plane, which a full-screen ad would leave running blind.
     /// A new panel of the city belongs in this list.
     /// </summary>
     public static void Connect(AdsParts ads, MissionGuide guide, CityDisplay display, SessionParts session, MenuParts menus,
-        BuildingParts buildings, FoodMenuParts food, CityShops shops, CityJobs jobs)
+        BuildingParts buildings, FoodMenuParts food, CityShops shops, CityJobs jobs, SceneObject driving, SceneObject flying)
     {
         ArgumentNullException.ThrowIfNull(ads);
         ArgumentNullException.ThrowIfNull(guide);
@@ -87,6 +88,7 @@ public static class AdsBuilder
             buildings.Form.Panel, food.Panel,
             shops.CarOffer.Panel, shops.GaragePanel.Panel, shops.PlaneOffer.Panel, shops.TicketOffer.Panel, shops.Notice.Plate,
             session.DeathScreen.Object, session.SaveNotice.panel,
+            driving, flying,
         ];
         ads.Interstitial.busy = new PlayerBusy { Dialogue = jobs.Dialogue.Panel, Prompt = display.Prompt, Panels = [.. panels.OfType<SceneObject>()] };
     }

@@ -26,8 +26,8 @@ public static class MapPanelBuilder
     /// <summary>The map's window: the picture at the left, the legend's column at the right.</summary>
     public static readonly Vector2 WindowSize = new(880, 676);
 
-    /// <summary>Reference pixels across the picture in the window, and its left edge.</summary>
-    public const float ShownSize = 580f, PictureLeft = 20f;
+    /// <summary>Reference pixels across the picture in the window, its left edge and its top.</summary>
+    public const float ShownSize = 580f, PictureLeft = 20f, PictureTop = 56f;
 
     /// <param name="centre">Where the map starts, and goes back to on reset: the middle of the streets.</param>
     /// <param name="halfExtent">Metres from the middle to the far edge of the town: the farthest the map zooms out.</param>
@@ -59,7 +59,7 @@ public static class MapPanelBuilder
         MenuWidgets.Add(scene, "MapTitle", p, new Label { Text = "Map", FontSize = UiTheme.FontSize, Bold = true })
             .Place(Anchor.TopLeft, new(30, 14), new(200, 36));
         var shown = MenuWidgets.Add(scene, "MapPicture", p, new Image { Target = picture, PreserveAspect = true, CornerRadius = 8 });
-        shown.Place(Anchor.TopLeft, new(PictureLeft, 56), new(ShownSize, ShownSize));
+        shown.Place(Anchor.TopLeft, new(PictureLeft, PictureTop), new(ShownSize, ShownSize));
         var zoom = camera.AddComponent(new MapZoom
         {
             camara = camera.GetComponent<Camera>(),

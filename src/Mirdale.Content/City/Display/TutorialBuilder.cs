@@ -20,7 +20,9 @@ public static class TutorialBuilder
     public static readonly (string Heading, string Text)[] Pages =
     [
         ("Walk around", "Walk with W, A, S and D or the arrow keys, the left stick, or the joystick at the bottom left of the screen. "
-            + "Hold Shift to run. {Menu} opens the menu at any time."),
+            + "Hold Shift to run; drag the screen to look round, and you walk the way the camera looks. "
+            + "The line at the top says what to do next, and the pink route on the small map and the marker over the place show the way there. "
+            + "{Menu} opens the menu at any time."),
         ("Talk to the desk", "Doors show a prompt when you stand in them: press {Action} or the action button to go in. "
             + "Inside the job finder, walk up to the desk and its application form opens."),
         ("Take a job", "Choose Pizza Delivery, Cab Driver or Ambulance Driver on the form and sign it. "

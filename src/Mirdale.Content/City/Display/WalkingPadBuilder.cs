@@ -15,7 +15,7 @@ public static class WalkingPadBuilder
 {
     public const float RingSize = 168f;
     public const float KnobSize = 70f;
-    public const string Keys = "W A S D or arrows: walk\nShift: run   {Action}: act\n{Map}: map   {Menu}: menu";
+    public const string Keys = "W A S D or arrows: walk\nShift: run   {Action}: act\n{Map}: map   {Menu}: menu\nDrag the screen: look round";
     public const string PadKeys = "Left stick: walk, far to run\n{Action}: act   {Map}: map\n{Menu}: menu";
 
     public static (VirtualJoystick Joystick, Image Ring) Build(Scene scene, Transform canvas, Canvas controls)
@@ -27,9 +27,9 @@ public static class WalkingPadBuilder
         knob.Place(Anchor.Center, default, new(KnobSize, KnobSize));
 
         var hints = MenuWidgets.Add(scene, "WalkingKeys", canvas, new Panel { Color = MenuWidgets.Shade, CornerRadius = 10f });
-        hints.Place(Anchor.BottomLeft, new(RingSize + 32, -18), new(222, 82));
+        hints.Place(Anchor.BottomLeft, new(RingSize + 32, -18), new(222, 92));
         var keys = MenuWidgets.Add(scene, "WalkingKeysText", hints.Transform, new Label { FontSize = 15, Color = UiTheme.Text, Shadow = true, VerticalAlign = TextAlign.Center });
-        keys.Stretch(12, 6, 8, 6);
+        keys.Stretch(12, 4, 8, 4);
         BoundText.On(keys, Keys, PadKeys);
 
         var joystick = ring.Object.AddComponent(new VirtualJoystick());
