@@ -25,7 +25,7 @@ internal sealed class NearStill
 
     /// <summary>
     /// How far around the collider's own box the still volumes are gathered, metres: they stand
-    /// far apart (doors, waypoints), so that a wider box holds few more of them and a car at town
+    /// far apart (doors, waypoints), so that a wider box holds few more of them and a car at a steady
     /// speed gathers them again every second rather than every few steps.
     /// </summary>
     public const float VolumeMargin = 8f;
