@@ -223,7 +223,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
                 costs.Logic.Ticks = Stopwatch.GetTimestamp() - logicStart;
                 bool last = maxFrames != null && frames == maxFrames;
                 DrawFrame(last ? finalScreenshot : null);
-                startup.FrameShown();
+                startup.FrameShown(costs);
             }
             if (finalScreenshot != null && (maxFrames == null || frames < maxFrames))
             {
