@@ -71,7 +71,7 @@ public abstract class Collider : Component
     /// <summary>
     /// The shapes it had on a moving body, kept since it left it, and the scale they were made for:
     /// back on a body it takes them again instead of new ones, as the people and the cars of the
-    /// town are switched off and on all the time.
+    /// world are switched off and on all the time.
     /// </summary>
     internal List<RigidBodyShape> SpareShapes = [];
 

@@ -25,7 +25,7 @@ internal sealed class NearStill
 
     /// <summary>
     /// How far around the collider's own box the still volumes are gathered, metres: they stand
-    /// far apart (doors, waypoints), so that a wider box holds few more of them and a car at town
+    /// far apart (doors, waypoints), so that a wider box holds few more of them and a car at a steady
     /// speed gathers them again every second rather than every few steps.
     /// </summary>
     public const float VolumeMargin = 8f;
@@ -41,7 +41,7 @@ internal sealed class NearStill
     /// <summary>
     /// What was found, each with its collider and its box read once: still ones keep both until the
     /// count of changes moves on, so that a step's look through them is a test of boxes and no more.
-    /// Made with room for what stands round a walker in the town, so that it seldom grows in play.
+    /// Made with room for what stands round a walker in a busy scene, so that it seldom grows in play.
     /// </summary>
     public List<Entry> Found { get; } = new(256);
 

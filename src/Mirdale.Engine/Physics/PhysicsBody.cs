@@ -33,7 +33,7 @@ internal sealed class PhysicsBody
 
     /// <summary>
     /// How far a kinematic body's transform may move between steps and still be driven there
-    /// rather than placed (metres): a walker or a cloud is, a body sent across the town is not,
+    /// rather than placed (metres): a walker or a cloud is, a body sent across the world is not,
     /// as the library would stretch its room to move in the tree along the whole way.
     /// </summary>
     public const float MaxDrive = 2f;

@@ -309,7 +309,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// Looks for what the collider's shape may overlap where a pair can come of it. A still
     /// collider meets only moving ones; a moving one the still ones round it, gathered once for a
     /// box with room to move in and used again until it leaves that box or a still one comes, goes
-    /// or moves: neither asks the tree of the whole city at every step. The moving ones among
+    /// or moves: neither asks the tree of the whole world at every step. The moving ones among
     /// themselves are paired by <see cref="SweepMoving"/>.
     /// </summary>
     private void FindOverlaps(Collider collider, RigidBodyShape shape, int stillVersion)

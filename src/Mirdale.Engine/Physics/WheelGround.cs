@@ -10,7 +10,7 @@ namespace Mirdale.Engine.Physics;
 /// for a box somewhat larger than its wheels' reach and used again while the wheels stay inside it
 /// and no still collider came, went or moved; the moving bodies near the car are picked each step
 /// from the world's short list of them. Four rays a step then test the few shapes under the car
-/// instead of walking the tree of the whole city each.
+/// instead of walking the tree of the whole world each.
 /// </summary>
 internal sealed class WheelGround
 {

@@ -33,7 +33,7 @@ public sealed class TrafficSystem : Component
     /// <summary>A car farther than this from the viewer and out of its sight is taken away; 0: never.</summary>
     public float RemoveRadius { get; set; }
 
-    /// <summary>The player's view: cars appear only where it does not look.</summary>
+    /// <summary>The camera's view: cars appear only where it does not look.</summary>
     public Transform? Viewer { get; set; }
 
     public int MaxCars { get; set; } = 10;
