@@ -276,6 +276,7 @@ internal sealed class SceneRenderer : IDisposable
                 kept = new ViewChunks();
                 views[camera] = kept;
             }
+            sinceFlush = 0;
             ReadOnlySpan<StaticChunk> chunks = kept.Update(batches, mask, eye, camera.Transform.Rotation, view, projection, detailDistance);
             // The places change drawing where the kept view was chosen, in step with the pieces.
             eye = kept.View.Eye;
@@ -333,8 +334,19 @@ internal sealed class SceneRenderer : IDisposable
             shader.Use(chunk.Kind, detail);
             SetBlending(chunk.Kind.SeeThrough);
             Submit(inView, shader.Material, Matrix4x4.Identity);
+            sinceFlush += inView.TriangleCount;
+            if (sinceFlush >= FlushTriangles)
+            {
+                sinceFlush = 0;
+                RasterStart.Now();
+            }
         }
     }
+
+    /// <summary>Triangles sent between two starts of the rasteriser within a view.</summary>
+    private const int FlushTriangles = 12000;
+
+    private int sinceFlush;
 
     /// <summary>What does not move, into the sun's depth map: the chunks' shadow casters, each drawn whole.</summary>
     internal void DrawStillCasters(uint mask, in Frustum frustum)
