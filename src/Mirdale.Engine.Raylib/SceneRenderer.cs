@@ -344,7 +344,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Triangles sent between two starts of the rasteriser within a view.</summary>
-    private const int FlushTriangles = 12000;
+    private const int FlushTriangles = 8000;
 
     private int sinceFlush;
 
