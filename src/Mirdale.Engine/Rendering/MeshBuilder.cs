@@ -89,8 +89,7 @@ public sealed class MeshBuilder
     /// <paramref name="size"/> metres long in some direction and a tenth of that across (walls,
     /// roofs, trees with their trunks, doors, benches; not lettering, bins, trims or the thin
     /// posts of lamps), without the faces that look down, which nobody sees from afar; a slender
-    /// part (a trunk) or a rounded one up to <see cref="RoundPartSize"/> across (a tree's crown)
-    /// becomes the box round it, whose few sides look the same a few pixels wide.
+    /// part (a trunk) becomes the box round it, whose few sides look the same a few pixels wide.
     /// Null when no part is that big.
     /// </summary>
     public Mesh? ToStandIn(string name, float size)
@@ -116,8 +115,7 @@ public sealed class MeshBuilder
             {
                 continue;
             }
-            // Many faces for a few pixels: from afar they would cost more than all the walls.
-            if ((middle < size / 4f && to - from > 30) || (largest < RoundPartSize && to - from > RoundPartIndices))
+            if (middle < size / 4f && to - from > 30)
             {
                 kept.SlenderBox(min, max);
                 continue;
@@ -144,12 +142,6 @@ public sealed class MeshBuilder
         }
         return kept.indices.Count == 0 ? null : kept.ToMesh(name);
     }
-
-    /// <summary>Metres across below which a part of many faces is drawn as its box in a stand-in.</summary>
-    public const float RoundPartSize = 8f;
-
-    // More than the 12 triangles of a box: a part with rounded faces.
-    private const int RoundPartIndices = 12 * 3;
 
     private (Vector3 Min, Vector3 Max) PartBox(int from, int to)
     {

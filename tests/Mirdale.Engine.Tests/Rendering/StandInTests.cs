@@ -30,22 +30,6 @@ public sealed class StandInTests
     }
 
     [Fact]
-    public void A_tree_crown_is_its_box_from_afar_and_a_rounded_roof_wider_than_that_keeps_its_faces()
-    {
-        var crown = new MeshBuilder();
-        crown.Append(Shapes.Sphere(1.5f, 12, 8), Matrix4x4.CreateTranslation(0, 4f, 0));
-        var dome = new MeshBuilder();
-        dome.Append(Shapes.Sphere(6f, 12, 8), Matrix4x4.CreateTranslation(0, 10f, 0));
-
-        Mesh far = crown.ToStandIn("Far", 2f)!;
-
-        Assert.Equal(5 * 2, far.TriangleCount);
-        Assert.InRange(far.Bounds.Max.Y, 5.49f, 5.51f);
-        Assert.InRange(far.Bounds.Min.X, -1.51f, -1.49f);
-        Assert.True(dome.ToStandIn("Far", 2f)!.TriangleCount > 50);
-    }
-
-    [Fact]
     public void Nothing_big_enough_makes_no_stand_in()
     {
         var b = new MeshBuilder();
