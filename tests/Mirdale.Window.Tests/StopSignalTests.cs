@@ -7,7 +7,9 @@ namespace Mirdale.Window.Tests;
 public sealed class StopSignalTests
 {
     // The signal comes once the walk has gone on for a while in game time, however slowly a busy machine runs it.
-    private const string Walk = "wait frames 10\nkey down W\nwait 2\nlog walked away from the door\nwait 3000\n";
+    // A headless run steps as fast as it can, so the walk then lasts a game day: a test starved for a few
+    // seconds must still find the game walking when its signal comes, not already ended by its script.
+    private const string Walk = "wait frames 10\nkey down W\nwait 2\nlog walked away from the door\nwait 86400\n";
 
     private static void Send(Process game, string signal)
     {
