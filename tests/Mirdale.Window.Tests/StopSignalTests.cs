@@ -70,7 +70,7 @@ public sealed class StopSignalTests
     public async Task A_stop_signal_in_the_menu_just_quits_with_one_line()
     {
         using var game = new GameProcess();
-        string script = game.WriteFile("wait.script", "log in the menu\nwait 3000\n");
+        string script = game.WriteFile("wait.script", "log in the menu\nwait 86400\n");
         var (process, rest) = StartUntil(game, "in the menu", "--headless", "--script", script);
         using (process)
         {
