@@ -13,6 +13,7 @@ public abstract class Collider : Component
 {
     private bool isTrigger;
     private Vector3 center;
+    private uint ignoredTriggerLayers;
 
     /// <summary>A trigger volume reports enter, stay and leave and stops nothing.</summary>
     public bool IsTrigger
@@ -32,7 +33,22 @@ public abstract class Collider : Component
     /// Layers (a mask, as <see cref="Rendering.Layers.Only"/> makes) whose colliders this one makes
     /// no trigger pair with, either way round: neither enters the other.
     /// </summary>
-    public uint IgnoredTriggerLayers { get; set; }
+    public uint IgnoredTriggerLayers
+    {
+        get => ignoredTriggerLayers;
+        set
+        {
+            if (ignoredTriggerLayers != value)
+            {
+                ignoredTriggerLayers = value;
+                // What moving colliders gathered round a still one keeps its mask.
+                if (Body?.StaticCollider == this)
+                {
+                    World?.StillChanged();
+                }
+            }
+        }
+    }
 
     /// <summary>The shape's centre in the object's local coordinates.</summary>
     public Vector3 Center

@@ -95,12 +95,22 @@ internal sealed class NearStill
         world.Query(ref sink, in Box);
     }
 
-    /// <summary>One still shape found, with its collider and box.</summary>
+    /// <summary>
+    /// One still shape found, with its collider and box and what a pair test asks of them, read
+    /// once: a still collider keeps them until the count of changes moves on, so that a step's tests
+    /// read no still shape, collider or body.
+    /// </summary>
     public readonly struct Entry(RigidBodyShape shape, Collider collider)
     {
         public readonly JBoundingBox Box = shape.WorldBoundingBox;
         public readonly RigidBodyShape Shape = shape;
         public readonly Collider Collider = collider;
+        public readonly int Id = collider.Id;
+        public readonly bool IsTrigger = collider.IsTrigger;
+        public readonly uint IgnoredLayers = collider.IgnoredTriggerLayers;
+
+        /// <summary>Whether the shape is exactly its bounding box: an unturned box on an unturned body.</summary>
+        public readonly bool IsExactBox = TriggerTracker.IsExactBox(shape, shape.RigidBody);
     }
 
     /// <summary>Lets go of what it found, so that nothing removed is kept alive by it.</summary>

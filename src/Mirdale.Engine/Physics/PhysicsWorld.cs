@@ -461,6 +461,13 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         }
     }
 
+    /// <summary>A still collider changed in a way that what was gathered round the moving ones keeps: they gather again.</summary>
+    internal void StillChanged()
+    {
+        stillVersion++;
+        triggers.StillChanged();
+    }
+
     /// <summary>Told by the transform of a static collider that it, or one above it, changed.</summary>
     private void StaticMoved(Transform transform) => movedStatics.Add(transform);
 

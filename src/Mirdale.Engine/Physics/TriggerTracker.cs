@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -37,6 +38,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     private readonly List<TriggerPair> leaving = [];
     private readonly List<TriggerPair> entering = [];
     private int stamp;
+    private int joins;
 
     public int PairCount => pairs.Count;
 
@@ -52,6 +54,8 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// <summary>A collider came into the world, or its trigger switch changed.</summary>
     public void Add(Collider collider)
     {
+        // It may hear stays through another body now.
+        joins++;
         if (!IsStill(collider) && movingColliders.Add(collider))
         {
             MovingCollidersChanged();
@@ -225,7 +229,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                 {
                     continue;
                 }
-                ConsiderOne(a.Collider, a.Shape, body, in a.Box, b.Shape, b.Collider);
+                ConsiderOne(a.Collider, a.Shape, body, in a.Box, b.Shape, in b.Box, b.Collider);
             }
         }
     }
@@ -253,12 +257,20 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                 pairs[i] = pair;
                 continue;
             }
-            if (HearsStays(pair.Trigger))
+            int hearsVersion = lifecycle.StayListenerVersion + joins;
+            if (pair.HearsKnownAt != hearsVersion)
+            {
+                pair.TriggerHears = HearsStays(pair.Trigger);
+                pair.OtherHears = HearsStays(pair.Other);
+                pair.HearsKnownAt = hearsVersion;
+                pairs[i] = pair;
+            }
+            if (pair.TriggerHears)
             {
                 StaysTold++;
                 Tell(pair.Trigger, Moment.TriggerStay, pair.Other);
             }
-            if (HearsStays(pair.Other))
+            if (pair.OtherHears)
             {
                 StaysTold++;
                 Tell(pair.Other, Moment.TriggerStay, pair.Trigger);
@@ -330,7 +342,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                     JBoundingBox otherBox = shapes[s].WorldBoundingBox;
                     if (Boxes.Overlaps(in box, in otherBox))
                     {
-                        ConsiderOne(collider, shape, body, in box, shapes[s], moving);
+                        ConsiderOne(collider, shape, body, in box, shapes[s], in otherBox, moving);
                     }
                 }
             }
@@ -362,20 +374,15 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             NearStill.Entry still = close[i];
             if (Boxes.Overlaps(in box, in still.Box))
             {
-                ConsiderOne(collider, shape, body, in box, still.Shape, still.Collider);
+                ConsiderStill(collider, shape, body, in box, in still);
             }
         }
     }
 
     /// <summary>Tests the collider's shape against one found shape that could make a pair with it, and marks the pair if they touch.</summary>
-    private void ConsiderOne(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, RigidBodyShape other, Collider otherCollider)
+    /// <remarks>The caller has found the two boxes, as they are in this step, overlapping.</remarks>
+    private void ConsiderOne(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, RigidBodyShape other, in JBoundingBox otherBox, Collider otherCollider)
     {
-        // What was gathered with room round it is mostly not touching: the boxes first, the cheapest test.
-        JBoundingBox otherBox = other.WorldBoundingBox;
-        if (!Boxes.Overlaps(in box, in otherBox))
-        {
-            return;
-        }
         if ((!collider.IsTrigger && !otherCollider.IsTrigger) || (IsStill(collider) && IsStill(otherCollider)))
         {
             return;
@@ -385,23 +392,53 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         {
             return;
         }
-        long key = Key(collider, otherCollider);
-        if (pairIndex.TryGetValue(key, out int index) && pairs[index].Stamp == stamp)
+        long key = Key(collider.Id, otherCollider.Id);
+        if (FoundThisStep(key, out int index))
         {
             return;
         }
-        if (!Touch(shape, body, in box, other, otherBody, in otherBox))
+        bool exact = IsExactBox(other, otherBody);
+        if (Touch(shape, body, in box, other, otherBody, in otherBox, exact))
+        {
+            Mark(key, index, collider, otherCollider);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="ConsiderOne"/> for a moving collider against a still one gathered round it, on what
+    /// was read of the still one when it was gathered: its box is where it stands, its body is still.
+    /// </summary>
+    private void ConsiderStill(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, in NearStill.Entry still)
+    {
+        if (!collider.IsTrigger && !still.IsTrigger)
         {
             return;
         }
-        if (collider.IsTrigger)
+        if ((collider.IgnoredTriggerLayers != 0 && (collider.IgnoredTriggerLayers & (1u << still.Collider.Object.Layer)) != 0)
+            || (still.IgnoredLayers != 0 && (still.IgnoredLayers & (1u << collider.Object.Layer)) != 0))
         {
-            Mark(key, collider, otherCollider);
+            return;
         }
-        else
+        long key = Key(collider.Id, still.Id);
+        if (FoundThisStep(key, out int index))
         {
-            Mark(key, otherCollider, collider);
+            return;
         }
+        if (Touch(shape, body, in box, still.Shape, still.Shape.RigidBody, in still.Box, still.IsExactBox))
+        {
+            Mark(key, index, collider, still.Collider);
+        }
+    }
+
+    /// <summary>Whether the pair was found already in this step; its place among the pairs, or -1 for a new one.</summary>
+    private bool FoundThisStep(long key, out int index)
+    {
+        if (!pairIndex.TryGetValue(key, out index))
+        {
+            index = -1;
+            return false;
+        }
+        return pairs[index].Stamp == stamp;
     }
 
     /// <summary>A collider without a rigid body: two of them never make a pair, as neither can come into the other.</summary>
@@ -410,6 +447,9 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     private static bool Ignores(Collider one, Collider other) =>
         one.IgnoredTriggerLayers != 0 && (one.IgnoredTriggerLayers & (1u << other.Object.Layer)) != 0;
 
+    /// <summary>A still collider changed in a way that what was gathered of the still volumes keeps.</summary>
+    public void StillChanged() => StillVolumesChanged(0);
+
     /// <summary>Keeps the count of the still volumes, and tells those gathered round moving colliders that they are out of date.</summary>
     private void StillVolumesChanged(int change)
     {
@@ -417,27 +457,27 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         stillVolumesVersion++;
     }
 
-    private void Mark(long key, Collider trigger, Collider other)
+    /// <summary>Marks the pair found in this step, the volume first; <paramref name="index"/> is its place, or -1 for a new pair.</summary>
+    private void Mark(long key, int index, Collider one, Collider other)
     {
-        if (pairIndex.TryGetValue(key, out int index))
+        if (index >= 0)
         {
-            TriggerPair pair = pairs[index];
-            pair.Stamp = stamp;
-            pairs[index] = pair;
+            CollectionsMarshal.AsSpan(pairs)[index].Stamp = stamp;
             return;
         }
+        (Collider trigger, Collider inside) = one.IsTrigger ? (one, other) : (other, one);
         pairIndex[key] = pairs.Count;
-        pairs.Add(new TriggerPair { Trigger = trigger, Other = other, Stamp = stamp, IsNew = true });
+        pairs.Add(new TriggerPair { Trigger = trigger, Other = inside, Stamp = stamp, IsNew = true, HearsKnownAt = -1 });
     }
 
     private void RemoveAt(int index)
     {
         int last = pairs.Count - 1;
-        pairIndex.Remove(Key(pairs[index].Trigger, pairs[index].Other));
+        pairIndex.Remove(Key(pairs[index].Trigger.Id, pairs[index].Other.Id));
         if (index != last)
         {
             pairs[index] = pairs[last];
-            pairIndex[Key(pairs[index].Trigger, pairs[index].Other)] = index;
+            pairIndex[Key(pairs[index].Trigger.Id, pairs[index].Other.Id)] = index;
         }
         pairs.RemoveAt(last);
     }
@@ -470,11 +510,10 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// bounding box, so a volume and a building or the ground, or a body wholly inside a volume,
     /// need no iterative test.
     /// </summary>
-    private bool Touch(RigidBodyShape a, JitterBody bodyA, in JBoundingBox boxA, RigidBodyShape b, JitterBody bodyB, in JBoundingBox boxB)
+    private bool Touch(RigidBodyShape a, JitterBody bodyA, in JBoundingBox boxA, RigidBodyShape b, JitterBody bodyB, in JBoundingBox boxB, bool bExact)
     {
         OverlapTests++;
         bool aExact = IsExactBox(a, bodyA);
-        bool bExact = IsExactBox(b, bodyB);
         if ((aExact && (bExact || Boxes.Contains(in boxA, in boxB))) || (bExact && Boxes.Contains(in boxB, in boxA)))
         {
             return true;
@@ -535,14 +574,14 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// <summary>How far a coordinate lies outside a range, 0 inside it.</summary>
     private static float Gap(float value, float min, float max) => MathF.Max(MathF.Max(min - value, 0f), value - max);
 
-    private static bool IsExactBox(RigidBodyShape shape, JitterBody body) =>
+    internal static bool IsExactBox(RigidBodyShape shape, JitterBody body) =>
         shape is ColliderShape { IsAlignedBox: true } && body.Orientation == JQuaternion.Identity;
 
     /// <summary>One key per unordered pair, so that two triggers in each other count once.</summary>
-    private static long Key(Collider a, Collider b)
+    private static long Key(int a, int b)
     {
-        int lo = Math.Min(a.Id, b.Id);
-        int hi = Math.Max(a.Id, b.Id);
+        int lo = Math.Min(a, b);
+        int hi = Math.Max(a, b);
         return ((long)lo << 32) | (uint)hi;
     }
 
@@ -552,6 +591,11 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         public Collider Other;
         public int Stamp;
         public bool IsNew;
+
+        // Who of the two hears stays, known at a count of listeners switched and colliders joined.
+        public int HearsKnownAt;
+        public bool TriggerHears;
+        public bool OtherHears;
     }
 
     /// <summary>A moving collider's shape in the sweep, its box read once.</summary>
