@@ -101,6 +101,10 @@ public abstract class Collider : Component
 
     internal int StayListenersKnownAt = -1;
 
+    /// <summary>The trigger tracker that listed it among what changed, and in which of its rounds: listed once a round.</summary>
+    internal TriggerTracker? LookedBy;
+    internal int LookedRound;
+
     internal PhysicsWorld? World => Object?.Engine?.Physics as PhysicsWorld;
 
     /// <summary>The physics shapes of this collider in its object's local space, scaled; one for a convex collider, many for a mesh.</summary>
@@ -123,6 +127,7 @@ public abstract class Collider : Component
         SpareShapes = [];
         LastBodyObject = null;
         StayListenersKnownAt = -1;
+        LookedBy = null;
     }
 
     protected override void OnEnabled() => World?.AddCollider(this);

@@ -102,6 +102,33 @@ internal sealed class PhysicsBody
     /// <summary>The centre of mass in the object's local space, before the object's scale.</summary>
     private Vector3 LocalCenterOfMass => Owner == null ? Vector3.Zero : Owner.CenterOfMass * Owner.Transform.LossyScale;
 
+    /// <summary>Where the centre of mass lies from the object's origin, the object turned as given; most bodies have it at the origin.</summary>
+    private Vector3 CenterOfMassOffset(Quaternion rotation) =>
+        Owner == null || Owner.CenterOfMass == Vector3.Zero ? Vector3.Zero : Vector3.Transform(LocalCenterOfMass, rotation);
+
+    /// <summary>
+    /// The library's pose for the transform's: the centre of mass and the turn. An object at the top
+    /// of its scene has its own pose for its world pose, read as it is, so that the step builds no
+    /// matrix of a walker moved since the last step.
+    /// </summary>
+    private void PoseOf(Transform t, out JVector position, out JQuaternion orientation)
+    {
+        Vector3 origin;
+        Quaternion rotation;
+        if (t.Parent == null)
+        {
+            origin = t.LocalPosition;
+            rotation = t.LocalRotation;
+        }
+        else
+        {
+            origin = t.Position;
+            rotation = t.Rotation;
+        }
+        position = (origin + CenterOfMassOffset(rotation)).ToJ();
+        orientation = rotation.ToJ();
+    }
+
     public void SetVelocity(Vector3 v)
     {
         if (!IsStatic)
@@ -233,10 +260,7 @@ internal sealed class PhysicsBody
         {
             return false;
         }
-        Quaternion rotation = t.Rotation;
-        Vector3 position = t.Position + Vector3.Transform(LocalCenterOfMass, rotation);
-        JVector p = position.ToJ();
-        JQuaternion q = rotation.ToJ();
+        PoseOf(t, out JVector p, out JQuaternion q);
         bool moved = p != Handle.Position || q != Handle.Orientation;
         // The library's setters each put the body into its tree again at once, for the triggers and
         // rays that ask before the next step: the turn is written first, so that one move places both.
@@ -275,9 +299,7 @@ internal sealed class PhysicsBody
             SyncFromTransform();
             return false;
         }
-        Quaternion rotation = t.Rotation;
-        JVector p = (t.Position + Vector3.Transform(LocalCenterOfMass, rotation)).ToJ();
-        JQuaternion q = rotation.ToJ();
+        PoseOf(t, out JVector p, out JQuaternion q);
         JVector move = p - Handle.Position;
         if (move.LengthSquared() > MaxDrive * MaxDrive)
         {
@@ -374,7 +396,7 @@ internal sealed class PhysicsBody
         lastOrientation = q;
         Quaternion rotation = Quaternion.Normalize(q.ToN());
         Transform t = Transform;
-        Vector3 position = p.ToN() - Vector3.Transform(LocalCenterOfMass, rotation);
+        Vector3 position = p.ToN() - CenterOfMassOffset(rotation);
         // A body that only slid keeps its turn: each setter tells everything below the object again.
         if (turned)
         {

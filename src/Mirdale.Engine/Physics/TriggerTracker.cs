@@ -32,7 +32,9 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     private int stillVolumeCount;
     private int stillVolumesVersion;
     private readonly ActiveSet<Collider> triggers = new();
-    private readonly ActiveSet<Collider> changed = new();
+    // What changed since the last search, in the order told; a collider knows whether it is listed, so that a step hashes none.
+    private readonly List<Collider> changed = [];
+    private int lookRound;
     private readonly List<TriggerPair> pairs = [];
     private readonly Dictionary<long, int> pairIndex = [];
     private readonly List<TriggerPair> leaving = [];
@@ -153,6 +155,11 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         {
             Collider c = changed[i];
             c.TriggerStamp = stamp;
+            if (c.NearStill != null)
+            {
+                // A moving one, which has no place in the tree of still volumes.
+                continue;
+            }
             // Still volumes that moved take their new places in their tree before anyone looks for them.
             List<TriggerProxy> proxies = c.TriggerProxies;
             for (int p = 0; p < proxies.Count; p++)
@@ -180,6 +187,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             SweepMoving();
         }
         changed.Clear();
+        lookRound++;
     }
 
     /// <summary>
@@ -201,7 +209,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                     {
                         Array.Resize(ref sweep, sweep.Length * 2);
                     }
-                    sweep[sweepCount++] = new SweepEntry(c.Shapes[s], c);
+                    sweep[sweepCount++] = new SweepEntry(c.Shapes[s], c, changed: false);
                 }
             }
         }
@@ -209,7 +217,8 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         Span<SweepEntry> entries = sweep.AsSpan(0, sweepCount);
         for (int i = 0; i < entries.Length; i++)
         {
-            SweepEntry e = new(entries[i].Shape, entries[i].Collider);
+            Collider collider = entries[i].Collider;
+            SweepEntry e = new(entries[i].Shape, collider, collider.TriggerStamp == stamp);
             int j = i - 1;
             for (; j >= 0 && entries[j].Box.Min.X > e.Box.Min.X; j--)
             {
@@ -220,11 +229,10 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         for (int i = 0; i < entries.Length; i++)
         {
             ref SweepEntry a = ref entries[i];
-            bool aChanged = a.Collider.TriggerStamp == stamp;
             for (int j = i + 1; j < entries.Length && entries[j].Box.Min.X <= a.Box.Max.X; j++)
             {
                 ref SweepEntry b = ref entries[j];
-                if ((!aChanged && b.Collider.TriggerStamp != stamp) || (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
+                if ((!a.Changed && !b.Changed) || (!a.IsTrigger && !b.IsTrigger)
                     || !Boxes.Overlaps(in a.Box, in b.Box) || a.Shape.RigidBody is not { } body)
                 {
                     continue;
@@ -313,7 +321,12 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     {
         if (triggers.Count > 0 || pairs.Count > 0)
         {
-            changed.Add(collider);
+            if (collider.LookedBy != this || collider.LookedRound != lookRound)
+            {
+                collider.LookedBy = this;
+                collider.LookedRound = lookRound;
+                changed.Add(collider);
+            }
         }
     }
 
@@ -598,12 +611,19 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         public bool OtherHears;
     }
 
-    /// <summary>A moving collider's shape in the sweep, its box read once.</summary>
-    private readonly struct SweepEntry(RigidBodyShape shape, Collider collider)
+    /// <summary>
+    /// A moving collider's shape in the sweep, its box and what the sweep asks of its collider read
+    /// once a step: the pass over the pairs then reads this array alone until two may touch.
+    /// </summary>
+    private readonly struct SweepEntry(RigidBodyShape shape, Collider collider, bool changed)
     {
         public readonly JBoundingBox Box = shape.WorldBoundingBox;
         public readonly RigidBodyShape Shape = shape;
         public readonly Collider Collider = collider;
+
+        /// <summary>Whether the collider moved, came or went since the last search.</summary>
+        public readonly bool Changed = changed;
+        public readonly bool IsTrigger = collider.IsTrigger;
     }
 
     internal readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
