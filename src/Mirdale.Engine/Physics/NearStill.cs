@@ -30,6 +30,15 @@ internal sealed class NearStill
     /// </summary>
     public const float VolumeMargin = 8f;
 
+    /// <summary>
+    /// The room gathered round is also at least what the collider goes in this many seconds, and
+    /// this share of its own size: a car at town speed or a volume as large as a quarter of the world
+    /// then gathers again every second or more, not every few steps.
+    /// </summary>
+    private const float RoomSeconds = 1f;
+
+    private const float RoomShareOfSize = 0.1f;
+
     public JBoundingBox Box;
 
     /// <summary>The count of changes to the still ones when they were gathered.</summary>
@@ -77,9 +86,9 @@ internal sealed class NearStill
     }
 
     /// <summary>The still volumes, from their own tree.</summary>
-    public void GatherVolumes(DynamicTree stillVolumes, int count, in JBoundingBox box, int version)
+    public void GatherVolumes(DynamicTree stillVolumes, int count, in JBoundingBox box, float speed, int version)
     {
-        Start(in box, version, colliders: false, VolumeMargin);
+        Start(in box, version, colliders: false, Room(in box, speed, VolumeMargin));
         if (count > 0)
         {
             var sink = new StillSink(Found, 0u);
@@ -88,9 +97,9 @@ internal sealed class NearStill
     }
 
     /// <summary>The still colliders, solid or not, from the world's tree, but those on the layers the volume ignores.</summary>
-    public void GatherColliders(DynamicTree world, in JBoundingBox box, int version, uint ignoredLayers)
+    public void GatherColliders(DynamicTree world, in JBoundingBox box, float speed, int version, uint ignoredLayers)
     {
-        Start(in box, version, colliders: true, Margin);
+        Start(in box, version, colliders: true, Room(in box, speed, Margin));
         var sink = new StillSink(Found, ignoredLayers);
         world.Query(ref sink, in Box);
     }
@@ -120,6 +129,13 @@ internal sealed class NearStill
         Found.Clear();
         Close.Clear();
         picked = false;
+    }
+
+    private static float Room(in JBoundingBox box, float speed, float margin)
+    {
+        JVector size = box.Max - box.Min;
+        float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        return MathF.Max(margin, MathF.Max(speed * RoomSeconds, largest * RoomShareOfSize));
     }
 
     private void Start(in JBoundingBox box, int version, bool colliders, float room)

@@ -371,13 +371,14 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         int version = collider.IsTrigger ? stillVersion : stillVolumesVersion;
         if (!near.Covers(in box, version, collider.IsTrigger))
         {
+            float speed = body.Velocity.Length();
             if (collider.IsTrigger)
             {
-                near.GatherColliders(tree, in box, version, collider.IgnoredTriggerLayers);
+                near.GatherColliders(tree, in box, speed, version, collider.IgnoredTriggerLayers);
             }
             else
             {
-                near.GatherVolumes(stillVolumes, stillVolumeCount, in box, version);
+                near.GatherVolumes(stillVolumes, stillVolumeCount, in box, speed, version);
             }
         }
         List<NearStill.Entry> close = near.CloseTo(in box);
