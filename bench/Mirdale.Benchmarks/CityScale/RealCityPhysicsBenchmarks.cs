@@ -1,5 +1,9 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Core;
@@ -11,9 +15,12 @@ namespace Mirdale.Benchmarks.CityScale;
 /// the people and the traffic about: one 0.02 s frame of exactly one step per measurement. The
 /// world's own clock splits each step into its phases; at the end the phases' means are printed
 /// with the whole step against the library's own step inside it, on the same world and the same steps.
+/// The game allocates nothing a frame and so never collects while it plays: each step is measured
+/// so, and once more with a full collection before it (as the harness does by default), which leaves
+/// every cache cold and weighs most on the passes over the engine's own objects.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(SettledSingleFrames))]
+[Config(typeof(SettledStepsAsPlayed))]
 public class RealCityPhysicsBenchmarks
 {
     private readonly double[] sums = new double[Enum.GetValues<PhysicsWorld.Phase>().Length];
@@ -22,6 +29,25 @@ public class RealCityPhysicsBenchmarks
     private PhysicsWorld world = null!;
     private ParkWalk walk = null!;
     private int steps;
+
+    /// <summary>Whether a full collection comes before each measured step.</summary>
+    [Params(false, true)]
+    public bool CollectFirst { get; set; }
+
+    private sealed class SettledStepsAsPlayed : ManualConfig
+    {
+        public SettledStepsAsPlayed()
+        {
+            AddJob(Job.Default
+                .WithStrategy(RunStrategy.Monitoring)
+                .WithInvocationCount(1)
+                .WithUnrollFactor(1)
+                .WithWarmupCount(300)
+                .WithIterationCount(1200)
+                .WithGcForce(false));
+            AddColumn(StatisticColumn.Median, new P99Column());
+        }
+    }
 
     [GlobalSetup]
     public void Setup()
@@ -36,6 +62,17 @@ public class RealCityPhysicsBenchmarks
         }
         Array.Clear(sums);
         steps = 0;
+    }
+
+    [IterationSetup]
+    public void BeforeStep()
+    {
+        if (CollectFirst)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
     }
 
     [GlobalCleanup]
@@ -64,7 +101,8 @@ public class RealCityPhysicsBenchmarks
         var text = new System.Text.StringBuilder();
         CultureInfo c = CultureInfo.InvariantCulture;
         double total = sums.Sum();
-        text.AppendLine(c, $"The city's physics step over {steps} steps ({world.BodyCount} bodies, {world.TriggerPairCount} trigger pairs at the end):");
+        string collection = CollectFirst ? "a full collection before each" : "no collection between them, as in play";
+        text.AppendLine(c, $"The city's physics step over {steps} steps, {collection} ({world.BodyCount} bodies, {world.TriggerPairCount} trigger pairs at the end):");
         foreach (PhysicsWorld.Phase phase in Enum.GetValues<PhysicsWorld.Phase>())
         {
             double mean = sums[(int)phase] / Math.Max(1, steps);

@@ -23,6 +23,10 @@ internal sealed class PhysicsBody
     private JVector seenPosition;
     private JQuaternion seenOrientation;
     private bool shapesPlaced = true;
+
+    // Kept from the owner's settings when they change, so that a step asks the owner nothing.
+    private bool drivable;
+    private bool centreAtOrigin = true;
     private WheelGround? ground;
 
     // A kinematic body driven to its transform's pose through a step: where it must be at the end, and its own velocities to give back then.
@@ -47,6 +51,7 @@ internal sealed class PhysicsBody
         Handle = world.CreateRigidBody();
         Handle.Tag = this;
         Handle.EnableGyroscopicForces = false;
+        centreAtOrigin = owner == null || owner.CenterOfMass == Vector3.Zero;
         RefreshMotion();
         if (owner != null)
         {
@@ -87,6 +92,9 @@ internal sealed class PhysicsBody
     /// <summary>Moved by forces and contacts; kept from the owner's switch, which tells this body, so that the step's passes need not ask it.</summary>
     public bool IsDynamic { get; private set; }
 
+    /// <summary>Whether forces or torques were added to the owner since the step last took them.</summary>
+    public bool ForcesPending;
+
     public bool IsStatic => Owner == null;
 
     public bool IsSleeping => !Handle.IsActive;
@@ -104,7 +112,7 @@ internal sealed class PhysicsBody
 
     /// <summary>Where the centre of mass lies from the object's origin, the object turned as given; most bodies have it at the origin.</summary>
     private Vector3 CenterOfMassOffset(Quaternion rotation) =>
-        Owner == null || Owner.CenterOfMass == Vector3.Zero ? Vector3.Zero : Vector3.Transform(LocalCenterOfMass, rotation);
+        centreAtOrigin ? Vector3.Zero : Vector3.Transform(LocalCenterOfMass, rotation);
 
     /// <summary>
     /// The library's pose for the transform's: the centre of mass and the turn. An object at the top
@@ -213,6 +221,7 @@ internal sealed class PhysicsBody
     public void RefreshMotion()
     {
         IsDynamic = Owner is { IsKinematic: false };
+        drivable = Owner is { IsKinematic: true, Constraints: RigidBodyConstraints.None };
         if (Owner == null)
         {
             Handle.MotionType = MotionType.Static;
@@ -294,7 +303,7 @@ internal sealed class PhysicsBody
         {
             return false;
         }
-        if (Owner is not { IsKinematic: true, Constraints: RigidBodyConstraints.None } || IsSleeping || seconds <= 0f)
+        if (!drivable || IsSleeping || seconds <= 0f)
         {
             SyncFromTransform();
             return false;
@@ -480,6 +489,7 @@ internal sealed class PhysicsBody
     /// <summary>Puts every shape back at its collider's pose, after the centre of mass or a collider moved.</summary>
     public void RefreshShapes()
     {
+        centreAtOrigin = Owner == null || Owner.CenterOfMass == Vector3.Zero;
         for (int i = 0; i < Colliders.Count; i++)
         {
             Collider c = Colliders[i];
