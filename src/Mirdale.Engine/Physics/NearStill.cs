@@ -33,11 +33,12 @@ internal sealed class NearStill
     /// <summary>
     /// The room gathered round is also at least what the collider goes in this many seconds, and
     /// this share of its own size: a car at town speed or a volume as large as a quarter of the world
-    /// then gathers again every second or more, not every few steps.
+    /// then gathers again every few seconds, not every few steps. A gather asks a tree of thousands
+    /// and costs some microseconds; the wider list it leaves costs a test of boxes now and then.
     /// </summary>
-    private const float RoomSeconds = 1f;
+    private const float RoomSeconds = 2f;
 
-    private const float RoomShareOfSize = 0.1f;
+    private const float RoomShareOfSize = 0.25f;
 
     public JBoundingBox Box;
 
@@ -157,7 +158,7 @@ internal sealed class NearStill
         {
             IDynamicTreeProxy found = item is TriggerProxy volume ? volume.Shape : item;
             if (found is RigidBodyShape { RigidBody.MotionType: MotionType.Static } shape and IColliderShape { Owner: { } owner }
-                && (ignoredLayers & (1u << owner.Object.Layer)) == 0)
+                && (ignoredLayers == 0 || (ignoredLayers & (1u << owner.Object.Layer)) == 0))
             {
                 list.Add(new Entry(shape, owner));
             }
