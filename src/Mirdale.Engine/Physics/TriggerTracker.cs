@@ -209,16 +209,24 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                     {
                         Array.Resize(ref sweep, sweep.Length * 2);
                     }
-                    sweep[sweepCount++] = new SweepEntry(c.Shapes[s], c, changed: false);
+                    sweep[sweepCount++] = new SweepEntry(c.Shapes[s], c);
                 }
             }
         }
-        // Kept in last step's order, so that the sort finds them nearly in order.
+        // Kept in last step's order, so that the sort finds them nearly in order; read where they
+        // lie, they are moved only when out of order.
         Span<SweepEntry> entries = sweep.AsSpan(0, sweepCount);
         for (int i = 0; i < entries.Length; i++)
         {
-            Collider collider = entries[i].Collider;
-            SweepEntry e = new(entries[i].Shape, collider, collider.TriggerStamp == stamp);
+            entries[i].Look(stamp);
+        }
+        for (int i = 1; i < entries.Length; i++)
+        {
+            if (entries[i - 1].Box.Min.X <= entries[i].Box.Min.X)
+            {
+                continue;
+            }
+            SweepEntry e = entries[i];
             int j = i - 1;
             for (; j >= 0 && entries[j].Box.Min.X > e.Box.Min.X; j--)
             {
@@ -616,15 +624,22 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// A moving collider's shape in the sweep, its box and what the sweep asks of its collider read
     /// once a step: the pass over the pairs then reads this array alone until two may touch.
     /// </summary>
-    private readonly struct SweepEntry(RigidBodyShape shape, Collider collider, bool changed)
+    private struct SweepEntry(RigidBodyShape shape, Collider collider)
     {
-        public readonly JBoundingBox Box = shape.WorldBoundingBox;
         public readonly RigidBodyShape Shape = shape;
         public readonly Collider Collider = collider;
+        public readonly bool IsTrigger = collider.IsTrigger;
+        public JBoundingBox Box;
 
         /// <summary>Whether the collider moved, came or went since the last search.</summary>
-        public readonly bool Changed = changed;
-        public readonly bool IsTrigger = collider.IsTrigger;
+        public bool Changed;
+
+        /// <summary>Reads where the shape is now and whether its collider changed in the search of the stamp given.</summary>
+        public void Look(int stamp)
+        {
+            Box = Shape.WorldBoundingBox;
+            Changed = Collider.TriggerStamp == stamp;
+        }
     }
 
     internal readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
