@@ -23,7 +23,13 @@ namespace Mirdale.Benchmarks.CityScale;
 [Config(typeof(SettledStepsAsPlayed))]
 public class RealCityPhysicsBenchmarks
 {
-    private readonly double[] sums = new double[Enum.GetValues<PhysicsWorld.Phase>().Length];
+    private const int KeptSteps = 4096;
+    private static readonly int PhaseCount = Enum.GetValues<PhysicsWorld.Phase>().Length;
+
+    private readonly double[] sums = new double[PhaseCount];
+
+    // Each step's phases and whole, kept for medians: a busy machine's stalls weigh on means alone.
+    private readonly double[][] kept = [.. Enumerable.Range(0, PhaseCount + 1).Select(_ => new double[KeptSteps])];
     private BenchCity city = null!;
     private GameEngine engine = null!;
     private PhysicsWorld world = null!;
@@ -89,11 +95,33 @@ public class RealCityPhysicsBenchmarks
         walk.Steer();
         engine.Step(GameTime.PhysicsStep);
         ReadOnlySpan<double> phases = world.Timings;
+        double whole = 0;
         for (int i = 0; i < phases.Length; i++)
         {
             sums[i] += phases[i];
+            whole += phases[i];
+            if (steps < KeptSteps)
+            {
+                kept[i][steps] = phases[i];
+            }
+        }
+        if (steps < KeptSteps)
+        {
+            kept[PhaseCount][steps] = whole;
         }
         steps++;
+    }
+
+    private double Median(int column)
+    {
+        int count = Math.Min(steps, KeptSteps);
+        if (count == 0)
+        {
+            return 0;
+        }
+        double[] values = kept[column][..count];
+        Array.Sort(values);
+        return values[count / 2];
     }
 
     private string Report()
@@ -103,11 +131,14 @@ public class RealCityPhysicsBenchmarks
         double total = sums.Sum();
         string collection = CollectFirst ? "a full collection before each" : "no collection between them, as in play";
         text.AppendLine(c, $"The city's physics step over {steps} steps, {collection} ({world.BodyCount} bodies, {world.TriggerPairCount} trigger pairs at the end):");
+        text.AppendLine(c, $"  {"Phase",-14} {"mean",9}     {"share",6}  {"median",9}");
         foreach (PhysicsWorld.Phase phase in Enum.GetValues<PhysicsWorld.Phase>())
         {
             double mean = sums[(int)phase] / Math.Max(1, steps);
-            text.AppendLine(c, $"  {phase,-14} {mean * 1000,9:0.0} us  {sums[(int)phase] / total,6:P1}");
+            text.AppendLine(c, $"  {phase,-14} {mean * 1000,9:0.0} us  {sums[(int)phase] / total,6:P1}  {Median((int)phase) * 1000,9:0.0} us");
         }
+        double medianLibrary = Median((int)PhysicsWorld.Phase.Library);
+        text.AppendLine(c, $"  {"Median step",-14} {Median(PhaseCount) * 1000,9:0.0} us, {Median(PhaseCount) / medianLibrary:0.00}x the library's median step");
         double library = sums[(int)PhysicsWorld.Phase.Library];
         text.AppendLine(c, $"  {"Whole step",-14} {total / Math.Max(1, steps) * 1000,9:0.0} us, {total / library:0.00}x the library's own step");
         return text.ToString();
