@@ -4,6 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 using Mirdale.Engine.Scenes;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
@@ -49,6 +50,7 @@ internal sealed class PhysicsBody
         StaticCollider = staticCollider;
         Transform = owner?.Transform ?? staticCollider!.Transform;
         Handle = world.CreateRigidBody();
+        data = Handle.Handle;
         Handle.Tag = this;
         Handle.EnableGyroscopicForces = false;
         centreAtOrigin = owner == null || owner.CenterOfMass == Vector3.Zero;
@@ -62,6 +64,11 @@ internal sealed class PhysicsBody
     }
 
     public JitterBody Handle { get; }
+
+    // The library's data of the body, reached without its body object: the step's passes read little else of it.
+    private readonly JHandle<RigidBodyData> data;
+
+    private ref RigidBodyData Data => ref data.Data;
 
     /// <summary>The rigid body component; null for a static collider's own body.</summary>
     public RigidBody? Owner { get; }
@@ -97,15 +104,15 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Owner == null;
 
-    public bool IsSleeping => !Handle.IsActive;
+    public bool IsSleeping => !Data.IsActive;
 
-    public Vector3 Velocity => Handle.Velocity.ToN();
+    public Vector3 Velocity => Data.Velocity.ToN();
 
-    public Vector3 AngularVelocity => Handle.AngularVelocity.ToN();
+    public Vector3 AngularVelocity => Data.AngularVelocity.ToN();
 
     public float Mass => Owner?.Mass ?? 0f;
 
-    public Vector3 CenterOfMassWorld => Handle.Position.ToN();
+    public Vector3 CenterOfMassWorld => Data.Position.ToN();
 
     /// <summary>The centre of mass in the object's local space, before the object's scale.</summary>
     private Vector3 LocalCenterOfMass => Owner == null ? Vector3.Zero : Owner.CenterOfMass * Owner.Transform.LossyScale;
@@ -186,11 +193,11 @@ internal sealed class PhysicsBody
         {
             return;
         }
-        ref RigidBodyData data = ref Handle.Data;
+        ref RigidBodyData state = ref Data;
         JVector j = impulse.ToJ();
-        JVector arm = worldPoint.ToJ() - data.Position;
-        data.Velocity += JVector.Multiply(j, data.InverseMassVector);
-        data.AngularVelocity += JVector.Transform(JVector.Cross(arm, j), data.InverseInertiaWorld);
+        JVector arm = worldPoint.ToJ() - state.Position;
+        state.Velocity += JVector.Multiply(j, state.InverseMassVector);
+        state.AngularVelocity += JVector.Transform(JVector.Cross(arm, j), state.InverseInertiaWorld);
     }
 
     public void ApplyAngularImpulse(Vector3 angularImpulse)
@@ -213,9 +220,9 @@ internal sealed class PhysicsBody
     /// <summary>Clears the velocities of a sleeping body without waking it.</summary>
     public void Stop()
     {
-        ref RigidBodyData data = ref Handle.Data;
-        data.Velocity = JVector.Zero;
-        data.AngularVelocity = JVector.Zero;
+        ref RigidBodyData state = ref Data;
+        state.Velocity = JVector.Zero;
+        state.AngularVelocity = JVector.Zero;
     }
 
     public void RefreshMotion()
@@ -270,15 +277,16 @@ internal sealed class PhysicsBody
             return false;
         }
         PoseOf(t, out JVector p, out JQuaternion q);
-        bool moved = p != Handle.Position || q != Handle.Orientation;
+        ref RigidBodyData state = ref Data;
+        bool moved = p != state.Position || q != state.Orientation;
         // The library's setters each put the body into its tree again at once, for the triggers and
         // rays that ask before the next step: the turn is written first, so that one move places both.
-        if (p != Handle.Position)
+        if (p != state.Position)
         {
-            Handle.Data.Orientation = q;
+            state.Orientation = q;
             Handle.Position = p;
         }
-        else if (q != Handle.Orientation)
+        else if (q != state.Orientation)
         {
             Handle.Orientation = q;
         }
@@ -309,18 +317,18 @@ internal sealed class PhysicsBody
             return false;
         }
         PoseOf(t, out JVector p, out JQuaternion q);
-        JVector move = p - Handle.Position;
+        JVector move = p - Data.Position;
         if (move.LengthSquared() > MaxDrive * MaxDrive)
         {
             SyncFromTransform();
             return false;
         }
         // Awake and free to move every way, so the velocities go in as they are, without the setters' checks.
-        ref RigidBodyData data = ref Handle.Data;
-        ownVelocity = data.Velocity;
-        ownAngularVelocity = data.AngularVelocity;
-        data.Velocity = ownVelocity + move * (1f / seconds);
-        data.AngularVelocity = ownAngularVelocity + TurnRate(data.Orientation, q, seconds);
+        ref RigidBodyData state = ref Data;
+        ownVelocity = state.Velocity;
+        ownAngularVelocity = state.AngularVelocity;
+        state.Velocity = ownVelocity + move * (1f / seconds);
+        state.AngularVelocity = ownAngularVelocity + TurnRate(state.Orientation, q, seconds);
         drivenTo = p;
         drivenTurn = q;
         lastPosition = p;
@@ -335,22 +343,22 @@ internal sealed class PhysicsBody
     /// </summary>
     public void Arrive()
     {
-        ref RigidBodyData data = ref Handle.Data;
-        if (!data.IsActive)
+        ref RigidBodyData state = ref Data;
+        if (!state.IsActive)
         {
             // Put to sleep at the step's start, as a body still for a while is, and so not moved: placed, which wakes it.
-            data.Velocity = ownVelocity;
-            data.AngularVelocity = ownAngularVelocity;
+            state.Velocity = ownVelocity;
+            state.AngularVelocity = ownAngularVelocity;
             SyncFromTransform(force: true);
             return;
         }
         if (ownVelocity == JVector.Zero && ownAngularVelocity == JVector.Zero)
         {
-            data.Position = drivenTo;
-            data.Orientation = drivenTurn;
+            state.Position = drivenTo;
+            state.Orientation = drivenTurn;
         }
-        data.Velocity = ownVelocity;
-        data.AngularVelocity = ownAngularVelocity;
+        state.Velocity = ownVelocity;
+        state.AngularVelocity = ownAngularVelocity;
         ReadOnlyList<RigidBodyShape> shapes = Handle.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -379,8 +387,9 @@ internal sealed class PhysicsBody
     /// <summary>True once after the body has moved or its shapes were placed anew since the last call; the trigger volumes look again then.</summary>
     public bool TakeMoved()
     {
-        JVector p = Handle.Position;
-        JQuaternion q = Handle.Orientation;
+        ref RigidBodyData state = ref Data;
+        JVector p = state.Position;
+        JQuaternion q = state.Orientation;
         if (!shapesPlaced && p == seenPosition && q == seenOrientation)
         {
             return false;
@@ -394,8 +403,9 @@ internal sealed class PhysicsBody
     /// <summary>Writes the body's pose into the transform after a step, if the body moved.</summary>
     public void WriteToTransform()
     {
-        JVector p = Handle.Position;
-        JQuaternion q = Handle.Orientation;
+        ref RigidBodyData state = ref Data;
+        JVector p = state.Position;
+        JQuaternion q = state.Orientation;
         if (p == lastPosition && q == lastOrientation)
         {
             return;
