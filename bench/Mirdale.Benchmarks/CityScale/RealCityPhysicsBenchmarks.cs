@@ -17,7 +17,10 @@ namespace Mirdale.Benchmarks.CityScale;
 /// with the whole step against the library's own step inside it, on the same world and the same steps.
 /// The game allocates nothing a frame and so never collects while it plays: each step is measured
 /// so, and once more with a full collection before it (as the harness does by default), which leaves
-/// every cache cold and weighs most on the passes over the engine's own objects.
+/// every cache cold and weighs most on the passes over the engine's own objects. Each is measured
+/// twice: with the runtime's tiered compilation, as the game starts, which in these 1,500 steps
+/// still runs much of both the engine's and the library's code unoptimised, and with every method
+/// optimised from the start, as a game that has played a while runs them.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(SettledStepsAsPlayed))]
@@ -40,17 +43,21 @@ public class RealCityPhysicsBenchmarks
     [Params(false, true)]
     public bool CollectFirst { get; set; }
 
+    private const string TieredCompilation = "DOTNET_TieredCompilation";
+
     private sealed class SettledStepsAsPlayed : ManualConfig
     {
         public SettledStepsAsPlayed()
         {
-            AddJob(Job.Default
+            Job steps = Job.Default
                 .WithStrategy(RunStrategy.Monitoring)
                 .WithInvocationCount(1)
                 .WithUnrollFactor(1)
                 .WithWarmupCount(300)
                 .WithIterationCount(1200)
-                .WithGcForce(false));
+                .WithGcForce(false);
+            AddJob(steps.WithId("Tiered"));
+            AddJob(steps.WithEnvironmentVariables(new EnvironmentVariable(TieredCompilation, "0")).WithId("Optimised"));
             AddColumn(StatisticColumn.Median, new P99Column());
         }
     }
@@ -130,6 +137,7 @@ public class RealCityPhysicsBenchmarks
         CultureInfo c = CultureInfo.InvariantCulture;
         double total = sums.Sum();
         string collection = CollectFirst ? "a full collection before each" : "no collection between them, as in play";
+        collection += Environment.GetEnvironmentVariable(TieredCompilation) == "0" ? ", every method optimised from the start" : ", tiered compilation";
         text.AppendLine(c, $"The city's physics step over {steps} steps, {collection} ({world.BodyCount} bodies, {world.TriggerPairCount} trigger pairs at the end):");
         text.AppendLine(c, $"  {"Phase",-14} {"mean",9}     {"share",6}  {"median",9}");
         foreach (PhysicsWorld.Phase phase in Enum.GetValues<PhysicsWorld.Phase>())
