@@ -157,8 +157,10 @@ internal sealed class NearStill
         public void Add(in IDynamicTreeProxy item)
         {
             IDynamicTreeProxy found = item is TriggerProxy volume ? volume.Shape : item;
-            if (found is RigidBodyShape { RigidBody.MotionType: MotionType.Static } shape and IColliderShape { Owner: { } owner }
-                && (ignoredLayers == 0 || (ignoredLayers & (1u << owner.Object.Layer)) == 0))
+            // The layer first: a volume that sees few layers, as the people's wide one, meets thousands it ignores.
+            if (found is IColliderShape { Owner: { } owner }
+                && (ignoredLayers == 0 || (ignoredLayers & (1u << owner.Object.Layer)) == 0)
+                && found is RigidBodyShape { RigidBody.MotionType: MotionType.Static } shape)
             {
                 list.Add(new Entry(shape, owner));
             }
