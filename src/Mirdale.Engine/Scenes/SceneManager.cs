@@ -147,15 +147,13 @@ public sealed class SceneManager
     /// <summary>
     /// The new scene's first frame's own work, done in the frame that brings it, while the screen
     /// still shows the last one: its components' starts, its colliders into the physics world and
-    /// its trigger volumes' overlaps found, its widgets laid out (so that the first frame shows them,
-    /// and their text and pictures are made ready with it), and the stall forgotten, so that the
-    /// frames the player sees next carry no catching up.
+    /// its trigger volumes' overlaps found, and the stall forgotten, so that the frames the player
+    /// sees next carry no catching up.
     /// </summary>
     private void StartBeforeShown()
     {
         engine.Lifecycle.RunPendingStarts();
         (engine.Physics as Physics.PhysicsWorld)?.Settle();
-        engine.Ui.Layout();
         engine.Time.ForgetStall();
     }
 
