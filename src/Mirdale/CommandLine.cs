@@ -60,14 +60,15 @@ internal sealed class CommandLine
     public Option<bool> BenchRender { get; } = new("--bench-render") { Description = "Measure drawing: fly over a test city of 2,000 boxes, then run and fly through the real city, at each quality level and naively, and report frame times" };
     public Option<string?> Scene { get; } = new("--scene") { Description = "Start in this scene instead of the menu (e.g. demo, physics, gallery)", HelpName = "NAME" };
 
-    public RootCommand Build()
+    /// <param name="saveInput">The save command's standard input, unless a test gives its own.</param>
+    public RootCommand Build(Func<Stream>? saveInput = null)
     {
         var root = new RootCommand("Mirdale: a city life simulation. Walk, drive, fly, work and live in a small city.");
         foreach (Option option in new Option[] { DataDir, ConfigDir, Windowed, Fullscreen, Size, Quality, Headless, Script, Screenshot, Frames, Seed, Scene, BenchRender })
         {
             root.Options.Add(option);
         }
-        root.Subcommands.Add(SaveCommand.Build());
+        root.Subcommands.Add(SaveCommand.Build(saveInput, DataDir));
         return root;
     }
 

@@ -17,7 +17,8 @@ internal static class SaveCommand
     public const int JsonLimit = 16 * 1024 * 1024;
 
     /// <param name="input">Standard input, unless a test gives its own.</param>
-    public static Command Build(Func<Stream>? input = null)
+    /// <param name="gameDataDir">The game's own --data-dir, which a player may give before "save" as for a start.</param>
+    public static Command Build(Func<Stream>? input = null, Option<string?>? gameDataDir = null)
     {
         input ??= Console.OpenStandardInput;
         var dataDir = new Option<string?>("--data-dir")
@@ -28,11 +29,13 @@ internal static class SaveCommand
         };
         var save = new Command("save", "Inspect and edit save files as JSON.");
         save.Options.Add(dataDir);
+        // "mirdale --data-dir D save write" means D as much as "mirdale save write --data-dir D" does.
+        string? DataDir(ParseResult parse) => parse.GetValue(dataDir) ?? (gameDataDir == null ? null : parse.GetValue(gameDataDir));
 
         var dumpFile = FileArgument("The save file to print; the data folder's player file when left out.");
         var dump = new Command("dump", "Print the record in a save file as JSON.");
         dump.Arguments.Add(dumpFile);
-        dump.SetAction(parse => Dump(parse.GetValue(dumpFile), parse.GetValue(dataDir),
+        dump.SetAction(parse => Dump(parse.GetValue(dumpFile), DataDir(parse),
             parse.InvocationConfiguration.Output, parse.InvocationConfiguration.Error));
         save.Subcommands.Add(dump);
 
@@ -42,7 +45,7 @@ internal static class SaveCommand
         write.SetAction(parse =>
         {
             using Stream stdin = input();
-            return Write(parse.GetValue(writeFile), parse.GetValue(dataDir), stdin, parse.InvocationConfiguration.Error);
+            return Write(parse.GetValue(writeFile), DataDir(parse), stdin, parse.InvocationConfiguration.Error);
         });
         save.Subcommands.Add(write);
         return save;

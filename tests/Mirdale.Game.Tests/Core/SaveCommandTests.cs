@@ -45,6 +45,23 @@ public sealed class SaveCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_games_data_folder_given_before_save_is_the_one_written_and_read()
+    {
+        // Written into the default folder instead, the record would be reported as written and then not be found.
+        byte[] json = Encoding.UTF8.GetBytes("""{"numCharacter":1,"nombre":"first","trabajo":"Unemployed","dinero":5,"x":0,"y":0,"z":0,"vehicles":[],"comida":1,"bebida":1,"health":1}""");
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int Run(params string[] args) => new CommandLine().Build(() => new MemoryStream(json)).Parse(args, CommandLine.Parsing)
+            .Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
+
+        Assert.Equal(0, Run("--data-dir", folder, "save", "write"));
+        Assert.Equal("first", Assert.IsType<Jugador>(SaveFileReader.Read(File.ReadAllBytes(PlayerFile))).nombre);
+        Assert.Equal(0, Run("--data-dir", folder, "save", "dump"));
+        Assert.Contains("\"nombre\": \"first\"", output.ToString(), StringComparison.Ordinal);
+        Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
     public void Data_folder_comes_from_the_environment_without_the_option()
     {
         string? before = Environment.GetEnvironmentVariable("MIRDALE_DATA_DIR");
