@@ -88,16 +88,16 @@ public sealed class WindowHost : IScreenshots, IDisposable
         UiSystem ui = engine.Ui;
         ui.TextMeasure = fonts;
         ui.Clipboard = new SystemClipboard();
-        desktop = options.Desktop ?? WindowOfItsOwn(options);
+        desktop = options.Desktop ?? WindowOfItsOwn(options, engine.App.Game.DefaultBindings);
         ui.Bindings = desktop.Bindings;
         desktop.Changed += ApplySettings;
         ApplySettings();
     }
 
-    // Settings in memory only, matching how the window was asked to open.
-    private static DesktopSettings WindowOfItsOwn(WindowOptions options)
+    // Settings in memory only, matching how the window was asked to open, with the game's own keys, so that its prompts name them.
+    private static DesktopSettings WindowOfItsOwn(WindowOptions options, InputBindings keys)
     {
-        var settings = new DesktopSettings { VSync = options.VSync };
+        var settings = new DesktopSettings(keys) { VSync = options.VSync };
         settings.UseForThisRun(options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed, new WindowSize(options.Width, options.Height));
         return settings;
     }
