@@ -30,7 +30,7 @@ internal sealed class BenchCity : IDisposable
     public GameEngine Start()
     {
         var engine = new GameEngine(App);
-        SceneCatalog.RegisterAll(engine.Scenes);
+        SceneCatalog.RegisterAll(engine.Scenes, new GameSession());
         engine.Scenes.LoadNow(SceneNames.City);
         return engine;
     }

@@ -129,7 +129,7 @@ public class PlayerLifeBenchmarks
         {
             return;
         }
-        SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display);
+        SessionParts session = PlayerLifeBuilder.AddSession(scene, new GameSession(), character, models, display);
         PlayerLifeBuilder.AddMenus(scene, character, session, display, Vector3.Zero, 100f);
         SceneObject Place(string name) => scene.CreateObject(name);
         PlayerLifeBuilder.AddBuildings(scene, character, session, display, action, prompt, new BuildingPlaces(

@@ -35,6 +35,8 @@ public class SaveFileBenchmarks
         SaveSystem.SavePlayer(player);
     }
 
+    private readonly GameSession session = new();
+
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(folder, recursive: true);
 
@@ -42,5 +44,5 @@ public class SaveFileBenchmarks
     public void SavePlayer() => SaveSystem.SavePlayer(player);
 
     [Benchmark]
-    public Jugador? LoadPlayer() => SaveSystem.LoadPlayer();
+    public Jugador? LoadPlayer() => SaveSystem.LoadPlayer(session);
 }

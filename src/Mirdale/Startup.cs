@@ -94,7 +94,9 @@ internal static class Startup
         // From here on a log-out, a kill or Ctrl+C ends the game as closing its window does.
         using var signals = StopSignals.OfProcess();
         var engine = new GameEngine(services);
-        SceneCatalog.RegisterAll(engine.Scenes);
+        // The one record of the run, handed to the scenes and to the script's commands.
+        var game = new GameSession();
+        SceneCatalog.RegisterAll(engine.Scenes, game);
 
         string scene = parse.GetValue(options.Scene) ?? SceneCatalog.StartScene;
         if (!engine.Scenes.IsRegistered(scene))
@@ -112,7 +114,7 @@ internal static class Startup
         ScriptRunner? script = scriptFile == null ? null : ScriptRunner.FromFile(Path.GetFullPath(scriptFile));
         if (script != null)
         {
-            PlayerScriptCommands.Register(script);
+            PlayerScriptCommands.Register(script, game);
         }
         long? frames = parse.GetValue(options.Frames);
         string? screenshot = parse.GetValue(options.Screenshot);

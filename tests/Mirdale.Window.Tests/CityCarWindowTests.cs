@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace Mirdale.Window.Tests;
 
@@ -53,7 +52,7 @@ public sealed class CityCarWindowTests
         player.Key("e");
         Thread.Sleep(600);
         string boarded = player.Screenshot();
-        var (x, z) = Where(game);
+        var (x, z) = game.SavedPosition();
         Assert.True(MathF.Abs(x - DoorX) < 1f && MathF.Abs(z - TaxiZ) < 1.5f, $"the rider should be at the taxi's door, is at {x:F1}, {z:F1}");
 
         // Out of the rank, right along Mill Street and into Market Street, as timed on the taxi.
@@ -62,14 +61,14 @@ public sealed class CityCarWindowTests
         Drive(0f, 1.92f);
         Drive(0.3f, Turns[1]);
         Drive(0f, 1.3f);
-        var (upX, upZ) = Where(game);
+        var (upX, upZ) = game.SavedPosition();
         string onMarketStreet = player.Screenshot();
 
         player.Key("e");
         Thread.Sleep(600);
         string outside = player.Screenshot();
-        Hold("a", 1.5f);
-        var (walkedX, walkedZ) = Where(game);
+        Xdotool.Hold("a", 1.5f);
+        var (walkedX, walkedZ) = game.SavedPosition();
         running.Kill(entireProcessTree: true);
         player.KeepForLooking("city-car-");
 
@@ -104,40 +103,5 @@ public sealed class CityCarWindowTests
         Thread.Sleep(2500);
     }
 
-    private static void Hold(string key, float seconds)
-    {
-        Xdotool.Run("keydown", key);
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        Xdotool.Run("keyup", key);
-        Thread.Sleep(150);
-    }
-
-    /// <summary>Where the character is, riding or walking, from the save file once the game's autosave has written it.</summary>
-    private static (float X, float Z) Where(GameProcess game)
-    {
-        Thread.Sleep(5600);
-        using JsonDocument record = game.SavedRecord();
-        return (Coordinate(record.RootElement.GetProperty("x")), Coordinate(record.RootElement.GetProperty("z")));
-    }
-
-    private static float Coordinate(JsonElement e) =>
-        e.ValueKind == JsonValueKind.Number ? e.GetSingle() : float.Parse(e.GetString()!, CultureInfo.InvariantCulture);
-
-    private static bool Differs(PngImage a, PngImage b)
-    {
-        int changed = 0;
-        for (int y = 0; y < a.Height; y += 8)
-        {
-            for (int x = 0; x < a.Width; x += 8)
-            {
-                var p = a.Pixel(x, y);
-                var q = b.Pixel(x, y);
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 40)
-                {
-                    changed++;
-                }
-            }
-        }
-        return changed > a.Width * a.Height / 64 / 20;
-    }
+    private static bool Differs(PngImage a, PngImage b) => a.CellsChanged(b, tolerance: 40) > a.Width * a.Height / 64 / 20;
 }

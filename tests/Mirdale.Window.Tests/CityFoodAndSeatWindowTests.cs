@@ -107,21 +107,5 @@ public sealed class CityFoodAndSeatWindowTests
         return y.ValueKind == JsonValueKind.Number ? y.GetSingle() : float.Parse(y.GetString()!, CultureInfo.InvariantCulture);
     }
 
-    private static bool Differs(PngImage a, PngImage b)
-    {
-        int changed = 0;
-        for (int y = 0; y < a.Height; y += 8)
-        {
-            for (int x = 0; x < a.Width; x += 8)
-            {
-                var (r1, g1, b1) = a.Pixel(x, y);
-                var (r2, g2, b2) = b.Pixel(x, y);
-                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 60)
-                {
-                    changed++;
-                }
-            }
-        }
-        return changed > a.Width * a.Height / 64 / 50;
-    }
+    private static bool Differs(PngImage a, PngImage b) => a.CellsChanged(b, tolerance: 60) > a.Width * a.Height / 64 / 50;
 }

@@ -18,16 +18,15 @@ public sealed class FirstStartWindowTests
         using var running = game.Start("--frames", "100000");
         var player = WindowDriver.Attach(game);
         string save = Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
-        string log = Path.Combine(game.DataDir, "mirdale.log");
 
         string asked = player.Screenshot();
         player.Click(AcceptX, AcceptY);
-        Assert.True(WaitForLog(log, "npa", () => File.Exists(Path.Combine(game.ConfigDir, "preferences.ini"))), "accepting stored no answer");
+        Assert.True(game.WaitForLog("npa", () => File.Exists(Path.Combine(game.ConfigDir, "preferences.ini"))), "accepting stored no answer");
         Thread.Sleep(800);
         string menu = player.Screenshot();
 
         player.Click(NewGameX, NewGameY);
-        Assert.True(WaitForLog(log, "Scene \"CharacterSelector\" loaded"), "new game did not open character creation");
+        Assert.True(game.WaitForLog("Scene \"CharacterSelector\" loaded"), "new game did not open character creation");
         Thread.Sleep(800);
         player.Click(NameFieldX, NameFieldY);
         player.Type("Marta Sol");
@@ -35,7 +34,7 @@ public sealed class FirstStartWindowTests
         string named = player.Screenshot();
         player.Click(CreateX, CreateY);
         Assert.True(WindowDriver.WaitForFile(save, TimeSpan.FromSeconds(10)), "create wrote no save file");
-        Assert.True(WaitForLog(log, "Scene \"SampleScene\" loaded"), "the city did not open");
+        Assert.True(game.WaitForLog("Scene \"SampleScene\" loaded"), "the city did not open");
         Thread.Sleep(1000);
         string city = player.Screenshot();
         running.Kill(entireProcessTree: true);
@@ -63,15 +62,14 @@ public sealed class FirstStartWindowTests
         using var running = game.Start("--frames", "100000");
         var player = WindowDriver.Attach(game);
         string save = Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
-        string log = Path.Combine(game.DataDir, "mirdale.log");
-        Assert.True(WaitForLog(log, "Scene \"Menu\" loaded"), "the menu did not open");
+        Assert.True(game.WaitForLog("Scene \"Menu\" loaded"), "the menu did not open");
         Thread.Sleep(1000);
 
         player.Tap(AcceptX, AcceptY);
-        Assert.True(WaitForLog(log, "npa", () => File.Exists(Path.Combine(game.ConfigDir, "preferences.ini"))), "the tap on Accept was lost");
+        Assert.True(game.WaitForLog("npa", () => File.Exists(Path.Combine(game.ConfigDir, "preferences.ini"))), "the tap on Accept was lost");
         Thread.Sleep(800);
         player.Tap(NewGameX, NewGameY);
-        Assert.True(WaitForLog(log, "Scene \"CharacterSelector\" loaded"), "the tap on New Game was lost");
+        Assert.True(game.WaitForLog("Scene \"CharacterSelector\" loaded"), "the tap on New Game was lost");
         Thread.Sleep(800);
         player.Tap(NameFieldX, NameFieldY);
         player.Type("Ada Lin");
@@ -88,26 +86,25 @@ public sealed class FirstStartWindowTests
         using var running = game.Start("--frames", "100000");
         var player = WindowDriver.Attach(game);
         string save = Path.Combine(game.DataDir, "mirdaleplayerdata.enjoy");
-        string log = Path.Combine(game.DataDir, "mirdale.log");
-        Assert.True(WaitForLog(log, "Scene \"Menu\" loaded"), "the menu did not open");
+        Assert.True(game.WaitForLog("Scene \"Menu\" loaded"), "the menu did not open");
         Thread.Sleep(1000);
 
         // The question starts on Accept: the first Enter shows the ring there, the second presses it.
         player.Key("Return");
         player.Key("Return");
-        Assert.True(WaitForLog(log, "npa", () => File.Exists(Path.Combine(game.ConfigDir, "preferences.ini"))), "Enter did not accept");
+        Assert.True(game.WaitForLog("npa", () => File.Exists(Path.Combine(game.ConfigDir, "preferences.ini"))), "Enter did not accept");
         Thread.Sleep(800);
         player.Key("Tab");
         string ring = player.Screenshot();
         player.Key("Return");
-        Assert.True(WaitForLog(log, "Scene \"CharacterSelector\" loaded"), "Enter on New Game did not open character creation");
+        Assert.True(game.WaitForLog("Scene \"CharacterSelector\" loaded"), "Enter on New Game did not open character creation");
         Thread.Sleep(800);
         // The name field has the keyboard from the start; Enter in it creates the character.
         player.Type("Noor Kay");
         Thread.Sleep(300);
         player.Key("Return");
         Assert.True(WindowDriver.WaitForFile(save, TimeSpan.FromSeconds(10)), "Enter in the name field wrote no save");
-        Assert.True(WaitForLog(log, "Scene \"SampleScene\" loaded"), "the city did not open");
+        Assert.True(game.WaitForLog("Scene \"SampleScene\" loaded"), "the city did not open");
         running.Kill(entireProcessTree: true);
         player.KeepForLooking("keyboard-");
 
@@ -116,44 +113,5 @@ public sealed class FirstStartWindowTests
         Assert.True(edge.R > 200 && edge.G > 200 && edge.B > 200, $"no ring above New Game: {edge}");
     }
 
-    private static bool WaitForLog(string log, string text, Func<bool>? orElse = null)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(15);
-        while (DateTime.UtcNow < until)
-        {
-            if (orElse?.Invoke() == true)
-            {
-                return true;
-            }
-            try
-            {
-                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-                if (new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal))
-                {
-                    return true;
-                }
-            }
-            catch (IOException)
-            {
-            }
-            Thread.Sleep(100);
-        }
-        return false;
-    }
-
-    private static bool Differs(PngImage a, PngImage b)
-    {
-        int changed = 0;
-        for (int y = 0; y < a.Height; y += 8)
-        {
-            for (int x = 0; x < a.Width; x += 8)
-            {
-                if (a.Pixel(x, y) != b.Pixel(x, y))
-                {
-                    changed++;
-                }
-            }
-        }
-        return changed > 500;
-    }
+    private static bool Differs(PngImage a, PngImage b) => a.CellsChanged(b) > 500;
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Mirdale.Window.Tests;
@@ -46,6 +47,45 @@ internal sealed class GameProcess : IDisposable
         var (code, json) = Run("save", "dump", file ?? Path.Combine(DataDir, "mirdaleplayerdata.enjoy"));
         Assert.True(code == 0, json);
         return JsonDocument.Parse(json[json.IndexOf('{', StringComparison.Ordinal)..(json.LastIndexOf('}') + 1)]);
+    }
+
+    /// <summary>Where the player stands, from the save file once the game's autosave (every 5 seconds) has written it.</summary>
+    public (float X, float Z) SavedPosition()
+    {
+        Thread.Sleep(5600);
+        using JsonDocument record = SavedRecord();
+        return (Coordinate(record.RootElement.GetProperty("x")), Coordinate(record.RootElement.GetProperty("z")));
+    }
+
+    /// <summary>A saved number, which the dump writes as text when it is not finite.</summary>
+    public static float Coordinate(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Number ? e.GetSingle() : float.Parse(e.GetString()!, CultureInfo.InvariantCulture);
+
+    /// <summary>Waits until the game's log holds <paramref name="text"/>, or <paramref name="orElse"/> holds, for 20 seconds at most.</summary>
+    public bool WaitForLog(string text, Func<bool>? orElse = null)
+    {
+        string log = Path.Combine(DataDir, "mirdale.log");
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < until)
+        {
+            if (orElse?.Invoke() == true)
+            {
+                return true;
+            }
+            try
+            {
+                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                if (new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(100);
+        }
+        return false;
     }
 
     /// <summary>

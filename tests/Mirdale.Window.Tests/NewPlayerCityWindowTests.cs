@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace Mirdale.Window.Tests;
 
 /// <summary>
@@ -28,18 +25,17 @@ public sealed class NewPlayerCityWindowTests
         game.WithoutAds();
         using var running = game.Start("--frames", "1000000");
         var player = WindowDriver.Attach(game);
-        string log = Path.Combine(game.DataDir, "mirdale.log");
 
         player.Click(AcceptX, AcceptY);
         Assert.True(WindowDriver.WaitForFile(Path.Combine(game.ConfigDir, "preferences.ini"), TimeSpan.FromSeconds(15)), "accepting was not taken");
         Thread.Sleep(800);
         player.Click(NewGameX, NewGameY);
-        Assert.True(WaitForLog(log, "Scene \"CharacterSelector\" loaded"), "new game did not open character creation");
+        Assert.True(game.WaitForLog("Scene \"CharacterSelector\" loaded"), "new game did not open character creation");
         Thread.Sleep(800);
         player.Click(NameFieldX, NameFieldY);
         player.Type("Ines");
         player.Click(CreateX, CreateY);
-        Assert.True(WaitForLog(log, "Scene \"SampleScene\" loaded"), "the city did not open");
+        Assert.True(game.WaitForLog("Scene \"SampleScene\" loaded"), "the city did not open");
         Thread.Sleep(1500);
         string tutorial = player.Screenshot();
         player.Click(TutorialCloseX, TutorialCloseY);
@@ -47,39 +43,39 @@ public sealed class NewPlayerCityWindowTests
         string street = player.Screenshot();
 
         // The door is a couple of steps behind the new player, who faces the street.
-        Hold(player, "s", 1.0f);
+        Xdotool.Hold("s", 1.0f);
         Thread.Sleep(400);
         string atDoor = player.Screenshot();
         player.Key("e");
         Thread.Sleep(800);
         string inside = player.Screenshot();
-        Assert.InRange(Where(game).Z, HouseInsideZ - 1f, HouseInsideZ + 1f);
+        Assert.InRange(game.SavedPosition().Z, HouseInsideZ - 1f, HouseInsideZ + 1f);
 
-        Hold(player, "w", 0.7f);
+        Xdotool.Hold("w", 0.7f);
         player.Key("e");
         Thread.Sleep(800);
         string outside = player.Screenshot();
-        Assert.InRange(Where(game).Z, StartZ - 1f, StartZ + 1f);
+        Assert.InRange(game.SavedPosition().Z, StartZ - 1f, StartZ + 1f);
 
         // Over the road, along the far pavement to the job centre, and in at its door.
-        Hold(player, "w", (FarPavementZ - StartZ) / WalkSpeed);
-        Hold(player, "d", (JobCentreX - Where(game).X) / WalkSpeed);
+        Xdotool.Hold("w", (FarPavementZ - StartZ) / WalkSpeed);
+        Xdotool.Hold("d", (JobCentreX - game.SavedPosition().X) / WalkSpeed);
         for (int tries = 0; tries < 3; tries++)
         {
-            float off = JobCentreX - Where(game).X;
+            float off = JobCentreX - game.SavedPosition().X;
             if (MathF.Abs(off) < 0.6f)
             {
                 break;
             }
-            Hold(player, off > 0 ? "d" : "a", MathF.Abs(off) / WalkSpeed);
+            Xdotool.Hold(off > 0 ? "d" : "a", MathF.Abs(off) / WalkSpeed);
         }
-        Hold(player, "w", (JobCentreDoorZ - Where(game).Z) / WalkSpeed + 0.2f);
+        Xdotool.Hold("w", (JobCentreDoorZ - game.SavedPosition().Z) / WalkSpeed + 0.2f);
         Thread.Sleep(400);
         string jobCentre = player.Screenshot();
         player.Key("e");
         Thread.Sleep(800);
         // In past the front to the desk, where the form opens.
-        Hold(player, "w", 2.6f);
+        Xdotool.Hold("w", 2.6f);
         Thread.Sleep(600);
         string form = player.Screenshot();
         running.Kill(entireProcessTree: true);
@@ -95,64 +91,5 @@ public sealed class NewPlayerCityWindowTests
         Assert.True(middle.R < 60 && middle.G < 60 && middle.B < 70, $"the application form should be open, the screen shows {middle} there");
     }
 
-    /// <summary>Holds a key for a time, as a walking player does.</summary>
-    private static void Hold(WindowDriver player, string key, float seconds)
-    {
-        if (seconds <= 0)
-        {
-            return;
-        }
-        Xdotool.Run("keydown", key);
-        Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        Xdotool.Run("keyup", key);
-        Thread.Sleep(150);
-    }
-
-    /// <summary>Where the player stands, from the save file once the game's autosave has written it.</summary>
-    private static (float X, float Z) Where(GameProcess game)
-    {
-        Thread.Sleep(5600);
-        using JsonDocument record = game.SavedRecord();
-        return (Coordinate(record.RootElement.GetProperty("x")), Coordinate(record.RootElement.GetProperty("z")));
-    }
-
-    private static float Coordinate(JsonElement e) =>
-        e.ValueKind == JsonValueKind.Number ? e.GetSingle() : float.Parse(e.GetString()!, CultureInfo.InvariantCulture);
-
-    private static bool WaitForLog(string log, string text)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (DateTime.UtcNow < until)
-        {
-            try
-            {
-                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-                if (new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal))
-                {
-                    return true;
-                }
-            }
-            catch (IOException)
-            {
-            }
-            Thread.Sleep(100);
-        }
-        return false;
-    }
-
-    private static bool Differs(PngImage a, PngImage b)
-    {
-        int changed = 0;
-        for (int y = 0; y < a.Height; y += 8)
-        {
-            for (int x = 0; x < a.Width; x += 8)
-            {
-                if (a.Pixel(x, y) != b.Pixel(x, y))
-                {
-                    changed++;
-                }
-            }
-        }
-        return changed > 200;
-    }
+    private static bool Differs(PngImage a, PngImage b) => a.CellsChanged(b) > 200;
 }

@@ -36,6 +36,29 @@ internal sealed class PngImage
         return seen.Count;
     }
 
+    /// <summary>
+    /// How many points of an 8-pixel grid differ between two screenshots of one size: by more than
+    /// <paramref name="tolerance"/> in the sum of their colour channels' differences, or at all.
+    /// </summary>
+    public int CellsChanged(PngImage other, int tolerance = 0)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        int changed = 0;
+        for (int y = 0; y < Height; y += 8)
+        {
+            for (int x = 0; x < Width; x += 8)
+            {
+                var (r1, g1, b1) = Pixel(x, y);
+                var (r2, g2, b2) = other.Pixel(x, y);
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > tolerance)
+                {
+                    changed++;
+                }
+            }
+        }
+        return changed;
+    }
+
     public static PngImage Load(string path)
     {
         byte[] file = File.ReadAllBytes(path);

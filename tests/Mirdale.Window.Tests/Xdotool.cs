@@ -21,4 +21,17 @@ internal static class Xdotool
         }
         return output.Trim();
     }
+
+    /// <summary>Holds a key down for a time, as a walking player does, and lets it go.</summary>
+    public static void Hold(string key, float seconds)
+    {
+        if (seconds <= 0)
+        {
+            return;
+        }
+        Run("keydown", key);
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        Run("keyup", key);
+        Thread.Sleep(150);
+    }
 }

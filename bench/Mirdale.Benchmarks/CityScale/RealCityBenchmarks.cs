@@ -68,7 +68,7 @@ public class RealCityBuildBenchmarks
         var app = AppServices.ForFolders(Path.Combine(folder, "data"), Path.Combine(folder, "config"), seed: 1, GameLog.Silent());
         AppServices.Current = app;
         engine = new GameEngine(app);
-        SceneCatalog.RegisterAll(engine.Scenes);
+        SceneCatalog.RegisterAll(engine.Scenes, new GameSession());
     }
 
     [GlobalCleanup]

@@ -27,14 +27,15 @@ public static class CityBenchmark
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        foreach (float done in SampleScene.Build(scene))
+        // A run of its own, with a player in memory: the benchmark neither reads nor writes the player's
+        // save, and without a record the session would take the city back to the menu.
+        var game = new GameSession();
+        foreach (float done in SampleScene.Build(scene, game))
         {
             yield return done;
         }
-        // A player of its own, in memory: the benchmark neither reads nor writes the player's save,
-        // and without one the session would take the city back to the menu.
         scene.Find("Player")!.GetComponent<Player>()!.Enabled = false;
-        Player.jugador = new Jugador(0, "Benchmark", JobNames.Unemployed, 900, CityPlan.NewPlayerStart.X, CityPlan.NewPlayerStart.Y, CityPlan.NewPlayerStart.Z, [], 80, 80, 100);
+        game.jugador = new Jugador(0, "Benchmark", JobNames.Unemployed, 900, CityPlan.NewPlayerStart.X, CityPlan.NewPlayerStart.Y, CityPlan.NewPlayerStart.Z, [], 80, 80, 100);
         SceneObject camera = scene.Find("Main Camera")!;
         foreach (Component c in camera.Components)
         {

@@ -23,7 +23,7 @@ public sealed class CityPlaces
     public required RoadNetwork Lanes { get; init; }
 
     /// <summary>The streets' centre lines from crossing to crossing, for the routes a mission shows.</summary>
-    public required StreetGraph Streets { get; init; }
+    public required RouteGraph Streets { get; init; }
 
     /// <summary>A new player's place: on the pavement in front of the house door, looking at the street.</summary>
     public required Vector3 Start { get; init; }

@@ -3,6 +3,7 @@ using Mirdale.Content.City.Plan;
 using Mirdale.Engine.Input;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Content.City;
 
@@ -15,9 +16,9 @@ public static class CityTour
 {
     public const string Name = "city-tour";
 
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene, GameSession game)
     {
-        foreach (float done in SampleScene.Build(scene))
+        foreach (float done in SampleScene.Build(scene, game))
         {
             yield return done;
         }

@@ -28,7 +28,7 @@ public static class SampleScene
     public static readonly uint StreetMask = Layers.Everything & ~Layers.Only(Layers.Map)
         & ~Layers.Only(PlayerHouseBuilder.InteriorLayer) & ~Layers.Only(HospitalBuilder.InteriorLayer);
 
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene, GameSession game)
     {
         RenderSettings render = scene.Engine.Render;
         render.Ambient = new Color(124, 134, 154);
@@ -61,8 +61,8 @@ public static class SampleScene
 
         CityPlaces places = site.Draft.Finish(site.Grid);
         site.Root.AddComponent(new CityRecord { Places = places });
-        (SceneObject character, SceneObject[] models, OrbitCamera camera) = Character(scene, places);
-        Life(scene, character, models, camera, places);
+        (SceneObject character, SceneObject[] models, OrbitCamera camera) = Character(scene, game, places);
+        Life(scene, game, character, models, camera, places);
         Ambient.AmbientBuilder.Build(scene, places, character, camera.Transform);
         yield return 1f;
     }
@@ -89,7 +89,7 @@ public static class SampleScene
     /// The player's character with every model on it (the record says which one shows), walking,
     /// still touching the city's volumes while its capsule is off (seated, riding), and the camera that follows it.
     /// </summary>
-    private static (SceneObject Character, SceneObject[] Models, OrbitCamera Camera) Character(Scene scene, CityPlaces places)
+    private static (SceneObject Character, SceneObject[] Models, OrbitCamera Camera) Character(Scene scene, GameSession game, CityPlaces places)
     {
         SceneObject character = scene.CreateObject("Player");
         character.Tag = Tags.Player;
@@ -106,7 +106,7 @@ public static class SampleScene
             animator.Controller = HumanoidAnimations.Locomotion();
             models[i].AddComponent(new LocomotionAnimation { Controller = controller, Animator = animator });
         }
-        character.AddComponent(new LoadVisualPlayer { personajes = models });
+        character.AddComponent(new LoadVisualPlayer { Session = game, personajes = models });
 
         SceneObject camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 55f, CullingMask = StreetMask });
@@ -117,14 +117,14 @@ public static class SampleScene
     }
 
     /// <summary>The display, and the player's life on the character: the session, the menus and the buildings.</summary>
-    private static void Life(Scene scene, SceneObject character, SceneObject[] models, OrbitCamera camera, CityPlaces places)
+    private static void Life(Scene scene, GameSession game, SceneObject character, SceneObject[] models, OrbitCamera camera, CityPlaces places)
     {
         Game.City.TownDirectory town = TownDirectoryBuilder.Build(scene, places);
         CityDisplay display = CityDisplayBuilder.Build(scene, places, character.Transform, town);
-        AdsParts ads = AdsBuilder.Build(scene, display);
+        AdsParts ads = AdsBuilder.Build(scene, game, display);
         character.GetComponent<ThirdPersonInput>()!.Joystick = display.Joystick;
         camera.Joystick = display.Joystick;
-        SessionParts session = PlayerLifeBuilder.AddSession(scene, character, models, display.Session);
+        SessionParts session = PlayerLifeBuilder.AddSession(scene, game, character, models, display.Session, houseDoor: places.Start);
         float halfExtent = MathF.Max(places.Town.Width, places.Town.Depth) / 2f;
         MenuParts menus = PlayerLifeBuilder.AddMenus(scene, character, session, display.Session, GroundBuilder.Core(places.Grid).Centre, halfExtent, display.Buttons);
         BuildingParts buildings = PlayerLifeBuilder.AddBuildings(scene, character, session, display.Session, display.Action, display.Prompt, new BuildingPlaces(
@@ -139,18 +139,18 @@ public static class SampleScene
             places.Hospital.WorkSpotMarker.GetComponent<MeshRenderer>()!,
             places.CinemaScreen,
             [.. places.Dealership.Captions]));
-        FoodMenuParts food = FoodMenuBuilder.Build(scene, session.Panels, character, places.Pizzeria, camera.GetComponent<Camera>()!, display.Session, display.Action, display.Prompt, StreetMask);
+        FoodMenuParts food = FoodMenuBuilder.Build(scene, game, session.Panels, character, places.Pizzeria, camera.GetComponent<Camera>()!, display.Session, display.Action, display.Prompt, StreetMask);
         SeatingBuilder.Build(character, models, display.Action, display.Prompt, display.Joystick.GetComponent<Engine.Ui.Image>());
-        (places.Cars, CarBoarding cars) = Vehicles.CityCarsBuilder.Build(scene, places, character, models, camera.Object, display);
+        (places.Cars, CarBoarding cars) = Vehicles.CityCarsBuilder.Build(scene, game, places, character, models, camera.Object, display);
         // The plane swaps the same walking controls and backpack as the cars do.
-        PlaneBoarding plane = PlaneBoardingBuilder.Build(scene, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,
+        PlaneBoarding plane = PlaneBoardingBuilder.Build(scene, game, character, places.Airport.PlaneStand.Transform, camera.Object, cars.WalkingControls,
             display.Minimap?.Object, models, cars.Backpack, display.Action, display.Prompt, StreetMask);
         // The guide first: the jobs point it at each next goal, the town's advice at the next step, the map at a picked place.
         Game.Jobs.MissionGuide guide = MissionGuideBuilder.Build(scene, character, places.Streets);
-        NextStepBuilder.Build(scene, character, guide, town, places, display.Objective, menus.Map);
+        NextStepBuilder.Build(scene, game, character, guide, town, places, display.Objective, menus.Map);
         MapLabelsBuilder.Build(scene, menus.Map, town, guide, character.Transform, places.Grid);
-        Jobs.CityJobs jobs = Jobs.JobsBuilder.Build(scene, character, places, display, cars);
-        SoundBuilder.Build(scene, places, character);
+        Jobs.CityJobs jobs = Jobs.JobsBuilder.Build(scene, game, character, places, display, cars);
+        SoundBuilder.Build(scene, game, places, character);
         CityShops shops = CityShopsBuilder.Build(scene, character, places, session, display.Session);
         AdsBuilder.Connect(ads, guide, display, session, menus, buildings, food, shops, jobs, cars.Panel.Panel, plane.Panel.Panel);
     }

@@ -26,7 +26,7 @@ public static class CharacterSelectorScene
         holder.Transform.Position = CharacterSelectorStage.TurntableTop;
         holder.Transform.EulerAngles = new Vector3(0, 180, 0);
         CharacterModels.BuildAll(scene, holder.Transform);
-        var creation = holder.AddComponent(new CharacterCreation());
+        var creation = holder.AddComponent(new CharacterCreation { StartPosition = City.Plan.CityPlan.NewPlayerStart });
 
         SceneObject canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent(new Canvas());

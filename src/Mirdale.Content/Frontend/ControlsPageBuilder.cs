@@ -23,7 +23,8 @@ public static class ControlsPageBuilder
         + "Esc cancels, Backspace clears. A red one is shared with another action that works at the same time.";
 
     private const float Left = 40, Right = 560, ColumnWidth = 480, Top = 108;
-    private const float RowHeight = 30, RowPitch = 33, HeadingHeight = 30, GroupGap = 8;
+    // Tight enough for the flying and map groups, one under the other, above the buttons at the bottom.
+    private const float RowHeight = 28, RowPitch = 31, HeadingHeight = 28, GroupGap = 8;
     private const float NameWidth = 150, SlotWidth = 102, SlotGap = 6;
 
     public static ControlsPageParts Build(Scene scene, Transform parent, Action back)

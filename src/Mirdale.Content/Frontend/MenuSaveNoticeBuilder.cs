@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.Frontend;
@@ -20,7 +21,7 @@ public static class MenuSaveNoticeBuilder
         status.Place(Anchor.BottomLeft, new(40, -96), new(560, 48));
 
         SceneObject holder = scene.CreateObject("DamagedSave", canvas);
-        var notice = holder.AddComponent(new DamagedSaveNotice { panel = root, messageText = message, statusText = status, menu = menu });
+        var notice = holder.AddComponent(new DamagedSaveNotice { Session = menu.Session, panel = root, messageText = message, statusText = status, menu = menu });
         var restore = MenuWidgets.Button(scene, "RestoreBackup", p, "Restore Backup", notice.RestoreBackup, ButtonStyle.Primary);
         restore.Place(Anchor.BottomRight, new(-306, -34), new(250, 54));
         var newGame = MenuWidgets.Button(scene, "StartNewGame", p, "Start a New Game", notice.StartNewGame);

@@ -19,7 +19,7 @@ public static class MenuScene
     private static readonly Color Sidebar = new(12, 16, 24, 214);
     private static readonly ButtonStyle Danger = new(new Color(176, 58, 48), new Color(204, 74, 62), new Color(144, 44, 36), UiTheme.Disabled, UiTheme.Text, UiTheme.DisabledText);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSession game)
     {
         MenuBackdrop.Build(scene);
 
@@ -28,7 +28,7 @@ public static class MenuScene
         Transform canvas = canvasObject.Transform;
 
         SceneObject menuObject = scene.CreateObject("MainMenu");
-        var menu = menuObject.AddComponent(new BotonesMenu());
+        var menu = menuObject.AddComponent(new BotonesMenu { Session = game });
         // The whole screen is one keyboard panel; each dialog over it is a panel of its own.
         FocusPanel.On(canvasObject);
 

@@ -1,3 +1,4 @@
+using Mirdale.Content.Audio;
 using Mirdale.Content.City.Build;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Content.Audio;
 using Mirdale.Content.Frontend;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Characters;
@@ -126,7 +127,7 @@ public static class FirstPersonScene
         car.AddComponent(new BoxCollider(new Vector3(1.6f, 0.5f, 2.2f)) { Center = new Vector3(0, 1.15f, -0.3f) });
         var centre = new Vector3(0, 0.35f, 0.1f);
         car.AddComponent(new RigidBody { Mass = 1200f, CenterOfMass = centre, Drag = 0.08f, AngularDrag = 0.5f });
-        car.AddComponent(new AudioSource { Clip = ProceduralSounds.EngineHum, Loop = true, Volume = 0.5f, Enabled = false });
+        car.AddComponent(new AudioSource { Clip = VehicleSounds.EngineHum, Loop = true, Volume = 0.5f, Enabled = false });
 
         var front = new Vehicle_Wheels { steering = true };
         var rear = new Vehicle_Wheels { motor = true };

@@ -86,12 +86,14 @@ public static class PhysicsTestScene
         input.CameraTransform = camera.Transform;
 
         CityDisplay display = CityDisplayBuilder.Build(scene);
-        // Nobody's life is played here: the player's card and the objective stay off.
+        // Nobody's life is played here: the player's card and the objective stay off, and the cars and
+        // the plane answer to a run of their own, with no record.
+        var nobody = new GameSession();
         display.Session.Name.Transform.Parent!.Object.SetActive(false);
         input.Joystick = display.Joystick;
         orbit.Joystick = display.Joystick;
-        CarBoarding boarding = CarBoardingBuilder.Build(scene, player, [model], camera, display);
-        PlaneBoardingBuilder.Build(scene, player, planeStand, camera, boarding.WalkingControls, display.Minimap?.Object, [model], boarding.Backpack,
+        CarBoarding boarding = CarBoardingBuilder.Build(scene, nobody, player, [model], camera, display);
+        PlaneBoardingBuilder.Build(scene, nobody, player, planeStand, camera, boarding.WalkingControls, display.Minimap?.Object, [model], boarding.Backpack,
             display.Action, display.Prompt, Layers.Everything);
         for (int i = 0; i < CarDesigns.All.Count; i++)
         {

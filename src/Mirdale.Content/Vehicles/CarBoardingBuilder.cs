@@ -4,6 +4,7 @@ using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.City;
+using Mirdale.Game.Core;
 using Mirdale.Game.Jobs;
 using Mirdale.Game.Vehicles;
 
@@ -23,7 +24,7 @@ public static class CarBoardingBuilder
     /// <param name="models">The character's models in model order.</param>
     /// <param name="walkingCamera">The camera that follows the character on foot.</param>
     /// <param name="work">The pizzeria car, the taxi and the ambulance, where there are any.</param>
-    public static CarBoarding Build(Scene scene, SceneObject character, SceneObject[] models, SceneObject walkingCamera, CityDisplay display, (SceneObject? Pizzeria, SceneObject? Taxi, SceneObject? Ambulance) work = default)
+    public static CarBoarding Build(Scene scene, GameSession game, SceneObject character, SceneObject[] models, SceneObject walkingCamera, CityDisplay display, (SceneObject? Pizzeria, SceneObject? Taxi, SceneObject? Ambulance) work = default)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(character);
@@ -64,6 +65,7 @@ public static class CarBoardingBuilder
 
         var boarding = character.AddComponent(new EnterCar
         {
+            Session = game,
             miCamara = walkingCamera,
             panelCaminar = walking,
             panelCoche = panel.Panel,

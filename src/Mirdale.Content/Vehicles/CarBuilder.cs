@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Content.Audio;
 using Mirdale.Content.City.Meshes;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Characters;
@@ -117,7 +118,7 @@ public static class CarBuilder
 
         root.AddComponent(new BoxCollider(design.HullSize) { Center = design.Hull });
         root.AddComponent(new RigidBody { Mass = design.Mass, CenterOfMass = design.CenterOfMass, Drag = 0.04f, AngularDrag = 0.6f });
-        root.AddComponent(new AudioSource { Clip = ProceduralSounds.EngineHum, Loop = true, Volume = 0.45f, Enabled = false });
+        root.AddComponent(new AudioSource { Clip = VehicleSounds.EngineHum, Loop = true, Volume = 0.45f, Enabled = false });
         var controller = root.AddComponent(new VehicleController
         {
             maxMotorTorque = design.MaxMotorTorque,

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Mirdale.Content.City;
 using Mirdale.Content.City.Display;
+using Mirdale.Content.City;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
 using Mirdale.Game.Vehicles;
 
 namespace Mirdale.Content.Vehicles;
@@ -15,7 +16,7 @@ namespace Mirdale.Content.Vehicles;
 /// </summary>
 public static class CityCarsBuilder
 {
-    public static (CityCars Cars, CarBoarding Boarding) Build(Scene scene, CityPlaces places, SceneObject character, SceneObject[] models, SceneObject walkingCamera, CityDisplay display)
+    public static (CityCars Cars, CarBoarding Boarding) Build(Scene scene, GameSession game, CityPlaces places, SceneObject character, SceneObject[] models, SceneObject walkingCamera, CityDisplay display)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(places);
@@ -25,7 +26,7 @@ public static class CityCarsBuilder
         SceneObject taxi = Work(scene, CarDesigns.Taxi, places.TaxiOffice.VehicleStart, mask);
         SceneObject ambulance = Work(scene, CarDesigns.Ambulance, places.Ambulance.VehicleStart, mask);
         SceneObject raceCar = Work(scene, CarDesigns.RaceCar, places.Circuit.CarStart, mask);
-        CarBoarding boarding = CarBoardingBuilder.Build(scene, character, models, walkingCamera, display, (pizzeria, taxi, ambulance));
+        CarBoarding boarding = CarBoardingBuilder.Build(scene, game, character, models, walkingCamera, display, (pizzeria, taxi, ambulance));
         foreach (SceneObject car in (ReadOnlySpan<SceneObject>)[pizzeria, taxi, ambulance, raceCar])
         {
             car.GetComponent<VehicleController>()!.SpeedText = boarding.Panel.Speed;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Content.Audio;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Rendering;
@@ -59,7 +60,7 @@ public static class PlaneBuilder
             AngularDrag = 3f,
             Constraints = RigidBodyConstraints.FreezePosition | RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ,
         });
-        root.AddComponent(new AudioSource { Clip = ProceduralSounds.PropellerBuzz, Loop = true, Volume = 0.55f });
+        root.AddComponent(new AudioSource { Clip = VehicleSounds.PropellerBuzz, Loop = true, Volume = 0.55f });
 
         Transform t = root.Transform;
         // Fuselage, cowling and tail boom; the cabin's windows; the stripe along both sides.

@@ -42,7 +42,7 @@ public sealed class AdScreen : Component
     /// <summary>Close, or skip while a rewarded ad is still playing.</summary>
     public Button Button { get; private set; } = null!;
 
-    /// <summary>The house ad's own button ("Visit the dealership"), or null when it has none.</summary>
+    /// <summary>The house ad's own button ("Visit us"), or null when it has none.</summary>
     public Button? CallToAction { get; private set; }
 
     public Label Countdown => countdown;

@@ -13,7 +13,7 @@ namespace Mirdale.Engine.Ads;
 public sealed record HouseAd(string Name, Func<Scene, Transform, AdFormat, Button?> Build)
 {
     /// <summary>
-    /// Where the call to action leads, in the game's own words (the name of a place in town), as a
+    /// Where the call to action leads, in the game's own words (the name of a place of its world), as a
     /// click-through address would for someone else's ad; null for an ad that leads nowhere.
     /// </summary>
     public string? Destination { get; init; }

@@ -29,22 +29,26 @@ public static class AtomicFile
     /// <exception cref="IOException">The message says why in plain words and names no temporary file.</exception>
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
-        string target = Path.GetFullPath(path);
-        string temp = TempPathFor(target);
+        WriteNames names = WriteNames.For(path, backupPath);
         try
         {
-            using (FileStream stream = OpenTemp(temp))
+            if (OperatingSystem.IsLinux())
             {
+                PosixFiles.WriteWhole(names.EncodedTemp, bytes);
+            }
+            else
+            {
+                using FileStream stream = OpenTemp(names.Temp);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
-            throw Plain(e, target);
+            TryDelete(names.Temp);
+            throw Plain(e, names.Target);
         }
-        Commit(target, temp, backupPath);
+        Commit(names);
     }
 
     /// <summary>
@@ -54,11 +58,10 @@ public static class AtomicFile
     public static void Write(string path, Action<Stream> writeContent, string? backupPath = null)
     {
         ArgumentNullException.ThrowIfNull(writeContent);
-        string target = Path.GetFullPath(path);
-        string temp = TempPathFor(target);
+        WriteNames names = WriteNames.For(path, backupPath);
         try
         {
-            using (FileStream stream = OpenTemp(temp))
+            using (FileStream stream = OpenTemp(names.Temp))
             {
                 writeContent(stream);
                 stream.Flush(flushToDisk: true);
@@ -66,14 +69,14 @@ public static class AtomicFile
         }
         catch (Exception e)
         {
-            TryDelete(temp);
+            TryDelete(names.Temp);
             if (e is IOException or UnauthorizedAccessException)
             {
-                throw Plain(e, target);
+                throw Plain(e, names.Target);
             }
             throw;
         }
-        Commit(target, temp, backupPath);
+        Commit(names);
     }
 
     public static void WriteText(string path, string text, string? backupPath = null) =>
@@ -86,15 +89,16 @@ public static class AtomicFile
     /// </summary>
     public static void Duplicate(string source, string copyPath)
     {
-        string target = Path.GetFullPath(copyPath);
+        WriteNames from = WriteNames.For(source, null);
+        WriteNames to = WriteNames.For(copyPath, null);
         try
         {
-            Duplicate(Path.GetFullPath(source), target, null);
-            PosixFiles.FlushFolder(FolderOf(target));
+            Duplicate(from.Target, from.EncodedTarget, to.Target, to.Temp, to.EncodedTemp, null);
+            PosixFiles.FlushFolder(to.EncodedFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Plain(e, target);
+            throw Plain(e, to.Target);
         }
     }
 
@@ -125,9 +129,9 @@ public static class AtomicFile
         return removed;
     }
 
-    private static string FolderOf(string fullPath) => Path.GetDirectoryName(fullPath) ?? ".";
+    internal static string FolderOf(string fullPath) => Path.GetDirectoryName(fullPath) ?? ".";
 
-    private static string TempPathFor(string fullPath) =>
+    internal static string TempPathFor(string fullPath) =>
         Path.Combine(FolderOf(fullPath), "." + Path.GetFileName(fullPath) + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
 
     /// <summary>The process id in a temporary file's name (".NAME.PID.tmp"), or null for any other name.</summary>
@@ -160,24 +164,24 @@ public static class AtomicFile
 
     // A rename within one folder is atomic: a reader sees the old file or the new one, never a mix.
     // The backup is made before it as a second whole name for the old file, never rewritten in place.
-    private static void Commit(string target, string temp, string? backupPath)
+    private static void Commit(WriteNames names)
     {
         if (Stop(Step.TempWritten))
         {
             return;
         }
-        if (backupPath != null && PosixFiles.KindOf(target) == FileKind.Regular && KeepBackup(target, temp, Path.GetFullPath(backupPath)))
+        if (names.Backup != null && PosixFiles.KindOf(names.EncodedTarget, names.Target) == FileKind.Regular && KeepBackup(names))
         {
             return;
         }
         try
         {
-            File.Move(temp, target, overwrite: true);
+            File.Move(names.Temp, names.Target, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
-            throw Plain(e, target);
+            TryDelete(names.Temp);
+            throw Plain(e, names.Target);
         }
         if (Stop(Step.Replaced))
         {
@@ -185,25 +189,26 @@ public static class AtomicFile
         }
         try
         {
-            PosixFiles.FlushFolder(FolderOf(target));
+            PosixFiles.FlushFolder(names.EncodedFolder);
         }
         catch (IOException e)
         {
-            throw Plain(e, target);
+            throw Plain(e, names.Target);
         }
     }
 
     /// <summary>The file being replaced, kept as the backup; a failure names the backup, which is what stands in the way.</summary>
     /// <returns>True when a test's crash stopped it.</returns>
-    private static bool KeepBackup(string target, string temp, string backup)
+    private static bool KeepBackup(WriteNames names)
     {
+        string backup = names.Backup!;
         try
         {
-            return Duplicate(target, backup, CrashAfter);
+            return Duplicate(names.Target, names.EncodedTarget, backup, names.BackupTemp!, names.EncodedBackupTemp!, CrashAfter);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            TryDelete(names.Temp);
             // Named by its name alone: it lies beside the file, which the caller names.
             string name = Path.GetFileName(backup);
             string reason = FileProblem.Describe(e, backup);
@@ -215,13 +220,19 @@ public static class AtomicFile
     }
 
     /// <returns>True when a test's crash stopped it.</returns>
-    private static bool Duplicate(string source, string target, Func<Step, bool>? crash)
+    private static bool Duplicate(string source, byte[] encodedSource, string target, string temp, byte[] encodedTemp, Func<Step, bool>? crash)
     {
-        string temp = TempPathFor(target);
-        TryDelete(temp);
+        if (PosixFiles.IsPosix)
+        {
+            PosixFiles.TryUnlink(encodedTemp);
+        }
+        else
+        {
+            TryDelete(temp);
+        }
         try
         {
-            if (!PosixFiles.TryHardLink(source, temp))
+            if (!PosixFiles.TryHardLink(encodedSource, encodedTemp))
             {
                 File.Copy(source, temp, overwrite: true);
                 using var copy = File.OpenHandle(temp, FileMode.Open, FileAccess.ReadWrite);

@@ -31,6 +31,10 @@ public static class PosixFiles
     private const int LinuxNotSupported = 95;
     private const int MacNotSupported = 45;
     private const int ReadOnly = 0;
+    private const int WriteOnly = 1;
+
+    // Read and write for all, as .NET creates files: the user's umask takes away what it should.
+    private const int NewFileMode = 0x1B6;
     private const int SeekCurrent = 1;
     private const int AtFolderOfProcess = -100;
     private const int AtEmptyPath = 0x1000;
@@ -39,11 +43,15 @@ public static class PosixFiles
     private const int StatxModeOffset = 28;
 
     // The flags below are Linux's and macOS's; elsewhere .NET's own calls serve, without these guards.
-    private static bool IsPosix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
+    internal static bool IsPosix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     private static int NonBlocking => OperatingSystem.IsLinux() ? 0x800 : 0x4;
 
     private static int CloseOnExec => OperatingSystem.IsLinux() ? 0x80000 : 0x1000000;
+
+    private static int Create => OperatingSystem.IsLinux() ? 0x40 : 0x200;
+
+    private static int Truncate => OperatingSystem.IsLinux() ? 0x200 : 0x400;
 
     private static int FolderOnly => OperatingSystem.IsLinux()
         ? (RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x4000 : 0x10000)
@@ -56,11 +64,20 @@ public static class PosixFiles
     /// <exception cref="IOException">The disk reported a failure while flushing.</exception>
     public static void FlushFolder(string folder)
     {
+        if (IsPosix)
+        {
+            FlushFolder(Encode(folder));
+        }
+    }
+
+    /// <summary>As <see cref="FlushFolder(string)"/>, for a folder already in the form <see cref="Encode"/> gives.</summary>
+    internal static void FlushFolder(byte[] folder)
+    {
         if (!IsPosix)
         {
             return;
         }
-        int fd = Open(Encode(folder), ReadOnly | FolderOnly | CloseOnExec);
+        int fd = Open(folder, ReadOnly | FolderOnly | CloseOnExec);
         if (fd < 0)
         {
             // A folder we cannot open we cannot flush either; the rename itself is done.
@@ -89,22 +106,81 @@ public static class PosixFiles
     }
 
     /// <summary>A second name for an existing file, in the same folder; false where the file system has no links.</summary>
-    public static bool TryHardLink(string existing, string newName)
+    public static bool TryHardLink(string existing, string newName) => IsPosix && TryHardLink(Encode(existing), Encode(newName));
+
+    internal static bool TryHardLink(byte[] existing, byte[] newName) => IsPosix && link(existing, newName) == 0;
+
+    /// <summary>Removes the name if something stands there; false when nothing did or it could not be removed.</summary>
+    internal static bool TryUnlink(byte[] path) => IsPosix && unlink(path) == 0;
+
+    /// <summary>
+    /// Creates or empties the file, writes the bytes and flushes them to the disk, without the handle and
+    /// buffer that a stream would leave behind for the collector: what an autosave every few seconds needs.
+    /// </summary>
+    /// <exception cref="IOException">As .NET's own file calls would throw it for the same system error.</exception>
+    /// <exception cref="UnauthorizedAccessException">As .NET's own file calls would throw it.</exception>
+    /// <exception cref="PlatformNotSupportedException">Not Linux: creating takes a variable argument there that this call cannot pass.</exception>
+    internal static void WriteWhole(byte[] path, ReadOnlySpan<byte> bytes)
     {
-        if (!IsPosix)
+        if (!OperatingSystem.IsLinux())
         {
-            return false;
+            throw new PlatformNotSupportedException();
         }
-        return link(Encode(existing), Encode(newName)) == 0;
+        int fd = Open(path, WriteOnly | Create | Truncate | CloseOnExec, NewFileMode);
+        if (fd < 0)
+        {
+            throw WriteError(Marshal.GetLastPInvokeError());
+        }
+        try
+        {
+            while (bytes.Length > 0)
+            {
+                nint written = write(fd, ref MemoryMarshal.GetReference(bytes), bytes.Length);
+                if (written < 0)
+                {
+                    int errno = Marshal.GetLastPInvokeError();
+                    if (errno == EINTR)
+                    {
+                        continue;
+                    }
+                    throw WriteError(errno);
+                }
+                bytes = bytes[(int)written..];
+            }
+            while (fsync(fd) != 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno != EINTR)
+                {
+                    throw WriteError(errno);
+                }
+            }
+        }
+        finally
+        {
+            _ = close(fd);
+        }
     }
 
-    /// <summary>What the path names, following symbolic links.</summary>
-    public static FileKind KindOf(string path)
+    /// <summary>The exception a failed write makes, as .NET's own would be.</summary>
+    private static Exception WriteError(int errno) => errno switch
     {
-        if (OperatingSystem.IsLinux())
+        1 or 13 or 21 => new UnauthorizedAccessException(FileProblem.NoPermission),
+        2 => new DirectoryNotFoundException(FileProblem.FolderNotThere),
+        _ when errno == (OperatingSystem.IsMacOS() ? 63 : 36) => new PathTooLongException(FileProblem.PathTooLong),
+        _ => new IOException(FileProblem.FromErrno(errno), errno),
+    };
+
+    /// <summary>What the path names, following symbolic links.</summary>
+    public static FileKind KindOf(string path) => OperatingSystem.IsLinux() ? KindOf(Encode(path), path) : KindOf(null, path);
+
+    /// <summary>As <see cref="KindOf(string)"/>, with the path also in the form <see cref="Encode"/> gives where the system takes it.</summary>
+    internal static FileKind KindOf(byte[]? encoded, string path)
+    {
+        if (OperatingSystem.IsLinux() && encoded != null)
         {
-            var buffer = new byte[StatxSize];
-            return statx(AtFolderOfProcess, Encode(path), 0, StatxType, buffer) == 0 ? KindOfMode(buffer) : FileKind.Missing;
+            Span<byte> buffer = stackalloc byte[StatxSize];
+            return statx(AtFolderOfProcess, encoded, 0, StatxType, ref MemoryMarshal.GetReference(buffer)) == 0 ? KindOfMode(buffer) : FileKind.Missing;
         }
         return Directory.Exists(path) ? FileKind.Folder : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
@@ -136,16 +212,16 @@ public static class PosixFiles
     {
         if (OperatingSystem.IsLinux())
         {
-            var buffer = new byte[StatxSize];
-            return statx(fd, [0], AtEmptyPath, StatxType, buffer) == 0 ? KindOfMode(buffer) : FileKind.Unknown;
+            Span<byte> buffer = stackalloc byte[StatxSize];
+            return statx(fd, [0], AtEmptyPath, StatxType, ref MemoryMarshal.GetReference(buffer)) == 0 ? KindOfMode(buffer) : FileKind.Unknown;
         }
         // Elsewhere only a pipe or a socket is told apart, by having no position; a device is held by the size cap.
         return lseek(fd, 0, SeekCurrent) < 0 ? FileKind.Pipe : FileKind.Unknown;
     }
 
-    private static FileKind KindOfMode(byte[] statx)
+    private static FileKind KindOfMode(ReadOnlySpan<byte> statx)
     {
-        int type = BinaryPrimitives.ReadUInt16LittleEndian(statx.AsSpan(StatxModeOffset)) & 0xF000;
+        int type = BinaryPrimitives.ReadUInt16LittleEndian(statx[StatxModeOffset..]) & 0xF000;
         return type switch
         {
             0x8000 => FileKind.Regular,
@@ -157,11 +233,11 @@ public static class PosixFiles
         };
     }
 
-    private static int Open(byte[] path, int flags)
+    private static int Open(byte[] path, int flags, int mode = 0)
     {
         while (true)
         {
-            int fd = open(path, flags);
+            int fd = open(path, flags, mode);
             if (fd >= 0 || Marshal.GetLastPInvokeError() != EINTR)
             {
                 return fd;
@@ -169,7 +245,8 @@ public static class PosixFiles
         }
     }
 
-    private static byte[] Encode(string path)
+    /// <summary>The path made full, in UTF-8 with the terminating zero that the system calls take.</summary>
+    internal static byte[] Encode(string path)
     {
         string full = Path.GetFullPath(path);
         var bytes = new byte[Encoding.UTF8.GetByteCount(full) + 1];
@@ -178,7 +255,13 @@ public static class PosixFiles
     }
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int open(byte[] path, int flags);
+    private static extern int open(byte[] path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern nint write(int fd, ref byte buffer, nint count);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int unlink(byte[] path);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int fsync(int fd);
@@ -193,5 +276,5 @@ public static class PosixFiles
     private static extern long lseek(int fd, long offset, int whence);
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, ref byte buffer);
 }

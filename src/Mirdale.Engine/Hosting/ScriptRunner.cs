@@ -13,7 +13,7 @@ namespace Mirdale.Engine.Hosting;
 /// </summary>
 public sealed class ScriptRunner
 {
-    /// <summary>A command the game adds (for example "expect player"); it gets the line and may throw a <see cref="ScriptException"/>.</summary>
+    /// <summary>A command the game adds; it gets the line and may throw a <see cref="ScriptException"/>.</summary>
     public delegate void Command(ScriptLine line, GameEngine engine);
 
     private readonly List<ScriptLine> lines;
@@ -78,7 +78,7 @@ public sealed class ScriptRunner
             $"{where}: the run ended after {frames} frames (--frames) before this command ran; give the run more frames.");
     }
 
-    /// <summary>Adds a command; <paramref name="verb"/> is one word or two ("expect player", "enter trigger").</summary>
+    /// <summary>Adds a command; <paramref name="verb"/> is one word or two, and two words are matched before one.</summary>
     /// <param name="framesAfter">Frames the script lets pass after the command, for what it starts to take effect.</param>
     public void Register(string verb, Command command, int framesAfter = 0)
     {
@@ -176,8 +176,6 @@ public sealed class ScriptRunner
                 QuitRequested = true;
                 IsFinished = true;
                 return true;
-            case "enter":
-                throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Shown}\" is not available yet: the game has no player's character here.");
             default:
                 throw new ScriptException(ScriptExitCode.BadScript, $"{line.Where}: unknown command \"{line.Shown}\"; see docs/automation.md.");
         }
@@ -294,13 +292,9 @@ public sealed class ScriptRunner
         {
             what = line.Word(2).ToLowerInvariant();
         }
-        if (what == "player")
-        {
-            throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Shown}\" is not available yet: there is no current player record in this scene.");
-        }
         if (what != "label")
         {
-            throw new ScriptException(ScriptExitCode.BadScript, $"{line.Where}: expect takes \"label TEXT\", \"no label TEXT\" or what the game adds (\"player FIELD VALUE\").");
+            throw new ScriptException(ScriptExitCode.BadScript, $"{line.Where}: expect takes \"label TEXT\", \"no label TEXT\" or what the game adds; see docs/automation.md.");
         }
         string text = line.Rest(negate ? 3 : 2);
         var shown = new List<ITextDisplay>();

@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Mirdale.Engine.Navigation;
 
 /// <summary>
-/// The shortest way along a <see cref="StreetGraph"/> between two places, by A* with the straight
-/// distance to the end as its guess. Both ends are taken to the nearest point of a street. Its
+/// The shortest way along a <see cref="RouteGraph"/> between two places, by A* with the straight
+/// distance to the end as its guess. Both ends are taken to the nearest point of a way. Its
 /// working arrays are kept between searches, so that a search allocates nothing once they fit the graph.
 /// </summary>
-public sealed class RouteFinder(StreetGraph graph)
+public sealed class RouteFinder(RouteGraph graph)
 {
     // Marks a node reached straight from the start point, along the start's own edge.
     private const int FromStart = -1;
@@ -24,15 +24,15 @@ public sealed class RouteFinder(StreetGraph graph)
     private int heapCount;
     private int search;
 
-    public StreetGraph Graph { get; } = graph ?? throw new ArgumentNullException(nameof(graph));
+    public RouteGraph Graph { get; } = graph ?? throw new ArgumentNullException(nameof(graph));
 
     /// <summary>
-    /// Writes into <paramref name="path"/> the route from the street point nearest <paramref name="from"/>
-    /// to the one nearest <paramref name="to"/>; false, with the path empty, when no street leads there.
+    /// Writes into <paramref name="path"/> the route from the point of the ways nearest <paramref name="from"/>
+    /// to the one nearest <paramref name="to"/>; false, with the path empty, when no way leads there.
     /// </summary>
     public bool Find(Vector3 from, Vector3 to, RoutePath path) => Between(Graph.Nearest(from), Graph.Nearest(to), path);
 
-    public bool Between(StreetPoint from, StreetPoint to, RoutePath path)
+    public bool Between(RoutePoint from, RoutePoint to, RoutePath path)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
@@ -44,7 +44,7 @@ public sealed class RouteFinder(StreetGraph graph)
         search++;
         heapCount = 0;
 
-        StreetEdge start = Graph.Edge(from.Edge), end = Graph.Edge(to.Edge);
+        RouteEdge start = Graph.Edge(from.Edge), end = Graph.Edge(to.Edge);
         float best = float.PositiveInfinity;
         int bestVia = FromStart;
         if (from.Edge == to.Edge)
@@ -82,7 +82,7 @@ public sealed class RouteFinder(StreetGraph graph)
             IReadOnlyList<int> edges = Graph.EdgesAt(node);
             for (int i = 0; i < edges.Count; i++)
             {
-                StreetEdge e = Graph.Edge(edges[i]);
+                RouteEdge e = Graph.Edge(edges[i]);
                 int next = e.A == node ? e.B : e.A;
                 if (settled[next] != search)
                 {

@@ -68,6 +68,18 @@ public abstract class Collider : Component
     /// <summary>The still things around this collider while it moves.</summary>
     internal NearStill? NearStill;
 
+    /// <summary>
+    /// The shapes it had on a moving body, kept since it left it, and the scale they were made for:
+    /// back on a body it takes them again instead of new ones, as the people and the cars of the
+    /// world are switched off and on all the time.
+    /// </summary>
+    internal List<RigidBodyShape> SpareShapes = [];
+
+    internal Vector3 ShapesScale;
+
+    /// <summary>Whether it was solid when it joined its body: a switch of <see cref="IsTrigger"/> leaves and joins again.</summary>
+    internal bool JoinedSolid;
+
     /// <summary>Whether its object or its body's hears trigger stays, as of the listeners' count <see cref="StayListenersKnownAt"/>.</summary>
     internal bool HearsStays;
 
@@ -92,6 +104,7 @@ public abstract class Collider : Component
         TriggerStamp = 0;
         TriggerProxies = [];
         NearStill = null;
+        SpareShapes = [];
         LastBodyObject = null;
         StayListenersKnownAt = -1;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -10,12 +11,24 @@ namespace Mirdale.Engine.Physics;
 /// The still things round a moving collider that it may pair with: the still trigger volumes round
 /// a solid, the still colliders round a volume. Looked up once for a box somewhat larger than the
 /// collider's own and used again while the collider stays inside that box and no still one came,
-/// went or moved: a walker asks a tree about once a second, not every step.
+/// went or moved: a walker asks a tree every few seconds, not every step. Of those, the few within
+/// a short reach are picked again each time the collider has gone that far, and only they are
+/// tested at each step.
 /// </summary>
 internal sealed class NearStill
 {
-    /// <summary>How far around the collider's own box they are gathered, metres.</summary>
-    public const float Margin = 2f;
+    /// <summary>How far around the collider's own box the ones tested at each step are picked from those gathered, metres.</summary>
+    public const float Reach = 0.5f;
+
+    /// <summary>How far around the collider's own box the still colliders are gathered, metres.</summary>
+    public const float Margin = 4f;
+
+    /// <summary>
+    /// How far around the collider's own box the still volumes are gathered, metres: they stand
+    /// far apart (doors, waypoints), so that a wider box holds few more of them and a car at a steady
+    /// speed gathers them again every second rather than every few steps.
+    /// </summary>
+    public const float VolumeMargin = 8f;
 
     public JBoundingBox Box;
 
@@ -25,21 +38,51 @@ internal sealed class NearStill
     /// <summary>Whether <see cref="Found"/> holds colliders (for a volume) rather than volumes (for a solid).</summary>
     public bool HoldsColliders;
 
-    /// <summary>Made with room for what stands round a walker in the town, so that it seldom grows in play.</summary>
-    public List<IDynamicTreeProxy> Found { get; } = new(128);
+    /// <summary>
+    /// What was found, each with its collider and its box read once: still ones keep both until the
+    /// count of changes moves on, so that a step's look through them is a test of boxes and no more.
+    /// Made with room for what stands round a walker in a busy scene, so that it seldom grows in play.
+    /// </summary>
+    public List<Entry> Found { get; } = new(256);
+
+    /// <summary>Those of <see cref="Found"/> within <see cref="Reach"/> of the box they were picked for, <see cref="ReachBox"/>.</summary>
+    public List<Entry> Close { get; } = new(32);
+
+    public JBoundingBox ReachBox;
+
+    private bool picked;
 
     public bool Covers(in JBoundingBox box, int version, bool colliders) =>
-        version == Version && colliders == HoldsColliders
-        && Box.Min.X <= box.Min.X && Box.Min.Y <= box.Min.Y && Box.Min.Z <= box.Min.Z
-        && Box.Max.X >= box.Max.X && Box.Max.Y >= box.Max.Y && Box.Max.Z >= box.Max.Z;
+        version == Version && colliders == HoldsColliders && Boxes.Contains(in Box, in box);
+
+    /// <summary>The ones to test for the collider's box now: those picked last time while it stays within their reach, else picked again.</summary>
+    public List<Entry> CloseTo(in JBoundingBox box)
+    {
+        if (!picked || !Boxes.Contains(in ReachBox, in box))
+        {
+            var reach = new JVector(Reach);
+            ReachBox = new JBoundingBox(box.Min - reach, box.Max + reach);
+            picked = true;
+            Close.Clear();
+            ReadOnlySpan<Entry> found = CollectionsMarshal.AsSpan(Found);
+            for (int i = 0; i < found.Length; i++)
+            {
+                if (Boxes.Overlaps(in ReachBox, in found[i].Box))
+                {
+                    Close.Add(found[i]);
+                }
+            }
+        }
+        return Close;
+    }
 
     /// <summary>The still volumes, from their own tree.</summary>
     public void GatherVolumes(DynamicTree stillVolumes, int count, in JBoundingBox box, int version)
     {
-        Start(in box, version, colliders: false);
+        Start(in box, version, colliders: false, VolumeMargin);
         if (count > 0)
         {
-            var sink = new TriggerTracker.ListSink(Found);
+            var sink = new StillSink(Found, 0u);
             stillVolumes.Query(ref sink, in Box);
         }
     }
@@ -47,9 +90,17 @@ internal sealed class NearStill
     /// <summary>The still colliders, solid or not, from the world's tree, but those on the layers the volume ignores.</summary>
     public void GatherColliders(DynamicTree world, in JBoundingBox box, int version, uint ignoredLayers)
     {
-        Start(in box, version, colliders: true);
+        Start(in box, version, colliders: true, Margin);
         var sink = new StillSink(Found, ignoredLayers);
         world.Query(ref sink, in Box);
+    }
+
+    /// <summary>One still shape found, with its collider and box.</summary>
+    public readonly struct Entry(RigidBodyShape shape, Collider collider)
+    {
+        public readonly JBoundingBox Box = shape.WorldBoundingBox;
+        public readonly RigidBodyShape Shape = shape;
+        public readonly Collider Collider = collider;
     }
 
     /// <summary>Lets go of what it found, so that nothing removed is kept alive by it.</summary>
@@ -57,25 +108,32 @@ internal sealed class NearStill
     {
         Version = -1;
         Found.Clear();
+        Close.Clear();
+        picked = false;
     }
 
-    private void Start(in JBoundingBox box, int version, bool colliders)
+    private void Start(in JBoundingBox box, int version, bool colliders, float room)
     {
-        var margin = new JVector(Margin);
+        var margin = new JVector(room);
         Box = new JBoundingBox(box.Min - margin, box.Max + margin);
         Version = version;
         HoldsColliders = colliders;
         Found.Clear();
+        // Picked again from what is gathered now.
+        Close.Clear();
+        picked = false;
     }
 
-    private readonly struct StillSink(List<IDynamicTreeProxy> list, uint ignoredLayers) : ISink<IDynamicTreeProxy>
+    /// <summary>Takes the still shapes of colliders, or of the volumes in their own tree, but those on the layers ignored.</summary>
+    private readonly struct StillSink(List<Entry> list, uint ignoredLayers) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item)
         {
-            if (item is RigidBodyShape { RigidBody.MotionType: MotionType.Static } and IColliderShape { Owner: { } owner }
+            IDynamicTreeProxy found = item is TriggerProxy volume ? volume.Shape : item;
+            if (found is RigidBodyShape { RigidBody.MotionType: MotionType.Static } shape and IColliderShape { Owner: { } owner }
                 && (ignoredLayers & (1u << owner.Object.Layer)) == 0)
             {
-                list.Add(item);
+                list.Add(new Entry(shape, owner));
             }
         }
     }

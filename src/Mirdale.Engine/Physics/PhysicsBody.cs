@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Mirdale.Engine.Scenes;
@@ -24,11 +25,25 @@ internal sealed class PhysicsBody
     private bool shapesPlaced = true;
     private WheelGround? ground;
 
+    // A kinematic body driven to its transform's pose through a step: where it must be at the end, and its own velocities to give back then.
+    private JVector drivenTo;
+    private JQuaternion drivenTurn;
+    private JVector ownVelocity;
+    private JVector ownAngularVelocity;
+
+    /// <summary>
+    /// How far a kinematic body's transform may move between steps and still be driven there
+    /// rather than placed (metres): a walker or a cloud is, a body sent across the world is not,
+    /// as the library would stretch its room to move in the tree along the whole way.
+    /// </summary>
+    public const float MaxDrive = 2f;
+
     public PhysicsBody(World world, RigidBody? owner, Collider? staticCollider)
     {
         this.world = world;
         Owner = owner;
         StaticCollider = staticCollider;
+        Transform = owner?.Transform ?? staticCollider!.Transform;
         Handle = world.CreateRigidBody();
         Handle.Tag = this;
         Handle.EnableGyroscopicForces = false;
@@ -50,16 +65,27 @@ internal sealed class PhysicsBody
 
     public List<Collider> Colliders { get; } = [];
 
+    /// <summary>How many of <see cref="Colliders"/> are solid, as they were when they joined.</summary>
+    public int SolidColliders { get; private set; }
+
     public List<WheelCollider> Wheels { get; } = [];
+
+    /// <summary>Whether the wheels work this step: the body is awake, driven, or what is under them may have changed.</summary>
+    public bool WheelsAtWork;
+
+    /// <summary>The box round the wheels' suspension rays when they last worked.</summary>
+    public JBoundingBox WheelReach;
 
     /// <summary>What this body's wheel rays can meet; made for bodies with wheels only.</summary>
     public WheelGround Ground => ground ??= new WheelGround();
 
     public bool IsRemoved { get; private set; }
 
-    public Transform Transform => Owner?.Transform ?? StaticCollider!.Transform;
+    /// <summary>The owner's or the static collider's transform, kept: an object keeps its transform.</summary>
+    public Transform Transform { get; }
 
-    public bool IsDynamic => Owner is { IsKinematic: false };
+    /// <summary>Moved by forces and contacts; kept from the owner's switch, which tells this body, so that the step's passes need not ask it.</summary>
+    public bool IsDynamic { get; private set; }
 
     public bool IsStatic => Owner == null;
 
@@ -114,6 +140,24 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>
+    /// An impulse at a world point that leaves the body's rest count alone: the library's
+    /// own impulses count as a wake-up, and the wheels push a parked car up on its springs every
+    /// step, so that it would never sleep. A car that moves is kept awake by its motion.
+    /// </summary>
+    public void Push(Vector3 impulse, Vector3 worldPoint)
+    {
+        if (!IsDynamic)
+        {
+            return;
+        }
+        ref RigidBodyData data = ref Handle.Data;
+        JVector j = impulse.ToJ();
+        JVector arm = worldPoint.ToJ() - data.Position;
+        data.Velocity += JVector.Multiply(j, data.InverseMassVector);
+        data.AngularVelocity += JVector.Transform(JVector.Cross(arm, j), data.InverseInertiaWorld);
+    }
+
     public void ApplyAngularImpulse(Vector3 angularImpulse)
     {
         if (!IsDynamic)
@@ -131,8 +175,17 @@ internal sealed class PhysicsBody
 
     public void WakeUp() => Handle.SetActivationState(true);
 
+    /// <summary>Clears the velocities of a sleeping body without waking it.</summary>
+    public void Stop()
+    {
+        ref RigidBodyData data = ref Handle.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+    }
+
     public void RefreshMotion()
     {
+        IsDynamic = Owner is { IsKinematic: false };
         if (Owner == null)
         {
             Handle.MotionType = MotionType.Static;
@@ -202,6 +255,96 @@ internal sealed class PhysicsBody
         return moved;
     }
 
+    /// <summary>
+    /// Before a step: a kinematic body whose transform moved a little since the last step is given
+    /// the velocities that take it there in the step, instead of being placed at once. The library
+    /// then keeps it in its tree with room to move, as it does the bodies moved by their velocity,
+    /// instead of taking it out and putting it in again every step. Every other change is placed at
+    /// once. True when the body is driven: <see cref="Arrive"/> puts it exactly where its transform
+    /// says after the step.
+    /// </summary>
+    public bool DriveToTransform(float seconds)
+    {
+        Transform t = Transform;
+        if (t.Version == syncedVersion)
+        {
+            return false;
+        }
+        if (Owner is not { IsKinematic: true, Constraints: RigidBodyConstraints.None } || IsSleeping || seconds <= 0f)
+        {
+            SyncFromTransform();
+            return false;
+        }
+        Quaternion rotation = t.Rotation;
+        JVector p = (t.Position + Vector3.Transform(LocalCenterOfMass, rotation)).ToJ();
+        JQuaternion q = rotation.ToJ();
+        JVector move = p - Handle.Position;
+        if (move.LengthSquared() > MaxDrive * MaxDrive)
+        {
+            SyncFromTransform();
+            return false;
+        }
+        // Awake and free to move every way, so the velocities go in as they are, without the setters' checks.
+        ref RigidBodyData data = ref Handle.Data;
+        ownVelocity = data.Velocity;
+        ownAngularVelocity = data.AngularVelocity;
+        data.Velocity = ownVelocity + move * (1f / seconds);
+        data.AngularVelocity = ownAngularVelocity + TurnRate(data.Orientation, q, seconds);
+        drivenTo = p;
+        drivenTurn = q;
+        lastPosition = p;
+        lastOrientation = q;
+        syncedVersion = t.Version;
+        return true;
+    }
+
+    /// <summary>
+    /// After a step: a driven body has its own velocities back and, moved by its transform alone, is
+    /// where the transform says to the last bit; one moving by its own velocity too has gone on from there.
+    /// </summary>
+    public void Arrive()
+    {
+        ref RigidBodyData data = ref Handle.Data;
+        if (!data.IsActive)
+        {
+            // Put to sleep at the step's start, as a body still for a while is, and so not moved: placed, which wakes it.
+            data.Velocity = ownVelocity;
+            data.AngularVelocity = ownAngularVelocity;
+            SyncFromTransform(force: true);
+            return;
+        }
+        if (ownVelocity == JVector.Zero && ownAngularVelocity == JVector.Zero)
+        {
+            data.Position = drivenTo;
+            data.Orientation = drivenTurn;
+        }
+        data.Velocity = ownVelocity;
+        data.AngularVelocity = ownAngularVelocity;
+        ReadOnlyList<RigidBodyShape> shapes = Handle.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].UpdateWorldBoundingBox();
+        }
+    }
+
+    /// <summary>The angular velocity about world axes that turns <paramref name="from"/> into <paramref name="to"/> in the time given, the short way round.</summary>
+    private static JVector TurnRate(in JQuaternion from, in JQuaternion to, float seconds)
+    {
+        JQuaternion turn = JQuaternion.MultiplyConjugate(to, from);
+        if (turn.W < 0f)
+        {
+            turn = JQuaternion.Multiply(turn, -1f);
+        }
+        var axis = new JVector(turn.X, turn.Y, turn.Z);
+        float sin = axis.Length();
+        if (sin < 1e-7f)
+        {
+            return axis * (2f / seconds);
+        }
+        float angle = 2f * MathF.Atan2(sin, turn.W);
+        return axis * (angle / (sin * seconds));
+    }
+
     /// <summary>True once after the body has moved or its shapes were placed anew since the last call; the trigger volumes look again then.</summary>
     public bool TakeMoved()
     {
@@ -226,11 +369,21 @@ internal sealed class PhysicsBody
         {
             return;
         }
+        bool turned = q != lastOrientation;
         lastPosition = p;
         lastOrientation = q;
         Quaternion rotation = Quaternion.Normalize(q.ToN());
         Transform t = Transform;
-        t.SetPositionAndRotation(p.ToN() - Vector3.Transform(LocalCenterOfMass, rotation), rotation);
+        Vector3 position = p.ToN() - Vector3.Transform(LocalCenterOfMass, rotation);
+        // A body that only slid keeps its turn: each setter tells everything below the object again.
+        if (turned)
+        {
+            t.SetPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            t.Position = position;
+        }
         syncedVersion = t.Version;
     }
 
@@ -238,30 +391,63 @@ internal sealed class PhysicsBody
     {
         collider.Body = this;
         Colliders.Add(collider);
-        scratch.Clear();
-        collider.BuildShapes(collider.Transform.LossyScale, scratch);
-        for (int i = 0; i < scratch.Count; i++)
+        collider.JoinedSolid = !collider.IsTrigger;
+        SolidColliders += collider.JoinedSolid ? 1 : 0;
+        Vector3 scale = collider.Transform.LossyScale;
+        if (collider.SpareShapes.Count > 0 && collider.Shapes.Count == 0 && scale == collider.ShapesScale)
         {
-            RigidBodyShape shape = scratch[i] is IColliderShape ? scratch[i] : Place(collider, scratch[i]);
-            collider.Shapes.Add(shape);
-            Handle.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // The shapes it had last time, put at its pose in this body; the lists change places, so that neither grows.
+            (collider.Shapes, collider.SpareShapes) = (collider.SpareShapes, collider.Shapes);
+            List<RigidBodyShape> shapes = collider.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                var placed = (ColliderShape)shapes[i];
+                PoseInBody(collider, out JVector translation, out JMatrix rotation);
+                placed.Translation = translation;
+                placed.Transformation = rotation;
+                Handle.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            }
         }
+        else
+        {
+            collider.SpareShapes.Clear();
+            scratch.Clear();
+            collider.BuildShapes(scale, scratch);
+            for (int i = 0; i < scratch.Count; i++)
+            {
+                RigidBodyShape shape = scratch[i] is IColliderShape ? scratch[i] : Place(collider, scratch[i]);
+                collider.Shapes.Add(shape);
+                Handle.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
+        collider.ShapesScale = scale;
         RefreshMass();
         Handle.SetActivationState(true);
     }
 
+    /// <summary>Takes the collider's shapes off this moving body; they are kept on the collider for the next body it joins.</summary>
     public void Detach(Collider collider)
     {
+        bool keep = true;
         for (int i = 0; i < collider.Shapes.Count; i++)
         {
-            if (collider.Shapes[i].RigidBody == Handle)
+            RigidBodyShape shape = collider.Shapes[i];
+            if (shape.RigidBody == Handle)
             {
-                Handle.RemoveShape(collider.Shapes[i], MassInertiaUpdateMode.Preserve);
+                Handle.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             }
+            keep &= shape is ColliderShape && shape.RigidBody == null;
+        }
+        collider.SpareShapes.Clear();
+        if (keep)
+        {
+            (collider.Shapes, collider.SpareShapes) = (collider.SpareShapes, collider.Shapes);
         }
         collider.Shapes.Clear();
         collider.Body = null;
         Colliders.Remove(collider);
+        SolidColliders -= collider.JoinedSolid ? 1 : 0;
+        collider.JoinedSolid = false;
         if (!IsRemoved)
         {
             RefreshMass();
@@ -294,6 +480,37 @@ internal sealed class PhysicsBody
     {
         IsRemoved = true;
         world.Remove(Handle);
+    }
+
+    /// <summary>True while this body is in the library's world given and not removed from it.</summary>
+    public bool IsIn(World library) => !IsRemoved && world == library;
+
+    /// <summary>
+    /// Keeps the library's body, its colliders and wheels gone: without shapes, still and weightless,
+    /// it falls asleep as any body at rest does, and the library's step then never looks at it. The
+    /// owner switched off takes it again when switched on. (Put to sleep at once instead, a body woken
+    /// within the library's next two steps would fall asleep all the same.)
+    /// </summary>
+    public void Rest()
+    {
+        Handle.Velocity = JVector.Zero;
+        Handle.AngularVelocity = JVector.Zero;
+        Handle.AffectedByGravity = false;
+    }
+
+    /// <summary>The rested body, its owner switched on again: moving as the owner says, where its transform is.</summary>
+    public void Return()
+    {
+        RefreshMotion();
+        if (Owner != null)
+        {
+            Handle.Velocity = Owner.StoredVelocity.ToJ();
+            Handle.AngularVelocity = Owner.StoredAngularVelocity.ToJ();
+        }
+        Handle.SetActivationState(true);
+        shapesPlaced = true;
+        WheelsAtWork = false;
+        SyncFromTransform(force: true);
     }
 
     private ColliderShape Place(Collider collider, RigidBodyShape primitive)

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
     private readonly List<Collider> colliderScratch = [];
     private readonly List<ulong> shapeIdScratch = [];
     private readonly List<MovingShape> movingShapes = [];
+    private readonly List<PhysicsBody> driven = [];
     private readonly List<IDynamicTreeProxy> groundScratch = [];
     private readonly Action<Transform> onStaticMoved;
     private readonly WheelSolver wheelSolver = new();
@@ -128,17 +129,18 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
-            body.SyncFromTransform();
+            if (body.DriveToTransform(seconds))
+            {
+                driven.Add(body);
+            }
             ApplyPendingForces(body, seconds);
         }
         Took(Phase.TransformsIn, ref time);
         if (wheeled.Count > 0)
         {
-            // What moves near a car matters only to a car that may move: parked ones sleep.
-            if (AnyCarMayMove())
-            {
-                GatherMovingShapes();
-            }
+            // What moves near a car wakes it, and a car that may move meets it: parked ones sleep, their wheels idle.
+            GatherMovingShapes();
+            SortOutWheelsAtWork();
             for (int i = 0; i < wheeled.Count; i++)
             {
                 wheelSolver.Step(this, wheeled[i], seconds);
@@ -152,16 +154,40 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         world.Step(seconds, multiThread: false);
         Took(Phase.Library, ref time);
 
+        for (int i = 0; i < driven.Count; i++)
+        {
+            driven[i].Arrive();
+        }
+        driven.Clear();
+        // A car that fell asleep in the step keeps the lead its tyres gave it against gravity: at rest it is still.
+        for (int i = 0; i < wheeled.Count; i++)
+        {
+            if (wheeled[i].IsSleeping)
+            {
+                wheeled[i].Stop();
+            }
+        }
+
         for (int i = 0; i < movers.Count; i++)
         {
             movers[i].WriteToTransform();
         }
         // Kinematic bodies and static colliders carried by a moving parent follow it before the triggers look.
+        bool triggersLook = triggers.HasTriggers;
         for (int i = 0; i < movers.Count; i++)
         {
-            if (!movers[i].IsDynamic)
+            PhysicsBody body = movers[i];
+            if (!body.IsDynamic)
             {
-                movers[i].SyncFromTransform();
+                body.SyncFromTransform();
+            }
+            if (triggersLook && body.TakeMoved())
+            {
+                List<Collider> colliders = body.Colliders;
+                for (int c = 0; c < colliders.Count; c++)
+                {
+                    triggers.Moved(colliders[c]);
+                }
             }
         }
         SyncMovedStatics();
@@ -170,20 +196,6 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             wheels[i].AfterStep(seconds);
         }
         Took(Phase.TransformsOut, ref time);
-        if (triggers.HasTriggers)
-        {
-            for (int i = 0; i < movers.Count; i++)
-            {
-                if (movers[i].TakeMoved())
-                {
-                    List<Collider> colliders = movers[i].Colliders;
-                    for (int c = 0; c < colliders.Count; c++)
-                    {
-                        triggers.Moved(colliders[c]);
-                    }
-                }
-            }
-        }
         triggers.Update(stillVersion);
         Took(Phase.Triggers, ref time);
         contacts.Dispatch();
@@ -238,6 +250,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
 
     internal void ColliderChanged(Collider collider)
     {
+        // Its shapes are made anew for what changed.
+        collider.SpareShapes.Clear();
         if (collider.IsActiveAndEnabled)
         {
             RemoveCollider(collider);
@@ -251,9 +265,19 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             return;
         }
-        var body = new PhysicsBody(world, rigidBody, null);
-        body.Handle.BeginCollide += contacts.OnBegin;
-        body.Handle.EndCollide += contacts.OnEnd;
+        PhysicsBody? body = rigidBody.RestingBody;
+        rigidBody.RestingBody = null;
+        if (body != null && body.Owner == rigidBody && body.IsIn(world))
+        {
+            body.Return();
+        }
+        else
+        {
+            // None kept, or a copy of a template that carries the template's.
+            body = new PhysicsBody(world, rigidBody, null);
+            body.Handle.BeginCollide += contacts.OnBegin;
+            body.Handle.EndCollide += contacts.OnEnd;
+        }
         rigidBody.Body = body;
         movers.Add(body);
         ReattachBelow(rigidBody.Object);
@@ -290,7 +314,18 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         wheelsMayFindBodies = true;
         wheeled.Remove(body);
         movers.Remove(body);
-        body.Remove();
+        body.Rest();
+        rigidBody.RestingBody = body;
+    }
+
+    /// <summary>A rigid body removed for good lets go of the body it kept while switched off.</summary>
+    internal void ForgetRigidBody(RigidBody rigidBody)
+    {
+        if (rigidBody.RestingBody is { } body && body.Owner == rigidBody && body.IsIn(world))
+        {
+            body.Remove();
+        }
+        rigidBody.RestingBody = null;
     }
 
     internal void AddWheel(WheelCollider wheel)
@@ -355,21 +390,44 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         return ground;
     }
 
-    private bool AnyCarMayMove()
+    /// <summary>Sorts out which cars' wheels work this step.</summary>
+    private void SortOutWheelsAtWork()
     {
         for (int i = 0; i < wheeled.Count; i++)
         {
             PhysicsBody car = wheeled[i];
-            if (car.IsDynamic && !car.IsSleeping)
+            car.WheelsAtWork = car.IsDynamic && (!car.IsSleeping || IsDriven(car) || GroundMayHaveChanged(car));
+        }
+    }
+
+    private static bool IsDriven(PhysicsBody car)
+    {
+        for (int w = 0; w < car.Wheels.Count; w++)
+        {
+            if (car.Wheels[w].MotorTorque != 0f)
             {
                 return true;
             }
-            for (int w = 0; w < car.Wheels.Count; w++)
+        }
+        return false;
+    }
+
+    /// <summary>Whether a still collider came, went or moved since the sleeping car's wheels last looked, or an awake moving solid is within their reach.</summary>
+    private bool GroundMayHaveChanged(PhysicsBody car)
+    {
+        if (car.Ground.GatheredVersion != stillVersion)
+        {
+            return true;
+        }
+        // Where its wheels reached when they last worked: a car asleep has not moved since.
+        JBoundingBox reach = car.WheelReach;
+        for (int i = 0; i < movingShapes.Count; i++)
+        {
+            MovingShape moving = movingShapes[i];
+            JBoundingBox box = moving.Box;
+            if (moving.Body != car && !moving.Body.IsSleeping && !JBoundingBox.Disjoint(in box, in reach))
             {
-                if (car.Wheels[w].MotorTorque != 0f)
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;
@@ -381,6 +439,11 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         for (int i = 0; i < movers.Count; i++)
         {
             PhysicsBody body = movers[i];
+            // The people and the clouds are volumes alone: their colliders need not be looked through.
+            if (body.SolidColliders == 0)
+            {
+                continue;
+            }
             List<Collider> colliders = body.Colliders;
             for (int c = 0; c < colliders.Count; c++)
             {

@@ -24,6 +24,9 @@ public sealed class RigidBody : Component
 
     internal PhysicsBody? Body;
 
+    /// <summary>Its body while it is switched off, emptied and still, taken again when it is switched on.</summary>
+    internal PhysicsBody? RestingBody;
+
     internal PhysicsWorld? World => Object?.Engine?.Physics as PhysicsWorld;
 
     /// <summary>Kilograms; more than zero.</summary>
@@ -33,78 +36,53 @@ public sealed class RigidBody : Component
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            mass = value;
-            Body?.RefreshMass();
+            Change(ref mass, value, Refresh.Mass);
         }
     }
 
     /// <summary>A kinematic body is not moved by forces or contacts; it follows its velocity or its transform.</summary>
-    public bool IsKinematic
-    {
-        get => isKinematic;
-        set
-        {
-            if (isKinematic != value)
-            {
-                isKinematic = value;
-                Body?.RefreshMotion();
-            }
-        }
-    }
+    public bool IsKinematic { get => isKinematic; set => Change(ref isKinematic, value, Refresh.Motion); }
 
-    public bool UseGravity
-    {
-        get => useGravity;
-        set
-        {
-            useGravity = value;
-            Body?.RefreshMotion();
-        }
-    }
+    public bool UseGravity { get => useGravity; set => Change(ref useGravity, value, Refresh.Motion); }
 
     /// <summary>The centre of mass in the object's local coordinates; the object's origin unless set.</summary>
-    public Vector3 CenterOfMass
-    {
-        get => centerOfMass;
-        set
-        {
-            if (centerOfMass != value)
-            {
-                centerOfMass = value;
-                Body?.RefreshShapes();
-            }
-        }
-    }
+    public Vector3 CenterOfMass { get => centerOfMass; set => Change(ref centerOfMass, value, Refresh.Shapes); }
 
-    public RigidBodyConstraints Constraints
-    {
-        get => constraints;
-        set
-        {
-            constraints = value;
-            Body?.RefreshMotion();
-        }
-    }
+    public RigidBodyConstraints Constraints { get => constraints; set => Change(ref constraints, value, Refresh.Motion); }
 
     /// <summary>Air drag: the fraction of velocity lost per second.</summary>
-    public float Drag
-    {
-        get => drag;
-        set
-        {
-            drag = Math.Max(0f, value);
-            Body?.RefreshMotion();
-        }
-    }
+    public float Drag { get => drag; set => Change(ref drag, Math.Max(0f, value), Refresh.Motion); }
 
     /// <summary>The fraction of angular velocity lost per second.</summary>
-    public float AngularDrag
+    public float AngularDrag { get => angularDrag; set => Change(ref angularDrag, Math.Max(0f, value), Refresh.Motion); }
+
+    /// <summary>What the library's body takes again when a setting changes.</summary>
+    private enum Refresh
     {
-        get => angularDrag;
-        set
+        Mass,
+        Motion,
+        Shapes,
+    }
+
+    // Every setting is kept here and handed to the library's body, which may not exist yet; an unchanged value costs nothing.
+    private void Change<T>(ref T field, T value, Refresh refresh)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
         {
-            angularDrag = Math.Max(0f, value);
-            Body?.RefreshMotion();
+            return;
+        }
+        field = value;
+        switch (refresh)
+        {
+            case Refresh.Mass:
+                Body?.RefreshMass();
+                break;
+            case Refresh.Motion:
+                Body?.RefreshMotion();
+                break;
+            default:
+                Body?.RefreshShapes();
+                break;
         }
     }
 
@@ -225,4 +203,6 @@ public sealed class RigidBody : Component
         }
         World?.RemoveRigidBody(this);
     }
+
+    protected override void OnRemoved() => World?.ForgetRigidBody(this);
 }

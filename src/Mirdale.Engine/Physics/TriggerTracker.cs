@@ -14,20 +14,19 @@ namespace Mirdale.Engine.Physics;
 /// dynamic, so the overlaps are found here with its dynamic tree and its convex overlap test.
 /// Only colliders that moved, came or went since the last step are tested again: a pair of which
 /// neither side moved still overlaps as it did, so a door's volume resting on the ground costs
-/// nothing per step however long it stays. A moving solid body looks only among the volumes: the
-/// still ones in a tree of their own, gathered round it and kept from step to step, and the few
-/// moving ones one by one; a moving volume looks among everything.
+/// nothing per step however long it stays. A moving solid body looks only among the still volumes,
+/// in a tree of their own, gathered round it and kept from step to step; a moving volume among the
+/// still colliders so gathered; the moving ones meet each other in one sweep along x.
 /// Two colliders without rigid bodies are never paired, and a stay is told only to a side that hears it.
 /// </summary>
 internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
 {
     // The still volumes' own tree never pairs its members: it only answers where they are.
     private readonly DynamicTree stillVolumes = new(static (_, _) => false);
-    // The moving volumes are few (people, clouds, the volume that goes along with the player) and
-    // move every step: looked through one by one, they cost no tree a new place for each move.
-    private readonly ActiveSet<TriggerProxy> movingVolumes = new();
-    // Every collider on a rigid body, looked through by the volumes that move or were moved.
+    // Every collider on a rigid body: swept for pairs among themselves, looked through by the still ones that were moved.
     private readonly ActiveSet<Collider> movingColliders = new();
+    private SweepEntry[] sweep = new SweepEntry[64];
+    private int sweepCount;
     private readonly Stack<NearStill> spareNear = new();
     private int stillVolumeCount;
     private int stillVolumesVersion;
@@ -35,7 +34,6 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     private readonly ActiveSet<Collider> changed = new();
     private readonly List<TriggerPair> pairs = [];
     private readonly Dictionary<long, int> pairIndex = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<TriggerPair> leaving = [];
     private readonly List<TriggerPair> entering = [];
     private int stamp;
@@ -56,27 +54,21 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     {
         if (!IsStill(collider) && movingColliders.Add(collider))
         {
+            MovingCollidersChanged();
             // Lists grown by a collider gone serve the next: the people come and go all the time.
             collider.NearStill ??= spareNear.Count > 0 ? spareNear.Pop() : new NearStill();
             // Gathered for what it was before, a solid or a volume, if anything.
             collider.NearStill.Version = -1;
         }
-        if (collider.IsTrigger && triggers.Add(collider))
+        // A still volume's shapes go into the tree of still volumes; the moving ones are found by the sweep.
+        if (collider.IsTrigger && triggers.Add(collider) && IsStill(collider))
         {
-            bool still = collider.Body?.StaticCollider == collider;
             for (int i = 0; i < collider.Shapes.Count; i++)
             {
-                var proxy = new TriggerProxy(collider.Shapes[i], still);
+                var proxy = new TriggerProxy(collider.Shapes[i]);
                 collider.TriggerProxies.Add(proxy);
-                if (still)
-                {
-                    stillVolumes.AddProxy(proxy, active: false);
-                    StillVolumesChanged(1);
-                }
-                else
-                {
-                    movingVolumes.Add(proxy);
-                }
+                stillVolumes.AddProxy(proxy, active: false);
+                StillVolumesChanged(1);
             }
         }
         Look(collider);
@@ -85,26 +77,23 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// <summary>A collider left the world: its pairs end at the next step.</summary>
     public void Remove(Collider collider)
     {
-        if (movingColliders.Remove(collider) && collider.NearStill is { } near)
+        if (movingColliders.Remove(collider))
         {
-            near.Forget();
-            spareNear.Push(near);
-            collider.NearStill = null;
+            MovingCollidersChanged();
+            if (collider.NearStill is { } near)
+            {
+                near.Forget();
+                spareNear.Push(near);
+                collider.NearStill = null;
+            }
         }
         if (triggers.Remove(collider))
         {
             List<TriggerProxy> proxies = collider.TriggerProxies;
             for (int i = 0; i < proxies.Count; i++)
             {
-                if (proxies[i].IsStill)
-                {
-                    stillVolumes.RemoveProxy(proxies[i]);
-                    StillVolumesChanged(-1);
-                }
-                else
-                {
-                    movingVolumes.Remove(proxies[i]);
-                }
+                stillVolumes.RemoveProxy(proxies[i]);
+                StillVolumesChanged(-1);
             }
             proxies.Clear();
         }
@@ -164,13 +153,11 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             List<TriggerProxy> proxies = c.TriggerProxies;
             for (int p = 0; p < proxies.Count; p++)
             {
-                if (proxies[p].IsStill)
-                {
-                    stillVolumes.Update(proxies[p]);
-                    StillVolumesChanged(0);
-                }
+                stillVolumes.Update(proxies[p]);
+                StillVolumesChanged(0);
             }
         }
+        bool movingChanged = false;
         for (int i = 0; i < changed.Count; i++)
         {
             Collider c = changed[i];
@@ -178,12 +165,76 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             {
                 continue;
             }
+            movingChanged |= !IsStill(c);
             for (int s = 0; s < c.Shapes.Count; s++)
             {
                 FindOverlaps(c, c.Shapes[s], stillVersion);
             }
         }
+        if (movingChanged)
+        {
+            SweepMoving();
+        }
         changed.Clear();
+    }
+
+    /// <summary>
+    /// The pairs among the moving colliders of which one side moved, came or went: their boxes in
+    /// order along x, each one paired only with those whose stretch of x it overlaps. Some fifty
+    /// walkers, cars and clouds cost a sort that is nearly done already and a few tests each,
+    /// where every moving volume against every moving collider would be thousands.
+    /// </summary>
+    private void SweepMoving()
+    {
+        if (sweepCount == 0)
+        {
+            for (int i = 0; i < movingColliders.Count; i++)
+            {
+                Collider c = movingColliders[i];
+                for (int s = 0; s < c.Shapes.Count; s++)
+                {
+                    if (sweepCount == sweep.Length)
+                    {
+                        Array.Resize(ref sweep, sweep.Length * 2);
+                    }
+                    sweep[sweepCount++] = new SweepEntry(c.Shapes[s], c);
+                }
+            }
+        }
+        // Kept in last step's order, so that the sort finds them nearly in order.
+        Span<SweepEntry> entries = sweep.AsSpan(0, sweepCount);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            SweepEntry e = new(entries[i].Shape, entries[i].Collider);
+            int j = i - 1;
+            for (; j >= 0 && entries[j].Box.Min.X > e.Box.Min.X; j--)
+            {
+                entries[j + 1] = entries[j];
+            }
+            entries[j + 1] = e;
+        }
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref SweepEntry a = ref entries[i];
+            bool aChanged = a.Collider.TriggerStamp == stamp;
+            for (int j = i + 1; j < entries.Length && entries[j].Box.Min.X <= a.Box.Max.X; j++)
+            {
+                ref SweepEntry b = ref entries[j];
+                if ((!aChanged && b.Collider.TriggerStamp != stamp) || (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
+                    || !Boxes.Overlaps(in a.Box, in b.Box) || a.Shape.RigidBody is not { } body)
+                {
+                    continue;
+                }
+                ConsiderOne(a.Collider, a.Shape, body, in a.Box, b.Shape, b.Collider);
+            }
+        }
+    }
+
+    /// <summary>The moving colliders came or went: the sweep is made again from them, and holds none that left.</summary>
+    private void MovingCollidersChanged()
+    {
+        Array.Clear(sweep, 0, sweepCount);
+        sweepCount = 0;
     }
 
     /// <summary>Tells the pairs that ended, then those begun, then those that go on.</summary>
@@ -256,9 +307,10 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
 
     /// <summary>
     /// Looks for what the collider's shape may overlap where a pair can come of it. A still
-    /// collider meets only moving ones; a moving one also the still ones round it, gathered once
-    /// for a box with room to move in and used again until it leaves that box or a still one comes,
-    /// goes or moves: neither asks the tree of the whole city at every step.
+    /// collider meets only moving ones; a moving one the still ones round it, gathered once for a
+    /// box with room to move in and used again until it leaves that box or a still one comes, goes
+    /// or moves: neither asks the tree of the whole world at every step. The moving ones among
+    /// themselves are paired by <see cref="SweepMoving"/>.
     /// </summary>
     private void FindOverlaps(Collider collider, RigidBodyShape shape, int stillVersion)
     {
@@ -267,104 +319,88 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             return;
         }
         JBoundingBox box = shape.WorldBoundingBox;
-        candidates.Clear();
-        if (!IsStill(collider))
-        {
-            NearStill near = collider.NearStill!;
-            if (collider.Shapes.Count > 1)
-            {
-                // Many shapes (a mesh) share no one box; they look each time.
-                near.Version = -1;
-            }
-            // A volume meets the still colliders, a solid only the still volumes.
-            int version = collider.IsTrigger ? stillVersion : stillVolumesVersion;
-            if (!near.Covers(in box, version, collider.IsTrigger))
-            {
-                if (collider.IsTrigger)
-                {
-                    near.GatherColliders(tree, in box, version, collider.IgnoredTriggerLayers);
-                }
-                else
-                {
-                    near.GatherVolumes(stillVolumes, stillVolumeCount, in box, version);
-                }
-            }
-            Consider(collider, shape, body, in box, near.Found);
-        }
-        if (collider.IsTrigger)
+        if (IsStill(collider))
         {
             for (int i = 0; i < movingColliders.Count; i++)
             {
-                List<RigidBodyShape> shapes = movingColliders[i].Shapes;
+                Collider moving = movingColliders[i];
+                List<RigidBodyShape> shapes = moving.Shapes;
                 for (int s = 0; s < shapes.Count; s++)
                 {
                     JBoundingBox otherBox = shapes[s].WorldBoundingBox;
-                    if (Overlaps(in box, in otherBox))
+                    if (Boxes.Overlaps(in box, in otherBox))
                     {
-                        candidates.Add(shapes[s]);
+                        ConsiderOne(collider, shape, body, in box, shapes[s], moving);
                     }
                 }
             }
+            return;
         }
-        else
+        NearStill near = collider.NearStill!;
+        if (collider.Shapes.Count > 1)
         {
-            for (int i = 0; i < movingVolumes.Count; i++)
-            {
-                TriggerProxy volume = movingVolumes[i];
-                JBoundingBox volumeBox = volume.WorldBoundingBox;
-                if (Overlaps(in box, in volumeBox))
-                {
-                    candidates.Add(volume);
-                }
-            }
+            // Many shapes (a mesh) share no one box; they look each time.
+            near.Version = -1;
         }
-        Consider(collider, shape, body, in box, candidates);
-        // Emptied after use too, so that a removed collider is not kept alive by the last search.
-        candidates.Clear();
-    }
-
-    /// <summary>Tests the collider's shape against each found shape that could make a pair with it, and marks the pairs that touch.</summary>
-    private void Consider(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, List<IDynamicTreeProxy> found)
-    {
-        for (int i = 0; i < found.Count; i++)
+        // A volume meets the still colliders, a solid only the still volumes.
+        int version = collider.IsTrigger ? stillVersion : stillVolumesVersion;
+        if (!near.Covers(in box, version, collider.IsTrigger))
         {
-            IDynamicTreeProxy candidate = found[i] is TriggerProxy volume ? volume.Shape : found[i];
-            if (candidate is not RigidBodyShape other || other is not IColliderShape { Owner: Collider otherCollider })
-            {
-                continue;
-            }
-            // What was gathered with room round it is mostly not touching: the boxes first, the cheapest test.
-            JBoundingBox otherBox = other.WorldBoundingBox;
-            if (!Overlaps(in box, in otherBox))
-            {
-                continue;
-            }
-            if ((!collider.IsTrigger && !otherCollider.IsTrigger) || (IsStill(collider) && IsStill(otherCollider)))
-            {
-                continue;
-            }
-            if (otherCollider == collider || otherCollider.Body == null || otherCollider.Body == collider.Body
-                || other.RigidBody is not { } otherBody || Ignores(collider, otherCollider) || Ignores(otherCollider, collider))
-            {
-                continue;
-            }
-            long key = Key(collider, otherCollider);
-            if (pairIndex.TryGetValue(key, out int index) && pairs[index].Stamp == stamp)
-            {
-                continue;
-            }
-            if (!Touch(shape, body, in box, other, otherBody, in otherBox))
-            {
-                continue;
-            }
             if (collider.IsTrigger)
             {
-                Mark(key, collider, otherCollider);
+                near.GatherColliders(tree, in box, version, collider.IgnoredTriggerLayers);
             }
             else
             {
-                Mark(key, otherCollider, collider);
+                near.GatherVolumes(stillVolumes, stillVolumeCount, in box, version);
             }
+        }
+        List<NearStill.Entry> close = near.CloseTo(in box);
+        for (int i = 0; i < close.Count; i++)
+        {
+            // Picked with room round it, they are mostly not touching: the boxes first, the cheapest test.
+            NearStill.Entry still = close[i];
+            if (Boxes.Overlaps(in box, in still.Box))
+            {
+                ConsiderOne(collider, shape, body, in box, still.Shape, still.Collider);
+            }
+        }
+    }
+
+    /// <summary>Tests the collider's shape against one found shape that could make a pair with it, and marks the pair if they touch.</summary>
+    private void ConsiderOne(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, RigidBodyShape other, Collider otherCollider)
+    {
+        // What was gathered with room round it is mostly not touching: the boxes first, the cheapest test.
+        JBoundingBox otherBox = other.WorldBoundingBox;
+        if (!Boxes.Overlaps(in box, in otherBox))
+        {
+            return;
+        }
+        if ((!collider.IsTrigger && !otherCollider.IsTrigger) || (IsStill(collider) && IsStill(otherCollider)))
+        {
+            return;
+        }
+        if (otherCollider == collider || otherCollider.Body == null || otherCollider.Body == collider.Body
+            || other.RigidBody is not { } otherBody || Ignores(collider, otherCollider) || Ignores(otherCollider, collider))
+        {
+            return;
+        }
+        long key = Key(collider, otherCollider);
+        if (pairIndex.TryGetValue(key, out int index) && pairs[index].Stamp == stamp)
+        {
+            return;
+        }
+        if (!Touch(shape, body, in box, other, otherBody, in otherBox))
+        {
+            return;
+        }
+        if (collider.IsTrigger)
+        {
+            Mark(key, collider, otherCollider);
+        }
+        else
+        {
+            Mark(key, otherCollider, collider);
         }
     }
 
@@ -439,7 +475,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         OverlapTests++;
         bool aExact = IsExactBox(a, bodyA);
         bool bExact = IsExactBox(b, bodyB);
-        if ((aExact && (bExact || Contains(in boxA, in boxB))) || (bExact && Contains(in boxB, in boxA)))
+        if ((aExact && (bExact || Boxes.Contains(in boxA, in boxB))) || (bExact && Boxes.Contains(in boxB, in boxA)))
         {
             return true;
         }
@@ -502,13 +538,6 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     private static bool IsExactBox(RigidBodyShape shape, JitterBody body) =>
         shape is ColliderShape { IsAlignedBox: true } && body.Orientation == JQuaternion.Identity;
 
-    private static bool Contains(in JBoundingBox outer, in JBoundingBox inner) =>
-        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z
-        && outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
-
-    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
-
     /// <summary>One key per unordered pair, so that two triggers in each other count once.</summary>
     private static long Key(Collider a, Collider b)
     {
@@ -523,6 +552,14 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         public Collider Other;
         public int Stamp;
         public bool IsNew;
+    }
+
+    /// <summary>A moving collider's shape in the sweep, its box read once.</summary>
+    private readonly struct SweepEntry(RigidBodyShape shape, Collider collider)
+    {
+        public readonly JBoundingBox Box = shape.WorldBoundingBox;
+        public readonly RigidBodyShape Shape = shape;
+        public readonly Collider Collider = collider;
     }
 
     internal readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>

@@ -10,7 +10,7 @@ namespace Mirdale.Engine.Physics;
 /// for a box somewhat larger than its wheels' reach and used again while the wheels stay inside it
 /// and no still collider came, went or moved; the moving bodies near the car are picked each step
 /// from the world's short list of them. Four rays a step then test the few shapes under the car
-/// instead of walking the tree of the whole city each.
+/// instead of walking the tree of the whole world each.
 /// </summary>
 internal sealed class WheelGround
 {
@@ -22,10 +22,13 @@ internal sealed class WheelGround
     private JBoundingBox gathered;
     private int gatheredVersion = -1;
 
+    /// <summary>The count of changes to the still colliders when they were last gathered.</summary>
+    public int GatheredVersion => gatheredVersion;
+
     /// <summary>Readies the shapes that rays within <paramref name="reach"/> can meet this step, the car's own left out.</summary>
     public void Prepare(DynamicTree tree, int stillVersion, List<MovingShape> movingShapes, PhysicsBody car, in JBoundingBox reach, List<IDynamicTreeProxy> scratch)
     {
-        if (stillVersion != gatheredVersion || !Contains(in gathered, in reach))
+        if (stillVersion != gatheredVersion || !Boxes.Contains(in gathered, in reach))
         {
             var margin = new JVector(Margin);
             gathered = new JBoundingBox(reach.Min - margin, reach.Max + margin);
@@ -47,7 +50,7 @@ internal sealed class WheelGround
         for (int i = 0; i < movingShapes.Count; i++)
         {
             MovingShape m = movingShapes[i];
-            if (m.Body != car && Overlaps(m.Box, in reach))
+            if (m.Body != car && Boxes.Overlaps(m.Box, in reach))
             {
                 moving.Add(m.Shape);
             }
@@ -86,11 +89,4 @@ internal sealed class WheelGround
             }
         }
     }
-
-    private static bool Contains(in JBoundingBox outer, in JBoundingBox inner) =>
-        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z
-        && outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
-
-    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 }

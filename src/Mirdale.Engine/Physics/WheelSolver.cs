@@ -35,17 +35,15 @@ internal sealed class WheelSolver
             }
             return;
         }
-        bool driven = false;
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            WheelCollider w = wheels[i];
-            w.CurrentSteerAngle = MoveTowards(w.CurrentSteerAngle, w.SteerAngle, w.SteerRate * dt);
-            driven |= w.MotorTorque != 0f;
-        }
-        // A car that has come to rest sleeps until it is driven or pushed, which is what keeps it perfectly still.
-        if (body.IsSleeping && !driven)
+        Steer(body, dt);
+        // A car that has come to rest sleeps until it is driven, pushed or its ground changes, which is what keeps it perfectly still.
+        if (!body.WheelsAtWork)
         {
             return;
+        }
+        if (body.IsSleeping)
+        {
+            body.WakeUp();
         }
 
         if (scratch.Length < wheels.Count)
@@ -56,7 +54,8 @@ internal sealed class WheelSolver
         int count = 0;
         Vector3 gravity = world.Gravity;
         var chassis = new Chassis(body);
-        WheelGround ground = world.GroundUnder(body, Reach(wheels));
+        body.WheelReach = Reach(wheels);
+        WheelGround ground = world.GroundUnder(body, body.WheelReach);
         for (int i = 0; i < wheels.Count && count < states.Length; i++)
         {
             WheelCollider w = wheels[i];
@@ -78,6 +77,17 @@ internal sealed class WheelSolver
         {
             ref WheelState s = ref states[i];
             s.Wheel.LastHit = s.Wheel.LastHit with { ForwardSpeed = Vector3.Dot(PointVelocity(in chassis, s.Contact), s.Forward) };
+        }
+    }
+
+    /// <summary>Turns the steered wheels towards their angles, also on a car at rest.</summary>
+    private static void Steer(PhysicsBody body, float dt)
+    {
+        List<WheelCollider> wheels = body.Wheels;
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            WheelCollider w = wheels[i];
+            w.CurrentSteerAngle = MoveTowards(w.CurrentSteerAngle, w.SteerAngle, w.SteerRate * dt);
         }
     }
 
@@ -105,14 +115,14 @@ internal sealed class WheelSolver
         Vector3 contact = hit.Point;
         float upSpeed = Vector3.Dot(PointVelocity(in chassis, contact), up);
         float force = MathF.Max(0f, w.Spring * w.Compression - w.Damper * upSpeed);
-        body.ApplyImpulse(up * (force * dt), contact);
+        body.Push(up * (force * dt), contact);
         if (hang < 0f)
         {
             // Past the end of its travel the spring is solid: stop the body sinking further at this corner.
             float sink = Vector3.Dot(PointVelocity(in chassis, contact), up);
             if (sink < 0f)
             {
-                body.ApplyImpulse(up * (-sink * EffectiveMass(in chassis, contact, up)), contact);
+                body.Push(up * (-sink * EffectiveMass(in chassis, contact, up)), contact);
             }
         }
 
@@ -196,7 +206,7 @@ internal sealed class WheelSolver
         s.AppliedDrive = forward - brake;
         s.BrakeImpulse = brake;
         s.SideImpulse = side;
-        body.ApplyImpulse(s.Forward * forwardDelta + s.Side * sideDelta, s.Push);
+        body.Push(s.Forward * forwardDelta + s.Side * sideDelta, s.Push);
     }
 
     /// <summary>The box around every wheel's suspension ray, from its mount down to the bottom of the tyre at full extension.</summary>

@@ -1,6 +1,6 @@
 namespace Mirdale.Engine.Rendering;
 
-/// <summary>What one quality level trades: picture size, shadows, how far the city is drawn and in what detail, anti-aliasing.</summary>
+/// <summary>What one quality level trades: picture size, shadows, how far the world is drawn and in what detail, anti-aliasing.</summary>
 /// <param name="ResolutionScale">The 3-D picture's size against the window's; above 1 draws larger and shrinks (anti-aliasing).</param>
 /// <param name="ShadowMapSize">Pixels a side of the sun's shadow map; 0 for no shadows.</param>
 /// <param name="SoftShadows">Shadow edges filtered over several samples.</param>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Mirdale.Engine.Rendering;
 
 /// <summary>
-/// The square of the town the sun's shadow map covers, seen along the sun: centred on the camera,
+/// The square of the world the sun's shadow map covers, seen along the sun: centred on the camera,
 /// its centre snapped to a coarse grid of the sun's own axes, so that it stands still while the
 /// camera moves within a step. What does not move is drawn into the map only when the snapped
 /// centre moves, the sun turns, the map's size or reach changes, or the still geometry does; the

@@ -65,7 +65,7 @@ public static class StaticMerge
     }
 
     /// <summary>Merges the members of a snapshot; touches nothing of the scene, so it may run on any thread.</summary>
-    // Run once as the town loads: compiled fully at once, not first in the quick, slow form.
+    // Run once as a scene loads: compiled fully at once, not first in the quick, slow form.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<MergedChunk> Merge(SurfaceKind kind, Member[] members)
     {

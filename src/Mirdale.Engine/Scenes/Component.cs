@@ -54,7 +54,7 @@ public abstract class Component
     /// <summary>
     /// Among the components that start in the same frame, lower orders start first, whatever
     /// order they were built in; equal orders start in build order. For a component whose start
-    /// others rely on, such as the one that loads the player's record.
+    /// others rely on, such as one that loads what the others read when they start.
     /// </summary>
     public virtual int StartOrder => 0;
 

@@ -33,6 +33,7 @@ public sealed class Scene
     /// <summary>Makes an object at the top level, or under <paramref name="parent"/> with a zero local pose.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
+        parent?.Object.ThrowIfFrozen("an object \"" + name + "\"");
         var obj = new SceneObject(this, name);
         if (parent != null)
         {
@@ -60,7 +61,8 @@ public sealed class Scene
     /// Makes a template: an object that <paramref name="build"/> fills with children and
     /// components, held out of play. Every copy is built by running <paramref name="build"/> again
     /// on a new object, which then takes the template's name (with "(Clone)"), tag, layer, active
-    /// flag and local pose.
+    /// flag and local pose. Once built, the template takes no more components, objects or handlers:
+    /// they would reach none of its copies.
     /// </summary>
     public SceneObject CreateTemplate(string name, Action<SceneObject> build)
     {
@@ -69,6 +71,8 @@ public sealed class Scene
         template.RefreshActive(wasActive: false);
         templates.Add(template);
         build(template);
+        // Copies are made by the recipe alone: from here on the template is what it will always be.
+        template.Freeze(template);
         return template;
     }
 

@@ -76,6 +76,33 @@ public sealed class SceneObject
     /// <summary>The builder of a template, run again for every copy.</summary>
     internal Action<SceneObject>? Recipe { get; set; }
 
+    /// <summary>The built template this object belongs to, which nothing may be added to any more; null elsewhere.</summary>
+    internal SceneObject? FrozenIn { get; private set; }
+
+    /// <summary>Freezes a template built by its recipe, and everything under it.</summary>
+    internal void Freeze(SceneObject template)
+    {
+        FrozenIn = template;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).Object.Freeze(template);
+        }
+    }
+
+    /// <summary>
+    /// Refuses a change to a built template: its copies are built by its recipe alone, so what is
+    /// added to the template afterwards would silently be missing from every copy.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The object belongs to a built template.</exception>
+    internal void ThrowIfFrozen(string what)
+    {
+        if (FrozenIn is SceneObject template)
+        {
+            throw new InvalidOperationException(
+                $"The template \"{template.Name}\" is already built: {what} added to it now would reach none of its copies. Add it in the template's recipe, given to CreateTemplate.");
+        }
+    }
+
     /// <summary>Held out of play: a template, or a copy while its recipe builds it.</summary>
     internal bool IsHeldOut { get; set; }
 
@@ -116,6 +143,7 @@ public sealed class SceneObject
     public T AddComponent<T>(T component) where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
+        ThrowIfFrozen("a " + component.GetType().Name);
         if (component.Object != null)
         {
             throw new InvalidOperationException($"The {component.GetType().Name} already belongs to \"{component.Object.Name}\".");

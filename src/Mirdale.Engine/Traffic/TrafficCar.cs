@@ -5,8 +5,8 @@ using Mirdale.Engine.Scenes;
 namespace Mirdale.Engine.Traffic;
 
 /// <summary>
-/// One car of the traffic: a kinematic body that follows its lane from node to node at a city
-/// speed, picks a way at each junction, and brakes for whatever is ahead of it (a car, the player's
+/// One car of the traffic: a kinematic body that follows its lane from node to node at a steady
+/// speed, picks a way at each junction, and brakes for whatever is ahead of it (a car, a walking
 /// character, a wall) to keep its distance, so it never drives through anything.
 /// </summary>
 public sealed class TrafficCar : Component
@@ -43,6 +43,17 @@ public sealed class TrafficCar : Component
     public bool IsBlocked { get; private set; }
 
     private RigidBody? body;
+
+    /// <summary>The template it was copied from, under which its system keeps it once taken away.</summary>
+    internal SceneObject? MadeFrom { get; set; }
+
+    /// <summary>A fresh drive, new or brought back: from rest, towards the lane point given, nothing ahead yet.</summary>
+    internal void Restart(LaneNode target)
+    {
+        Target = target;
+        Speed = 0f;
+        IsBlocked = false;
+    }
 
     protected override void OnStart()
     {

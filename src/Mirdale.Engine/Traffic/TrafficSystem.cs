@@ -9,11 +9,14 @@ namespace Mirdale.Engine.Traffic;
 /// or one of <see cref="CarTemplates"/> (each carrying a <see cref="TrafficCar"/>, a rigid body and
 /// a collider), put on a free lane point out of the player's sight: behind the camera or far away.
 /// With a <see cref="SpawnRadius"/> the cars keep round the viewer: they appear within it and are
-/// taken away, unseen, once they are beyond <see cref="RemoveRadius"/>.
+/// taken away, unseen, once they are beyond <see cref="RemoveRadius"/>. The cars taken away are kept
+/// hidden and brought back as the next new ones, so that the traffic makes no car anew once it has
+/// as many as it keeps.
 /// </summary>
 public sealed class TrafficSystem : Component
 {
     private readonly List<TrafficCar> cars = [];
+    private readonly KeptCopies<TrafficCar> parked = new();
     private float sinceSpawn;
     private float running;
 
@@ -30,7 +33,7 @@ public sealed class TrafficSystem : Component
     /// <summary>A car farther than this from the viewer and out of its sight is taken away; 0: never.</summary>
     public float RemoveRadius { get; set; }
 
-    /// <summary>The player's view: cars appear only where it does not look.</summary>
+    /// <summary>The camera's view: cars appear only where it does not look.</summary>
     public Transform? Viewer { get; set; }
 
     public int MaxCars { get; set; } = 10;
@@ -48,6 +51,8 @@ public sealed class TrafficSystem : Component
     public float ClearRadius { get; set; } = 12f;
 
     public IReadOnlyList<TrafficCar> Cars => cars;
+
+    protected override void OnStart() => parked.MakeRoom(MaxCars);
 
     protected override void OnPhysicsStep()
     {
@@ -84,11 +89,41 @@ public sealed class TrafficSystem : Component
         way.Y = 0f;
         Quaternion rotation = way.LengthSquared() > 1e-6f ? Rotations.LookRotation(way, Vector3.UnitY) : Quaternion.Identity;
         SceneObject template = CarTemplates.Count > 0 ? CarTemplates[Engine.Random.Range(0, CarTemplates.Count)] : CarTemplate!;
-        SceneObject copy = Engine.Copy(template, node.Position, rotation);
-        copy.Tag = TrafficCar.TrafficTag;
-        TrafficCar? car = copy.GetComponent<TrafficCar>() ?? copy.AddComponent(new TrafficCar());
-        car.Target = next;
+        TrafficCar car = Bring(template, node.Position, rotation);
+        car.Restart(next);
         cars.Add(car);
+    }
+
+    /// <summary>A car of the template standing at the pose: one taken away before, brought back, or else a new copy.</summary>
+    private TrafficCar Bring(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        if (parked.Bring(template, position, rotation) is { } back)
+        {
+            return back;
+        }
+        SceneObject copy = Engine.Copy(template, position, rotation);
+        copy.Tag = TrafficCar.TrafficTag;
+        TrafficCar car = copy.GetComponent<TrafficCar>() ?? copy.AddComponent(new TrafficCar());
+        car.MadeFrom = template;
+        return car;
+    }
+
+    /// <summary>Keeps a car taken away, hidden and at rest, for <see cref="Bring"/> to use again.</summary>
+    private void Park(TrafficCar car)
+    {
+        if (car.GetComponent<RigidBody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        if (car.MadeFrom is { } template)
+        {
+            parked.Keep(car, template);
+        }
+        else
+        {
+            Engine.Remove(car.Object);
+        }
     }
 
     private void RemoveFarCars()
@@ -102,7 +137,7 @@ public sealed class TrafficSystem : Component
             Vector3 at = cars[i].Transform.Position;
             if (!IsNear(at, RemoveRadius) && IsHidden(at))
             {
-                Engine.Remove(cars[i].Object);
+                Park(cars[i]);
                 cars.RemoveAt(i);
             }
         }

@@ -10,6 +10,13 @@ namespace Mirdale.Engine.Ui;
 /// </summary>
 public sealed class Button : Control, IClickTarget
 {
+    public Button()
+    {
+        OnClick = new(this);
+        OnPress = new(this);
+        OnRelease = new(this);
+    }
+
     public string Caption { get; set; } = "";
 
     public float FontSize { get; set; } = UiTheme.FontSize;
@@ -24,11 +31,11 @@ public sealed class Button : Control, IClickTarget
     /// <summary>Ticks when clicked.</summary>
     public bool ClickSound { get; set; } = true;
 
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick { get; }
 
-    public UiEvent OnPress { get; } = new();
+    public UiEvent OnPress { get; }
 
-    public UiEvent OnRelease { get; } = new();
+    public UiEvent OnRelease { get; }
 
     public bool IsClickable => IsUsable;
 

@@ -13,8 +13,7 @@ public sealed class Canvas : Component
     public static readonly Vector2 ReferenceSize = new(1280, 720);
 
     private int sortOrder;
-    private int placeVersion = -1;
-    private int placeEpoch = -1;
+    private TreePlace place = new();
 
     /// <summary>Canvases of higher order are drawn over lower ones and take the pointer first.</summary>
     public int SortOrder
@@ -51,14 +50,10 @@ public sealed class Canvas : Component
     /// <returns>True when the place had to be worked out again.</returns>
     internal bool RefreshPlace()
     {
-        int epoch = Object.Engine?.Ui.Epoch ?? 0;
-        int version = Transform.Version;
-        if (version == placeVersion && epoch == placeEpoch)
+        if (!place.Changed(this))
         {
             return false;
         }
-        placeVersion = version;
-        placeEpoch = epoch;
         IsNested = Object.Parent?.GetComponentInParent<Canvas>() != null;
         return true;
     }

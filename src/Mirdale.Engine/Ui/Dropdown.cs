@@ -12,6 +12,11 @@ namespace Mirdale.Engine.Ui;
 /// </summary>
 public sealed class Dropdown : Control, ITextDisplay
 {
+    public Dropdown()
+    {
+        OnValueChanged = new(this);
+    }
+
     public const string ListObjectName = "Dropdown List";
 
     // Kept clear between the list and the edge of the screen, in reference pixels.
@@ -76,7 +81,7 @@ public sealed class Dropdown : Control, ITextDisplay
 
     public bool CanScrollDown => FirstVisible + VisibleCount < Options.Count;
 
-    public UiEvent<int> OnValueChanged { get; } = new();
+    public UiEvent<int> OnValueChanged { get; }
 
     protected override void OnCreated()
     {

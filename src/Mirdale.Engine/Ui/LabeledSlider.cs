@@ -14,6 +14,7 @@ public sealed class LabeledSlider : Slider, ITextDisplay
 
     public LabeledSlider()
     {
+        OnChanged = new(this);
         WholeNumbers = true;
         MaxValue = 100f;
         ArrowStep = 5f;
@@ -29,7 +30,7 @@ public sealed class LabeledSlider : Slider, ITextDisplay
     /// <summary>The number the value label shows.</summary>
     public string ValueText => valueText;
 
-    public UiEvent<LabeledSlider> OnChanged { get; } = new();
+    public UiEvent<LabeledSlider> OnChanged { get; }
 
     string ITextDisplay.Text => valueText;
 

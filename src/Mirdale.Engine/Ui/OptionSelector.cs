@@ -11,6 +11,11 @@ public sealed record SelectorOption(string Text, Action? Selected);
 /// </summary>
 public sealed class OptionSelector : Control, ITextDisplay
 {
+    public OptionSelector()
+    {
+        OnIndexChanged = new(this);
+    }
+
     private int index;
 
     public List<SelectorOption> Options { get; } = [];
@@ -33,7 +38,7 @@ public sealed class OptionSelector : Control, ITextDisplay
 
     bool ITextDisplay.IsShown => IsShown && Text.Length > 0;
 
-    public UiEvent<int> OnIndexChanged { get; } = new();
+    public UiEvent<int> OnIndexChanged { get; }
 
     public SelectorOption Add(string text, Action? selected)
     {

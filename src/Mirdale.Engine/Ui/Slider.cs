@@ -6,6 +6,11 @@ namespace Mirdale.Engine.Ui;
 /// <summary>A value picked by dragging a knob along a track, from <see cref="MinValue"/> (0) to <see cref="MaxValue"/> (1).</summary>
 public class Slider : Control
 {
+    public Slider()
+    {
+        OnValueChanged = new(this);
+    }
+
     private float value;
     private float minValue;
     private float maxValue = 1f;
@@ -53,7 +58,7 @@ public class Slider : Control
 
     public Color FillColor { get; set; } = UiTheme.Accent;
 
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public UiEvent<float> OnValueChanged { get; }
 
     public void SetValueWithoutNotify(float v)
     {

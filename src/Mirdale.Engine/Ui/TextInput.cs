@@ -11,6 +11,12 @@ namespace Mirdale.Engine.Ui;
 /// </summary>
 public sealed class TextInput : Control, ITextDisplay
 {
+    public TextInput()
+    {
+        OnValueChanged = new(this);
+        OnSubmit = new(this);
+    }
+
     private string text = "";
     private int caret;
 
@@ -52,10 +58,10 @@ public sealed class TextInput : Control, ITextDisplay
 
     public bool IsFocused { get; internal set; }
 
-    public UiEvent<string> OnValueChanged { get; } = new();
+    public UiEvent<string> OnValueChanged { get; }
 
     /// <summary>Enter pressed while it has the keyboard.</summary>
-    public UiEvent<string> OnSubmit { get; } = new();
+    public UiEvent<string> OnSubmit { get; }
 
     public void Focus()
     {

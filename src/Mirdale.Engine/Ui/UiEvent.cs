@@ -5,9 +5,10 @@ namespace Mirdale.Engine.Ui;
 /// <summary>
 /// The handlers of a widget's event (a click, a press, a release). Handlers may clear or add
 /// handlers while they run: the change counts from the next time the event fires. A failing
-/// handler is logged and the others still run.
+/// handler is logged and the others still run. A widget of a built template takes no more handlers:
+/// its copies are built by the template's recipe and would not have them.
 /// </summary>
-public sealed class UiEvent
+public sealed class UiEvent(Component? owner = null)
 {
     private readonly List<Action> handlers = [];
     private Action[] running = [];
@@ -15,16 +16,26 @@ public sealed class UiEvent
 
     public int Count => handlers.Count;
 
+    /// <exception cref="InvalidOperationException">The widget belongs to a built template, whose copies would not have the handler.</exception>
     public void Add(Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
+        UiEventOwner.ThrowIfFrozen(owner);
         handlers.Add(handler);
     }
 
-    public void Remove(Action handler) => handlers.Remove(handler);
+    public void Remove(Action handler)
+    {
+        UiEventOwner.ThrowIfFrozen(owner);
+        handlers.Remove(handler);
+    }
 
     /// <summary>Removes every handler.</summary>
-    public void Clear() => handlers.Clear();
+    public void Clear()
+    {
+        UiEventOwner.ThrowIfFrozen(owner);
+        handlers.Clear();
+    }
 
     public void Invoke(GameEngine? engine, Component? owner)
     {
@@ -80,24 +91,40 @@ public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> handlers = [];
     private readonly Action runCurrent;
+    private readonly Component? owner;
     private Action<T>[] running = [];
     private Action<T>? current;
     private T value = default!;
     private int depth;
 
-    public UiEvent() => runCurrent = () => current!(value);
+    /// <param name="owner">The widget the event belongs to: once it is part of a built template, its handlers are fixed.</param>
+    public UiEvent(Component? owner = null)
+    {
+        this.owner = owner;
+        runCurrent = () => current!(value);
+    }
 
     public int Count => handlers.Count;
 
+    /// <exception cref="InvalidOperationException">The widget belongs to a built template, whose copies would not have the handler.</exception>
     public void Add(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
+        UiEventOwner.ThrowIfFrozen(owner);
         handlers.Add(handler);
     }
 
-    public void Remove(Action<T> handler) => handlers.Remove(handler);
+    public void Remove(Action<T> handler)
+    {
+        UiEventOwner.ThrowIfFrozen(owner);
+        handlers.Remove(handler);
+    }
 
-    public void Clear() => handlers.Clear();
+    public void Clear()
+    {
+        UiEventOwner.ThrowIfFrozen(owner);
+        handlers.Clear();
+    }
 
 
     public void Invoke(T newValue, GameEngine? engine, Component? owner)
@@ -144,6 +171,18 @@ public sealed class UiEvent<T>
             current = null;
             value = default!;
             Array.Clear(running, 0, n);
+        }
+    }
+}
+
+/// <summary>The widget an event belongs to, asked whether its handlers may still change.</summary>
+internal static class UiEventOwner
+{
+    public static void ThrowIfFrozen(Component? owner)
+    {
+        if (owner is { Object: SceneObject obj })
+        {
+            obj.ThrowIfFrozen("a handler");
         }
     }
 }

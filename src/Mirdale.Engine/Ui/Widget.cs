@@ -49,8 +49,7 @@ public abstract class Widget : Component
 
     // Where it sits in the tree, worked out again only when a pose above it changes (which a new
     // parent does) or a canvas or widget comes or goes anywhere.
-    private int placeVersion = -1;
-    private int placeEpoch = -1;
+    private TreePlace place = new();
     private Canvas? canvasAbove;
     private bool widgetAbove;
 
@@ -78,14 +77,10 @@ public abstract class Widget : Component
     /// <returns>True when the place had to be worked out again.</returns>
     internal bool RefreshPlace()
     {
-        int epoch = Object.Engine?.Ui.Epoch ?? 0;
-        int version = Transform.Version;
-        if (version == placeVersion && epoch == placeEpoch)
+        if (!place.Changed(this))
         {
             return false;
         }
-        placeVersion = version;
-        placeEpoch = epoch;
         canvasAbove = null;
         widgetAbove = false;
         for (SceneObject? o = Object; o != null; o = o.Parent)

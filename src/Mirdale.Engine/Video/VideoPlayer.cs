@@ -17,7 +17,7 @@ public sealed class VideoPlayer : Component
 
     private readonly record struct Shot(Color From, Color To, Color Detail, SurfacePattern Pattern, float ScaleFrom, float ScaleTo, float Seconds);
 
-    // A little film: a title, the town at night, the sea, a sunset.
+    // A little film: a title, a skyline at night, the sea, a sunset.
     private static readonly Shot[] Film =
     [
         new(new Color(236, 150, 44), new Color(246, 196, 70), new Color(120, 40, 24), SurfacePattern.Checker, 1.6f, 0.9f, 4f),
@@ -33,7 +33,7 @@ public sealed class VideoPlayer : Component
     /// <summary>The mesh the film plays on; the renderer on this object unless set.</summary>
     public MeshRenderer? Screen { get; set; }
 
-    /// <summary>Whether a set-up starts the film at once, as the cinema's video does.</summary>
+    /// <summary>Whether a set-up starts the film at once, as a screen that plays when it is shown does.</summary>
     public bool PlaysOnSetUp { get; set; } = true;
 
     public bool IsPlaying { get; private set; }

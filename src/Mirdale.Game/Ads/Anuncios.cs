@@ -17,6 +17,9 @@ namespace Mirdale.Game.Ads;
 /// </summary>
 public class Anuncios : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const string LoadingLog = "Loading the rewarded ad.";
     public const string FailedLog = "Rewarded ad failed to load an ad with error : ";
     public const string LoadedLog = "Rewarded ad loaded with response : ";
@@ -105,7 +108,7 @@ public class Anuncios : Component
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, RewardedLog, reward.Type, reward.Amount));
         nextOfferAt = Time.Now + AdService.Of(Engine).Config.RewardedCooldownSeconds;
-        if (Player.jugador is Jugador record)
+        if (Session.jugador is Jugador record)
         {
             // The ad's own amount is only told: every ad watched pays the same.
             record.dinero += addedmoney;
@@ -113,7 +116,7 @@ public class Anuncios : Component
             {
                 dinero.Text = Money.Text(record.dinero);
             }
-            PlayerSaves.Save(record, Log);
+            Session.Saves.Save(record, Log);
         }
         SetUp();
     }

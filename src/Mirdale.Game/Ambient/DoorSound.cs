@@ -27,6 +27,9 @@ public sealed class DoorSound : Component
 
     public float Volume { get; set; } = 0.7f;
 
+    /// <summary>A latch and a door swinging to.</summary>
+    public SoundClip? Clip { get; set; }
+
     protected override void OnLateFrame()
     {
         if (Target == null || Target.Object.IsRemoved)
@@ -36,7 +39,10 @@ public sealed class DoorSound : Component
         Vector3 at = Target.Position;
         if (seen && Vector3.DistanceSquared(at, last) > Jump * Jump && NearArrival(at))
         {
-            Engine.Audio.PlayOneShot(TownSounds.Door, Volume);
+            if (Clip != null)
+            {
+                Engine.Audio.PlayOneShot(Clip, Volume);
+            }
         }
         last = at;
         seen = true;

@@ -13,6 +13,9 @@ public sealed class Footsteps : Component
 
     public ThirdPersonController? Controller { get; set; }
 
+    /// <summary>The steps' sounds, taking turns so that a walk does not drone.</summary>
+    public SoundClip[] Clips { get; set; } = [];
+
     public float WalkVolume { get; set; } = 0.6f;
 
     public float RunVolume { get; set; } = 0.85f;
@@ -32,7 +35,11 @@ public sealed class Footsteps : Component
         if (cadence.Advance(speed, Time.FrameDeltaTime))
         {
             float running = Math.Clamp((speed - c!.WalkSpeed) / MathF.Max(0.1f, c.RunSpeed - c.WalkSpeed), 0f, 1f);
-            Engine.Audio.PlayOneShot(TownSounds.Footstep(variant++), WalkVolume + (RunVolume - WalkVolume) * running);
+            if (Clips.Length > 0)
+            {
+                Engine.Audio.PlayOneShot(Clips[variant], WalkVolume + (RunVolume - WalkVolume) * running);
+                variant = (variant + 1) % Clips.Length;
+            }
             Steps++;
         }
     }

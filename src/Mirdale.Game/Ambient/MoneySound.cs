@@ -10,14 +10,23 @@ namespace Mirdale.Game.Ambient;
 /// </summary>
 public sealed class MoneySound : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     private Jugador? record;
     private int money;
 
     public float Volume { get; set; } = 0.6f;
 
+    /// <summary>The till's sound, for money in.</summary>
+    public SoundClip? Cash { get; set; }
+
+    /// <summary>The card reader's, for money out.</summary>
+    public SoundClip? Payment { get; set; }
+
     protected override void OnLateFrame()
     {
-        Jugador? now = Player.jugador;
+        Jugador? now = Session.jugador;
         if (now != record)
         {
             record = now;
@@ -28,7 +37,10 @@ public sealed class MoneySound : Component
         {
             return;
         }
-        Engine.Audio.PlayOneShot(now.dinero > money ? TownSounds.Cash : TownSounds.Payment, Volume);
+        if ((now.dinero > money ? Cash : Payment) is SoundClip clip)
+        {
+            Engine.Audio.PlayOneShot(clip, Volume);
+        }
         money = now.dinero;
     }
 }

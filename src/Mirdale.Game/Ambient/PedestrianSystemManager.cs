@@ -8,7 +8,9 @@ namespace Mirdale.Game.Ambient;
 /// Owns the pedestrian templates, the waypoints of the network, the limit of pedestrians alive at
 /// once and the live count; in automatic mode it spawns at a random waypoint every few seconds.
 /// The authoring operations build the network as a closed loop of children of its object. The
-/// figures taken away are kept hidden and brought back for the next spawns of their templates.
+/// figures taken away are kept hidden and brought back for the next spawns, of their own template
+/// when one of it is kept, else of another: the looks kept are a random pick too, and the town then
+/// makes no figure anew once it has as many as its limit.
 /// </summary>
 public sealed class PedestrianSystemManager : Component
 {
@@ -41,11 +43,15 @@ public sealed class PedestrianSystemManager : Component
     /// <summary>The network's waypoints, in network order.</summary>
     public List<SceneObject> waypointObjects = [];
 
-    // Figures taken away wait here, hidden, for the next one of their template: a figure made from
-    // its template costs tens of kilobytes, one brought back next to nothing.
-    private readonly Dictionary<SceneObject, Stack<Pedestrian>> parked = new(ReferenceEqualityComparer.Instance);
+    // Figures taken away wait here, hidden, for the next spawn: a figure made from its template
+    // costs tens of kilobytes, one brought back nothing.
+    private readonly KeptCopies<Pedestrian> parked = new();
 
-    protected override void OnStart() => time = timeDelay;
+    protected override void OnStart()
+    {
+        time = timeDelay;
+        parked.MakeRoom(maxSpawnLimit);
+    }
 
     protected override void OnFrame()
     {
@@ -69,11 +75,8 @@ public sealed class PedestrianSystemManager : Component
     /// <summary>A figure of the template standing at the pose: one taken away before, brought back, or else a new copy.</summary>
     internal SceneObject Bring(SceneObject template, Vector3 position, Quaternion rotation)
     {
-        if (parked.TryGetValue(template, out Stack<Pedestrian>? waiting) && waiting.Count > 0)
+        if (parked.Bring(template, position, rotation) is { } back)
         {
-            Pedestrian back = waiting.Pop();
-            back.Transform.SetPositionAndRotation(position, rotation);
-            back.Object.SetActive(true);
             return back.Object;
         }
         SceneObject copy = Copy(template, position, rotation);
@@ -85,16 +88,7 @@ public sealed class PedestrianSystemManager : Component
     }
 
     /// <summary>Hides a figure taken away, for <see cref="Bring"/> to use again.</summary>
-    internal void Park(Pedestrian pedestrian, SceneObject template)
-    {
-        pedestrian.Object.SetActive(false);
-        if (!parked.TryGetValue(template, out Stack<Pedestrian>? waiting))
-        {
-            waiting = new Stack<Pedestrian>();
-            parked[template] = waiting;
-        }
-        waiting.Push(pedestrian);
-    }
+    internal void Park(Pedestrian pedestrian, SceneObject template) => parked.Keep(pedestrian, template);
 
     private void InstantiateAutoPedestrian()
     {

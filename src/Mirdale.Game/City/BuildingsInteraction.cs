@@ -17,6 +17,9 @@ namespace Mirdale.Game.City;
 /// </summary>
 public class BuildingsInteraction : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const int CinemaPrice = 15;
     public const int HouseInteriorLayer = 18;
     public const int HospitalInteriorLayer = 19;
@@ -37,127 +40,66 @@ public class BuildingsInteraction : Component
     public MeshRenderer? spotHospitalinside;
     public MeshRenderer? hospitalWorkSpot;
 
-    // One delegate per routine, made once: the prompt is rebound every physics step without garbage.
-    // The door a press acts on is the one of the last binding, as a handler bound to it would be.
-    private SceneObject? door;
-    private Action enterCinema = null!, exitCinema = null!, enterHouse = null!, exitHouse = null!;
-    private Action enterHospital = null!, exitHospital = null!, enterAirport = null!, exitAirport = null!;
-    private Action enterJobFinder = null!, exitJobFinder = null!, enterPizzeria = null!, exitPizzeria = null!;
-    private Action enterTaxiOffice = null!, exitTaxiOffice = null!, exitCircuit = null!;
+    /// <summary>
+    /// What a tagged volume does. A door (with a prompt) offers itself while the character stands in
+    /// it and acts on the press; a volume without a prompt acts as the character walks in.
+    /// </summary>
+    private readonly record struct TaggedVolume(string Tag, string? Prompt, Action Act);
 
-    protected override void OnCreated()
-    {
-        enterCinema = () => EnterCinema(door!);
-        exitCinema = () => ExitCinema(door!);
-        enterHouse = () => EnterHouse(door!);
-        exitHouse = () => ExitHouse(door!);
-        enterHospital = () => EnterHospital(door!);
-        exitHospital = () => ExitHospital(door!);
-        enterAirport = () => EnterAirport(door!);
-        exitAirport = () => ExitAirport(door!);
-        enterJobFinder = EnterJobFinder;
-        exitJobFinder = ExitJobFinder;
-        enterPizzeria = () => EnterPizzeria(door!);
-        exitPizzeria = () => ExitPizzeria(door!);
-        enterTaxiOffice = () => EnterTaxiOffice(door!);
-        exitTaxiOffice = () => ExitTaxiOffice(door!);
-        exitCircuit = () => ExitCircuit(door!);
-    }
+    // Made once: the prompt is rebound every physics step without garbage. The door a press acts on
+    // is the one of the last binding, as a handler bound to it would be.
+    private TaggedVolume[] volumes = [];
+    private SceneObject? door;
+
+    protected override void OnCreated() => volumes =
+    [
+        new(Tags.EnterCinema, Prompts.EnterCinema, () => EnterCinema(door!)),
+        new(Tags.ExitCinema, Prompts.Exit, () => ExitCinema(door!)),
+        new(Tags.EnterHouse, Prompts.EnterHouse, () => EnterHouse(door!)),
+        new(Tags.ExitHouse, Prompts.Exit, () => ExitHouse(door!)),
+        new(Tags.EnterHospital, Prompts.Enter, () => EnterHospital(door!)),
+        new(Tags.ExitHospital, Prompts.Exit, () => ExitHospital(door!)),
+        new(Tags.EnterAirport, Prompts.Enter, () => MoveInto(door!)),
+        new(Tags.ExitAirport, Prompts.Exit, () => MoveOutOf(door!)),
+        new(Tags.JobFinder, Prompts.Enter, EnterJobFinder),
+        new(Tags.JobFinderExit, Prompts.Exit, ExitJobFinder),
+        new(Tags.EnterPizzeria, Prompts.Enter, () => MoveInto(door!)),
+        new(Tags.ExitPizzeria, Prompts.Exit, () => MoveOutOf(door!)),
+        new(Tags.EnterTaxiJob, Prompts.Enter, () => MoveInto(door!)),
+        new(Tags.ExitTaxiJob, Prompts.Exit, () => MoveOutOf(door!)),
+        new(Tags.ExitCircuit, Prompts.Exit, () => MoveOutOf(door!)),
+        new(Tags.JobRequest, null, () => panelTrabajos?.SetActive(true)),
+        new(Tags.EntrarConcesionario, null, () => ShowAll(textoCoches, true)),
+        new(Tags.SalirConcesionario, null, () => ShowAll(textoCoches, false)),
+        new(Tags.DentroCasa, null, HouseInside),
+        new(Tags.DentroHospital, null, HospitalInside),
+    ];
 
     protected override void OnTriggerStay(Collider other)
     {
         SceneObject go = other.Object;
         string tag = go.Tag;
-        if (tag == Tags.EnterCinema)
+        foreach (TaggedVolume v in volumes)
         {
-            Offer(go, Prompts.EnterCinema, enterCinema);
+            if (v.Prompt != null && v.Tag == tag)
+            {
+                door = go;
+                ActionPrompt.Raise(anunciosTxt, action, v.Prompt, v.Act);
+                return;
+            }
         }
-        if (tag == Tags.ExitCinema)
-        {
-            Offer(go, Prompts.Exit, exitCinema);
-        }
-        if (tag == Tags.EnterHouse)
-        {
-            Offer(go, Prompts.EnterHouse, enterHouse);
-        }
-        if (tag == Tags.ExitHouse)
-        {
-            Offer(go, Prompts.Exit, exitHouse);
-        }
-        if (tag == Tags.EnterHospital)
-        {
-            Offer(go, Prompts.Enter, enterHospital);
-        }
-        if (tag == Tags.ExitHospital)
-        {
-            Offer(go, Prompts.Exit, exitHospital);
-        }
-        if (tag == Tags.EnterAirport)
-        {
-            Offer(go, Prompts.Enter, enterAirport);
-        }
-        if (tag == Tags.ExitAirport)
-        {
-            Offer(go, Prompts.Exit, exitAirport);
-        }
-        if (tag == Tags.JobFinder)
-        {
-            Offer(go, Prompts.Enter, enterJobFinder);
-        }
-        if (tag == Tags.JobFinderExit)
-        {
-            Offer(go, Prompts.Exit, exitJobFinder);
-        }
-        if (tag == Tags.EnterPizzeria)
-        {
-            Offer(go, Prompts.Enter, enterPizzeria);
-        }
-        if (tag == Tags.ExitPizzeria)
-        {
-            Offer(go, Prompts.Exit, exitPizzeria);
-        }
-        if (tag == Tags.EnterTaxiJob)
-        {
-            Offer(go, Prompts.Enter, enterTaxiOffice);
-        }
-        if (tag == Tags.ExitTaxiJob)
-        {
-            Offer(go, Prompts.Exit, exitTaxiOffice);
-        }
-        if (tag == Tags.ExitCircuit)
-        {
-            Offer(go, Prompts.Exit, exitCircuit);
-        }
-    }
-
-    private void Offer(SceneObject go, string prompt, Action routine)
-    {
-        door = go;
-        ActionPrompt.Raise(anunciosTxt, action, prompt, routine);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         string tag = other.Object.Tag;
-        if (tag == Tags.JobRequest)
+        foreach (TaggedVolume v in volumes)
         {
-            panelTrabajos?.SetActive(true);
-        }
-        if (tag == Tags.EntrarConcesionario)
-        {
-            ShowAll(textoCoches, true);
-        }
-        if (tag == Tags.SalirConcesionario)
-        {
-            ShowAll(textoCoches, false);
-        }
-        if (tag == Tags.DentroCasa)
-        {
-            HouseInside();
-        }
-        if (tag == Tags.DentroHospital)
-        {
-            HospitalInside();
+            if (v.Prompt == null && v.Tag == tag)
+            {
+                v.Act();
+                return;
+            }
         }
     }
 
@@ -176,7 +118,7 @@ public class BuildingsInteraction : Component
         }
         ActionPrompt.Unbind(action);
         MoveTo(arrival);
-        if (Player.jugador is Jugador record)
+        if (Session.jugador is Jugador record)
         {
             // No check of the balance: the ticket may take the player below zero.
             record.dinero -= CinemaPrice;
@@ -184,7 +126,7 @@ public class BuildingsInteraction : Component
             {
                 dinero.Text = Money.Text(record.dinero);
             }
-            PlayerSaves.Save(record, Log);
+            Session.Saves.Save(record, Log);
         }
         if (ytPlayer != null)
         {
@@ -262,10 +204,6 @@ public class BuildingsInteraction : Component
         SetDrawn(hospitalWorkSpot, false);
     }
 
-    private void EnterAirport(SceneObject go) => MoveInto(go);
-
-    private void ExitAirport(SceneObject go) => MoveOutOf(go);
-
     private void EnterJobFinder()
     {
         ActionPrompt.Unbind(action);
@@ -283,16 +221,6 @@ public class BuildingsInteraction : Component
             MoveTo(spawnOutside.Transform.Position);
         }
     }
-
-    private void EnterPizzeria(SceneObject go) => MoveInto(go);
-
-    private void ExitPizzeria(SceneObject go) => MoveOutOf(go);
-
-    private void EnterTaxiOffice(SceneObject go) => MoveInto(go);
-
-    private void ExitTaxiOffice(SceneObject go) => MoveOutOf(go);
-
-    private void ExitCircuit(SceneObject go) => MoveOutOf(go);
 
     private void MoveInto(SceneObject go)
     {

@@ -12,6 +12,9 @@ namespace Mirdale.Game.City;
 /// </summary>
 public class BuyCar : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const string NotEnoughMoney = "Not enough money to buy!";
     public const string Purchased = "Car successfully purchased!";
 
@@ -35,7 +38,7 @@ public class BuyCar : Component
 
     protected override void OnStart()
     {
-        if (Player.jugador?.vehicles is not List<string?> owned)
+        if (Session.jugador?.vehicles is not List<string?> owned)
         {
             return;
         }
@@ -76,7 +79,7 @@ public class BuyCar : Component
     public void Yes()
     {
         // A press that reaches a closed offer (two in one frame) buys nothing.
-        if (price <= 0 || Player.jugador is not Jugador record)
+        if (price <= 0 || Session.jugador is not Jugador record)
         {
             return;
         }
@@ -89,7 +92,7 @@ public class BuyCar : Component
         {
             record.addVehicles(Money.Text(price));
             record.dinero -= price;
-            PlayerSaves.Save(record, Log);
+            Session.Saves.Save(record, Log);
             vehicle?.SetActive(false);
             if (dinero != null)
             {

@@ -12,6 +12,9 @@ namespace Mirdale.Game.City;
 /// </summary>
 public class BuyPlane : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const string Purchased = "Plane successfully purchased!";
 
     public SceneObject? buyPanel;
@@ -36,7 +39,7 @@ public class BuyPlane : Component
 
     protected override void OnStart()
     {
-        if (Player.jugador?.vehicles is not List<string?> owned)
+        if (Session.jugador?.vehicles is not List<string?> owned)
         {
             return;
         }
@@ -68,7 +71,7 @@ public class BuyPlane : Component
     public void Yes()
     {
         // A press that reaches a closed offer buys nothing.
-        if (price <= 0 || Player.jugador is not Jugador record)
+        if (price <= 0 || Session.jugador is not Jugador record)
         {
             return;
         }
@@ -80,7 +83,7 @@ public class BuyPlane : Component
         SetInfo(Purchased);
         record.addVehicles(Money.Text(price));
         record.dinero -= price;
-        PlayerSaves.Save(record, Log);
+        Session.Saves.Save(record, Log);
         OpenAirport();
         if (dinero != null)
         {

@@ -13,6 +13,9 @@ namespace Mirdale.Game.City;
 /// </summary>
 public class CarSpawn : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     /// <summary>The child of a garage car shown on call-up: the car's boarding volume.</summary>
     public const int ShownChild = 6;
 
@@ -30,7 +33,7 @@ public class CarSpawn : Component
         {
             return;
         }
-        if (Player.jugador?.vehicles is List<string?> owned)
+        if (Session.jugador?.vehicles is List<string?> owned)
         {
             foreach (string? key in owned)
             {

@@ -11,6 +11,9 @@ namespace Mirdale.Game.City;
 /// </summary>
 public sealed class MoneyAndNeedsLine : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public Label? Line { get; set; }
 
     public ProgressBar? Food { get; set; }
@@ -23,7 +26,7 @@ public sealed class MoneyAndNeedsLine : Component
 
     protected override void OnFrame()
     {
-        if (Line == null || Player.jugador is not Jugador record)
+        if (Line == null || Session.jugador is not Jugador record)
         {
             return;
         }

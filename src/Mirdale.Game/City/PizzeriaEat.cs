@@ -15,6 +15,9 @@ namespace Mirdale.Game.City;
 /// </summary>
 public class PizzeriaEat : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const string OrderPrompt = "Press Action To Order Food";
     public const int FullHealth = 100;
 
@@ -103,7 +106,7 @@ public class PizzeriaEat : Component
     /// <summary>One press buys the chosen item at most once; what it does follows from its price, not from its button.</summary>
     public void Buy()
     {
-        if (Player.jugador is not Jugador record)
+        if (Session.jugador is not Jugador record)
         {
             return;
         }
@@ -193,7 +196,7 @@ public class PizzeriaEat : Component
             dinero.Text = Money.Text(record.dinero);
         }
         GetComponent<ThirdPersonController>()?.SetHealth(FullHealth);
-        PlayerSaves.Save(record, Log);
+        Session.Saves.Save(record, Log);
     }
 
     private void DisableAllEnableSpecific(int num)

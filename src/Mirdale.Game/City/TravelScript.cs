@@ -12,6 +12,9 @@ namespace Mirdale.Game.City;
 /// </summary>
 public class TravelScript : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const int TicketPrice = 1000;
     public const string Offer = "Nurburg Circuit + Rented F1 Car\nPrice: ";
     public const string Traveling = "Traveling...";
@@ -54,7 +57,7 @@ public class TravelScript : Component
     public void Yes()
     {
         // A press that reaches a closed offer sells nothing.
-        if (ticketPrice <= 0 || Player.jugador is not Jugador record)
+        if (ticketPrice <= 0 || Session.jugador is not Jugador record)
         {
             return;
         }
@@ -64,7 +67,7 @@ public class TravelScript : Component
             return;
         }
         record.dinero -= ticketPrice;
-        PlayerSaves.Save(record, Log);
+        Session.Saves.Save(record, Log);
         if (dinero != null)
         {
             dinero.Text = Money.Text(record.dinero);

@@ -1,6 +1,7 @@
 using Mirdale.Engine.App;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Game.Core;
 
@@ -11,6 +12,9 @@ namespace Mirdale.Game.Core;
 /// </summary>
 public class ApplyJob : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     /// <summary>The form's object, found by this name to close it.</summary>
     public const string PanelName = "PANEL_TRABAJOS";
 
@@ -31,7 +35,7 @@ public class ApplyJob : Component
     {
         if (nombre != null)
         {
-            nombre.Text = Player.jugador?.nombre ?? "";
+            nombre.Text = Session.jugador?.nombre ?? "";
         }
         UserCulture culture = Engine.App.Culture;
         dt = culture.Today;
@@ -47,7 +51,7 @@ public class ApplyJob : Component
     public void SaveJob()
     {
         // With nothing chosen there is nothing to take: the job the player has stays.
-        if (nombreTrabajo == null || Player.jugador is not Jugador record)
+        if (nombreTrabajo == null || Session.jugador is not Jugador record)
         {
             return;
         }
@@ -56,7 +60,7 @@ public class ApplyJob : Component
         {
             textoTrabajo.Text = nombreTrabajo;
         }
-        PlayerSaves.Save(record, Log);
+        Session.Saves.Save(record, Log);
         Engine.Find(PanelName)?.SetActive(false);
         player?.GetComponent<Player>()?.InicializarTrabajos();
     }

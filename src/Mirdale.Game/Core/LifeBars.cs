@@ -3,6 +3,7 @@ using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.City;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Game.Core;
 
@@ -14,6 +15,9 @@ namespace Mirdale.Game.Core;
 /// </summary>
 public sealed class LifeBars : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const float Low = 25f;
     public const float Critical = 10f;
     public const float FullHealth = 100f;
@@ -59,7 +63,7 @@ public sealed class LifeBars : Component
 
     protected override void OnLateFrame()
     {
-        if (Player.jugador is not Jugador record)
+        if (Session.jugador is not Jugador record)
         {
             return;
         }

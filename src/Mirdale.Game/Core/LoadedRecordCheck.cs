@@ -3,7 +3,6 @@ using System.Numerics;
 using Mirdale.Engine.App;
 using Mirdale.Engine.Physics;
 using Mirdale.Engine.Scenes;
-using Mirdale.Game.Frontend;
 
 namespace Mirdale.Game.Core;
 
@@ -23,7 +22,7 @@ public sealed class LoadedRecordCheck
     public const float FreshNeed = 50f;
 
     /// <summary>Where the player starts when the saved position cannot be used: in front of the house.</summary>
-    public Vector3 HouseDoor { get; init; } = CharacterCreation.StartPosition;
+    public required Vector3 HouseDoor { get; init; }
 
     /// <summary>The town's ground from west to east and from south to north; unbounded where the scene has none.</summary>
     public float MinX { get; init; } = float.NegativeInfinity;
@@ -35,7 +34,8 @@ public sealed class LoadedRecordCheck
     public float CatchTop { get; init; } = float.NegativeInfinity;
 
     /// <summary>The bounds of the scene: its terrain's extent and its catch surface, where it has them.</summary>
-    public static LoadedRecordCheck For(GameEngine engine)
+    /// <param name="houseDoor">Where the player starts when the saved position cannot be used.</param>
+    public static LoadedRecordCheck For(GameEngine engine, Vector3 houseDoor)
     {
         ArgumentNullException.ThrowIfNull(engine);
         float minX = float.NegativeInfinity, maxX = float.PositiveInfinity, minZ = float.NegativeInfinity, maxZ = float.PositiveInfinity;
@@ -57,7 +57,7 @@ public sealed class LoadedRecordCheck
                 }
             }
         }
-        return new LoadedRecordCheck { MinX = minX, MaxX = maxX, MinZ = minZ, MaxZ = maxZ, CatchTop = catchTop };
+        return new LoadedRecordCheck { HouseDoor = houseDoor, MinX = minX, MaxX = maxX, MinZ = minZ, MaxZ = maxZ, CatchTop = catchTop };
     }
 
     /// <summary>Replaces in the record what cannot be played, with a log line for each field.</summary>

@@ -6,7 +6,7 @@ using Mirdale.Engine.Ui;
 namespace Mirdale.Game.Core;
 
 /// <summary>
-/// The player session on the character in the city. It owns the process-wide current record,
+/// The player session on the character in the city. It fills the run's current record,
 /// which it reads from the save file when the city starts and shows on the display; it runs the
 /// needs down, takes health while both are empty, handles death, autosaves, and shows the gear of
 /// the player's job. Closing the window saves first, as save-and-exit does.
@@ -21,11 +21,11 @@ public class Player : Component
     public const float NeedsAfterDeath = 50f;
     public const int HealthAfterDeath = 100;
 
-    /// <summary>The current player record, shared by every scene; null until a session has loaded one.</summary>
-    public static Jugador? jugador;
+    /// <summary>The run's state: this session loads the current record into it, and every part of the city reads it there.</summary>
+    public required GameSession Session { get; init; }
 
-    /// <summary>The model number of the current record.</summary>
-    public static int numPersonaje;
+    /// <summary>Where the player starts when the saved position cannot be played: in front of the house.</summary>
+    public Vector3 HouseDoor { get; init; }
 
     public Label? nombre;
     public Label? trabajo;
@@ -51,7 +51,7 @@ public class Player : Component
     {
         controller = GetComponent<ThirdPersonController>();
         LoadPlayer();
-        if (jugador == null)
+        if (Session.jugador == null)
         {
             return;
         }
@@ -75,7 +75,7 @@ public class Player : Component
 
     private void takeFood()
     {
-        if (jugador == null || comida == null)
+        if (Session.jugador is not Jugador record || comida == null)
         {
             return;
         }
@@ -84,18 +84,18 @@ public class Player : Component
         {
             v -= 1;
             comida.Value = v;
-            jugador.comida = v;
+            record.comida = v;
         }
         else
         {
             comida.Value = 0;
-            jugador.comida = 0;
+            record.comida = 0;
         }
     }
 
     private void takeWater()
     {
-        if (jugador == null || bebida == null)
+        if (Session.jugador is not Jugador record || bebida == null)
         {
             return;
         }
@@ -104,13 +104,13 @@ public class Player : Component
         {
             v -= 1;
             bebida.Value = v;
-            jugador.bebida = v;
+            record.bebida = v;
         }
         else
         {
             v = 0;
             bebida.Value = 0;
-            jugador.bebida = 0;
+            record.bebida = 0;
         }
         if (v <= 0 && comida != null && comida.Value <= 0)
         {
@@ -120,7 +120,7 @@ public class Player : Component
 
     private void TakeHealth()
     {
-        if (jugador == null)
+        if (Session.jugador is not Jugador record)
         {
             return;
         }
@@ -133,9 +133,9 @@ public class Player : Component
         else
         {
             // A character without a walking body keeps its health in the record alone.
-            health = Math.Max(0, jugador.health - StarvationDamage);
+            health = Math.Max(0, record.health - StarvationDamage);
         }
-        jugador.health = (int)health;
+        record.health = (int)health;
         if (health <= 0)
         {
             Die();
@@ -144,7 +144,7 @@ public class Player : Component
 
     private void Die()
     {
-        Jugador record = jugador!;
+        Jugador record = Session.jugador!;
         Object.Tag = Tags.Untagged;
         // Gone at the end of the frame; until then the steps below still act on it.
         Remove(Object);
@@ -192,19 +192,19 @@ public class Player : Component
 
     private bool Save(bool asked)
     {
-        if (jugador == null)
+        if (Session.jugador is not Jugador record)
         {
             return false;
         }
         Vector3 position = Transform.Position;
-        jugador.x = position.X;
-        jugador.y = position.Y;
-        jugador.z = position.Z;
-        return PlayerSaves.Save(jugador, Log, asked);
+        record.x = position.X;
+        record.y = position.Y;
+        record.z = position.Z;
+        return Session.Saves.Save(record, Log, asked);
     }
 
     /// <summary>
-    /// Reads the save file into <see cref="jugador"/> and shows it: position, name, job, money, needs
+    /// Reads the save file into the session's <see cref="GameSession.jugador"/> and shows it: position, name, job, money, needs
     /// and health. Without a record to play (no file, a damaged or foreign one) the game goes back to
     /// the menu, which tells the player what it found.
     /// </summary>
@@ -214,26 +214,26 @@ public class Player : Component
         string? problem = null;
         try
         {
-            record = SaveSystem.LoadPlayer();
+            record = SaveSystem.LoadPlayer(Session);
         }
         catch (Exception e) when (e is SaveLoadException or IOException or UnauthorizedAccessException)
         {
             problem = "The player could not be loaded from " + SaveSystem.PlayerFilePath + ": " + e.Message;
             record = null;
         }
-        jugador = record;
+        Session.jugador = record;
         if (record == null)
         {
             BackToMenu(problem);
             return;
         }
-        if (LoadedRecordCheck.For(Engine).Apply(record, Log))
+        if (LoadedRecordCheck.For(Engine, HouseDoor).Apply(record, Log))
         {
             // Dead on arrival: the death comes at the first tick, when every part of the city has started.
             StartTimer(Die, 0f);
         }
         Transform.Position = new Vector3(record.x, record.y, record.z);
-        numPersonaje = record.numCharacter;
+        Session.numPersonaje = record.numCharacter;
         if (nombre != null)
         {
             nombre.Text = record.nombre ?? "";
@@ -275,7 +275,7 @@ public class Player : Component
     /// <summary>Shows the gear of the record's job and hides the others'; any other job changes nothing.</summary>
     public void InicializarTrabajos()
     {
-        string? job = jugador?.trabajo;
+        string? job = Session.jugador?.trabajo;
         if (job == JobNames.Unemployed)
         {
             Show(pizzaDelivery, false);

@@ -6,22 +6,22 @@ namespace Mirdale.Game.Core;
 /// How the city writes the player record. A save that cannot be written (a full disk, a read-only
 /// folder) leaves the last good save as it was and the game going: the player is told once when
 /// saving starts to fail, not at every autosave, and again only after a save has worked in between
-/// or when the player asked for that very save.
+/// or when the player asked for that very save. One for the run, on the <see cref="GameSession"/>.
 /// </summary>
-public static class PlayerSaves
+public sealed class PlayerSaves
 {
     /// <summary>From a failed save until the next one that works.</summary>
-    public static bool IsFailing { get; private set; }
+    public bool IsFailing { get; private set; }
 
     /// <summary>Why the last save failed, in plain words; null while saves work.</summary>
-    public static string? Problem { get; private set; }
+    public string? Problem { get; private set; }
 
     /// <summary>Grows each time the player should be told; a notice shows when it changes.</summary>
-    public static int NoticeCount { get; private set; }
+    public int NoticeCount { get; private set; }
 
     /// <param name="asked">The player asked for this save (save and exit, sleep), so a failure is told even if it was told before.</param>
     /// <returns>True when the record is on disk.</returns>
-    public static bool Save(Jugador record, GameLog log, bool asked = false)
+    public bool Save(Jugador record, GameLog log, bool asked = false)
     {
         ArgumentNullException.ThrowIfNull(log);
         try
@@ -49,13 +49,5 @@ public static class PlayerSaves
             log.Info("The game is saved again");
         }
         return true;
-    }
-
-    /// <summary>For tests: saves as they are at the start of a run.</summary>
-    internal static void Reset()
-    {
-        IsFailing = false;
-        Problem = null;
-        NoticeCount = 0;
     }
 }

@@ -23,11 +23,14 @@ public static class PlayerScriptCommands
     // Numbers from the save file are floats; a script writes them to a few decimals.
     private const float Tolerance = 0.01f;
 
-    public static void Register(ScriptRunner runner)
+    /// <param name="session">The run's state, whose current record "expect player" checks.</param>
+    public static void Register(ScriptRunner runner, GameSession session)
     {
         ArgumentNullException.ThrowIfNull(runner);
+        ArgumentNullException.ThrowIfNull(session);
         runner.Register("enter trigger", EnterTrigger, FramesAfterEntering);
-        runner.Register("expect player", ExpectPlayer);
+        runner.Register("enter", static (line, _) => throw new ScriptException(ScriptExitCode.BadScript, $"{line.Where}: enter takes \"trigger TAG\"; see docs/automation.md."));
+        runner.Register("expect player", (line, _) => ExpectPlayer(line, session));
         runner.Register("stand at", StandAt, FramesAfterEntering);
         runner.Register("drive to", DriveTo, FramesAfterEntering);
         runner.Register("drive into", DriveInto, FramesAfterEntering);
@@ -39,7 +42,7 @@ public static class PlayerScriptCommands
     {
         string tag = line.Rest(2);
         SceneObject character = engine.FindWithTag(Tags.Player)
-            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no player's character in this scene to walk into \"{tag}\".");
+            ?? throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Shown}\" is not available yet: the game has no player's character here.");
         Collider volume = FirstVolume(engine, tag)
             ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: no active trigger volume is tagged \"{tag}\".");
         // The box's centre is in the volume's own space, turned with it.
@@ -149,12 +152,12 @@ public static class PlayerScriptCommands
         return null;
     }
 
-    private static void ExpectPlayer(ScriptLine line, GameEngine engine)
+    private static void ExpectPlayer(ScriptLine line, GameSession session)
     {
         string field = line.Word(2);
         string expected = line.Rest(3);
-        Jugador record = Player.jugador
-            ?? throw new ScriptException(ScriptExitCode.ExpectationFailed, $"{line.Where}: there is no current player record to check.");
+        Jugador record = session.jugador
+            ?? throw new ScriptException(ScriptExitCode.NotAvailable, $"{line.Where}: \"{line.Shown}\" is not available yet: there is no current player record in this scene.");
         (string seen, bool matches) = field switch
         {
             "numCharacter" => Whole(record.numCharacter, expected),

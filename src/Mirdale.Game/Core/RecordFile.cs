@@ -11,7 +11,10 @@ public static class RecordFile
 {
     public const string BackupSuffix = ".bak";
 
-    public static void Write(string path, byte[] bytes) => AtomicFile.Write(path, bytes, path + BackupSuffix);
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, path + BackupSuffix);
+
+    /// <param name="backupPath">Where the save before the last is kept: the path and <see cref="BackupSuffix"/>, made once by a caller that saves often.</param>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string backupPath) => AtomicFile.Write(path, bytes, backupPath);
 
     /// <summary>True when anything stands at the path, a folder or a pipe included: only a real absence means no save.</summary>
     public static bool Exists(string path) => BoundedFile.Exists(path);

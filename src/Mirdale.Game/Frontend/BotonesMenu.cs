@@ -12,8 +12,8 @@ namespace Mirdale.Game.Frontend;
 /// </summary>
 public class BotonesMenu : Component
 {
-    /// <summary>True when the last load of the player record found no save file; only that load sets it.</summary>
-    public static bool isNewPlayer;
+    /// <summary>The run's state: its <see cref="GameSession.isNewPlayer"/> says which of the two buttons is usable.</summary>
+    public required GameSession Session { get; init; }
 
     public const string CharacterSelectorScene = "CharacterSelector";
     public const string CityScene = "SampleScene";
@@ -45,7 +45,7 @@ public class BotonesMenu : Component
     {
         try
         {
-            if (SaveSystem.LoadPlayer() == null && !isNewPlayer)
+            if (SaveSystem.LoadPlayer(Session) == null && !Session.isNewPlayer)
             {
                 // A file that holds no player record cannot be continued either.
                 throw new SaveLoadException(0, "the file holds no player record");
@@ -60,7 +60,7 @@ public class BotonesMenu : Component
 
     protected override void OnFrame()
     {
-        if (isNewPlayer)
+        if (Session.isNewPlayer)
         {
             if (loadGameButton != null)
             {
@@ -80,7 +80,7 @@ public class BotonesMenu : Component
 
     public void NewGameButton()
     {
-        if (isNewPlayer)
+        if (Session.isNewPlayer)
         {
             StartLoad(CharacterSelectorScene);
         }
@@ -88,7 +88,7 @@ public class BotonesMenu : Component
 
     public void LoadGameButton()
     {
-        if (!isNewPlayer)
+        if (!Session.isNewPlayer)
         {
             StartLoad(CityScene);
         }

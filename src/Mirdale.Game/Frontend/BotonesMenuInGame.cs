@@ -14,6 +14,9 @@ namespace Mirdale.Game.Frontend;
 /// </summary>
 public class BotonesMenuInGame : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const string MapOpenedLog = "MAPA ABIERTO";
 
     private SceneObject? mapa_panel;
@@ -45,14 +48,14 @@ public class BotonesMenuInGame : Component
     /// </summary>
     public void YesSleep()
     {
-        if (Player.jugador is Jugador record)
+        if (Session.jugador is Jugador record)
         {
             if (bed is { Transform.ChildCount: > 0 })
             {
                 Vector3 wake = bed.Transform.GetChild(0).Position;
                 (record.x, record.y, record.z) = (wake.X, wake.Y, wake.Z);
             }
-            if (!PlayerSaves.Save(record, Log, asked: true))
+            if (!Session.Saves.Save(record, Log, asked: true))
             {
                 return;
             }

@@ -16,12 +16,14 @@ public class CharacterCreation : Component
     public const int MaxNameLength = 14;
     public const string CityScene = "SampleScene";
 
-    // Where a new player stands in the city, and what they start with.
+    // What a new player starts with.
     public const string StartJob = "Unemployed";
     public const int StartMoney = 500;
-    public static readonly Vector3 StartPosition = new(-9.96f, 0.39f, -13.27f);
     public const float StartNeed = 50f;
     public const int StartHealth = 100;
+
+    /// <summary>Where a new player stands in the city: in front of the house, where the town's plan has it.</summary>
+    public required Vector3 StartPosition { get; init; }
 
     private readonly List<SceneObject> models = [];
     private int selectionIndex;

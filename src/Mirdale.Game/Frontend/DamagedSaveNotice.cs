@@ -11,6 +11,9 @@ namespace Mirdale.Game.Frontend;
 /// </summary>
 public class DamagedSaveNotice : Component
 {
+    /// <summary>The run's state, whose new-player flag a new game settles.</summary>
+    public required GameSession Session { get; init; }
+
     public const string Message = "Your saved game could not be read. The file may be damaged.";
     public const string BackupOffer = "A backup from your previous save is available.";
     public const string NoBackup = "There is no readable backup of it.";
@@ -88,7 +91,7 @@ public class DamagedSaveNotice : Component
             return;
         }
         // With the damaged file gone the load finds no save: this player is new now.
-        SaveSystem.LoadPlayer();
+        SaveSystem.LoadPlayer(Session);
         SaveIsDamaged = false;
         panel?.SetActive(false);
         menu?.NewGameButton();

@@ -13,6 +13,9 @@ namespace Mirdale.Game.Frontend;
 /// </summary>
 public class HowToPlay : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const int NewPlayerMoney = 500;
     public const float NewPlayerNeeds = 50f;
     public const string NextCaption = "Next";
@@ -36,7 +39,7 @@ public class HowToPlay : Component
 
     protected override void OnStart()
     {
-        if (Player.jugador is { dinero: NewPlayerMoney, comida: NewPlayerNeeds, bebida: NewPlayerNeeds })
+        if (Session.jugador is { dinero: NewPlayerMoney, comida: NewPlayerNeeds, bebida: NewPlayerNeeds })
         {
             panel?.SetActive(true);
         }

@@ -9,6 +9,9 @@ namespace Mirdale.Game.Frontend;
 /// </summary>
 public class LoadVisualPlayer : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     /// <summary>The character models, in the same order as on the creation screen.</summary>
     public SceneObject[] personajes = [];
 
@@ -18,7 +21,7 @@ public class LoadVisualPlayer : Component
 
     protected override void OnFrame()
     {
-        int shown = Player.jugador?.numCharacter ?? 0;
+        int shown = Session.jugador?.numCharacter ?? 0;
         // A record from a different model list still gets a body rather than none.
         if (shown < 0 || shown >= personajes.Length)
         {

@@ -1,4 +1,5 @@
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Game.Jobs;
 
@@ -8,14 +9,14 @@ namespace Mirdale.Game.Jobs;
 /// </summary>
 public class ActivatePizzaBox : Component
 {
-    /// <summary>Set by the first hand-over; nothing clears it before the game ends.</summary>
-    public static bool isTalking;
+    /// <summary>The run's state: its <see cref="GameSession.isTalking"/> is set by the first hand-over.</summary>
+    public required GameSession Session { get; init; }
 
     public SceneObject? pizzaBox;
 
     protected override void OnFrame()
     {
-        if (isTalking && pizzaBox is { ActiveSelf: false })
+        if (Session.isTalking && pizzaBox is { ActiveSelf: false })
         {
             pizzaBox.SetActive(true);
         }

@@ -16,6 +16,9 @@ namespace Mirdale.Game.Jobs;
 /// </summary>
 public abstract class JobMissions : Component
 {
+    /// <summary>The run's state: the current player record, and the pizza job's flags.</summary>
+    public required GameSession Session { get; init; }
+
     public const string AskForWork = "Press Action To Ask For Work";
 
     public Button? action;
@@ -72,9 +75,9 @@ public abstract class JobMissions : Component
     /// <summary>The job's return zone, shown once the pay is in.</summary>
     public SceneObject? returnZone;
 
-    protected static string Nombre => Player.jugador?.nombre ?? "";
+    protected string Nombre => Session.jugador?.nombre ?? "";
 
-    private bool HasThisJob => string.Equals(Player.jugador?.trabajo, JobName, StringComparison.Ordinal);
+    private bool HasThisJob => string.Equals(Session.jugador?.trabajo, JobName, StringComparison.Ordinal);
 
     protected override void OnCreated()
     {
@@ -241,7 +244,7 @@ public abstract class JobMissions : Component
     /// <summary>Pays the player: the record's money, the money label and the save.</summary>
     public void PayJob(int amount)
     {
-        if (Player.jugador is not { } record)
+        if (Session.jugador is not { } record)
         {
             return;
         }
@@ -250,7 +253,7 @@ public abstract class JobMissions : Component
         {
             dinero.Text = Money.Text(record.dinero);
         }
-        PlayerSaves.Save(record, Log);
+        Session.Saves.Save(record, Log);
     }
 
     /// <summary>After the pay: the return zone is shown and becomes where to go.</summary>

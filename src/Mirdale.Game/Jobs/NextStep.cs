@@ -19,6 +19,9 @@ public sealed record Advice(TownBuilding? Building, SceneObject Door, SceneObjec
 /// </summary>
 public sealed class NextStep : Component
 {
+    /// <summary>The run's state, where the current player record is.</summary>
+    public required GameSession Session { get; init; }
+
     public const string FindWorkText = "Find work at the Job Centre";
     public const string AskAtDeskText = "Ask for work at the desk";
     public const string PizzaWorkText = "Go to the pizzeria to start work";
@@ -65,7 +68,7 @@ public sealed class NextStep : Component
         {
             return;
         }
-        Advice? advice = Choose(Player.jugador);
+        Advice? advice = Choose(Session.jugador);
         if (!ReferenceEquals(advice, Current))
         {
             Current = advice;

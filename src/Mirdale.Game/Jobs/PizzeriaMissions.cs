@@ -32,9 +32,6 @@ public class PizzeriaMissions : JobMissions
         "Business District Pawn Shop",
     ];
 
-    /// <summary>A delivery is under way: from the briefing to the hand-over; false at each city start.</summary>
-    public static bool repartiendo;
-
     /// <summary>The pizza backpack worn by the character.</summary>
     public SceneObject? mochilaPizza;
 
@@ -52,7 +49,7 @@ public class PizzeriaMissions : JobMissions
 
     public SceneObject? savePizzeriaCar => returnZone;
 
-    protected override void SetUp() => repartiendo = false;
+    protected override void SetUp() => Session.repartiendo = false;
 
     protected override void Offer(SceneObject volume)
     {
@@ -78,7 +75,7 @@ public class PizzeriaMissions : JobMissions
         BringOutVehicle();
         mochilaPizza?.SetActive(true);
         SpawnCustomer(a);
-        repartiendo = true;
+        Session.repartiendo = true;
     }
 
     public void EntregarPizza(SceneObject customer)
@@ -95,7 +92,7 @@ public class PizzeriaMissions : JobMissions
         fullText = " - " + nombre + ": Hello, i have a pizza for you, it will be " + Money.Text(price)
             + "$\n - Customer: Oh, yeah, here you go.\n - " + nombre + ": Thanks! have a great day!";
         ShowText();
-        ActivatePizzaBox.isTalking = true;
+        Session.isTalking = true;
         Remove(customer, CustomerLifetime);
         PayJob(price);
         ShowReturnZone();
@@ -104,6 +101,6 @@ public class PizzeriaMissions : JobMissions
         {
             spot.Tag = Tags.PizzeriaJob;
         }
-        repartiendo = false;
+        Session.repartiendo = false;
     }
 }

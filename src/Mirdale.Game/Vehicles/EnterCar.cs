@@ -1,11 +1,8 @@
-using System.Numerics;
 using Mirdale.Engine.Physics;
-using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.City;
 using Mirdale.Game.Core;
-using Mirdale.Game.Jobs;
 
 namespace Mirdale.Game.Vehicles;
 
@@ -14,27 +11,14 @@ namespace Mirdale.Game.Vehicles;
 /// panel's exit control, and parks a work vehicle driven into its job's return zone. While riding,
 /// the character is hidden, carried by the car where it stood, and out of the physics.
 /// </summary>
-public class EnterCar : Component
+public class EnterCar : VehicleBoarding
 {
-    public SceneObject? miCamara;
-
-    /// <summary>The walking controls, on a canvas of their own: only the canvas stops drawing, so that the object keeps running.</summary>
-    public SceneObject? panelCaminar;
-
     public SceneObject? panelCoche;
     private SceneObject? coche;
-    public Button? action;
-    public Label? anunciosTxt;
-    public SceneObject[] personajes = [];
-    private SceneObject? personaje;
-    public SceneObject? mochila;
     public SceneObject? pizzeriaCar;
     public SceneObject? taxi;
     public SceneObject? ambulancia;
     public Label? jobTxt;
-
-    private bool survivedLoads;
-    private readonly List<MeshRenderer> modelParts = [];
 
     /// <summary>The boarding volume of the car ridden now, or null on foot.</summary>
     public SceneObject? Boarded => coche;
@@ -97,47 +81,20 @@ public class EnterCar : Component
 
     private void EnterVehicle(SceneObject other)
     {
-        ActionPrompt.Clear(anunciosTxt, action);
         panelCoche?.SetActive(true);
-        mochila?.SetActive(false);
         Driven = other.GetComponentInParent<VehicleController>();
         if (Driven != null)
         {
             Driven.InVehicle = true;
         }
-        miCamara?.SetActive(false);
-        DrawCanvas(panelCaminar, false);
         coche = other;
-        survivedLoads = Object.SurvivesLoads;
-        Transform.SetParent(other.Transform, keepWorldPose: true);
-        if (GetComponent<CapsuleCollider>() is { } capsule)
-        {
-            capsule.Enabled = false;
-        }
-        if (GetComponent<RigidBody>() is { } body)
-        {
-            // A kinematic body keeps the speed it had: stopped, so it rides exactly where it stood.
-            body.Velocity = Vector3.Zero;
-            body.IsKinematic = true;
-        }
-        foreach (SceneObject model in personajes)
-        {
-            if (model.ActiveSelf)
-            {
-                personaje = model;
-                Draw(model, false);
-            }
-        }
+        Seat(other);
     }
 
     public void ExitCar()
     {
-        ActionPrompt.Unbind(action);
+        EndRide();
         panelCoche?.SetActive(false);
-        if (PizzeriaMissions.repartiendo)
-        {
-            mochila?.SetActive(true);
-        }
         if (coche == null)
         {
             return;
@@ -148,46 +105,9 @@ public class EnterCar : Component
             car.InVehicle = false;
         }
         Driven = null;
-        miCamara?.SetActive(true);
-        DrawCanvas(panelCaminar, true);
+        coche = null;
         // Driving hides the pointer; on foot the menus and buttons want it back.
         Engine.Input.CursorVisible = true;
-        coche = null;
-        if (personaje != null)
-        {
-            Draw(personaje, true);
-        }
-        if (GetComponent<CapsuleCollider>() is { } capsule)
-        {
-            capsule.Enabled = true;
-        }
-        Transform.SetParent(null, keepWorldPose: true);
-        if (GetComponent<RigidBody>() is { } body)
-        {
-            body.IsKinematic = false;
-        }
-        if (survivedLoads)
-        {
-            GameEngine.KeepAcrossLoads(Object);
-        }
-    }
-
-    private static void DrawCanvas(SceneObject? panel, bool drawn)
-    {
-        if (panel?.GetComponent<Canvas>() is { } canvas)
-        {
-            canvas.Enabled = drawn;
-        }
-    }
-
-    /// <summary>A model's drawing on or off; the model itself stays as it is.</summary>
-    private void Draw(SceneObject model, bool drawn)
-    {
-        modelParts.Clear();
-        model.GetComponentsInChildren(modelParts, includeInactive: true);
-        foreach (MeshRenderer part in modelParts)
-        {
-            part.Enabled = drawn;
-        }
+        Unseat();
     }
 }

@@ -1,11 +1,7 @@
-using System.Numerics;
 using Mirdale.Engine.Physics;
-using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
-using Mirdale.Engine.Ui;
 using Mirdale.Game.City;
 using Mirdale.Game.Core;
-using Mirdale.Game.Jobs;
 
 namespace Mirdale.Game.Vehicles;
 
@@ -16,22 +12,12 @@ namespace Mirdale.Game.Vehicles;
 /// camera. The flight panel's exit control calls <see cref="ExitPlane"/>, wherever the plane is:
 /// left in the air, the character falls from there.
 /// </summary>
-public class EnterPlane : Component
+public class EnterPlane : VehicleBoarding
 {
-    public SceneObject? miCamara;
     public SceneObject? camaraAvion;
     public SceneObject? miniMapa;
-    public SceneObject? panelCaminar;
     public SceneObject? panelAvion;
     private SceneObject? avion;
-    private bool survivedLoads;
-    public Button? action;
-    public Label? anunciosTxt;
-    public SceneObject[] personajes = [];
-    private SceneObject? personaje;
-    public SceneObject? mochila;
-
-    private readonly List<MeshRenderer> pieces = [];
 
     /// <summary>The boarding volume of the plane while aboard; null on foot.</summary>
     public SceneObject? Avion => avion;
@@ -49,95 +35,21 @@ public class EnterPlane : Component
 
     private void EnterVehicle(SceneObject other)
     {
-        ActionPrompt.Clear(anunciosTxt, action);
         panelAvion?.SetActive(true);
-        mochila?.SetActive(false);
         camaraAvion?.SetActive(true);
         miniMapa?.SetActive(false);
-        miCamara?.SetActive(false);
-        DrawWalkingPanel(false);
         avion = other;
-        survivedLoads = Object.SurvivesLoads;
-        Transform.SetParent(other.Transform, keepWorldPose: true);
-        SetCapsule(false);
-        if (GetComponent<RigidBody>() is { } body)
-        {
-            // A kinematic body goes on at the velocity it has: stopped, it rides exactly where it sat.
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-            body.IsKinematic = true;
-        }
-        foreach (SceneObject model in personajes)
-        {
-            if (model != null && model.ActiveSelf)
-            {
-                personaje = model;
-                Draw(model, false);
-            }
-        }
+        Seat(other);
     }
 
     /// <summary>Leaves the plane where it is, on the ground or in the air.</summary>
     public void ExitPlane()
     {
-        ActionPrompt.Unbind(action);
+        EndRide();
         panelAvion?.SetActive(false);
-        if (PizzeriaMissions.repartiendo)
-        {
-            mochila?.SetActive(true);
-        }
         camaraAvion?.SetActive(false);
         miniMapa?.SetActive(true);
-        miCamara?.SetActive(true);
-        DrawWalkingPanel(true);
         avion = null;
-        if (personaje != null)
-        {
-            Draw(personaje, true);
-        }
-        SetCapsule(true);
-        Transform.SetParent(null, keepWorldPose: true);
-        if (GetComponent<RigidBody>() is { } body)
-        {
-            body.IsKinematic = false;
-        }
-        // Kept across loads only if it was before boarding: the city builds its own character at
-        // every load, and a kept one would make two.
-        if (survivedLoads)
-        {
-            SceneManager.KeepAcrossLoads(Object);
-        }
-    }
-
-    private void DrawWalkingPanel(bool drawn)
-    {
-        if (panelCaminar?.GetComponentInParent<Canvas>() is { } canvas)
-        {
-            canvas.Enabled = drawn;
-        }
-    }
-
-    private void SetCapsule(bool on)
-    {
-        if (GetComponent<CapsuleCollider>() is { } capsule)
-        {
-            capsule.Enabled = on;
-        }
-    }
-
-    // A model is drawn by the renderers of its pieces; switching them all hides it whole, gear included.
-    private void Draw(SceneObject model, bool drawn)
-    {
-        if (model.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true) is { } skinned)
-        {
-            skinned.Enabled = drawn;
-        }
-        pieces.Clear();
-        model.GetComponentsInChildren(pieces, includeInactive: true);
-        foreach (MeshRenderer piece in pieces)
-        {
-            piece.Enabled = drawn;
-        }
-        pieces.Clear();
+        Unseat();
     }
 }

@@ -89,8 +89,6 @@ public sealed class ScriptRunnerTests
     [InlineData("wait 99999999 frames", ScriptExitCode.BadScript, "test.script:2: \"99999999\" is not a number of frames")]
     [InlineData("wait -1", ScriptExitCode.BadScript, "test.script:2: \"-1\" is not a number of seconds (from 0 to 86400).")]
     [InlineData("wait 1e20", ScriptExitCode.BadScript, "test.script:2: \"1e20\" is not a number of seconds")]
-    [InlineData("enter trigger EnterHouse", ScriptExitCode.NotAvailable, "test.script:2: \"enter trigger EnterHouse\" is not available yet")]
-    [InlineData("expect player dinero 500", ScriptExitCode.NotAvailable, "test.script:2: \"expect player dinero 500\" is not available yet")]
     public void FailuresStopTheRunAndNameTheLine(string failing, ScriptExitCode expected, string message)
     {
         var (f, _) = Build();

@@ -16,9 +16,9 @@ public sealed class RouteFinderTests
     ///           S(20,-50)   (a dead end that points the wrong way)
     /// </code>
     /// </summary>
-    private static StreetGraph Town()
+    private static RouteGraph Town()
     {
-        var g = new StreetGraph();
+        var g = new RouteGraph();
         int w = g.AddNode(new(0, 0, 0)), m = g.AddNode(new(20, 0, 0)), e = g.AddNode(new(40, 0, 0));
         int c = g.AddNode(new(0, 0, 30)), d = g.AddNode(new(40, 0, 30)), s = g.AddNode(new(20, 0, -50));
         int x = g.AddNode(new(100, 0, 0)), y = g.AddNode(new(120, 0, 0));
@@ -75,7 +75,7 @@ public sealed class RouteFinderTests
         Assert.Equal(0, path.Count);
         Assert.Equal(0f, path.Length);
 
-        var empty = new StreetGraph();
+        var empty = new RouteGraph();
         empty.AddNode(Vector3.Zero);
         Assert.True(empty.Nearest(Vector3.One).IsNone);
         Assert.False(new RouteFinder(empty).Find(Vector3.Zero, Vector3.One, path));
@@ -87,13 +87,13 @@ public sealed class RouteFinderTests
         var random = new Random(7);
         for (int round = 0; round < 40; round++)
         {
-            (StreetGraph g, float[,] shortest) = RandomGrid(random, 7);
+            (RouteGraph g, float[,] shortest) = RandomGrid(random, 7);
             var finder = new RouteFinder(g);
             var path = new RoutePath();
             for (int pair = 0; pair < 20; pair++)
             {
-                StreetPoint from = AnyPoint(g, random), to = AnyPoint(g, random);
-                StreetEdge a = g.Edge(from.Edge), b = g.Edge(to.Edge);
+                RoutePoint from = AnyPoint(g, random), to = AnyPoint(g, random);
+                RouteEdge a = g.Edge(from.Edge), b = g.Edge(to.Edge);
                 float expected = from.Edge == to.Edge ? MathF.Abs(from.Along - to.Along) : float.PositiveInfinity;
                 foreach ((int start, float toStart) in (ReadOnlySpan<(int, float)>)[(a.A, from.Along), (a.B, a.Length - from.Along)])
                 {
@@ -114,18 +114,18 @@ public sealed class RouteFinderTests
         }
     }
 
-    private static StreetPoint AnyPoint(StreetGraph g, Random random)
+    private static RoutePoint AnyPoint(RouteGraph g, Random random)
     {
         int edge = random.Next(g.EdgeCount);
-        StreetEdge e = g.Edge(edge);
+        RouteEdge e = g.Edge(edge);
         float t = random.Next(5) == 0 ? 0f : (float)random.NextDouble();
-        return new StreetPoint(edge, t * e.Length, Vector3.Lerp(g.Node(e.A), g.Node(e.B), t));
+        return new RoutePoint(edge, t * e.Length, Vector3.Lerp(g.Node(e.A), g.Node(e.B), t));
     }
 
     [Fact]
     public void A_search_allocates_nothing_once_its_arrays_fit_the_graph()
     {
-        (StreetGraph g, _) = RandomGrid(new Random(3), 9);
+        (RouteGraph g, _) = RandomGrid(new Random(3), 9);
         var finder = new RouteFinder(g);
         var path = new RoutePath(128);
         finder.Find(g.Node(0), g.Node(g.NodeCount - 1), path);
@@ -139,9 +139,9 @@ public sealed class RouteFinderTests
     }
 
     /// <summary>A square grid of junctions with uneven spacing and about a fifth of its streets left out, and every pair's shortest way, by Floyd and Warshall.</summary>
-    private static (StreetGraph Graph, float[,] Shortest) RandomGrid(Random random, int size)
+    private static (RouteGraph Graph, float[,] Shortest) RandomGrid(Random random, int size)
     {
-        var g = new StreetGraph();
+        var g = new RouteGraph();
         var at = new float[size];
         for (int i = 1; i < size; i++)
         {

@@ -38,6 +38,29 @@ public sealed class CarTests
         Assert.True(Vector3.Distance(stopped, car.Root.Transform.Position) < 0.03f);
     }
 
+    /// <summary>A car left standing falls asleep, its wheels then idle, and drives off at once when the motor turns.</summary>
+    [Fact]
+    public void A_car_left_standing_falls_asleep_and_wakes_when_driven()
+    {
+        using var f = new EngineFixture();
+        Build.Ground(f.Scene, 200f);
+        var car = new CarRig(f.Scene, new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        car.Drive(0, 1);
+        Build.Steps(f, 150);
+        Assert.True(car.Body.IsSleeping, "a car at rest for three seconds should sleep");
+        Assert.Equal(Vector3.Zero, car.Body.Velocity);
+        Vector3 parked = car.Root.Transform.Position;
+        Build.Steps(f, 100);
+        Assert.Equal(parked, car.Root.Transform.Position);
+
+        car.Drive(1, 0);
+        Build.Steps(f, 50);
+
+        Assert.False(car.Body.IsSleeping);
+        Assert.True(car.ForwardSpeed > 1f, $"at {car.ForwardSpeed} m/s");
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+    }
+
     [Theory]
     [InlineData(8f)]
     [InlineData(15f)]

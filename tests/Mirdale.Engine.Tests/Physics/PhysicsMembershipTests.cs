@@ -52,6 +52,7 @@ public sealed class PhysicsMembershipTests
         PhysicsWorld world = Build.World(f);
         Build.Steps(f, 1);
         int bodies = world.BodyCount;
+        int libraryBodies = world.Library.RigidBodies.Count;
 
         for (int round = 0; round < 10; round++)
         {
@@ -67,10 +68,52 @@ public sealed class PhysicsMembershipTests
         }
 
         Assert.Equal(bodies, world.BodyCount);
+        Assert.Equal(libraryBodies, world.Library.RigidBodies.Count);
         Assert.Equal(0, world.TriggerPairCount);
         // Each copy's capsule and sensor came in once and went once.
         Assert.Equal(200, journal.Events.Count(e => e.StartsWith("enter", StringComparison.Ordinal)));
         Assert.Equal(200, journal.Events.Count(e => e.StartsWith("leave", StringComparison.Ordinal)));
+    }
+
+    /// <summary>
+    /// A walker hidden, moved and shown again, as the town does with its people: it takes back the
+    /// body and the shapes it had, stands where it was put, comes into a volume there and falls as before.
+    /// </summary>
+    [Fact]
+    public void A_body_switched_off_and_on_takes_back_its_body_and_shapes_where_it_is_put()
+    {
+        using var f = new EngineFixture();
+        SceneObject zone = Build.Box(f.Scene, "Zone", new Vector3(20, 0, 0), new Vector3(4, 4, 4), trigger: true);
+        TriggerJournal journal = zone.AddComponent<TriggerJournal>();
+        SceneObject walker = Build.Box(f.Scene, "Walker", Vector3.Zero, Vector3.One);
+        RigidBody body = Build.Body(walker, mass: 70f, gravity: false);
+        BoxCollider box = walker.GetComponent<BoxCollider>()!;
+        PhysicsWorld world = Build.World(f);
+        Build.Steps(f, 1);
+        PhysicsBody kept = body.Body!;
+        var shape = box.Shapes[0];
+        int libraryBodies = world.Library.RigidBodies.Count;
+
+        walker.SetActive(false);
+        Build.Steps(f, 1);
+        walker.Transform.Position = new Vector3(20, 0, 0);
+        walker.SetActive(true);
+        Build.Steps(f, 1);
+
+        Assert.Same(kept, body.Body);
+        Assert.Same(shape, box.Shapes[0]);
+        Assert.Equal(libraryBodies, world.Library.RigidBodies.Count);
+        Assert.Equal(new Vector3(20, 0, 0), kept.CenterOfMassWorld);
+        Assert.Contains("enter Walker", journal.Events);
+        body.UseGravity = true;
+        Build.Steps(f, 25);
+        Assert.True(walker.Transform.Position.Y < -0.5f, $"at {walker.Transform.Position}");
+
+        // Removed for good, it takes its body out of the library's world.
+        walker.SetActive(false);
+        f.Engine.RemoveNow(walker);
+        Build.Steps(f, 1);
+        Assert.Equal(libraryBodies - 1, world.Library.RigidBodies.Count);
     }
 
     [Fact]

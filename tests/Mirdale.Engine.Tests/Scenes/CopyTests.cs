@@ -127,6 +127,35 @@ public sealed class CopyTests
         Assert.Equal(1, template.GetComponent<Button>()!.OnClick.Count);
     }
 
+    public static TheoryData<string> ChangesAfterBuilding => ["a component", "a component below it", "an object under it", "a handler"];
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterBuilding))]
+    public void A_built_template_takes_nothing_more_that_its_copies_would_miss_and_says_which_template(string change)
+    {
+        using var f = new EngineFixture();
+        SceneObject template = f.Scene.CreateTemplate("Card", card => card.CreateChild("Body").AddComponent(new Button()));
+        SceneObject body = template.Transform.Find("Body")!.Object;
+        Action add = change switch
+        {
+            "a component" => () => template.AddComponent<Recorder>(),
+            "a component below it" => () => body.AddComponent<Recorder>(),
+            "an object under it" => () => body.CreateChild("Badge"),
+            _ => () => body.GetComponent<Button>()!.OnClick.Add(() => { }),
+        };
+
+        var refused = Assert.Throws<InvalidOperationException>(add);
+
+        Assert.Contains("\"Card\"", refused.Message, StringComparison.Ordinal);
+        Assert.Contains("recipe", refused.Message, StringComparison.Ordinal);
+        // A copy is an object like any other: it takes what is added to it.
+        SceneObject copy = f.Engine.Copy(template);
+        copy.AddComponent<Recorder>();
+        copy.Transform.Find("Body")!.Object.GetComponent<Button>()!.OnClick.Add(() => { });
+        Assert.Null(template.GetComponent<Recorder>());
+        Assert.Single(template.Transform.Children);
+    }
+
     [Fact]
     public void A_copys_animator_has_its_own_parameters_and_poses()
     {

@@ -48,6 +48,41 @@ public sealed class TrafficTests
         Assert.Contains(traffic.Cars, c => c.Speed > 3f);
     }
 
+    /// <summary>
+    /// The viewer goes far away and comes back, twice: the cars are taken away unseen and the next
+    /// ones are the same cars brought back, so that none is made anew once the system has its number.
+    /// </summary>
+    [Fact]
+    public void Cars_taken_away_come_back_as_the_next_cars_instead_of_new_ones()
+    {
+        using var f = new EngineFixture();
+        Build.Ground(f.Scene, 400f);
+        SceneObject viewer = f.Scene.CreateObject("Viewer");
+        TrafficSystem traffic = f.Scene.CreateObject("Traffic System").AddComponent(new TrafficSystem
+        {
+            Network = Network(60f), CarTemplate = Template(f.Scene), MaxCars = 4, Viewer = viewer.Transform,
+            SpawnRadius = 150f, RemoveRadius = 200f, OutOfSightDistance = 0f,
+        });
+        Build.Steps(f, 300);
+        var first = new HashSet<TrafficCar>(traffic.Cars);
+        Assert.Equal(4, first.Count);
+
+        for (int round = 0; round < 2; round++)
+        {
+            viewer.Transform.Position = new Vector3(2000, 0, 0);
+            Build.Steps(f, 5);
+            Assert.Empty(traffic.Cars);
+            Assert.All(first, c => Assert.False(c.Object.ActiveInScene));
+            viewer.Transform.Position = Vector3.Zero;
+            Build.Steps(f, 300);
+            Assert.True(first.SetEquals(traffic.Cars), "the cars that came back should be the first ones");
+        }
+        var tagged = new List<SceneObject>();
+        f.Engine.FindAllWithTag(TrafficCar.TrafficTag, tagged);
+        Assert.Equal(4, tagged.Count);
+        Assert.Contains(traffic.Cars, c => c.Speed > 3f);
+    }
+
     [Fact]
     public void A_traffic_car_stops_short_of_a_character_standing_on_its_lane_and_drives_on_when_it_goes()
     {

@@ -19,7 +19,7 @@ public sealed class AdCallToActionTests
         /// <param name="only">The one house ad to serve, by name; all of them when null.</param>
         public Town(string? only = null)
         {
-            City = new AdsGameFixture(o =>
+            City = new AdsGameFixture((o, game) =>
             {
                 Scene scene = o.Scene!;
                 AdService service = AdService.Of(o.Engine!);
@@ -39,7 +39,7 @@ public sealed class AdCallToActionTests
                     directory.Add(place.Name, door);
                 }
                 Guide.Places = directory;
-                Rewarded = o.AddComponent(new Anuncios { guide = Guide });
+                Rewarded = o.AddComponent(new Anuncios { Session = game, guide = Guide });
                 Timed = o.AddComponent(new AnuncioProgramado { guide = Guide });
                 Banner = o.AddComponent(new BannerAd { guide = Guide });
             }, "load-delay = 0\nrewarded-seconds = 2\n");
@@ -93,7 +93,7 @@ public sealed class AdCallToActionTests
         AdScreen screen = town.City.Service.Showing!;
         town.City.Frames(1);
         Assert.False(screen.CallToAction!.IsClickable);
-        town.City.Until(() => Mirdale.Game.Core.Player.jugador!.dinero == 700, "the reward");
+        town.City.Until(() => town.City.Game.jugador!.dinero == 700, "the reward");
         town.City.Frames(1);
         screen.CallToAction.Click();
         Assert.Null(town.City.Service.Showing);

@@ -13,12 +13,17 @@ namespace Mirdale.Game.Tests.Ads;
 /// label, a current player record, and the ads stand-in on given settings. Log lines are kept
 /// with the thread that wrote them.
 /// </summary>
-internal sealed class AdsGameFixture : IDisposable
+internal sealed class AdsGameFixture : TestGame
 {
-    private readonly TempFolders folders = new();
-
-    /// <param name="adsFile">Written as "ads.ini" in the config folder before the city starts; the stand-in reads it.</param>
+    /// <param name="build">Puts the ads under test on the object it is given.</param>
     public AdsGameFixture(Action<SceneObject> build, string adsFile = "load-delay = 0\nrewarded-seconds = 2\n")
+        : this((ads, _) => build(ads), adsFile)
+    {
+    }
+
+    /// <param name="build">Puts the ads under test on the object it is given, with the run's state to hand them.</param>
+    /// <param name="adsFile">Written as "ads.ini" in the config folder before the city starts; the stand-in reads it.</param>
+    public AdsGameFixture(Action<SceneObject, GameSession> build, string adsFile = "load-delay = 0\nrewarded-seconds = 2\n")
     {
         MainThread = Environment.CurrentManagedThreadId;
         AppServices app = AppServices.Current;
@@ -31,19 +36,15 @@ internal sealed class AdsGameFixture : IDisposable
         };
         Directory.CreateDirectory(app.Folders.ConfigFolder);
         File.WriteAllText(AdsConfigFile.PathIn(app.Folders), adsFile);
-        Engine = new GameEngine(app);
-        Player.jugador = new Jugador(1, "Ana", JobNames.Unemployed, 500, 0, 0, 0, [], 50, 50, 100);
-        Engine.Scenes.Register("AdsCity", scene =>
+        Game.jugador = new Jugador(1, "Ana", JobNames.Unemployed, 500, 0, 0, 0, [], 50, 50, 100);
+        Open(app, "AdsCity", scene =>
         {
             Money = scene.CreateObject("Money").AddComponent(new Label { Text = "500" });
-            build(scene.CreateObject("Ads"));
+            build(scene.CreateObject("Ads"), Game);
         });
-        Engine.Scenes.LoadNow("AdsCity");
     }
 
     public int MainThread { get; }
-
-    public GameEngine Engine { get; }
 
     public Label Money { get; private set; } = null!;
 
@@ -76,14 +77,6 @@ internal sealed class AdsGameFixture : IDisposable
         }
     }
 
-    public void Frames(int count, float seconds = 1f / 60f)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step(seconds);
-        }
-    }
-
     /// <summary>Seconds of game time in frames of a tenth of a second.</summary>
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 10f), 0.1f);
 
@@ -97,11 +90,5 @@ internal sealed class AdsGameFixture : IDisposable
             Thread.Sleep(1);
             Frames(1);
         }
-    }
-
-    public void Dispose()
-    {
-        Player.jugador = null;
-        folders.Dispose();
     }
 }

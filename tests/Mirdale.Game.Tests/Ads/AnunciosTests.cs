@@ -15,13 +15,13 @@ public sealed class AnunciosTests
     private static AdsGameFixture City(out Anuncios ads, string adsFile = "load-delay = 0\nrewarded-seconds = 2\nrewarded-cooldown = 0\n")
     {
         Anuncios? made = null;
-        var city = new AdsGameFixture(o =>
+        var city = new AdsGameFixture((o, game) =>
         {
             SceneObject controls = o.Scene!.CreateObject("Controls");
             controls.AddComponent(new Canvas());
             var watch = new Button { Caption = Ready };
             o.Scene.CreateObject("Watch", controls.Transform).AddComponent(watch);
-            made = o.AddComponent(new Anuncios { watchButton = watch });
+            made = o.AddComponent(new Anuncios { Session = game, watchButton = watch });
         }, adsFile);
         made!.dinero = city.Money;
         ads = made;
@@ -39,7 +39,7 @@ public sealed class AnunciosTests
         city.Frames(2);
         Assert.Equal(1, city.Count(Anuncios.ClickLog));
         Assert.Null(city.Service.Showing);
-        Assert.Equal((500, "500"), (Player.jugador!.dinero, city.Money.Text));
+        Assert.Equal((500, "500"), (city.Game.jugador!.dinero, city.Money.Text));
         // The service is still getting ready: nothing is loading yet.
         Assert.Equal(0, city.Count(Anuncios.LoadingLog));
     }
@@ -56,8 +56,8 @@ public sealed class AnunciosTests
             Assert.True(ad.IsShowing);
             city.Until(() => city.Count("Rewarded ad rewarded the user. Type: coins, amount: 10.") == watched, "the reward");
             int money = 500 + 200 * watched;
-            Assert.Equal((money, Money.Text(money)), (Player.jugador!.dinero, city.Money.Text));
-            Assert.Equal(money, SaveSystem.LoadPlayer()!.dinero);
+            Assert.Equal((money, Money.Text(money)), (city.Game.jugador!.dinero, city.Money.Text));
+            Assert.Equal(money, SaveSystem.ReadPlayer()!.dinero);
             // Set up again: the used ad goes, the next one comes, and no one pressed anything.
             city.Until(() => ads.rewardedAd != null && ads.rewardedAd != ad, "the next ad");
             Assert.True(ad.IsDestroyed);
@@ -73,7 +73,7 @@ public sealed class AnunciosTests
         using var city = City(out Anuncios ads);
         WaitForAd(city, ads);
         ads.ShowRewardedAd();
-        city.Until(() => Player.jugador!.dinero == 700, "the reward");
+        city.Until(() => city.Game.jugador!.dinero == 700, "the reward");
         city.Until(() => city.Count(Anuncios.LoadingLog) == 2, "the next load");
         lock (city.Lines)
         {
@@ -98,7 +98,7 @@ public sealed class AnunciosTests
         Assert.Equal(3, city.Count(Anuncios.ClickLog));
         Assert.Equal(1, city.Count(Anuncios.LoadingLog));
         Assert.Null(city.Service.Showing);
-        Assert.Equal(500, Player.jugador!.dinero);
+        Assert.Equal(500, city.Game.jugador!.dinero);
         var failure = city.Lines.Single(l => l.Text.StartsWith(Anuncios.FailedLog, StringComparison.Ordinal));
         Assert.Equal(LogLevel.Error, failure.Level);
         Assert.Equal(Anuncios.FailedLog + "Code: 0, Message: Every load fails: fail-every-load is on in ads.ini., Domain: house-ads", failure.Text);
@@ -119,7 +119,7 @@ public sealed class AnunciosTests
             Assert.True(ad.IsDestroyed);
             Assert.Equal(skipped + 1, city.Count(Anuncios.LoadingLog));
             // No reward, so no wait: the button offers the next ad at once.
-            Assert.Equal((500, Ready, true), (Player.jugador!.dinero, ads.watchButton!.Caption, ads.watchButton.IsClickable));
+            Assert.Equal((500, Ready, true), (city.Game.jugador!.dinero, ads.watchButton!.Caption, ads.watchButton.IsClickable));
         }
         ads.ShowRewardedAd();
         Assert.NotNull(city.Service.Showing);
@@ -135,7 +135,7 @@ public sealed class AnunciosTests
         city.Frames(1);
         Assert.Equal((Ready, true), (watch.Caption, watch.IsClickable));
         ads.ShowRewardedAd();
-        city.Until(() => Player.jugador!.dinero == 700, "the reward");
+        city.Until(() => city.Game.jugador!.dinero == 700, "the reward");
         city.Service.Showing!.Close();
         city.Until(() => ads.rewardedAd is { } next && next.CanShowAd(), "the next ad, loaded but not yet offered");
         Assert.Equal(("Next ad in 3:00", false), (watch.Caption, watch.IsClickable));
@@ -150,7 +150,7 @@ public sealed class AnunciosTests
         Assert.Equal((Ready, true), (watch.Caption, watch.IsClickable));
         ads.ShowRewardedAd();
         Assert.NotNull(city.Service.Showing);
-        city.Until(() => Player.jugador!.dinero == 900, "the second reward");
+        city.Until(() => city.Game.jugador!.dinero == 900, "the second reward");
         Assert.Equal(3, city.Count(Anuncios.ClickLog));
     }
 

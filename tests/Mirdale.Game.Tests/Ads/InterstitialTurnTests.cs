@@ -14,7 +14,7 @@ public sealed class InterstitialTurnTests
     {
         public Busy(double quietStart = 0, string adsFile = "load-delay = 0\n", bool withRewarded = false)
         {
-            City = new AdsGameFixture(o =>
+            City = new AdsGameFixture((o, game) =>
             {
                 Scene scene = o.Scene!;
                 SceneObject controls = scene.CreateObject("Controls");
@@ -31,7 +31,7 @@ public sealed class InterstitialTurnTests
                 });
                 if (withRewarded)
                 {
-                    Rewarded = o.AddComponent(new Anuncios());
+                    Rewarded = o.AddComponent(new Anuncios { Session = game });
                 }
             }, adsFile);
             City.Until(() => Timed.interstitialAd != null, "an interstitial");

@@ -6,26 +6,12 @@ using Mirdale.Game.Tests.Core;
 namespace Mirdale.Game.Tests.Cameras;
 
 /// <summary>An engine on temporary folders with a scene the test builds, headless.</summary>
-internal sealed class CameraFixture : IDisposable
+internal sealed class CameraFixture : TestGame
 {
-    private readonly TempFolders folders = new();
-
     public CameraFixture(Action<Scene> build)
     {
-        Engine = new GameEngine(AppServices.Current);
-        Engine.Scenes.Register("Fixture", build);
-        Engine.Scenes.LoadNow("Fixture");
+        Open(AppServices.Current, "Fixture", build);
         Frames(1);
-    }
-
-    public GameEngine Engine { get; }
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step(1f / 60f);
-        }
     }
 
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
@@ -38,6 +24,4 @@ internal sealed class CameraFixture : IDisposable
         Engine.Input.SetKey(key, false);
         Frames(1);
     }
-
-    public void Dispose() => folders.Dispose();
 }

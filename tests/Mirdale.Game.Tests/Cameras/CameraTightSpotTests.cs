@@ -15,10 +15,12 @@ namespace Mirdale.Game.Tests.Cameras;
 [Collection("ProcessState")]
 public sealed class CameraTightSpotTests
 {
+    private static readonly Content.City.Plan.PlacePlan House = Content.City.Plan.CityPlan.House;
+
     /// <summary>Where the character stands, which way the camera looks (its back to the obstacle) and how far down.</summary>
     public static TheoryData<string, float, float, float, float> Spots => new()
     {
-        { "the house's door", -9.96f, -16.0f, 0f, 12f },
+        { "the house's door", House.X, House.Z - 2.5f, 0f, 12f },
         { "the pizzeria's door", 10.1f, -41f, 90f, 12f },
         { "the pizzeria's awning", 12.2f, -44f, 90f, 50f },
         { "the tree by the pizzeria", 12.7f, -29.5f, 0f, 35f },

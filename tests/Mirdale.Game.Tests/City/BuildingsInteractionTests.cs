@@ -67,7 +67,7 @@ public sealed class BuildingsInteractionTests
         town.Press();
 
         Assert.Equal("-5", town.Money.Text);
-        Assert.Equal(-5, Player.jugador!.dinero);
+        Assert.Equal(-5, town.Game.jugador!.dinero);
         Assert.Equal(-5, SessionFixture.Saved().dinero);
         Assert.True(town.CinemaScreen.ActiveSelf);
         Assert.True(film.IsPlaying);
@@ -217,7 +217,7 @@ public sealed class BuildingsInteractionTests
         town.Press();
 
         AtPoint(before, town.Feet);
-        Assert.Equal(100, Player.jugador!.dinero);
+        Assert.Equal(100, town.Game.jugador!.dinero);
         Assert.Equal("100", town.Money.Text);
         Assert.False(town.CinemaScreen.ActiveSelf);
         Assert.Equal(2, town.Log.Count(l => l.Level == LogLevel.Error && l.Text.Contains("no arrival point " + side, StringComparison.Ordinal)));

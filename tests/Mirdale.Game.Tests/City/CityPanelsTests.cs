@@ -14,10 +14,13 @@ namespace Mirdale.Game.Tests.City;
 [Collection("ProcessState")]
 public sealed class CityPanelsTests
 {
+    /// <summary>Where a saved player who has played a little stands: in front of the house, as a new player does.</summary>
+    private static readonly System.Numerics.Vector3 Home = Content.City.Plan.CityPlan.NewPlayerStart;
+
     private static readonly string[] AllCars = ["5000", "3000", "1500", "2000", "800", "1200", "1100"];
 
     /// <summary>An owner of every car, a little hurt, so that the card shows its health row.</summary>
-    private static Jugador Owner() => new(2, "Noor", JobNames.PizzaDelivery, 20000, -9.96f, 0.39f, -13.27f, [.. AllCars], 80, 80, 60);
+    private static Jugador Owner() => new(2, "Noor", JobNames.PizzaDelivery, 20000, Home.X, Home.Y, Home.Z, [.. AllCars], 80, 80, 60);
 
     /// <summary>The panels and notices that stand over the street while the player plays on, each put up as the game puts it up.</summary>
     public static TheoryData<string, int, int> PanelsAndScreens()

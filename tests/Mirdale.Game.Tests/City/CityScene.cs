@@ -21,8 +21,6 @@ public sealed class CityScene : IDisposable
     public CityScene(Jugador? saved = null)
     {
         game = new MenuFixture().Answered();
-        Player.jugador = null;
-        PlayerSaves.Reset();
         SaveSystem.SavePlayer(saved ?? MenuFixture.Player());
         game.Engine.Scenes.LoadNow(SceneNames.City);
         // Colliders join the physics world at its first step.
@@ -30,6 +28,9 @@ public sealed class CityScene : IDisposable
     }
 
     public GameEngine Engine => game.Engine;
+
+    /// <summary>The run's state that the city was handed.</summary>
+    public GameSession Game => game.Game;
 
     /// <summary>The record of the live city; a new one after the city is loaded again.</summary>
     public CityPlaces Places => CityPlaces.Of(game.Engine.Scene) ?? throw new InvalidOperationException("The city has no record of its places.");
@@ -67,7 +68,7 @@ public sealed class CityScene : IDisposable
     public List<(LogLevel Level, string Text)> Log => game.Log;
 
     /// <summary>The player's save file as it is on the disk now.</summary>
-    public Jugador Saved => SaveSystem.LoadPlayer() ?? throw new InvalidOperationException("There is no save file.");
+    public Jugador Saved => SaveSystem.ReadPlayer() ?? throw new InvalidOperationException("There is no save file.");
 
     /// <summary>Lets game time pass in frames of a tenth of a second, as a slow machine would play it.</summary>
     public void Seconds(float seconds)
@@ -89,7 +90,7 @@ public sealed class CityScene : IDisposable
     public ScriptExitCode Run(string script)
     {
         var runner = new ScriptRunner("scenario.script", script);
-        PlayerScriptCommands.Register(runner);
+        PlayerScriptCommands.Register(runner, Game);
         return new HeadlessHost(Engine).Run(runner, null);
     }
 
@@ -101,7 +102,7 @@ public sealed class CityScene : IDisposable
     public bool Shown(string name) => game.Shown(name);
 
     /// <summary>The current player record.</summary>
-    public Jugador Record() => Mirdale.Game.Core.Player.jugador ?? throw new InvalidOperationException("No player record is loaded.");
+    public Jugador Record() => Game.jugador ?? throw new InvalidOperationException("No player record is loaded.");
 
     public PhysicsWorld Physics => (PhysicsWorld)Engine.Physics!;
 
@@ -178,7 +179,6 @@ public sealed class CityScene : IDisposable
 
     public void Dispose()
     {
-        Mirdale.Game.Core.Player.jugador = null;
         game.Dispose();
     }
 }

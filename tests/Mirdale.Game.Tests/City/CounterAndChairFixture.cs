@@ -19,33 +19,26 @@ namespace Mirdale.Game.Tests.City;
 /// action button, prompt, money label, needs bars and walking pad; the street and counter cameras.
 /// Headless, on temporary folders, with the record saved and loaded as the city would have it.
 /// </summary>
-internal sealed class CounterAndChairFixture : IDisposable
+internal sealed class CounterAndChairFixture : SmallTown
 {
     public static readonly Vector3 CounterAt = new(0, 0, 0);
     public static readonly Vector3 ChairAt = new(20, 0.02f, 0);
     public const float ChairYaw = 90f;
 
-    private readonly TempFolders folders = new();
-
     public CounterAndChairFixture(Jugador? record = null)
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
-        Engine = new GameEngine(AppServices.Current);
-        Engine.Scenes.Register(SceneNames.City, Build);
-        Engine.Scenes.LoadNow(SceneNames.City);
-        Player.jugador = record ?? new Jugador(2, "Noor", JobNames.Unemployed, 100, 0, 0, 0, [], 50, 50, 60);
-        Food.Value = Player.jugador.comida;
-        Drink.Value = Player.jugador.bebida;
-        Character.Transform.Position = new Vector3(0, 0.05f, -30);
-        Steps(3);
+        Open(AppServices.Current);
+        Game.jugador = record ?? new Jugador(2, "Noor", JobNames.Unemployed, 100, 0, 0, 0, [], 50, 50, 60);
+        Food.Value = Game.jugador.comida;
+        Drink.Value = Game.jugador.bebida;
+        WalkAway();
     }
 
-    public GameEngine Engine { get; }
+    // The character's sensor and walking body report a volume a step later than a bare trigger does.
+    protected override int StepsToReport => 3;
 
-    public List<(LogLevel Level, string Text)> Log => folders.Log;
+    protected override bool PressesOnlyOffers => true;
 
-    public SceneObject Character { get; private set; } = null!;
     public ThirdPersonController Legs { get; private set; } = null!;
     public ThirdPersonInput Hands { get; private set; } = null!;
     public Animator Animator { get; private set; } = null!;
@@ -56,7 +49,6 @@ internal sealed class CounterAndChairFixture : IDisposable
     public SceneObject Panel { get; private set; } = null!;
     public SceneObject FoodCam { get; private set; } = null!;
     public Camera StreetCam { get; private set; } = null!;
-    public Button Action { get; private set; } = null!;
     public Label Prompt { get; private set; } = null!;
     public Label Money { get; private set; } = null!;
     public Label Reason { get; private set; } = null!;
@@ -64,42 +56,11 @@ internal sealed class CounterAndChairFixture : IDisposable
     public ProgressBar Drink { get; private set; } = null!;
     public Image Pad { get; private set; } = null!;
 
-    public Jugador Record => Player.jugador!;
+    public Jugador Record => Game.jugador!;
 
-    public Jugador? Saved => SaveSystem.LoadPlayer();
+    public Jugador? Saved => SaveSystem.ReadPlayer();
 
-    public Vector3 Feet => Character.Transform.Position;
-
-    public void Steps(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step(GameTime.PhysicsStep);
-        }
-    }
-
-    /// <summary>Stands the character on the floor in the middle of a volume and lets it report.</summary>
-    public void WalkInto(SceneObject volume)
-    {
-        Vector3 at = volume.Transform.Position;
-        Character.Transform.Position = new Vector3(at.X, 0.05f, at.Z);
-        Legs.Body.Velocity = Vector3.Zero;
-        Steps(3);
-    }
-
-    public void WalkAway()
-    {
-        Character.Transform.Position = new Vector3(0, 0.05f, -30);
-        Steps(3);
-    }
-
-    /// <summary>The action button, pressed as the player presses it; a step follows.</summary>
-    public void Press()
-    {
-        Assert.True(Action.OnClick.Count > 0, $"the action button does nothing (prompt \"{Prompt.Text}\")");
-        Action.Click();
-        Steps(1);
-    }
+    public void WalkInto(SceneObject volume) => Enter(volume);
 
     /// <summary>At the counter with the menu open and the bars and money as given.</summary>
     public void Ordering(float food, float drink, int money)
@@ -111,11 +72,9 @@ internal sealed class CounterAndChairFixture : IDisposable
         Press();
     }
 
-    private void Build(Scene scene)
+    protected override void Build(Scene scene)
     {
-        SceneObject floor = scene.CreateObject("Floor");
-        floor.AddComponent(new BoxCollider(new Vector3(200, 1, 200)));
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        Floor(scene, 200);
 
         Counter = Volume(scene, Tags.BuyFood, CounterAt, 0f, new Vector3(4, 2.2f, 2));
         Chair = Volume(scene, Tags.Silla, ChairAt, ChairYaw, new Vector3(0.8f, 1.3f, 0.8f));
@@ -155,6 +114,7 @@ internal sealed class CounterAndChairFixture : IDisposable
         }
         Eat = Character.AddComponent(new PizzeriaEat
         {
+            Session = Game,
             menus = views,
             panel = Panel,
             dinero = Money,
@@ -189,11 +149,5 @@ internal sealed class CounterAndChairFixture : IDisposable
     {
         scene.CreateObject(name, parent.Transform).AddComponent(widget);
         return widget;
-    }
-
-    public void Dispose()
-    {
-        Player.jugador = null;
-        folders.Dispose();
     }
 }

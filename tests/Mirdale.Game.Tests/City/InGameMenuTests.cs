@@ -99,7 +99,7 @@ public sealed class InGameMenuTests
         Assert.False(life.Engine.App.QuitRequested);
 
         life.WalkInto(life.Bed);
-        Player.jugador!.dinero = 777;
+        life.Game.jugador!.dinero = 777;
         life.Click(life.Menus.Sleep.Sleep);
 
         Assert.True(life.Engine.App.QuitRequested);

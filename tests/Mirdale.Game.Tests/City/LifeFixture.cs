@@ -18,25 +18,15 @@ namespace Mirdale.Game.Tests.City;
 /// floor, the bed, the job desk, the hospital's spawn point, a stand-in display and the player's
 /// character with its models, all wired by the display builders. Headless, on temporary folders.
 /// </summary>
-internal sealed class LifeFixture : IDisposable
+internal sealed class LifeFixture : TestGame
 {
-    private readonly TempFolders folders = new();
-
     public LifeFixture(Jugador saved)
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         SaveSystem.SavePlayer(saved);
-        Engine = new GameEngine(AppServices.Current);
+        Open(AppServices.Current, SceneNames.City, Build);
         Engine.Scenes.Register(SceneNames.Menu, scene => scene.CreateObject("MenuStandIn"));
-        Engine.Scenes.Register(SceneNames.City, Build);
-        Engine.Scenes.LoadNow(SceneNames.City);
         Frames(2);
     }
-
-    public GameEngine Engine { get; }
-
-    public List<(LogLevel Level, string Text)> Log => folders.Log;
 
     public int CityBuilds { get; private set; }
 
@@ -50,14 +40,6 @@ internal sealed class LifeFixture : IDisposable
     /// <summary>Where the bed's sleeper wakes: beside it, clear of its volume.</summary>
     public static readonly Vector3 WakeSpot = new(22.5f, 0.05f, 20);
     public SceneObject Desk { get; private set; } = null!;
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step(1f / 60f);
-        }
-    }
 
     public void Seconds(float seconds)
     {
@@ -130,7 +112,7 @@ internal sealed class LifeFixture : IDisposable
         Character.AddComponent(new ThirdPersonController());
 
         var display = new SessionDisplay(Controls, name, job, money, food, drink, [money.Object, food.Object, drink.Object], [prompt.Object]);
-        Session = PlayerLifeBuilder.AddSession(scene, Character, models, display);
+        Session = PlayerLifeBuilder.AddSession(scene, Game, Character, models, display);
         Menus = PlayerLifeBuilder.AddMenus(scene, Character, Session, display, Vector3.Zero, 80f);
         Buildings = PlayerLifeBuilder.AddBuildings(scene, Character, Session, display, action, prompt, new BuildingPlaces(
             Marker(scene, "JobFinderInside"),
@@ -161,12 +143,5 @@ internal sealed class LifeFixture : IDisposable
     {
         scene.CreateObject(name, parent).AddComponent(widget);
         return widget;
-    }
-
-    public void Dispose()
-    {
-        Player.jugador = null;
-        PlayerSaves.Reset();
-        folders.Dispose();
     }
 }

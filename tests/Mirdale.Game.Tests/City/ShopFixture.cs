@@ -19,29 +19,17 @@ namespace Mirdale.Game.Tests.City;
 /// the terminal door; the circuit's ticket desk with its arrival point; and a plain volume. The
 /// character carries the four sellers, the display's money label and the purchase notice.
 /// </summary>
-internal sealed class ShopFixture : IDisposable
+internal sealed class ShopFixture : SmallTown
 {
-    private readonly TempFolders folders = new();
-    private readonly Dictionary<string, SceneObject> volumes = [];
-    private float nextX;
 
     public ShopFixture(Jugador saved)
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         SaveSystem.SavePlayer(saved);
-        Engine = new GameEngine(AppServices.Current);
-        Engine.Scenes.Register(SceneNames.City, Build);
-        Engine.Scenes.LoadNow(SceneNames.City);
+        Open(AppServices.Current);
         Engine.Step(1f / 60f);
         WalkAway();
     }
 
-    public GameEngine Engine { get; }
-
-    public List<(LogLevel Level, string Text)> Log => folders.Log;
-
-    public SceneObject Character { get; private set; } = null!;
     public Label Money { get; private set; } = null!;
     public BuyCar Showroom { get; private set; } = null!;
     public CarSpawn Garage { get; private set; } = null!;
@@ -59,50 +47,15 @@ internal sealed class ShopFixture : IDisposable
     public SceneObject Terminal { get; private set; } = null!;
     public SceneObject CircuitArrival { get; private set; } = null!;
 
-    public Jugador Record => Player.jugador!;
+    public Jugador Record => Game.jugador!;
 
-    public static Jugador Saved => SaveSystem.LoadPlayer()!;
+    public static Jugador Saved => SaveSystem.ReadPlayer()!;
 
     public static Jugador Owner(int dinero, params string[] vehicles) => new(1, "Noor", JobNames.Unemployed, dinero, 0f, 0.05f, -40f, [.. vehicles], 50, 50, 100);
 
-    public SceneObject Volume(string tagOrName) => volumes[tagOrName];
-
-    public void Steps(int count)
+    protected override void Build(Scene scene)
     {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step(GameTime.PhysicsStep);
-        }
-    }
-
-    public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / GameTime.PhysicsStep));
-
-    /// <summary>Walks the character into the volume and lets a physics step report it.</summary>
-    public void EnterTrigger(string tagOrName)
-    {
-        Vector3 centre = Volume(tagOrName).Transform.Position;
-        Character.Transform.Position = new Vector3(centre.X, 0.05f, centre.Z);
-        Steps(2);
-    }
-
-    public void WalkAway()
-    {
-        Character.Transform.Position = new Vector3(Character.Transform.Position.X, 0.05f, -40);
-        Steps(2);
-    }
-
-    public void Click(Button button)
-    {
-        Assert.True(button.IsClickable, $"\"{button.Caption}\" cannot be clicked");
-        button.Click();
-        Steps(1);
-    }
-
-    private void Build(Scene scene)
-    {
-        SceneObject floor = scene.CreateObject("Floor");
-        floor.AddComponent(new BoxCollider(new Vector3(600, 1, 600)));
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        Floor(scene, 600);
         SceneObject display = scene.CreateObject("Display");
         display.AddComponent(new Canvas());
         Money = scene.CreateObject("Money", display.Transform).AddComponent(new Label());
@@ -110,9 +63,9 @@ internal sealed class ShopFixture : IDisposable
         DisplayCars = new SceneObject[VehicleTable.Count];
         for (int i = 0; i < DisplayCars.Length; i++)
         {
-            DisplayCars[i] = Door(scene, VehicleTable.DealershipTags[i]);
+            DisplayCars[i] = RowVolume(scene, VehicleTable.DealershipTags[i]);
         }
-        SceneObject garageCounter = Door(scene, Tags.PedirCoche);
+        SceneObject garageCounter = RowVolume(scene, Tags.PedirCoche);
         Spawn = scene.CreateObject("Spawn");
         Spawn.Transform.SetPositionAndRotation(garageCounter.Transform.Position with { Y = 0.05f, Z = 30 }, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f));
         SceneObject holder = scene.CreateObject("Garage Cars");
@@ -128,13 +81,13 @@ internal sealed class ShopFixture : IDisposable
             car.Root.SetActive(false);
             GarageCars[i] = car.Root;
         }
-        SceneObject sales = Door(scene, Tags.BuyPlane);
+        SceneObject sales = RowVolume(scene, Tags.BuyPlane);
         scene.CreateObject("Gate", sales.Transform).Transform.Position = sales.Transform.Position with { Y = 0.05f, Z = 50 };
-        Terminal = Door(scene, Tags.Untagged, "Terminal");
-        SceneObject ticketDesk = Door(scene, Tags.EnterCircuit);
+        Terminal = RowVolume(scene, Tags.Untagged, name: "Terminal");
+        SceneObject ticketDesk = RowVolume(scene, Tags.EnterCircuit);
         CircuitArrival = scene.CreateObject("Circuit Arrival", ticketDesk.Transform);
         CircuitArrival.Transform.Position = new Vector3(200, 0.05f, 200);
-        Door(scene, Tags.Untagged, "Plain");
+        RowVolume(scene, Tags.Untagged, name: "Plain");
 
         Transform panels = display.Transform;
         CarOffer = ShopPanelsBuilder.Offer(scene, panels, "CarOffer", "Buy this car?");
@@ -152,13 +105,13 @@ internal sealed class ShopFixture : IDisposable
         Character = scene.CreateObject("Player");
         Character.Tag = Tags.Player;
         Character.AddComponent(new ThirdPersonController());
-        Character.AddComponent(new Player { dinero = Money });
+        Character.AddComponent(new Player { Session = Game, dinero = Money });
         Notice = Character.AddComponent(new PurchaseNotice { Text = noticeText, Plate = plate });
-        Showroom = Character.AddComponent(new BuyCar { buyPanel = CarOffer.Panel, textInfo = CarOffer.Info, dinero = Money, aviso = Notice });
+        Showroom = Character.AddComponent(new BuyCar { Session = Game, buyPanel = CarOffer.Panel, textInfo = CarOffer.Info, dinero = Money, aviso = Notice });
         Showroom.vehicles.AddRange(DisplayCars);
         CarOffer.Yes.OnClick.Add(Showroom.Yes);
         CarOffer.No.OnClick.Add(Showroom.No);
-        Garage = Character.AddComponent(new CarSpawn { panelCarSpawn = GaragePanel.Panel, spawnPos = Spawn });
+        Garage = Character.AddComponent(new CarSpawn { Session = Game, panelCarSpawn = GaragePanel.Panel, spawnPos = Spawn });
         foreach (Button b in GaragePanel.CallUps)
         {
             Garage.botonesSpawnVehiculo.Add(b.Object);
@@ -169,30 +122,11 @@ internal sealed class ShopFixture : IDisposable
         {
             GaragePanel.CallUps[i].OnClick.Add(callUps[i]);
         }
-        Plane = Character.AddComponent(new BuyPlane { buyPanel = PlaneOffer.Panel, punto = sales, textInfo = PlaneOffer.Info, entrada = Terminal, dinero = Money, aviso = Notice });
+        Plane = Character.AddComponent(new BuyPlane { Session = Game, buyPanel = PlaneOffer.Panel, punto = sales, textInfo = PlaneOffer.Info, entrada = Terminal, dinero = Money, aviso = Notice });
         PlaneOffer.Yes.OnClick.Add(Plane.Yes);
         PlaneOffer.No.OnClick.Add(Plane.No);
-        Tickets = Character.AddComponent(new TravelScript { travelPanel = TicketOffer.Panel, textInfo = TicketOffer.Info, dinero = Money, aviso = Notice });
+        Tickets = Character.AddComponent(new TravelScript { Session = Game, travelPanel = TicketOffer.Panel, textInfo = TicketOffer.Info, dinero = Money, aviso = Notice });
         TicketOffer.Yes.OnClick.Add(Tickets.Yes);
         TicketOffer.No.OnClick.Add(Tickets.No);
-    }
-
-    /// <summary>A 2 m trigger volume standing on the floor, the next along the row.</summary>
-    private SceneObject Door(Scene scene, string tag, string? name = null)
-    {
-        SceneObject volume = scene.CreateObject(name ?? tag);
-        volume.Tag = tag;
-        volume.AddComponent(new BoxCollider(new Vector3(2, 2.5f, 2)) { IsTrigger = true });
-        volume.Transform.Position = new Vector3(nextX, 1.25f, 0);
-        volumes[name ?? tag] = volume;
-        nextX += 12;
-        return volume;
-    }
-
-    public void Dispose()
-    {
-        Player.jugador = null;
-        PlayerSaves.Reset();
-        folders.Dispose();
     }
 }

@@ -19,7 +19,7 @@ namespace Mirdale.Game.Tests.City;
 /// layers, the cinema's screen, the dealership's captions, the job desk's panel; the player's
 /// character with its walking body, session and building entry; the action button and prompt.
 /// </summary>
-internal sealed class TownFixture : IDisposable
+internal sealed class TownFixture : SmallTown
 {
     public static readonly string[] EntryTags =
         [Tags.EnterCinema, Tags.EnterHouse, Tags.EnterHospital, Tags.EnterAirport, Tags.EnterPizzeria, Tags.EnterTaxiJob];
@@ -27,15 +27,9 @@ internal sealed class TownFixture : IDisposable
     public static readonly string[] ExitTags =
         [Tags.ExitCinema, Tags.ExitHouse, Tags.ExitHospital, Tags.ExitAirport, Tags.ExitPizzeria, Tags.ExitTaxiJob, Tags.ExitCircuit];
 
-    private readonly TempFolders folders = new();
-    private readonly Dictionary<string, SceneObject> volumes = [];
-    private float nextX;
-
     /// <param name="culture">The player's language and clock, for the desk's date.</param>
     public TownFixture(Jugador? saved = null, UserCulture? culture = null)
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         SaveSystem.SavePlayer(saved ?? SessionFixture.NewPlayer());
         AppServices app = AppServices.Current;
         if (culture != null)
@@ -50,22 +44,13 @@ internal sealed class TownFixture : IDisposable
                 Random = app.Random,
             };
         }
-        Engine = new GameEngine(app);
-        Engine.Scenes.Register(SceneNames.City, Build);
-        Engine.Scenes.LoadNow(SceneNames.City);
+        Open(app);
         Engine.Step(1f / 60f);
         // The character stands clear of every volume.
-        Character.Transform.Position = new Vector3(0, 0.05f, -40);
-        Steps(2);
+        WalkAway();
     }
 
-    public GameEngine Engine { get; }
-
-    public List<(LogLevel Level, string Text)> Log => folders.Log;
-
-    public SceneObject Character { get; private set; } = null!;
     public BuildingsInteraction Doors { get; private set; } = null!;
-    public Button Action { get; private set; } = null!;
     public Label Prompt { get; private set; } = null!;
     public Label Money { get; private set; } = null!;
     public SceneObject JobPanel { get; private set; } = null!;
@@ -88,9 +73,6 @@ internal sealed class TownFixture : IDisposable
     public SceneObject SpawnInside { get; private set; } = null!;
     public SceneObject SpawnOutside { get; private set; } = null!;
 
-    /// <summary>The volume tagged so (or named so, for the volumes made untagged).</summary>
-    public SceneObject Volume(string tagOrName) => volumes[tagOrName];
-
     /// <summary>Where the volume's door leads: an entry's first child, an exit's parent, the job finder's spawns.</summary>
     public Vector3 Arrival(string tag) => tag switch
     {
@@ -100,43 +82,9 @@ internal sealed class TownFixture : IDisposable
         _ => Volume(tag).Transform.Parent!.Position,
     };
 
-    /// <summary>Physics steps of 0.02 s, each a frame.</summary>
-    public void Steps(int count)
+    protected override void Build(Scene scene)
     {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step(GameTime.PhysicsStep);
-        }
-    }
-
-    /// <summary>Walks the character into the volume and lets a physics step report it.</summary>
-    public void EnterTrigger(string tagOrName)
-    {
-        Vector3 centre = Volume(tagOrName).Transform.Position;
-        Character.Transform.Position = new Vector3(centre.X, 0.05f, centre.Z);
-        Steps(2);
-    }
-
-    public void WalkAway()
-    {
-        Character.Transform.Position = new Vector3(Character.Transform.Position.X, 0.05f, -40);
-        Steps(2);
-    }
-
-    /// <summary>The action button, as the player presses it; a frame follows.</summary>
-    public void Press()
-    {
-        Action.Click();
-        Steps(1);
-    }
-
-    public Vector3 Feet => Character.Transform.Position;
-
-    private void Build(Scene scene)
-    {
-        SceneObject floor = scene.CreateObject("Floor");
-        floor.AddComponent(new BoxCollider(new Vector3(600, 1, 600)));
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        Floor(scene, 600);
 
         SceneObject display = scene.CreateObject("Display");
         display.AddComponent(new Canvas());
@@ -147,7 +95,7 @@ internal sealed class TownFixture : IDisposable
         JobPanel = scene.CreateObject(ApplyJob.PanelName, display.Transform);
         FormName = scene.CreateObject("FormName", JobPanel.Transform).AddComponent(new Label());
         FormDate = scene.CreateObject("FormDate", JobPanel.Transform).AddComponent(new Label());
-        Form = JobPanel.AddComponent(new ApplyJob { nombre = FormName, fecha = FormDate, textoTrabajo = JobLabel });
+        Form = JobPanel.AddComponent(new ApplyJob { Session = Game, nombre = FormName, fecha = FormDate, textoTrabajo = JobLabel });
         JobPanel.SetActive(false);
         Captions = [Hidden(scene, "CaptionA"), Hidden(scene, "CaptionB")];
 
@@ -166,30 +114,30 @@ internal sealed class TownFixture : IDisposable
 
         foreach (string tag in EntryTags)
         {
-            SceneObject volume = Door(scene, tag, null);
+            SceneObject volume = RowVolume(scene, tag);
             SceneObject arrival = scene.CreateObject(tag + "Arrival", volume.Transform);
             arrival.Transform.Position = volume.Transform.Position with { Y = 0.05f, Z = 60 };
         }
         foreach (string tag in ExitTags)
         {
             SceneObject outside = scene.CreateObject(tag + "Outside");
-            outside.Transform.Position = new Vector3(nextX, 0.05f, -60);
-            Door(scene, tag, outside.Transform);
+            outside.Transform.Position = new Vector3(RowEnd, 0.05f, -60);
+            RowVolume(scene, tag, outside.Transform);
         }
-        Door(scene, Tags.JobFinder, null);
-        Door(scene, Tags.JobFinderExit, null);
+        RowVolume(scene, Tags.JobFinder);
+        RowVolume(scene, Tags.JobFinderExit);
         SpawnInside = scene.CreateObject("SpawnInside");
         SpawnInside.Transform.Position = new Vector3(-30, 0.05f, 80);
         SpawnOutside = scene.CreateObject("SpawnOutside");
         SpawnOutside.Transform.Position = new Vector3(-30, 0.05f, -80);
         foreach (string tag in new[] { Tags.JobRequest, Tags.EntrarConcesionario, Tags.SalirConcesionario, Tags.DentroCasa, Tags.DentroHospital, Tags.Silla })
         {
-            Door(scene, tag, null);
+            RowVolume(scene, tag);
         }
         // Scene faults: an entry without its arrival point, an exit without an outside, an entrance not yet open.
-        Door(scene, Tags.EnterCinema, null, name: "LoneCinemaDoor");
-        Door(scene, Tags.ExitHouse, null, name: "LoneHouseExit");
-        Door(scene, Tags.Untagged, null, name: "AirportEntrance");
+        RowVolume(scene, Tags.EnterCinema, name: "LoneCinemaDoor");
+        RowVolume(scene, Tags.ExitHouse, name: "LoneHouseExit");
+        RowVolume(scene, Tags.Untagged, name: "AirportEntrance");
 
         Character = scene.CreateObject("Player");
         Character.Tag = Tags.Player;
@@ -197,10 +145,11 @@ internal sealed class TownFixture : IDisposable
         PizzaCap = scene.CreateObject("PizzaCap", Character.Transform);
         TaxiCap = scene.CreateObject("TaxiCap", Character.Transform);
         Vest = scene.CreateObject("Vest", Character.Transform);
-        Character.AddComponent(new Player { dinero = Money, trabajo = JobLabel, pizzaDelivery = [PizzaCap], cabDriver = [TaxiCap], ems = [Vest] });
+        Character.AddComponent(new Player { Session = Game, dinero = Money, trabajo = JobLabel, pizzaDelivery = [PizzaCap], cabDriver = [TaxiCap], ems = [Vest] });
         Form.player = Character;
         Doors = Character.AddComponent(new BuildingsInteraction
         {
+            Session = Game,
             anunciosTxt = Prompt,
             dinero = Money,
             spawnInside = SpawnInside,
@@ -217,18 +166,6 @@ internal sealed class TownFixture : IDisposable
             hospitalWorkSpot = HospitalWorkSpot,
         });
         Doors.textoCoches.AddRange(Captions);
-    }
-
-    /// <summary>A 2 m trigger volume standing on the floor, the next along the row, under <paramref name="parent"/> when given.</summary>
-    private SceneObject Door(Scene scene, string tag, Transform? parent, string? name = null)
-    {
-        SceneObject volume = scene.CreateObject(name ?? tag, parent);
-        volume.Tag = tag;
-        volume.AddComponent(new BoxCollider(new Vector3(2, 2.5f, 2)) { IsTrigger = true });
-        volume.Transform.Position = new Vector3(nextX, 1.25f, 0);
-        volumes[name ?? tag] = volume;
-        nextX += 12;
-        return volume;
     }
 
     private static SceneObject Hidden(Scene scene, string name)
@@ -258,10 +195,4 @@ internal sealed class TownFixture : IDisposable
         return renderer;
     }
 
-    public void Dispose()
-    {
-        Player.jugador = null;
-        PlayerSaves.Reset();
-        folders.Dispose();
-    }
 }

@@ -43,7 +43,7 @@ public sealed class ApplyJobTests
         town.Form.SetJob(JobNames.CabDriver);
         town.Form.SaveJob();
 
-        Assert.Equal(JobNames.CabDriver, Player.jugador!.trabajo);
+        Assert.Equal(JobNames.CabDriver, town.Game.jugador!.trabajo);
         Assert.Equal(JobNames.CabDriver, town.JobLabel.Text);
         Assert.Equal(JobNames.CabDriver, SessionFixture.Saved().trabajo);
         Assert.False(town.JobPanel.ActiveSelf);
@@ -66,7 +66,7 @@ public sealed class ApplyJobTests
 
         town.Form.SaveJob();
 
-        Assert.Equal(JobNames.Unemployed, Player.jugador!.trabajo);
+        Assert.Equal(JobNames.Unemployed, town.Game.jugador!.trabajo);
         Assert.Equal(JobNames.Unemployed, town.JobLabel.Text);
         Assert.True(town.JobPanel.ActiveSelf);
         Assert.Equal(before, File.ReadAllBytes(SaveSystem.PlayerFilePath));

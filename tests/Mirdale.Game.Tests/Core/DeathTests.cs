@@ -68,7 +68,7 @@ public sealed class DeathTests
 
         city.Until(99.75);
         Assert.Equal(10f, city.Body.Health);
-        Assert.Equal(10, Player.jugador!.health);
+        Assert.Equal(10, city.Game.jugador!.health);
         Assert.False(city.DeathScreen.ActiveSelf);
 
         city.Until(100.25);

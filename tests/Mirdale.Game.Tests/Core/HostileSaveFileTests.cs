@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Mirdale.Engine.App;
 using Mirdale.Game.Core;
 using Mirdale.Game.Core.Nrbf;
-using Mirdale.Game.Frontend;
 
 namespace Mirdale.Game.Tests.Core;
 
@@ -11,6 +10,7 @@ namespace Mirdale.Game.Tests.Core;
 public sealed class HostileSaveFileTests : IDisposable
 {
     private readonly TempFolders folders = new();
+    private readonly GameSession session = new();
 
     public void Dispose() => folders.Dispose();
 
@@ -55,14 +55,14 @@ public sealed class HostileSaveFileTests : IDisposable
     {
         Make(kind, SaveSystem.PlayerFilePath);
         Make(kind, SaveSettings.SettingsFilePath);
-        BotonesMenu.isNewPlayer = false;
+        session.isNewPlayer = false;
 
-        var player = WithoutHanging(() => Assert.ThrowsAny<IOException>(SaveSystem.LoadPlayer));
+        var player = WithoutHanging(() => Assert.ThrowsAny<IOException>(() => SaveSystem.LoadPlayer(session)));
         var settings = WithoutHanging(() => Assert.ThrowsAny<IOException>(SaveSettings.LoadGameSettings));
 
         Assert.Equal((reason, reason), (player.Message, settings.Message));
         // Not taken for a first start: the player is not new, and nothing was written over it.
-        Assert.False(BotonesMenu.isNewPlayer);
+        Assert.False(session.isNewPlayer);
         Assert.False(File.Exists(SaveSystem.BackupPath));
     }
 
@@ -95,6 +95,6 @@ public sealed class HostileSaveFileTests : IDisposable
         }
 
         Assert.Equal("backup", SaveSystem.RestorePlayerBackup(keepDamagedAs: SaveSystem.PlayerFilePath + ".damaged")!.nombre);
-        Assert.Equal("backup", SaveSystem.LoadPlayer()!.nombre);
+        Assert.Equal("backup", SaveSystem.ReadPlayer()!.nombre);
     }
 }

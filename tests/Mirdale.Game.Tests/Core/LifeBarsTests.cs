@@ -68,7 +68,7 @@ public sealed class LifeBarsTests
 
         // Something to eat, then the fall to 10 once more.
         city.Food.Value = 11f;
-        Player.jugador!.comida = 11f;
+        city.Game.jugador!.comida = 11f;
         city.Until(52.25);
         Assert.Equal(10f, city.Food.Value);
         Assert.Equal(2, Told());

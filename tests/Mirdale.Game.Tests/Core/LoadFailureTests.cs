@@ -42,7 +42,7 @@ public sealed class LoadFailureTests
         city.Frames(1);
 
         Assert.Equal(SceneNames.Menu, city.Engine.Scene.Name);
-        Assert.Null(Player.jugador);
+        Assert.Null(city.Game.jugador);
         Assert.Equal(0, city.Engine.FailureCount);
         // The menu it goes back to tells the fault; the city only says where it went.
         Assert.DoesNotContain(city.Log, l => l.Level == LogLevel.Error);

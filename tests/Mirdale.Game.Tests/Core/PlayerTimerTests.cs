@@ -16,7 +16,7 @@ public sealed class PlayerTimerTests
         Assert.Equal((50f, 50f), (city.Food.Value, city.Drink.Value));
         Assert.Equal(80f, city.Body.Health);
         Assert.Equal(2f, city.Character.Transform.Position.X, 2);
-        Assert.Equal(1, Player.numPersonaje);
+        Assert.Equal(1, city.Game.numPersonaje);
 
         city.Character.Transform.Position = new Vector3(7, 0.05f, 8);
         city.Until(4.75);
@@ -27,12 +27,12 @@ public sealed class PlayerTimerTests
         city.Until(9.75);
         Assert.Equal(50f, city.Drink.Value);
         city.Until(10.25);
-        Assert.Equal((49f, 49f), (city.Drink.Value, Player.jugador!.bebida));
+        Assert.Equal((49f, 49f), (city.Drink.Value, city.Game.jugador!.bebida));
 
         city.Until(12.75);
         Assert.Equal(50f, city.Food.Value);
         city.Until(13.25);
-        Assert.Equal((49f, 49f), (city.Food.Value, Player.jugador.comida));
+        Assert.Equal((49f, 49f), (city.Food.Value, city.Game.jugador.comida));
 
         city.Until(26.25);
         Assert.Equal((48f, 48f), (city.Food.Value, city.Drink.Value));
@@ -60,7 +60,7 @@ public sealed class PlayerTimerTests
         Assert.True(firstLoss is (>= 650 and <= 650.25) or (>= 660 and <= 660.25), $"the first loss came at {firstLoss} s");
         float expected = firstLoss < 660 ? 80 : 90;
         Assert.Equal(expected, city.Body.Health);
-        Assert.Equal((int)expected, Player.jugador!.health);
+        Assert.Equal((int)expected, city.Game.jugador!.health);
         Assert.Equal(0f, city.Food.Value);
     }
 

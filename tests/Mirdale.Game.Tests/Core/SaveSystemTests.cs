@@ -1,6 +1,5 @@
 using Mirdale.Engine.App;
 using Mirdale.Game.Core;
-using Mirdale.Game.Frontend;
 
 namespace Mirdale.Game.Tests.Core;
 
@@ -8,6 +7,7 @@ namespace Mirdale.Game.Tests.Core;
 public sealed class SaveSystemTests : IDisposable
 {
     private readonly TempFolders folders = new();
+    private readonly GameSession session = new();
 
     public void Dispose() => folders.Dispose();
 
@@ -27,24 +27,24 @@ public sealed class SaveSystemTests : IDisposable
     [Fact]
     public void Loading_without_a_save_file_logs_the_path_and_marks_a_new_player_every_time()
     {
-        BotonesMenu.isNewPlayer = false;
-        Assert.Null(SaveSystem.LoadPlayer());
-        Assert.True(BotonesMenu.isNewPlayer);
-        Assert.Null(SaveSystem.LoadPlayer());
-        Assert.True(BotonesMenu.isNewPlayer);
+        session.isNewPlayer = false;
+        Assert.Null(SaveSystem.LoadPlayer(session));
+        Assert.True(session.isNewPlayer);
+        Assert.Null(SaveSystem.LoadPlayer(session));
+        Assert.True(session.isNewPlayer);
         Assert.Equal([(LogLevel.Info, "Save File Not Found In " + PlayerFile), (LogLevel.Info, "Save File Not Found In " + PlayerFile)], folders.Log);
     }
 
     [Fact]
     public void A_saved_player_loads_back_and_clears_the_new_player_flag()
     {
-        BotonesMenu.isNewPlayer = true;
+        session.isNewPlayer = true;
         Jugador player = RecordAssert.NewPlayer(RecordAssert.ListWithCapacity(4, "5000", "3000", "10000"));
         SaveSystem.SavePlayer(player);
-        Jugador loaded = Assert.IsType<Jugador>(SaveSystem.LoadPlayer());
+        Jugador loaded = Assert.IsType<Jugador>(SaveSystem.LoadPlayer(session));
         RecordAssert.Same(player, loaded);
         Assert.NotSame(player, loaded);
-        Assert.False(BotonesMenu.isNewPlayer);
+        Assert.False(session.isNewPlayer);
         Assert.Empty(folders.Log);
     }
 
@@ -57,7 +57,7 @@ public sealed class SaveSystemTests : IDisposable
         player.addVehicles("800");
         SaveSystem.SavePlayer(player);
         player.setDinero(999);
-        Jugador loaded = SaveSystem.LoadPlayer()!;
+        Jugador loaded = SaveSystem.LoadPlayer(session)!;
         Assert.Equal(20, loaded.getDinero());
         Assert.Equal(["800"], loaded.getVehicles()!);
     }
@@ -65,10 +65,10 @@ public sealed class SaveSystemTests : IDisposable
     [Fact]
     public void A_settings_file_in_the_player_file_gives_no_record_but_clears_the_flag()
     {
-        BotonesMenu.isNewPlayer = true;
+        session.isNewPlayer = true;
         File.WriteAllBytes(PlayerFile, Mirdale.Game.Core.Nrbf.SaveFileWriter.Write(new Settings(1, 2, "low")));
-        Assert.Null(SaveSystem.LoadPlayer());
-        Assert.False(BotonesMenu.isNewPlayer);
+        Assert.Null(SaveSystem.LoadPlayer(session));
+        Assert.False(session.isNewPlayer);
     }
 
     [Theory]
@@ -76,16 +76,16 @@ public sealed class SaveSystemTests : IDisposable
     [InlineData(false)]
     public void A_damaged_save_file_fails_the_load_and_leaves_the_flag(bool flag)
     {
-        BotonesMenu.isNewPlayer = flag;
+        session.isNewPlayer = flag;
         SaveSystem.SavePlayer(RecordAssert.NewPlayer());
         byte[] file = File.ReadAllBytes(PlayerFile);
         File.WriteAllBytes(PlayerFile, file[..(file.Length / 2)]);
-        Assert.Throws<SaveLoadException>(SaveSystem.LoadPlayer);
-        Assert.Equal(flag, BotonesMenu.isNewPlayer);
+        Assert.Throws<SaveLoadException>(() => SaveSystem.LoadPlayer(session));
+        Assert.Equal(flag, session.isNewPlayer);
 
         File.WriteAllBytes(PlayerFile, []);
-        Assert.Throws<SaveLoadException>(SaveSystem.LoadPlayer);
-        Assert.Equal(flag, BotonesMenu.isNewPlayer);
+        Assert.Throws<SaveLoadException>(() => SaveSystem.LoadPlayer(session));
+        Assert.Equal(flag, session.isNewPlayer);
     }
 
     [Fact]
@@ -120,9 +120,9 @@ public sealed class SaveSystemTests : IDisposable
 
         // A disk that failed under the save file: the load fails, the backup is put back whole.
         File.WriteAllBytes(PlayerFile, new byte[40]);
-        Assert.Throws<SaveLoadException>(SaveSystem.LoadPlayer);
+        Assert.Throws<SaveLoadException>(() => SaveSystem.LoadPlayer(session));
         Assert.Equal("second", SaveSystem.RestorePlayerBackup()!.nombre);
-        Assert.Equal("second", SaveSystem.LoadPlayer()!.nombre);
+        Assert.Equal("second", SaveSystem.LoadPlayer(session)!.nombre);
         Assert.True(File.Exists(SaveSystem.BackupPath));
     }
 
@@ -150,8 +150,8 @@ public sealed class SaveSystemTests : IDisposable
         SaveSystem.DeleteAll();
         Assert.Empty(Directory.GetFiles(folders.Data, "mirdale*"));
         SaveSystem.DeleteAll();
-        Assert.Null(SaveSystem.LoadPlayer());
-        Assert.True(BotonesMenu.isNewPlayer);
+        Assert.Null(SaveSystem.LoadPlayer(session));
+        Assert.True(session.isNewPlayer);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class SaveSystemTests : IDisposable
         }, SaveSystem.BackupPath));
 
         Assert.Equal("No space left on device", error.Message);
-        RecordAssert.Same(old, SaveSystem.LoadPlayer()!);
+        RecordAssert.Same(old, SaveSystem.LoadPlayer(session)!);
         Assert.Equal([Path.GetFileName(PlayerFile)], Directory.GetFiles(folders.Data).Select(Path.GetFileName).Where(n => n != "mirdale.log"));
     }
 
@@ -188,6 +188,6 @@ public sealed class SaveSystemTests : IDisposable
     {
         SaveSystem.SavePlayer(RecordAssert.NewPlayer(nombre: "kept"));
         Assert.Throws<ArgumentNullException>(() => SaveSystem.SavePlayer(null!));
-        Assert.Equal("kept", SaveSystem.LoadPlayer()!.nombre);
+        Assert.Equal("kept", SaveSystem.LoadPlayer(session)!.nombre);
     }
 }

@@ -21,10 +21,11 @@ internal sealed class SessionFixture : IDisposable
 
     private readonly TempFolders folders = new();
 
+    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
+    public GameSession Game { get; } = new();
+
     public SessionFixture(Jugador? saved)
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         if (saved != null)
         {
             SaveSystem.SavePlayer(saved);
@@ -96,7 +97,7 @@ internal sealed class SessionFixture : IDisposable
     public static Jugador NewPlayer(string trabajo = JobNames.Unemployed, int dinero = 500, float comida = 50, float bebida = 50, int health = 100) =>
         new(1, "Noor", trabajo, dinero, 2f, 0.05f, 3f, ["1500"], comida, bebida, health);
 
-    public static Jugador Saved() => SaveSystem.LoadPlayer()!;
+    public static Jugador Saved() => SaveSystem.ReadPlayer()!;
 
     private void BuildCity(Scene scene)
     {
@@ -133,6 +134,7 @@ internal sealed class SessionFixture : IDisposable
         NoticePanel.SetActive(false);
         Notice = scene.CreateObject("SaveNotice", display.Transform).AddComponent(new SaveFailureNotice
         {
+            Session = Game,
             panel = NoticePanel,
             messageText = NoticePanel.GetComponent<Label>(),
         });
@@ -145,6 +147,7 @@ internal sealed class SessionFixture : IDisposable
         Vest = scene.CreateObject("Vest", Character.Transform);
         Player = Character.AddComponent(new Player
         {
+            Session = Game,
             nombre = Name,
             trabajo = Job,
             dinero = Money,
@@ -156,7 +159,7 @@ internal sealed class SessionFixture : IDisposable
             ems = [Vest],
         });
         Character.AddComponent(new PurchaseNotice { Text = NoticeLine, Plate = NoticePlate });
-        Character.AddComponent(new LifeBars { Food = Food, Drink = Drink, Health = Health, HealthRow = HealthRow, Card = Card, HealthRowHeight = CardRow });
+        Character.AddComponent(new LifeBars { Session = Game, Food = Food, Drink = Drink, Health = Health, HealthRow = HealthRow, Card = Card, HealthRowHeight = CardRow });
     }
 
     public const float CardHeight = 116f;
@@ -167,8 +170,6 @@ internal sealed class SessionFixture : IDisposable
 
     public void Dispose()
     {
-        Player.jugador = null;
-        PlayerSaves.Reset();
         folders.Dispose();
     }
 }

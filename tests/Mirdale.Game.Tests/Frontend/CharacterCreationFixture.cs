@@ -18,9 +18,11 @@ internal sealed class CharacterCreationFixture : IDisposable
 
     private readonly TempFolders folders = new();
 
+    /// <summary>The run's state of this fixture's game, with its current player record.</summary>
+    public GameSession Game { get; } = new();
+
     public CharacterCreationFixture()
     {
-        Player.jugador = null;
         Engine = new GameEngine(AppServices.Current);
         Engine.Scenes.Register("Screen", Build);
         Engine.Scenes.Register(CharacterCreation.CityScene, scene => scene.CreateObject("City"));
@@ -112,6 +114,8 @@ internal sealed class CharacterCreationFixture : IDisposable
 
         Creation = holder.AddComponent(new CharacterCreation
         {
+            // In front of the house, as the town's plan has it now.
+            StartPosition = new Vector3(-9.96f, 0.39f, -13.27f),
             triggerDropdown = Dropdown,
             charName = charName,
             inputName = input,
@@ -138,7 +142,6 @@ internal sealed class CharacterCreationFixture : IDisposable
 
     public void Dispose()
     {
-        Player.jugador = null;
         folders.Dispose();
     }
 }

@@ -18,11 +18,11 @@ public sealed class CharacterCreationSceneTests : IDisposable
 {
     private readonly TempFolders folders = new();
     private readonly GameEngine engine = new(AppServices.Current);
+    private readonly GameSession game = new();
 
     public CharacterCreationSceneTests()
     {
-        Player.jugador = null;
-        SceneCatalog.RegisterAll(engine.Scenes);
+        SceneCatalog.RegisterAll(engine.Scenes, game);
         engine.Scenes.LoadNow(CharacterSelectorScene.Name);
         Frames(2);
     }
@@ -174,9 +174,9 @@ public sealed class CharacterCreationSceneTests : IDisposable
         Frames(1);
 
         Assert.Equal(SampleScene.Name, engine.Scene.Name);
-        Jugador saved = SaveSystem.LoadPlayer()!;
+        Jugador saved = SaveSystem.ReadPlayer()!;
         Assert.Equal((2, "Zoë", "Unemployed", 500), (saved.numCharacter, saved.nombre, saved.trabajo, saved.dinero));
-        Assert.Equal(2, Player.jugador?.numCharacter);
+        Assert.Equal(2, game.jugador?.numCharacter);
         var body = engine.Find("Player")!.GetComponent<LoadVisualPlayer>()!;
         Assert.Equal(Enumerable.Range(0, body.personajes.Length).Select(i => i == 2), body.personajes.Select(m => m.ActiveSelf));
         Assert.True(engine.FailureCount == 0, string.Join('\n', folders.Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
@@ -206,9 +206,5 @@ public sealed class CharacterCreationSceneTests : IDisposable
         Assert.True(Vector3.Dot(Vector3.Normalize(centre + Vector3.UnitY - camera.Position), camera.Forward) > 0.95f, "the character stays in view");
     }
 
-    public void Dispose()
-    {
-        Player.jugador = null;
-        folders.Dispose();
-    }
+    public void Dispose() => folders.Dispose();
 }

@@ -127,7 +127,7 @@ public sealed class CharacterCreationTests
 
         f.Save.Click();
 
-        Jugador saved = SaveSystem.LoadPlayer()!;
+        Jugador saved = SaveSystem.ReadPlayer()!;
         Assert.Equal(2, saved.numCharacter);
         Assert.Equal("Zoë \U0001F600", saved.nombre);
         Assert.Equal("Unemployed", saved.trabajo);
@@ -138,7 +138,7 @@ public sealed class CharacterCreationTests
         Assert.Equal((50f, 50f, 100), (saved.comida, saved.bebida, saved.health));
         Assert.Equal(["Jugador Creado", "Jugador Guardado"], f.Log.Where(l => l.Level == LogLevel.Info && l.Text.StartsWith("Jugador", StringComparison.Ordinal)).Select(l => l.Text));
         // The city's session reads the record from the file; creation leaves the slot alone.
-        Assert.Null(Player.jugador);
+        Assert.Null(f.Game.jugador);
         Assert.True(f.LoadingScreen.ActiveSelf);
         Assert.True(f.Creation.IsLoadingCity);
     }

@@ -33,7 +33,7 @@ public sealed class DamagedSaveTests
         game.Frames(2);
 
         Assert.False(game.Shown("DamagedSaveNotice"));
-        Assert.Equal("Before", SaveSystem.LoadPlayer()!.getNombre());
+        Assert.Equal("Before", SaveSystem.ReadPlayer()!.getNombre());
         Assert.Equal(Damage, File.ReadAllBytes(Assert.Single(KeptAside(game))));
         Assert.True(game.Button("LoadGame").IsClickable);
         Assert.False(game.Button("NewGame").IsClickable);
@@ -59,7 +59,7 @@ public sealed class DamagedSaveTests
 
         game.Click("StartNewGame");
 
-        Assert.True(BotonesMenu.isNewPlayer);
+        Assert.True(game.Game.isNewPlayer);
         Assert.False(File.Exists(SaveSystem.PlayerFilePath));
         Assert.Equal(Damage, File.ReadAllBytes(Assert.Single(KeptAside(game))));
         Assert.True(game.Shown("LoadingScreen"));

@@ -11,6 +11,7 @@ public sealed class LoadVisualPlayerTests : IDisposable
 {
     private readonly TempFolders folders = new();
     private readonly GameEngine engine = new(AppServices.Current);
+    private readonly GameSession game = new();
     private readonly SceneObject[] models = new SceneObject[4];
 
     public LoadVisualPlayerTests()
@@ -22,7 +23,7 @@ public sealed class LoadVisualPlayerTests : IDisposable
             {
                 models[i] = scene.CreateObject("Model" + i, character.Transform);
             }
-            character.AddComponent(new LoadVisualPlayer { personajes = models });
+            character.AddComponent(new LoadVisualPlayer { Session = game, personajes = models });
         });
     }
 
@@ -33,7 +34,7 @@ public sealed class LoadVisualPlayerTests : IDisposable
     [Fact]
     public void OnlyTheRecordsModelIsShownAndItStaysSoEveryFrame()
     {
-        Player.jugador = Record(2);
+        game.jugador = Record(2);
         engine.Scenes.LoadNow("City");
         engine.Step(1f / 60f);
         Assert.Equal([false, false, true, false], Shown());
@@ -44,7 +45,7 @@ public sealed class LoadVisualPlayerTests : IDisposable
         engine.Step(1f / 60f);
         Assert.Equal([false, false, true, false], Shown());
 
-        Player.jugador.numCharacter = 3;
+        game.jugador.numCharacter = 3;
         engine.Step(1f / 60f);
         Assert.Equal([false, false, false, true], Shown());
     }
@@ -54,7 +55,7 @@ public sealed class LoadVisualPlayerTests : IDisposable
     [InlineData(4)]
     public void AModelNumberFromAnotherModelListShowsTheFirstModel(int model)
     {
-        Player.jugador = Record(model);
+        game.jugador = Record(model);
         engine.Scenes.LoadNow("City");
         engine.Step(1f / 60f);
 
@@ -74,24 +75,19 @@ public sealed class LoadVisualPlayerTests : IDisposable
             {
                 body[i] = scene.CreateObject("Model" + i, character.Transform);
             }
-            character.AddComponent(new Player());
-            character.AddComponent(new LoadVisualPlayer { personajes = body });
+            character.AddComponent(new Player { Session = game });
+            character.AddComponent(new LoadVisualPlayer { Session = game, personajes = body });
         });
 
         engine.Scenes.LoadNow("Session");
         engine.Step(1f / 60f);
 
-        Assert.Equal(1, Player.jugador?.numCharacter);
-        Assert.Equal(1, Player.numPersonaje);
-        Assert.Equal("Ana", Player.jugador?.nombre);
+        Assert.Equal(1, game.jugador?.numCharacter);
+        Assert.Equal(1, game.numPersonaje);
+        Assert.Equal("Ana", game.jugador?.nombre);
         SceneObject character = engine.Find("Player")!;
         Assert.Equal([false, true, false], character.Transform.Children.Select(c => c.Object.ActiveSelf));
     }
 
-    public void Dispose()
-    {
-        Player.jugador = null;
-        Player.numPersonaje = 0;
-        folders.Dispose();
-    }
+    public void Dispose() => folders.Dispose();
 }

@@ -14,7 +14,7 @@ public sealed class MenuButtonTests
     {
         using var game = new MenuFixture().Answered().Start();
 
-        Assert.True(BotonesMenu.isNewPlayer);
+        Assert.True(game.Game.isNewPlayer);
         Assert.True(game.Button("NewGame").IsClickable);
         Assert.False(game.Button("LoadGame").IsClickable);
         game.Get<BotonesMenu>("MainMenu").LoadGameButton();
@@ -36,7 +36,7 @@ public sealed class MenuButtonTests
         SaveSystem.SavePlayer(MenuFixture.Player());
         game.Start();
 
-        Assert.False(BotonesMenu.isNewPlayer);
+        Assert.False(game.Game.isNewPlayer);
         Assert.False(game.Button("NewGame").IsClickable);
         Assert.True(game.Button("LoadGame").IsClickable);
         game.Get<BotonesMenu>("MainMenu").NewGameButton();

@@ -56,15 +56,18 @@ internal sealed class MenuFixture : IDisposable
             WebLinks = WebLinksFile.Load(WebLinksFile.PathIn(folders), WebLinks.Defaults, log),
         };
         AppServices.Current = App;
-        // The flag lives for the process: a fresh start has it false.
-        BotonesMenu.isNewPlayer = isNewPlayerAtStart;
+        // The flag lives for the run: a fresh start has it false.
+        Game.isNewPlayer = isNewPlayerAtStart;
         Engine = new GameEngine(App);
-        SceneCatalog.RegisterAll(Engine.Scenes);
+        SceneCatalog.RegisterAll(Engine.Scenes, Game);
     }
 
     public string Root { get; }
 
     public AppServices App { get; }
+
+    /// <summary>The run's state, handed to the game's scenes: the current player record and the menu's flag.</summary>
+    public GameSession Game { get; } = new();
 
     public GameEngine Engine { get; }
 
@@ -152,7 +155,9 @@ internal sealed class MenuFixture : IDisposable
         Frames(1);
     }
 
-    public static Jugador Player(string name = "Noor") => new(2, name, "Unemployed", 500, -9.96f, 0.39f, -13.27f, [], 50, 50, 100);
+    public static Jugador Player(string name = "Noor") => new(2, name, "Unemployed", 500, Home.X, Home.Y, Home.Z, [], 50, 50, 100);
+
+    private static System.Numerics.Vector3 Home => Content.City.Plan.CityPlan.NewPlayerStart;
 
     public string DataFile(string suffix) => App.Folders.DataFolder + suffix;
 

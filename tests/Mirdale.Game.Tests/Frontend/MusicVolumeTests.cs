@@ -1,3 +1,4 @@
+using Mirdale.Content.Audio;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.Ambient;

@@ -47,8 +47,8 @@ public sealed class AmbulanceJobTests
         town.Press();
         Assert.Equal(" - Eva: Hello, what happened?\n - Customer: " + Ailments[b] + ".\n - Eva: Don't worry we will take you to the hospital now!",
             town.Ambulance.fullText);
-        Assert.Equal(10 + pay, Player.jugador!.dinero);
-        Assert.Equal(10 + pay, SaveSystem.LoadPlayer()!.dinero);
+        Assert.Equal(10 + pay, town.Game.jugador!.dinero);
+        Assert.Equal(10 + pay, SaveSystem.ReadPlayer()!.dinero);
         Assert.Equal("Go to the hospital parking as soon as possible", town.Objective.Text);
         Assert.True(town.Zones[Tags.SaveAmbulancia].ActiveSelf);
         Assert.Same(town.Zones[Tags.SaveAmbulancia], town.Guide.Target);
@@ -66,7 +66,7 @@ public sealed class AmbulanceJobTests
     {
         using var town = new JobFixture(JobNames.AmbulanceDriver, dinero: 0);
         string[] lines = Array.ConvertAll(Ailments, s => " - Customer: " + s + ".");
-        HashSet<int> pays = JobFixture.AmountsPaid(2000, i =>
+        HashSet<int> pays = town.AmountsPaid(2000, i =>
         {
             town.Ambulance.HablarPaciente(town.ExtraCustomer(new System.Numerics.Vector3(300 + i % 30 * 3f, 0, 300)));
             Assert.Contains(town.Ambulance.fullText.Split('\n')[1], lines);

@@ -16,36 +16,24 @@ namespace Mirdale.Game.Tests.Jobs;
 /// bays, one customer template, a door for leaving a volume, and the player's character carrying
 /// the three jobs, the guide and the shared display. Chance is seeded.
 /// </summary>
-internal sealed class JobFixture : IDisposable
+internal sealed class JobFixture : City.SmallTown
 {
     public const int Seed = 4242;
 
-    private readonly TempFolders folders = new();
     private float nextX;
 
     public JobFixture(string job, string name = "Ana", int dinero = 100)
     {
-        PizzeriaMissions.repartiendo = false;
-        ActivatePizzaBox.isTalking = false;
-        PlayerSaves.Reset();
         AppServices.Current.Random.Reseed(Seed);
-        Player.jugador = new Jugador(0, name, job, dinero, 0, 0, 0, [], 80, 80, 100);
-        Engine = new GameEngine(AppServices.Current);
-        Engine.Scenes.Register(SceneNames.City, Build);
-        Engine.Scenes.LoadNow(SceneNames.City);
+        Game.jugador = new Jugador(0, name, job, dinero, 0, 0, 0, [], 80, 80, 100);
+        Open(AppServices.Current);
         Steps(3);
     }
 
-    public GameEngine Engine { get; }
-
-    public List<(LogLevel Level, string Text)> Log => folders.Log;
-
-    public SceneObject Character { get; private set; } = null!;
     public PizzeriaMissions Pizza { get; private set; } = null!;
     public TaxiMissions Taxi { get; private set; } = null!;
     public EMSMissions Ambulance { get; private set; } = null!;
     public MissionGuide Guide { get; private set; } = null!;
-    public Button Action { get; private set; } = null!;
     public Label Prompt { get; private set; } = null!;
     public Label Objective { get; private set; } = null!;
     public Label Money { get; private set; } = null!;
@@ -63,38 +51,6 @@ internal sealed class JobFixture : IDisposable
 
     public ThirdPersonInput Input => Character.GetComponent<ThirdPersonInput>()!;
 
-    /// <summary>Frames of one physics step, 0.02 s each.</summary>
-    public void Steps(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step(GameTime.PhysicsStep);
-        }
-    }
-
-    public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / GameTime.PhysicsStep));
-
-    /// <summary>Stands the character in the volume and lets the physics report it.</summary>
-    public void Enter(SceneObject volume)
-    {
-        Vector3 at = volume.Transform.Position;
-        Character.Transform.Position = new Vector3(at.X, 0.05f, at.Z);
-        Steps(2);
-    }
-
-    /// <summary>Out of every volume, onto open ground.</summary>
-    public void WalkAway()
-    {
-        Character.Transform.Position = new Vector3(-50, 0.05f, -50);
-        Steps(2);
-    }
-
-    public void Press()
-    {
-        Action.Click();
-        Steps(1);
-    }
-
     /// <summary>Lets the running dialogue be typed out, and closes it as the player does once it has been read.</summary>
     public void FinishDialogue()
     {
@@ -109,14 +65,14 @@ internal sealed class JobFixture : IDisposable
     }
 
     /// <summary>The amounts that <paramref name="times"/> runs of <paramref name="pay"/> (given the run's number) brought in, each once.</summary>
-    public static HashSet<int> AmountsPaid(int times, Action<int> pay)
+    public HashSet<int> AmountsPaid(int times, Action<int> pay)
     {
         var amounts = new HashSet<int>();
         for (int i = 0; i < times; i++)
         {
-            int before = Player.jugador!.dinero;
+            int before = Game.jugador!.dinero;
             pay(i);
-            amounts.Add(Player.jugador.dinero - before);
+            amounts.Add(Game.jugador.dinero - before);
         }
         return amounts;
     }
@@ -143,19 +99,9 @@ internal sealed class JobFixture : IDisposable
         return customer;
     }
 
-    public void Dispose()
+    protected override void Build(Scene scene)
     {
-        Player.jugador = null;
-        PizzeriaMissions.repartiendo = false;
-        ActivatePizzaBox.isTalking = false;
-        folders.Dispose();
-    }
-
-    private void Build(Scene scene)
-    {
-        SceneObject floor = scene.CreateObject("Floor");
-        floor.AddComponent(new BoxCollider(new Vector3(800, 1, 800)));
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        Floor(scene, 800);
 
         SceneObject display = scene.CreateObject("Display");
         display.AddComponent(new Canvas());
@@ -220,9 +166,9 @@ internal sealed class JobFixture : IDisposable
             job.guia = Guide;
             return Character.AddComponent(job);
         }
-        Pizza = Wire(new PizzeriaMissions { mochilaPizza = Backpack }, "PizzaCar", deliveries);
-        Taxi = Wire(new TaxiMissions { destinos = stops }, "Taxi", deliveries);
-        Ambulance = Wire(new EMSMissions(), "Ambulance", emergencies);
+        Pizza = Wire(new PizzeriaMissions { Session = Game, mochilaPizza = Backpack }, "PizzaCar", deliveries);
+        Taxi = Wire(new TaxiMissions { Session = Game, destinos = stops }, "Taxi", deliveries);
+        Ambulance = Wire(new EMSMissions { Session = Game }, "Ambulance", emergencies);
     }
 
     private float NextX() => nextX += 12f;

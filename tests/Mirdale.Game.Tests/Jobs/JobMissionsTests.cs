@@ -259,9 +259,9 @@ public sealed class JobMissionsTests
             JobNames.CabDriver => town.Taxi,
             _ => town.Ambulance,
         };
-        (int money, string said) = (Player.jugador!.dinero, running.fullText);
+        (int money, string said) = (town.Game.jugador!.dinero, running.fullText);
         town.Press();
-        Assert.Equal((money, said), (Player.jugador.dinero, running.fullText));
+        Assert.Equal((money, said), (town.Game.jugador.dinero, running.fullText));
         town.FinishDialogue();
         town.Steps(10);
         Assert.Equal("", town.Prompt.Text);
@@ -358,7 +358,7 @@ public sealed class JobMissionsTests
         using var town = new JobFixture(JobNames.PizzaDelivery, dinero: 2147483000);
         town.Pizza.PayJob(37);
         Assert.Equal("2147483037", town.Money.Text);
-        Assert.Equal(2147483037, SaveSystem.LoadPlayer()!.dinero);
+        Assert.Equal(2147483037, SaveSystem.ReadPlayer()!.dinero);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class MissionGuideTests
             fixture = new CameraFixture(scene =>
             {
                 // An L of streets: west to east along z = 0, then north along x = 100.
-                var streets = new StreetGraph();
+                var streets = new RouteGraph();
                 int w = streets.AddNode(new(0, 0, 0)), corner = streets.AddNode(new(100, 0, 0)), n = streets.AddNode(new(100, 0, 100));
                 streets.AddEdge(w, corner);
                 streets.AddEdge(corner, n);

@@ -30,7 +30,7 @@ public sealed class PizzaJobTests
         Assert.Equal(" - Worker: Hello Ana, i have a new job for you.\n - Ana: Cool! Give me the address.\n - Worker: It's in "
             + Places[a] + ", you can take the car outside\n         ", town.Pizza.fullText);
         Assert.Equal("Go to " + Places[a], town.Objective.Text);
-        Assert.True(PizzeriaMissions.repartiendo);
+        Assert.True(town.Game.repartiendo);
         Assert.True(town.Backpack.ActiveSelf);
         SceneObject customer = Assert.Single(town.Customers());
         Assert.Same(town.Pizza.spawnPoints[a].Transform, customer.Transform.Parent);
@@ -44,11 +44,11 @@ public sealed class PizzaJobTests
         Assert.Equal(Tags.Untagged, customer.Tag);
         Assert.Equal("Go save the car to the pizzeria", town.Objective.Text);
         Assert.Equal((100 + price).ToString(System.Globalization.CultureInfo.InvariantCulture), town.Money.Text);
-        Assert.Equal(100 + price, SaveSystem.LoadPlayer()!.dinero);
+        Assert.Equal(100 + price, SaveSystem.ReadPlayer()!.dinero);
         Assert.True(town.Zones[Tags.SavePizzeriaCar].ActiveSelf);
         Assert.Same(town.Zones[Tags.SavePizzeriaCar], town.Guide.Target);
-        Assert.False(PizzeriaMissions.repartiendo);
-        Assert.True(ActivatePizzaBox.isTalking);
+        Assert.False(town.Game.repartiendo);
+        Assert.True(town.Game.isTalking);
         // The hand-over leaves the backpack on.
         Assert.True(town.Backpack.ActiveSelf);
         Assert.False(town.Controller.Enabled);
@@ -60,12 +60,12 @@ public sealed class PizzaJobTests
     public void Prices_run_from_20_to_49_and_every_customer_pays()
     {
         using var town = new JobFixture(JobNames.PizzaDelivery, dinero: 0);
-        HashSet<int> prices = JobFixture.AmountsPaid(400, i =>
+        HashSet<int> prices = town.AmountsPaid(400, i =>
             town.Pizza.EntregarPizza(town.ExtraCustomer(new System.Numerics.Vector3(200 + i % 20 * 4f, 0, 200))));
         Assert.Equal(20, prices.Min());
         Assert.Equal(49, prices.Max());
         Assert.Equal(30, prices.Count);
-        Assert.Equal(Player.jugador!.dinero, SaveSystem.LoadPlayer()!.dinero);
+        Assert.Equal(town.Game.jugador!.dinero, SaveSystem.ReadPlayer()!.dinero);
     }
 
     [Fact]
@@ -76,9 +76,9 @@ public sealed class PizzaJobTests
         town.Enter(stranger);
         Assert.Equal("Press Action To Give The Pizza", town.Prompt.Text);
         town.Press();
-        Assert.InRange(Player.jugador!.dinero, 20, 49);
+        Assert.InRange(town.Game.jugador!.dinero, 20, 49);
         town.Press();
-        Assert.InRange(Player.jugador.dinero, 20, 49);
+        Assert.InRange(town.Game.jugador.dinero, 20, 49);
 
         town.Seconds(19.9f);
         Assert.False(stranger.IsRemoved);
@@ -93,7 +93,7 @@ public sealed class PizzaJobTests
         SceneObject box = town.Engine.Scene.CreateObject("Box");
         box.SetActive(false);
         SceneObject holder = town.Engine.Scene.CreateObject("Counter");
-        holder.AddComponent(new ActivatePizzaBox { pizzaBox = box });
+        holder.AddComponent(new ActivatePizzaBox { Session = town.Game, pizzaBox = box });
         town.Steps(2);
         Assert.False(box.ActiveSelf);
 

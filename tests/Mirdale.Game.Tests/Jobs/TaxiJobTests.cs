@@ -61,8 +61,8 @@ public sealed class TaxiJobTests
         Assert.Equal(town.Taxi.spawnPoints[d].Transform.Position, customer.Transform.Position);
         Assert.True(System.Numerics.Vector3.Distance(town.Character.Transform.Position, customer.Transform.Position) > 1f);
         Assert.Empty(Shown(town.Taxi.destinos));
-        Assert.Equal(50 + fare, Player.jugador!.dinero);
-        Assert.Equal(50 + fare, SaveSystem.LoadPlayer()!.dinero);
+        Assert.Equal(50 + fare, town.Game.jugador!.dinero);
+        Assert.Equal(50 + fare, SaveSystem.ReadPlayer()!.dinero);
         Assert.Equal("Go save the car to the taxi office", town.Objective.Text);
         Assert.True(town.Zones[Tags.SaveTaxi].ActiveSelf);
         Assert.Equal(Tags.TaxiJobRequest, town.Spots[Tags.TaxiJobRequest].Tag);
@@ -105,7 +105,7 @@ public sealed class TaxiJobTests
     public void Fares_run_from_70_to_149()
     {
         using var town = new JobFixture(JobNames.CabDriver, dinero: 0);
-        HashSet<int> fares = JobFixture.AmountsPaid(800, _ => town.Taxi.DejarCliente());
+        HashSet<int> fares = town.AmountsPaid(800, _ => town.Taxi.DejarCliente());
         Assert.Equal(70, fares.Min());
         Assert.Equal(149, fares.Max());
         Assert.Equal(80, fares.Count);

@@ -28,11 +28,7 @@ public sealed class CityCarScenarioTests : IDisposable
         city.Frames(2);
     }
 
-    public void Dispose()
-    {
-        PizzeriaMissions.repartiendo = false;
-        city.Dispose();
-    }
+    public void Dispose() => city.Dispose();
 
     private CityCars Cars => city.Places.Cars!;
 
@@ -212,7 +208,7 @@ public sealed class CityCarScenarioTests : IDisposable
         Board(Cars.PizzeriaCar);
         Assert.False(backpack.ActiveSelf);
 
-        PizzeriaMissions.repartiendo = delivering;
+        city.Game.repartiendo = delivering;
         Boarding.ExitCar();
         Assert.Equal(delivering, backpack.ActiveSelf);
     }
@@ -286,7 +282,7 @@ public sealed class CityCarScenarioTests : IDisposable
         // As a job sends the player back: the line says so and the guide points at the zone.
         objective.Text = "Go save the car";
         city.Character.GetComponent<MissionGuide>()!.Show(zone);
-        PizzeriaMissions.repartiendo = true;
+        city.Game.repartiendo = true;
 
         city.Play($"enter trigger {tag}\n");
 

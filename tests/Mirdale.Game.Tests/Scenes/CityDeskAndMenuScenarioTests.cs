@@ -16,10 +16,13 @@ namespace Mirdale.Game.Tests.Scenes;
 [Collection("ProcessState")]
 public sealed class CityDeskAndMenuScenarioTests
 {
+    /// <summary>Where a saved player who has played a little stands: in front of the house, as a new player does.</summary>
+    private static readonly System.Numerics.Vector3 Home = Content.City.Plan.CityPlan.NewPlayerStart;
+
     private const string ToTheDesk = $"enter trigger {Tags.JobFinder}\nclick action\nwait frames 2\nenter trigger {Tags.JobRequest}\n";
 
     private static Jugador Saved(int dinero = 640, float comida = 44, float bebida = 38, int health = 100, string job = JobNames.Unemployed) =>
-        new(1, "Noor", job, dinero, -9.96f, 0.39f, -13.27f, [], comida, bebida, health);
+        new(1, "Noor", job, dinero, Home.X, Home.Y, Home.Z, [], comida, bebida, health);
 
     private static string Text(CityScene city, string name) => city.Object(name).GetComponent<Label>()!.Text;
 

@@ -17,6 +17,9 @@ namespace Mirdale.Game.Tests.Scenes;
 [Collection("ProcessState")]
 public sealed class CityDoorMarksScenarioTests
 {
+    /// <summary>Where a saved player who has played a little stands: in front of the house, as a new player does.</summary>
+    private static readonly System.Numerics.Vector3 Home = Content.City.Plan.CityPlan.NewPlayerStart;
+
     /// <summary>
     /// The tags of door volumes: every way in and out of a building by its tag's name (the circuit's ticket
     /// desk among them), and the showroom's doorway.
@@ -37,7 +40,7 @@ public sealed class CityDoorMarksScenarioTests
     public void Every_door_has_a_sign_facing_its_volume_in_plain_sight_and_a_glowing_mat_on_its_floor()
     {
         // A plane owner, whose airport entrance is tagged as a door.
-        using var city = new CityScene(new Jugador(1, "Noor", JobNames.Unemployed, 900, -9.96f, 0.39f, -13.27f, ["10000"], 60, 60, 100)).WithoutLife();
+        using var city = new CityScene(new Jugador(1, "Noor", JobNames.Unemployed, 900, Home.X, Home.Y, Home.Z, ["10000"], 60, 60, 100)).WithoutLife();
         // Nobody in the way of a look at a sign.
         city.Character.SetActive(false);
         city.Frames(1);

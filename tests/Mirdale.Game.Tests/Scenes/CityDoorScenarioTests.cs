@@ -13,6 +13,9 @@ namespace Mirdale.Game.Tests.Scenes;
 [Collection("ProcessState")]
 public sealed class CityDoorScenarioTests
 {
+    /// <summary>Where a saved player who has played a little stands: in front of the house, as a new player does.</summary>
+    private static readonly System.Numerics.Vector3 Home = Content.City.Plan.CityPlan.NewPlayerStart;
+
     /// <summary>Each place: the tag of its way in (none for the circuit, reached by ticket), the prompt there, and its way out.</summary>
     public static TheoryData<string?, string, string> EveryPlace => new()
     {
@@ -68,7 +71,7 @@ public sealed class CityDoorScenarioTests
     [Fact]
     public void The_cinema_at_10_money_lets_the_player_in_at_minus_5_on_screen_and_in_the_file_and_plays_its_film_until_they_leave()
     {
-        using var city = new CityScene(new Jugador(2, "Noor", JobNames.Unemployed, 10, -9.96f, 0.39f, -13.27f, [], 50, 50, 100));
+        using var city = new CityScene(new Jugador(2, "Noor", JobNames.Unemployed, 10, Home.X, Home.Y, Home.Z, [], 50, 50, 100));
         SceneObject screen = city.Places.CinemaScreen;
         var film = screen.GetComponent<VideoPlayer>()!;
         Assert.False(screen.ActiveSelf);

@@ -29,7 +29,6 @@ public sealed class CityFirstPayScenarioTests(ITestOutputHelper output)
     {
         using var game = new MenuFixture().Answered();
         game.Engine.Random.Reseed(seed);
-        Player.jugador = null;
         game.Engine.Scenes.LoadNow(CharacterSelectorScene.Name);
         game.Frames(2);
         game.Engine.Input.Type("Noor");
@@ -50,15 +49,14 @@ public sealed class CityFirstPayScenarioTests(ITestOutputHelper output)
             {
                 seen.Add(objective.Text);
             }
-            paid = Player.jugador!.dinero - 500;
+            paid = game.Game.jugador!.dinero - 500;
         }
         double took = game.Engine.Time.Now - arrived;
         output.WriteLine(string.Join('\n', newcomer.Diary));
         output.WriteLine($"paid {paid} after {took:0} s; the objective said: {string.Join(" / ", seen)}");
-        PizzeriaMissions.repartiendo = false;
 
         Assert.True(paid is >= 20 and <= 49, $"no pay after {took:0} s; last steps:\n{string.Join('\n', newcomer.Diary.TakeLast(12))}");
-        Assert.Equal(paid + 500, SaveSystem.LoadPlayer()!.dinero);
+        Assert.Equal(paid + 500, SaveSystem.ReadPlayer()!.dinero);
         // Each step was said on the objective line before it was done.
         Assert.Equal([NextStep.FindWorkText, NextStep.AskAtDeskText, NextStep.PizzaWorkText, NextStep.AskAtDeskText], seen.Take(4));
         Assert.StartsWith("Go to ", seen[4], StringComparison.Ordinal);

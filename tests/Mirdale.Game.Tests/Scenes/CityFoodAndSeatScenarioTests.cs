@@ -14,7 +14,10 @@ namespace Mirdale.Game.Tests.Scenes;
 [Collection("ProcessState")]
 public sealed class CityFoodAndSeatScenarioTests
 {
-    private static Jugador Hungry() => new(2, "Noor", JobNames.Unemployed, 40, -9.96f, 0.39f, -13.27f, [], 84.5f, 99f, 100);
+    /// <summary>Where a saved player who has played a little stands: in front of the house, as a new player does.</summary>
+    private static readonly System.Numerics.Vector3 Home = Content.City.Plan.CityPlan.NewPlayerStart;
+
+    private static Jugador Hungry() => new(2, "Noor", JobNames.Unemployed, 40, Home.X, Home.Y, Home.Z, [], 84.5f, 99f, 100);
 
     [Fact]
     public void A_hungry_player_orders_a_pizza_slice_at_the_counter_by_the_buttons_and_walks_on_after_closing()

@@ -36,7 +36,7 @@ public sealed class CityGuideScenarioTests
         Assert.True(city.Shown("Mission Marker"));
         Assert.True(city.Shown("Mission Target Rim"));
         RoutePath path = route.Path;
-        StreetGraph streets = city.Places.Streets;
+        RouteGraph streets = city.Places.Streets;
         Assert.Equal(streets.Nearest(city.Character.Transform.Position).Position, path[0]);
         Assert.Equal(streets.Nearest(spawn.Transform.Position).Position, path[path.Count - 1]);
         int searches = route.Searches;

@@ -3,7 +3,6 @@ using Mirdale.Content.City.Plan;
 using Mirdale.Content.Vehicles;
 using Mirdale.Engine.Physics;
 using Mirdale.Game.Core;
-using Mirdale.Game.Frontend;
 using Mirdale.Game.Tests.City;
 using Mirdale.Game.Vehicles;
 
@@ -70,7 +69,7 @@ public sealed class CityHighExitScenarioTests
 
         Vector3 at = city.Character.Transform.Position;
         Assert.True(fastest > 50f, $"it fell at {fastest} m/s at most");
-        Assert.True(Vector3.Distance(at, CharacterCreation.StartPosition) > 20f, $"over {what}, the catch under the map put the character back at the house");
+        Assert.True(Vector3.Distance(at, CityPlan.NewPlayerStart) > 20f, $"over {what}, the catch under the map put the character back at the house");
         Assert.InRange(at.Y - (city.GroundBelow(at) ?? float.NaN), -0.05f, 0.3f);
         Assert.InRange(at.Y - surface, -0.5f, 0.5f);
         Assert.True(body.Velocity.Length() < 0.5f, $"still moving at {body.Velocity}");

@@ -264,17 +264,17 @@ public sealed class CityJobScenarioTests
         try
         {
             Assert.False(city.Shown("PizzaBox"));
-            ActivatePizzaBox.isTalking = true;
+            city.Game.isTalking = true;
             city.Engine.Scenes.LoadNow(SceneNames.City);
             city.Frames(2);
             List<SceneObject> boxes = city.AllObjects().FindAll(o => o.Name == "PizzaBox");
             Assert.Equal(9, boxes.Count);
             Assert.All(boxes, b => Assert.True(b.ActiveInScene));
-            Assert.False(PizzeriaMissions.repartiendo);
+            Assert.False(city.Game.repartiendo);
         }
         finally
         {
-            ActivatePizzaBox.isTalking = false;
+            city.Game.isTalking = false;
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mirdale.Engine.App;
 using Mirdale.Game.Core;
-using Mirdale.Game.Frontend;
 using Mirdale.Game.Tests.City;
 
 namespace Mirdale.Game.Tests.Scenes;
@@ -10,7 +9,7 @@ namespace Mirdale.Game.Tests.Scenes;
 [Collection("ProcessState")]
 public sealed class CityLoadCheckScenarioTests
 {
-    private static readonly Vector3 Door = CharacterCreation.StartPosition;
+    private static readonly Vector3 Door = Content.City.Plan.CityPlan.NewPlayerStart;
 
     private static Jugador Saved(float x = -9.96f, float y = 0.39f, float z = -13.27f, float comida = 50, float bebida = 50, int health = 100, int dinero = 800) =>
         new(0, "Ana", JobNames.Unemployed, dinero, x, y, z, [], comida, bebida, health);

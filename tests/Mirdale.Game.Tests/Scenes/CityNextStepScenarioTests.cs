@@ -17,7 +17,10 @@ namespace Mirdale.Game.Tests.Scenes;
 [Collection("ProcessState")]
 public sealed class CityNextStepScenarioTests
 {
-    private static Jugador Record(string job, float comida, float bebida) => new(1, "Lia", job, 300, -9.96f, 0.39f, -13.27f, [], comida, bebida, 100);
+    /// <summary>Where a saved player who has played a little stands: in front of the house, as a new player does.</summary>
+    private static readonly System.Numerics.Vector3 Home = Content.City.Plan.CityPlan.NewPlayerStart;
+
+    private static Jugador Record(string job, float comida, float bebida) => new(1, "Lia", job, 300, Home.X, Home.Y, Home.Z, [], comida, bebida, 100);
 
     private static string Objective(CityScene city) => city.Object("jobTxt").GetComponent<Label>()!.Text;
 

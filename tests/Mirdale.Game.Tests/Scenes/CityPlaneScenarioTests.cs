@@ -78,7 +78,7 @@ public sealed class CityPlaneScenarioTests
         using var city = new CityScene();
         try
         {
-            PizzeriaMissions.repartiendo = delivering;
+            city.Game.repartiendo = delivering;
             city.Play(Board);
             Vector3 seat = city.Character.Transform.Position;
             city.Play("click ExitPlane\nwait frames 2\n");
@@ -106,7 +106,7 @@ public sealed class CityPlaneScenarioTests
         }
         finally
         {
-            PizzeriaMissions.repartiendo = false;
+            city.Game.repartiendo = false;
         }
     }
 

@@ -12,8 +12,11 @@ namespace Mirdale.Game.Tests.Scenes;
 [Collection("ProcessState")]
 public sealed class CitySessionScenarioTests
 {
+    /// <summary>Where a saved player who has played a little stands: in front of the house, as a new player does.</summary>
+    private static readonly System.Numerics.Vector3 Home = Content.City.Plan.CityPlan.NewPlayerStart;
+
     private static Jugador Saved(int dinero = 500, float comida = 50, float bebida = 50, int health = 100) =>
-        new(2, "Noor", JobNames.CabDriver, dinero, -9.96f, 0.39f, -13.27f, ["800"], comida, bebida, health);
+        new(2, "Noor", JobNames.CabDriver, dinero, Home.X, Home.Y, Home.Z, ["800"], comida, bebida, health);
 
     private static float Bar(CityScene city, string name) => city.Object(name).GetComponent<ProgressBar>()!.Value;
 
@@ -31,22 +34,22 @@ public sealed class CitySessionScenarioTests
         Assert.Equal(12f, Bar(city, "FoodBar"));
         Until(city, 500.5);
         Assert.Equal(0f, Bar(city, "DrinkBar"));
-        Assert.Equal(0f, Player.jugador!.bebida);
+        Assert.Equal(0f, city.Game.jugador!.bebida);
 
         Until(city, 649.5);
         Assert.Equal(1f, Bar(city, "FoodBar"));
-        Assert.Equal(100, Player.jugador.health);
+        Assert.Equal(100, city.Game.jugador.health);
         Assert.Equal(100f, city.Character.GetComponent<ThirdPersonController>()!.Health);
 
         // At 650 s both timers fire; the drink tick takes health then only if it comes after the food tick.
         Until(city, 650.5);
-        Assert.Equal(0f, Player.jugador.comida);
-        int at650 = Player.jugador.health;
+        Assert.Equal(0f, city.Game.jugador.comida);
+        int at650 = city.Game.jugador.health;
         Assert.Contains(at650, new[] { 90, 100 });
         Until(city, 660.5);
-        Assert.Equal(at650 - 10, Player.jugador.health);
+        Assert.Equal(at650 - 10, city.Game.jugador.health);
         Until(city, 670.5);
-        Assert.Equal(at650 - 20, Player.jugador.health);
+        Assert.Equal(at650 - 20, city.Game.jugador.health);
         // The autosave has written it by now, with where the player stands.
         Jugador file = city.Saved;
         Assert.Equal((0f, 0f, at650 - 20), (file.comida, file.bebida, file.health));

@@ -13,7 +13,10 @@ namespace Mirdale.Game.Tests.Scenes;
 [Collection("ProcessState")]
 public sealed class CityShopsScenarioTests
 {
-    private static Jugador Record(int dinero, params string[] vehicles) => new(2, "Noor", JobNames.Unemployed, dinero, -9.96f, 0.39f, -13.27f, [.. vehicles], 80, 80, 100);
+    /// <summary>Where a saved player who has played a little stands: in front of the house, as a new player does.</summary>
+    private static readonly System.Numerics.Vector3 Home = Content.City.Plan.CityPlan.NewPlayerStart;
+
+    private static Jugador Record(int dinero, params string[] vehicles) => new(2, "Noor", JobNames.Unemployed, dinero, Home.X, Home.Y, Home.Z, [.. vehicles], 80, 80, 100);
 
     private static SceneObject? Boarded(CityScene city) => city.Character.GetComponent<EnterCar>()!.Boarded;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Content.Audio;
 using Mirdale.Content.City.Plan;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Characters;
@@ -175,7 +176,7 @@ public sealed class CitySoundScenarioTests
         }
 
         city.Engine.Audio.ClearOneShots();
-        Player.jugador = new Jugador(record.numCharacter, "Someone else", null, record.dinero + 5000, 0f, 0f, 0f, null, 100f, 100f, 100);
+        city.Game.jugador = new Jugador(record.numCharacter, "Someone else", null, record.dinero + 5000, 0f, 0f, 0f, null, 100f, 100f, 100);
         city.Frames(1);
         Assert.Empty(OneShots(city));
     }

@@ -24,7 +24,7 @@ public sealed class CityStopSignalScenarioTests
             if (Stood == null && Engine.Time.Now >= Moment)
             {
                 Stood = Character.Transform.Position;
-                SavedBefore = SaveSystem.LoadPlayer();
+                SavedBefore = SaveSystem.ReadPlayer();
                 Signals.Request("SIGTERM");
             }
         }
@@ -38,7 +38,7 @@ public sealed class CityStopSignalScenarioTests
         double halfway = city.Engine.Time.Now + 2 * Player.AutosavePeriod + Player.AutosavePeriod / 2;
         StopAt stop = city.Engine.Scene.CreateObject("StopAt").AddComponent(new StopAt { Signals = signals, Moment = halfway, Character = city.Character });
         var walk = new ScriptRunner("walk.script", "key down W\nwait 600\n");
-        PlayerScriptCommands.Register(walk);
+        PlayerScriptCommands.Register(walk, city.Game);
 
         Assert.Equal(ScriptExitCode.Ok, new HeadlessHost(city.Engine).Run(walk, null, signals));
 

@@ -91,8 +91,13 @@ public static class BlockBuilder
         {
             float width = Snap(Lerp(s.MinWidth, s.MaxWidth, rng.NextSingle()), s.Grid);
             width = MathF.Min(width, end - t);
-            float depth = Snap(Lerp(s.MinDepth, s.MaxDepth, rng.NextSingle()), s.Grid);
             float setback = s.Setback;
+            // A shallow block (a street added close behind) takes shallower buildings, never its far pavement.
+            float depth = MathF.Min(Snap(Lerp(s.MinDepth, s.MaxDepth, rng.NextSingle()), s.Grid), (alongX ? lot.Depth : lot.Width) - setback - s.Grid);
+            if (depth < s.MinDepth / 2f)
+            {
+                break;
+            }
             float tStart = s.Grid > 0 ? SnapUp(t, s.Grid) : t;
             if (tStart + width > end)
             {

@@ -27,6 +27,9 @@ public sealed class CityDraft
 
     public HouseParts? House { get; set; }
 
+    /// <summary>Where a new player starts, and the way they look: set by the house's builder, from the house's line.</summary>
+    public (System.Numerics.Vector3 Position, Facing Looking)? Start { get; set; }
+
     public HospitalParts? Hospital { get; set; }
 
     public SceneObject? CinemaScreen { get; set; }
@@ -69,8 +72,8 @@ public sealed class CityDraft
         Districts = CityPlan.Districts,
         Lanes = Lanes,
         Streets = StreetGraphBuilder.Build(grid),
-        Start = CityPlan.NewPlayerStart,
-        StartRotation = CityPlan.NewPlayerFacing.Rotation(),
+        Start = (Start ?? throw new InvalidOperationException("The city was built without its Start.")).Position,
+        StartRotation = Start.Value.Looking.Rotation(),
         Doors = Doors,
         House = Need(House),
         Hospital = Need(Hospital),

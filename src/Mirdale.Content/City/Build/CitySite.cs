@@ -14,13 +14,22 @@ namespace Mirdale.Content.City.Build;
 /// </summary>
 public sealed class CitySite
 {
-    private readonly List<Area> taken = [];
+    private readonly List<(Area Ground, PlacePlan Place)> taken = [];
     private readonly List<(Block Block, Facing Side, float From, float To)> driveways = [];
 
     public CitySite(Scene scene)
+        : this(scene, CityPlan.Streets, CityPlan.Districts, CityPlan.Places)
     {
+    }
+
+    /// <summary>A site for another plan than the town's, such as a plan with one line changed.</summary>
+    public CitySite(Scene scene, IReadOnlyList<StreetPlan> streets, IReadOnlyList<DistrictPlan> districts, IReadOnlyList<PlacePlan> places)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(places);
         Scene = scene;
-        Grid = new CityGrid(CityPlan.Streets, CityPlan.Districts);
+        Grid = new CityGrid(streets, districts);
+        PlaceLines = places;
         Random = new Random(CityPlan.Seed);
         Root = scene.CreateObject("City");
         Ground = Group("Ground");
@@ -34,6 +43,9 @@ public sealed class CitySite
     public Scene Scene { get; }
 
     public CityGrid Grid { get; }
+
+    /// <summary>The named places of the plan being built.</summary>
+    public IReadOnlyList<PlacePlan> PlaceLines { get; }
 
     /// <summary>The plan's own chance: the same town on every start.</summary>
     public Random Random { get; }
@@ -55,11 +67,16 @@ public sealed class CitySite
     public CityDraft Draft { get; } = new();
 
     /// <summary>Ground a named place stands on, which the ordinary buildings leave free.</summary>
-    public void Take(Area area) => taken.Add(area);
+    /// <exception cref="CityPlanException">A street of the plan runs through it, or another place stands on it.</exception>
+    public void Take(PlacePlan place, Area area)
+    {
+        PlanCheck.Ground(place, area, Grid, taken);
+        taken.Add((area, place));
+    }
 
     public bool IsFree(Area area)
     {
-        foreach (Area a in taken)
+        foreach ((Area a, _) in taken)
         {
             if (a.Overlaps(area))
             {

@@ -17,30 +17,27 @@ public static class LifeBuilder
 
     private const float Spacing = 22f;
 
-    /// <summary>The blocks with people on their pavements, by column and row of the grid.</summary>
-    private static readonly (int Column, int Row)[] Busy =
-        [(2, 2), (3, 2), (2, 1), (3, 1), (2, 3), (3, 3), (4, 3), (3, 4), (4, 2), (1, 2), (2, 0), (3, 0), (5, 3)];
+    /// <summary>
+    /// A point in each block with people on its pavements: the middle of the block round the house,
+    /// the centre's, the hospital's and so on. Points, not places in the grid's order, so that a street
+    /// added to the plan leaves the people where they were; a point on a road takes the nearest block.
+    /// </summary>
+    private static readonly (float X, float Z)[] Busy =
+    [
+        (-25f, -44.5f), (65f, -44.5f), (-25f, -124.5f), (65f, -124.5f), (-25f, 35.5f), (65f, 35.5f), (155f, 35.5f),
+        (65f, 115.5f), (155f, -44.5f), (-112.5f, -44.5f), (-25f, -199.5f), (65f, -199.5f), (245f, 35.5f),
+    ];
 
     public static void Build(CitySite site)
     {
         SceneObject manager = site.Scene.CreateObject("Pedestrians", site.Life);
         site.Draft.Pedestrians = manager;
         int n = 0;
-        foreach (var (column, row) in Busy)
+        foreach (var (x, z) in Busy)
         {
-            Block? block = null;
-            foreach (Block b in site.Grid.Blocks)
-            {
-                if (b.Column == column && b.Row == row)
-                {
-                    block = b;
-                }
-            }
-            if (block == null)
-            {
-                continue;
-            }
-            List<Vector3> path = Loop(block.Kerbs.Inset(FromKerb), clockwise: (column + row) % 2 == 0);
+            Block block = site.Grid.BlockAt(x, z) ?? Nearest(site.Grid, x, z);
+            bool clockwise = (block.Column + block.Row) % 2 == 0;
+            List<Vector3> path = Loop(block.Kerbs.Inset(FromKerb), clockwise);
             var loop = new List<SceneObject>(path.Count);
             foreach (Vector3 p in path)
             {
@@ -48,6 +45,21 @@ public static class LifeBuilder
             }
             site.Draft.WaypointLoops.Add(loop);
         }
+    }
+
+    private static Block Nearest(CityGrid grid, float x, float z)
+    {
+        Block nearest = grid.Blocks[0];
+        float best = float.PositiveInfinity;
+        foreach (Block b in grid.Blocks)
+        {
+            float d = Vector3.DistanceSquared(b.Lot.Centre, new Vector3(x, 0f, z));
+            if (d < best)
+            {
+                (nearest, best) = (b, d);
+            }
+        }
+        return nearest;
     }
 
     /// <summary>Points round a rectangle at pavement height, corners included, a few strides apart.</summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Mirdale.Content.Audio;
 using Mirdale.Content.City.Plan;
 using Mirdale.Engine.Audio;
 using Mirdale.Engine.Characters;
 using Mirdale.Engine.Scenes;
 using Mirdale.Game.Ambient;
+using Mirdale.Game.Core;
 
 namespace Mirdale.Content.City.Build;
 
@@ -16,7 +18,7 @@ public static class SoundBuilder
     /// <summary>How far past the outer streets' middles their pavements reach.</summary>
     private const float StreetMargin = 12f;
 
-    public static SceneObject Build(Scene scene, CityPlaces places, SceneObject character)
+    public static SceneObject Build(Scene scene, GameSession game, CityPlaces places, SceneObject character)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(places);
@@ -39,9 +41,9 @@ public static class SoundBuilder
             ParkAreas = [.. parks],
             Town = Corners(places.Grid.Extent.Inset(-StreetMargin)),
         });
-        sound.AddComponent(new Footsteps { Controller = character.GetComponent<ThirdPersonController>() });
-        sound.AddComponent(new DoorSound { Target = character.Transform, Arrivals = Arrivals(places) });
-        sound.AddComponent(new MoneySound());
+        sound.AddComponent(new Footsteps { Controller = character.GetComponent<ThirdPersonController>(), Clips = TownSounds.Footsteps });
+        sound.AddComponent(new DoorSound { Target = character.Transform, Arrivals = Arrivals(places), Clip = TownSounds.Door });
+        sound.AddComponent(new MoneySound { Session = game, Cash = TownSounds.Cash, Payment = TownSounds.Payment });
         AddMusic(scene, sound, ProceduralMusic.CityTheme);
         return sound;
     }

@@ -299,8 +299,8 @@ public static class StreetBuilder
     }
 
     /// <summary>
-    /// Where along a side of a block its doors and customers are: the doors' entry volumes and the
-    /// customers' spots that stand on the pavement of that side, as distances along it.
+    /// Where along a side of a block its doors and customers are: the doors' entry volumes, the
+    /// customers' spots and the plan's doors that stand on the pavement of that side, as distances along it.
     /// </summary>
     private static List<float> WaysIn(CitySite site, Area kerbs, Facing side)
     {
@@ -329,6 +329,11 @@ public static class StreetBuilder
         foreach (var (spawn, _) in site.Draft.CustomerSpots.Values)
         {
             Add(spawn.Transform.Position);
+        }
+        // The plan's doors too, for the places that have no door volume: a landmark's front, the park's gate.
+        foreach (PlacePlan place in site.PlaceLines)
+        {
+            Add(place.Door);
         }
         return ways;
     }

@@ -11,10 +11,10 @@ namespace Mirdale.Content.City.Build;
 /// </summary>
 public static class StreetGraphBuilder
 {
-    public static StreetGraph Build(CityGrid grid)
+    public static RouteGraph Build(CityGrid grid)
     {
         ArgumentNullException.ThrowIfNull(grid);
-        var graph = new StreetGraph();
+        var graph = new RouteGraph();
         int columns = grid.NorthSouth.Count;
         for (int j = 0; j < grid.EastWest.Count; j++)
         {

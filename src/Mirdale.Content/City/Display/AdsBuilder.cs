@@ -32,7 +32,7 @@ public static class AdsBuilder
 
     public static readonly Vector2 WatchButtonSize = new(236, 44);
 
-    public static AdsParts Build(Scene scene, CityDisplay display)
+    public static AdsParts Build(Scene scene, GameSession game, CityDisplay display)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(display);
@@ -45,7 +45,7 @@ public static class AdsBuilder
         service.SetBannerMargin(AdPosition.TopLeft, BannerMargin);
 
         SceneObject ads = scene.CreateObject(ObjectName);
-        var rewarded = ads.AddComponent(new Anuncios { dinero = display.Session.Money });
+        var rewarded = ads.AddComponent(new Anuncios { Session = game, dinero = display.Session.Money });
         var banner = ads.AddComponent(new BannerAd { pos = BannerAdPos.upLeft });
         var interstitial = ads.AddComponent(new AnuncioProgramado());
         var check = ads.AddComponent(new BannerCheck());

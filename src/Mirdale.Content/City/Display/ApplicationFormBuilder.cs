@@ -28,7 +28,7 @@ public static class ApplicationFormBuilder
 
     /// <param name="character">The player's character, which carries the session.</param>
     /// <param name="jobLabel">The job label of the city's display.</param>
-    public static ApplicationFormParts Build(Scene scene, Transform canvas, SceneObject character, Label jobLabel)
+    public static ApplicationFormParts Build(Scene scene, GameSession game, Transform canvas, SceneObject character, Label jobLabel)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var (root, p) = MenuWidgets.Dialog(scene, ApplyJob.PanelName, canvas, new Vector2(760, 560));
@@ -38,7 +38,7 @@ public static class ApplicationFormBuilder
         MenuWidgets.Add(scene, "PositionCaption", p, new Label { Text = "Position", FontSize = UiTheme.SmallFontSize, Color = UiTheme.Accent, Bold = true })
             .Place(Anchor.TopLeft, new(40, 184), new(680, 28));
 
-        var form = root.AddComponent(new ApplyJob { nombre = name, fecha = date, textoTrabajo = jobLabel, player = character });
+        var form = root.AddComponent(new ApplyJob { Session = game, nombre = name, fecha = date, textoTrabajo = jobLabel, player = character });
         var confirm = MenuWidgets.Button(scene, "ConfirmJob", p, "Sign and Apply", form.SaveJob, ButtonStyle.Primary);
         confirm.Place(Anchor.BottomRight, new(-40, -30), new(240, 54));
         confirm.Interactable = false;

@@ -43,7 +43,7 @@ public static class CityShopsBuilder
 
         IReadOnlyList<SceneObject> displayCars = ShowroomCarsBuilder.Build(scene, places.Dealership);
         OfferPanel carOffer = ShopPanelsBuilder.Offer(scene, panels, "CarOffer", "Buy this car?");
-        var showroom = character.AddComponent(new BuyCar { buyPanel = carOffer.Panel, textInfo = carOffer.Info, dinero = display.Money, aviso = notice });
+        var showroom = character.AddComponent(new BuyCar { Session = session.Player.Session, buyPanel = carOffer.Panel, textInfo = carOffer.Info, dinero = display.Money, aviso = notice });
         showroom.vehicles.AddRange(displayCars);
         Bind(carOffer, showroom.Yes, showroom.No);
 
@@ -53,7 +53,7 @@ public static class CityShopsBuilder
             names[i] = CarDesigns.Garage[i].Name;
         }
         GaragePanel garagePanel = ShopPanelsBuilder.Garage(scene, panels, names);
-        var garage = character.AddComponent(new CarSpawn { panelCarSpawn = garagePanel.Panel, spawnPos = places.Dealership.GarageSpawn });
+        var garage = character.AddComponent(new CarSpawn { Session = session.Player.Session, panelCarSpawn = garagePanel.Panel, spawnPos = places.Dealership.GarageSpawn });
         foreach (Button b in garagePanel.CallUps)
         {
             garage.botonesSpawnVehiculo.Add(b.Object);
@@ -68,6 +68,7 @@ public static class CityShopsBuilder
         OfferPanel planeOffer = ShopPanelsBuilder.Offer(scene, panels, "PlaneOffer", "Buy the plane?", PlaneWording);
         var plane = character.AddComponent(new BuyPlane
         {
+            Session = session.Player.Session,
             buyPanel = planeOffer.Panel,
             punto = places.Airport.BuyPlane,
             textInfo = planeOffer.Info,
@@ -78,7 +79,7 @@ public static class CityShopsBuilder
         Bind(planeOffer, plane.Yes, plane.No);
 
         OfferPanel ticketOffer = ShopPanelsBuilder.Offer(scene, panels, "TicketOffer", "Buy a ticket?");
-        var tickets = character.AddComponent(new TravelScript { travelPanel = ticketOffer.Panel, textInfo = ticketOffer.Info, dinero = display.Money, aviso = notice });
+        var tickets = character.AddComponent(new TravelScript { Session = session.Player.Session, travelPanel = ticketOffer.Panel, textInfo = ticketOffer.Info, dinero = display.Money, aviso = notice });
         Bind(ticketOffer, tickets.Yes, tickets.No);
 
         // The death screen still covers every panel.

@@ -34,7 +34,7 @@ public static class FoodMenuBuilder
     /// <param name="character">The player's character, which gets the ordering component.</param>
     /// <param name="streetCamera">The character's own camera, off while the menu is open.</param>
     /// <param name="mask">The layers the counter's camera draws.</param>
-    public static FoodMenuParts Build(Scene scene, Transform panels, SceneObject character, PizzeriaParts pizzeria, Camera streetCamera,
+    public static FoodMenuParts Build(Scene scene, GameSession game, Transform panels, SceneObject character, PizzeriaParts pizzeria, Camera streetCamera,
         SessionDisplay display, Button action, Label prompt, uint mask)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -61,6 +61,7 @@ public static class FoodMenuBuilder
 
         var eat = new PizzeriaEat
         {
+            Session = game,
             panel = shade.Object,
             dinero = display.Money,
             action = action,
@@ -100,7 +101,7 @@ public static class FoodMenuBuilder
         // The pad works the cards itself (below): its arrows choose and its A buys.
         FocusPanel.On(shade.Object, eat.CloseAndExit).GamepadMovesFocus = false;
         shade.Object.AddComponent(new MenuPad { Choices = items, PerRow = 5 });
-        shade.Object.AddComponent(new MoneyAndNeedsLine { Line = purse, Food = display.Food, Drink = display.Drink });
+        shade.Object.AddComponent(new MoneyAndNeedsLine { Session = game, Line = purse, Food = display.Food, Drink = display.Drink });
         shade.Object.SetActive(false);
         return new FoodMenuParts(shade.Object, eat, items, buy, close, reason, foodCam);
     }

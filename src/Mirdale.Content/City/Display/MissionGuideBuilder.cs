@@ -24,7 +24,7 @@ public static class MissionGuideBuilder
     public const float RouteWidth = 6f;
 
     /// <returns>The guide the jobs point, on <paramref name="character"/>, made there if it is not there yet.</returns>
-    public static MissionGuide Build(Scene scene, SceneObject character, StreetGraph streets)
+    public static MissionGuide Build(Scene scene, SceneObject character, RouteGraph streets)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(character);

@@ -3,6 +3,7 @@ using Mirdale.Content.Frontend;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
 using Mirdale.Game.City;
+using Mirdale.Game.Core;
 using Mirdale.Game.Jobs;
 
 namespace Mirdale.Content.City.Display;
@@ -20,7 +21,7 @@ public static class NextStepBuilder
     /// <summary>Over the panels' canvas, so that a pick on the map is told over the map.</summary>
     public const int NoticeSortOrder = PlayerLifeBuilder.PanelsSortOrder + 1;
 
-    public static NextStep Build(Scene scene, SceneObject character, MissionGuide guide, TownDirectory town, CityPlaces places, Label objective, MapPanelParts map)
+    public static NextStep Build(Scene scene, GameSession game, SceneObject character, MissionGuide guide, TownDirectory town, CityPlaces places, Label objective, MapPanelParts map)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(character);
@@ -44,6 +45,7 @@ public static class NextStepBuilder
         }
         var step = character.AddComponent(new NextStep
         {
+            Session = game,
             Guide = guide,
             jobTxt = objective,
             FindWork = At(PlaceKind.JobFinder, places.JobFinder.Desk, NextStep.FindWorkText, NextStep.AskAtDeskText),

@@ -3,6 +3,7 @@ using Mirdale.Content.Vehicles;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 using Mirdale.Game.Vehicles;
 
 namespace Mirdale.Content.City.Display;
@@ -23,7 +24,7 @@ public static class PlaneBoardingBuilder
     /// <param name="minimap">The on-screen minimap.</param>
     /// <param name="models">The character's selectable models.</param>
     /// <param name="backpack">The pizza backpack the character wears during a delivery.</param>
-    public static PlaneBoarding Build(Scene scene, SceneObject character, Transform stand, SceneObject walkingCamera, SceneObject walkingPanel,
+    public static PlaneBoarding Build(Scene scene, GameSession game, SceneObject character, Transform stand, SceneObject walkingCamera, SceneObject walkingPanel,
         SceneObject? minimap, SceneObject[] models, SceneObject backpack, Button action, Label prompt, uint cameraMask)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -32,6 +33,7 @@ public static class PlaneBoardingBuilder
         PlaneParts plane = PlaneBuilder.Build(scene, stand.Position, stand.Rotation, null, cameraMask, character.Transform);
         var boarding = character.AddComponent(new EnterPlane
         {
+            Session = game,
             miCamara = walkingCamera,
             camaraAvion = plane.ChaseCamera.Object,
             miniMapa = minimap,

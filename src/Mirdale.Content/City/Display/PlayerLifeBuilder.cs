@@ -64,7 +64,8 @@ public static class PlayerLifeBuilder
 
     /// <param name="models">The character's models in model order, for the job gear.</param>
     /// <param name="cityGear">Objects of the city that belong to a job, shown with its gear; may be left out.</param>
-    public static SessionParts AddSession(Scene scene, SceneObject character, IReadOnlyList<SceneObject> models, SessionDisplay display, JobGear? cityGear = null)
+    /// <param name="houseDoor">Where a player whose saved position cannot be played starts.</param>
+    public static SessionParts AddSession(Scene scene, GameSession game, SceneObject character, IReadOnlyList<SceneObject> models, SessionDisplay display, JobGear? cityGear = null, Vector3 houseDoor = default)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(character);
@@ -78,10 +79,12 @@ public static class PlayerLifeBuilder
         {
             gear = new JobGear([.. gear.PizzaDelivery, .. cityGear.PizzaDelivery], [.. gear.CabDriver, .. cityGear.CabDriver], [.. gear.Ems, .. cityGear.Ems]);
         }
-        SaveFailureNotice notice = SaveNoticeBuilder.Build(scene, panels);
+        SaveFailureNotice notice = SaveNoticeBuilder.Build(scene, game, panels);
         DeadPanel deathScreen = DeathScreenBuilder.Build(scene, panels, display.Controls, display.HiddenWhileDead, display.HiddenAfterDeath);
         var player = character.AddComponent(new Player
         {
+            Session = game,
+            HouseDoor = houseDoor,
             nombre = display.Name,
             trabajo = display.Job,
             dinero = display.Money,
@@ -94,6 +97,7 @@ public static class PlayerLifeBuilder
         });
         character.AddComponent(new LifeBars
         {
+            Session = game,
             Food = display.Food,
             Drink = display.Drink,
             Health = display.Health?.Bar,
@@ -114,9 +118,9 @@ public static class PlayerLifeBuilder
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(display);
         Transform panels = session.Panels;
-        var menu = character.AddComponent(new BotonesMenuInGame { vUI = display.Controls });
+        var menu = character.AddComponent(new BotonesMenuInGame { Session = session.Player.Session, vUI = display.Controls });
         SleepPanelParts sleep = SleepPanelBuilder.Build(scene, panels, menu);
-        TutorialParts tutorial = TutorialBuilder.Build(scene, panels);
+        TutorialParts tutorial = TutorialBuilder.Build(scene, session.Player.Session, panels);
         MapPanelParts map = MapPanelBuilder.Build(scene, panels, menu, mapCentre, mapHalfExtent);
         OptionsPanelParts options = OptionsPanelBuilder.Build(scene, panels);
         InGameMenuParts inGame = InGameMenuBuilder.Build(scene, panels, hudButtons ?? display.Controls.Transform, menu, session.Player, options, map, tutorial.Panel);
@@ -141,7 +145,7 @@ public static class PlayerLifeBuilder
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(display);
         ArgumentNullException.ThrowIfNull(places);
-        ApplicationFormParts form = ApplicationFormBuilder.Build(scene, session.Panels, character, display.Job);
+        ApplicationFormParts form = ApplicationFormBuilder.Build(scene, session.Player.Session, session.Panels, character, display.Job);
         FocusPanel.On(form.Panel);
         if (places.CinemaScreen.GetComponent<VideoPlayer>() == null)
         {
@@ -149,6 +153,7 @@ public static class PlayerLifeBuilder
         }
         var doors = character.AddComponent(new BuildingsInteraction
         {
+            Session = session.Player.Session,
             anunciosTxt = prompt,
             dinero = display.Money,
             spawnInside = places.JobFinderInside,

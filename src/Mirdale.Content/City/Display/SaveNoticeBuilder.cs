@@ -8,7 +8,7 @@ namespace Mirdale.Content.City.Display;
 /// <summary>The short notice at the top of the city's screen that the game could not be saved; it never takes the pointer.</summary>
 public static class SaveNoticeBuilder
 {
-    public static SaveFailureNotice Build(Scene scene, Transform canvas)
+    public static SaveFailureNotice Build(Scene scene, GameSession game, Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var card = MenuWidgets.Add(scene, "SaveFailed", canvas, new Panel
@@ -27,6 +27,6 @@ public static class SaveNoticeBuilder
         card.Object.SetActive(false);
 
         SceneObject holder = scene.CreateObject("SaveNotice", canvas);
-        return holder.AddComponent(new SaveFailureNotice { panel = card.Object, messageText = text });
+        return holder.AddComponent(new SaveFailureNotice { Session = game, panel = card.Object, messageText = text });
     }
 }

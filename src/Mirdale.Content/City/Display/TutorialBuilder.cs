@@ -35,7 +35,7 @@ public static class TutorialBuilder
             + "The game saves as you play, and when you sleep in your bed."),
     ];
 
-    public static TutorialParts Build(Scene scene, Transform canvas)
+    public static TutorialParts Build(Scene scene, GameSession game, Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var (root, p) = MenuWidgets.Dialog(scene, "HowToPlayPanel", canvas, new Vector2(880, 500));
@@ -65,7 +65,7 @@ public static class TutorialBuilder
         }
 
         SceneObject holder = scene.CreateObject("HowToPlay", canvas);
-        var tutorial = holder.AddComponent(new HowToPlay { panel = root });
+        var tutorial = holder.AddComponent(new HowToPlay { Session = game, panel = root });
         tutorial.steps.AddRange(pages);
 
         var previous = MenuWidgets.Button(scene, "TutorialBack", p, "Back", tutorial.Previous);

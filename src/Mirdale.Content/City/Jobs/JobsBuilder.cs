@@ -1,6 +1,7 @@
 using Mirdale.Content.City.Display;
 using Mirdale.Content.Vehicles;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
 using Mirdale.Game.Jobs;
 
 namespace Mirdale.Content.City.Jobs;
@@ -14,7 +15,7 @@ public sealed record CityJobs(PizzeriaMissions Pizza, TaxiMissions Taxi, EMSMiss
 /// </summary>
 public static class JobsBuilder
 {
-    public static CityJobs Build(Scene scene, SceneObject character, CityPlaces places, CityDisplay display, CarBoarding boarding)
+    public static CityJobs Build(Scene scene, GameSession game, SceneObject character, CityPlaces places, CityDisplay display, CarBoarding boarding)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(character);
@@ -24,7 +25,7 @@ public static class JobsBuilder
         CityCars cars = places.Cars ?? throw new InvalidOperationException("The jobs need the city's cars: build them first.");
         DialoguePanel dialogue = DialoguePanelBuilder.Build(scene, display.Session.Controls.Transform, display.Prompt);
         List<SceneObject> customers = CustomerTemplates.Build(scene);
-        PizzaBoxes.Build(scene, places);
+        PizzaBoxes.Build(scene, game, places);
         MissionGuide guide = character.GetComponent<MissionGuide>() ?? character.AddComponent(new MissionGuide());
 
         T Wire<T>(T job, SceneObject vehicle, WorkPlace work, IReadOnlyList<JobPlace> jobPlaces) where T : JobMissions
@@ -37,9 +38,12 @@ public static class JobsBuilder
             job.dialogo = dialogue.Text;
             job.workVehicle = vehicle;
             job.vehicleStartPos = work.VehicleStart;
+            // The places the job names are the plan's, in the plan's order, each with its customers' spot.
+            job.direcciones = new string[jobPlaces.Count];
             job.spawnPoints = new SceneObject[jobPlaces.Count];
             for (int i = 0; i < jobPlaces.Count; i++)
             {
+                job.direcciones[i] = jobPlaces[i].Name;
                 job.spawnPoints[i] = jobPlaces[i].Spawn;
             }
             job.customers = customers;
@@ -47,15 +51,15 @@ public static class JobsBuilder
             return character.AddComponent(job);
         }
 
-        var pizza = Wire(new PizzeriaMissions { mochilaPizza = boarding.Backpack }, cars.PizzeriaCar, places.Pizzeria.Work, places.DeliveryPlaces);
-        var taxi = new TaxiMissions { destinos = new SceneObject[places.DeliveryPlaces.Count] };
+        var pizza = Wire(new PizzeriaMissions { Session = game, mochilaPizza = boarding.Backpack }, cars.PizzeriaCar, places.Pizzeria.Work, places.DeliveryPlaces);
+        var taxi = new TaxiMissions { Session = game, destinos = new SceneObject[places.DeliveryPlaces.Count] };
         for (int i = 0; i < places.DeliveryPlaces.Count; i++)
         {
             taxi.destinos[i] = places.DeliveryPlaces[i].Destination
                 ?? throw new InvalidOperationException($"The taxi's place \"{places.DeliveryPlaces[i].Name}\" has no stop.");
         }
         Wire(taxi, cars.Taxi, places.TaxiOffice, places.DeliveryPlaces);
-        var ambulance = Wire(new EMSMissions(), cars.Ambulance, places.Ambulance, places.EmergencyPlaces);
+        var ambulance = Wire(new EMSMissions { Session = game }, cars.Ambulance, places.Ambulance, places.EmergencyPlaces);
         return new CityJobs(pizza, taxi, ambulance, dialogue);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
+using Mirdale.Game.Core;
 using Mirdale.Game.Jobs;
 
 namespace Mirdale.Content.City.Jobs;
@@ -17,7 +18,7 @@ public static class PizzaBoxes
     private static readonly Mesh Box = Mesh.Box(new Vector3(0.42f, 0.06f, 0.42f));
     private static readonly Mesh Label = Mesh.Box(new Vector3(0.24f, 0.005f, 0.24f));
 
-    public static void Build(Scene scene, CityPlaces places)
+    public static void Build(Scene scene, GameSession game, CityPlaces places)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(places);
@@ -27,17 +28,17 @@ public static class PizzaBoxes
         Vector3 side = new(ahead.Z, 0, -ahead.X);
         Vector3 counterTop = camera.Position + ahead * 4.5f + side * 2.6f;
         counterTop.Y = camera.Position.Y - 2.32f + 1.1f;
-        Spot(scene, "Pizzeria Pizza Boxes", counterTop, Rotations.LookRotation(ahead, Vector3.UnitY), 3);
+        Spot(scene, game, "Pizzeria Pizza Boxes", counterTop, Rotations.LookRotation(ahead, Vector3.UnitY), 3);
 
         foreach (JobPlace place in places.DeliveryPlaces)
         {
             Transform spawn = place.Spawn.Transform;
             Vector3 doorstep = spawn.Position - spawn.Forward * 0.7f - spawn.Right * 1.1f;
-            Spot(scene, place.Name + " Pizza Box", doorstep, spawn.Rotation, 1);
+            Spot(scene, game, place.Name + " Pizza Box", doorstep, spawn.Rotation, 1);
         }
     }
 
-    private static void Spot(Scene scene, string name, Vector3 at, Quaternion rotation, int boxes)
+    private static void Spot(Scene scene, GameSession game, string name, Vector3 at, Quaternion rotation, int boxes)
     {
         SceneObject spot = scene.CreateObject(name);
         spot.Transform.SetPositionAndRotation(at, rotation);
@@ -53,6 +54,6 @@ public static class PizzaBoxes
             print.AddComponent(new MeshRenderer(Label, Print) { CastsShadows = false });
         }
         stack.SetActive(false);
-        spot.AddComponent(new ActivatePizzaBox { pizzaBox = stack });
+        spot.AddComponent(new ActivatePizzaBox { Session = game, pizzaBox = stack });
     }
 }

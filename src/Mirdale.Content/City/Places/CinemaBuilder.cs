@@ -20,58 +20,50 @@ public static class CinemaBuilder
 
     public static void Build(CitySite site, PlacePlan plan)
     {
-        Block block = site.BlockOf(plan);
-        Front lot = CitySite.FrontOf(block, plan, Width);
-        Area footprint = CitySite.Behind(lot, Width, Depth);
-        site.Take(footprint);
-        var front = Front.Of(footprint, plan.Facing, Ground);
-        Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
-        var batch = new MeshBatch(footprint.Centre);
-        var solids = new List<(Vector3, Vector3)>(CitySite.HollowSolids(footprint, Ground - 0.2f, Height + 0.2f));
+        PlaceLot place = PlaceLot.Open(site, plan, Width, Depth).Hollow(Height);
+        (Area footprint, Front front, MeshBatch batch, Transform parent) = (place.Footprint, place.Front, place.Batch, place.Parent);
 
         Outside(batch, footprint, front);
         Area room = footprint.Inset(Rooms.Shell);
         Rooms.Room(batch, room, Ground, HallHeight, Palette.FloorCarpet, Palette.WallDark, Palette.WallDark);
-        Vector3 P(float across, float deep) => front.At(across, 0.02f, -deep);
         float toScreen = front.Facing.Opposite().Yaw();
 
         // The foyer, with a counter of sweets and a wall between it and the hall.
-        Rooms.Counter(batch, solids, P(-10f, 3.5f), new Vector3(1f, 1.1f, 4f), front.Yaw, Palette.CinemaRed, Palette.Trim);
+        Rooms.Counter(batch, place.Solids, place.Inside(-10f, 3.5f), new Vector3(1f, 1.1f, 4f), front.Yaw, Palette.CinemaRed, Palette.Trim);
         foreach (float a in (ReadOnlySpan<float>)[-9f, 9f])
         {
-            Vector3 wall = P(a, 7f) + new Vector3(0, HallHeight / 2f, 0);
+            Vector3 wall = place.Inside(a, 7f) + new Vector3(0, HallHeight / 2f, 0);
             var size = front.Span(new Vector3(12f, HallHeight, 0.3f));
             batch.Box(Palette.CinemaRed, wall, size);
-            solids.Add((wall, size));
+            place.Solids.Add((wall, size));
         }
         // Rows of seats in the hall, aisles at both ends.
         for (int row = 0; row < 7; row++)
         {
-            Vector3 foot = P(0, 11f + row * 2f);
+            Vector3 foot = place.Inside(0, 11f + row * 2f);
             batch.Box(Palette.CinemaRed, foot + new Vector3(0, 0.25f, 0), front.Span(new Vector3(20f, 0.5f, 0.7f)));
             batch.Box(Palette.CinemaRed, foot + front.Out * 0.35f + new Vector3(0, 0.75f, 0), front.Span(new Vector3(20f, 0.6f, 0.12f)));
-            solids.Add((foot + new Vector3(0, 0.5f, 0), front.Span(new Vector3(20f, 1f, 0.8f))));
+            place.Solids.Add((foot + new Vector3(0, 0.5f, 0), front.Span(new Vector3(20f, 1f, 0.8f))));
         }
         // Single seats in front, for those who would rather sit near.
         foreach (float a in (ReadOnlySpan<float>)[-6f, -2f, 2f, 6f])
         {
-            Vector3 seat = P(a, 26.5f);
+            Vector3 seat = place.Inside(a, 26.5f);
             Rooms.Chair(batch, seat, toScreen, Palette.CinemaRed);
             site.Draft.Chairs.Add(site.Volume("Cinema Seat", Tags.Silla, parent, seat, new Vector3(0.9f, 1.3f, 0.9f), toScreen));
         }
         // The screen's frame on the back wall; the picture itself is its own object.
-        Vector3 screenMiddle = P(0, Depth - Rooms.Shell - 0.1f) + new Vector3(0, 5.6f, 0);
+        Vector3 screenMiddle = place.Inside(0, Depth - Rooms.Shell - 0.1f) + new Vector3(0, 5.6f, 0);
         batch.Box(Palette.Screen, screenMiddle - front.Out * 0.02f, front.Span(new Vector3(16f, 7.2f, 0.1f)));
 
-        SceneObject entry = Doors.Entry(site, Tags.EnterCinema, parent, front, 0f, P(0, 3.2f), plan.Facing.Opposite());
-        SceneObject exit = Doors.Exit(site, Tags.ExitCinema, parent, Doors.OutsideOf(front, 0f), plan.Facing, P(0, 1.3f), front.Yaw);
+        SceneObject entry = Doors.Entry(site, Tags.EnterCinema, parent, front, 0f, place.Inside(0, 3.2f), plan.Facing.Opposite());
+        SceneObject exit = Doors.Exit(site, Tags.ExitCinema, parent, Doors.OutsideOf(front, 0f), plan.Facing, place.Inside(0, 1.3f), front.Yaw);
         site.Draft.AddDoor(entry);
         site.Draft.AddDoor(exit);
         Front door = front.Part(0f, DoorWidth), inside = door.Inside(Rooms.Shell);
         Facade.Door(batch, Palette.DarkGrey, inside, 0f, 0f, DoorWidth, DoorHeight);
         DoorMarks.BothSides(batch, door, inside, DoorHeight, entry, exit, plan.Name, MarqueeTop, MarqueeDepth - 0.15f);
-        batch.Build(site.Scene, parent, "Cinema");
-        site.Solids("Walls", parent, footprint.Centre, solids);
+        place.Close("Cinema");
 
         SceneObject screen = site.Scene.CreateObject("ytPlayer", parent);
         screen.Transform.SetPositionAndRotation(screenMiddle + front.Out * 0.05f, front.Facing.Rotation());

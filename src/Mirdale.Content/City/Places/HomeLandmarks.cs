@@ -15,12 +15,8 @@ public static class HomeLandmarks
     public static void BigBlueHouse(CitySite site, PlacePlan plan)
     {
         const float width = 21f, depth = 14f, setback = 9f, height = 6.6f;
-        Block block = site.BlockOf(plan);
-        Front lot = CitySite.FrontOf(block, plan, width);
-        Area footprint = CitySite.Behind(lot, width, depth, setback);
-        site.Take(CitySite.Behind(lot, width + 8f, depth + setback + 2f));
-        var front = Front.Of(footprint, plan.Facing, Ground);
-        var batch = new MeshBatch(footprint.Centre);
+        PlaceLot place = PlaceLot.Open(site, plan, width, depth, setback, sides: 8f, behind: 2f);
+        var (lot, front, footprint, batch, solids) = place;
         Facade.Mass(batch, Palette.BlueVilla, footprint, Ground, height);
         Facade.GableRoof(batch, Palette.RoofSlate, footprint, Ground + height, 3.6f);
         // A porch of white columns under a pediment, a white band between the floors.
@@ -42,20 +38,16 @@ public static class HomeLandmarks
         Props.Hedge(batch, lot.At(1.6f, 0f, -0.6f), lot.At(width / 2f + 4f, 0f, -0.6f), 1.1f);
         Props.Tree(batch, lot.At(7f, 0f, -4f), 8f, 0);
         Props.Car(batch, lot.At(2.6f, 0f, -5.5f), front.Out, 1);
-        var solids = new List<(Vector3, Vector3)> { CitySite.Solid(footprint, Ground - 0.2f, height + 3.8f), (fountain + new Vector3(0, 0.5f, 0), new Vector3(3.4f, 1f, 3.4f)) };
-        Finish(site, plan, batch, solids, footprint);
+        solids.AddRange([CitySite.Solid(footprint, Ground - 0.2f, height + 3.8f), (fountain + new Vector3(0, 0.5f, 0), new Vector3(3.4f, 1f, 3.4f))]);
+        place.Close();
         site.CustomerSpot(plan, lot, 0f);
     }
 
     public static void YellowHouse(CitySite site, PlacePlan plan)
     {
         const float width = 14f, depth = 11f, setback = 6f, height = 6.4f;
-        Block block = site.BlockOf(plan);
-        Front lot = CitySite.FrontOf(block, plan, width);
-        Area footprint = CitySite.Behind(lot, width, depth, setback);
-        site.Take(CitySite.Behind(lot, width + 6f, depth + setback + 2f));
-        var front = Front.Of(footprint, plan.Facing, Ground);
-        var batch = new MeshBatch(footprint.Centre);
+        PlaceLot place = PlaceLot.Open(site, plan, width, depth, setback, sides: 6f, behind: 2f);
+        var (lot, front, footprint, batch, solids) = place;
         Facade.Mass(batch, Palette.YellowVilla, footprint, Ground, height);
         Facade.GableRoof(batch, Palette.RoofRed, footprint, Ground + height, 3f);
         Facade.Door(batch, Palette.Trim, front, 1.5f, 0f, 1.2f, 2.3f);
@@ -74,8 +66,8 @@ public static class HomeLandmarks
         batch.Box(Palette.Plaza, lot.At(1.5f, 0.012f, -setback / 2f), new Vector3(1.3f, 0.025f, setback), front.Yaw);
         batch.Box(Palette.Flowers, lot.At(-4f, 0.1f, -2f), new Vector3(5f, 0.2f, 0.8f), front.Yaw);
         Props.Tree(batch, lot.At(-5f, 0f, -4f), 6.5f, 4);
-        var solids = new List<(Vector3, Vector3)> { CitySite.Solid(footprint, Ground - 0.2f, height + 3.2f) };
-        Finish(site, plan, batch, solids, footprint);
+        solids.Add(CitySite.Solid(footprint, Ground - 0.2f, height + 3.2f));
+        place.Close();
         site.CustomerSpot(plan, lot, 1.5f);
     }
 
@@ -84,12 +76,8 @@ public static class HomeLandmarks
     {
         const int houses = 8;
         const float each = 6f, depth = 10f, setback = 2f, height = 8.2f;
-        Block block = site.BlockOf(plan);
-        Front lot = CitySite.FrontOf(block, plan, houses * each);
-        site.Take(CitySite.Behind(lot, houses * each, depth + setback));
-        Area row = CitySite.Behind(lot, houses * each, depth, setback);
-        var front = Front.Of(row, plan.Facing, Ground);
-        var batch = new MeshBatch(row.Centre);
+        PlaceLot place = PlaceLot.Open(site, plan, houses * each, depth, setback);
+        var (lot, front, row, batch, solids) = place;
         Material[] walls = [Palette.SeaPink, Palette.SeaAqua, Palette.SeaLemon, Palette.HouseBlue, Palette.HouseSage, Palette.SeaPink, Palette.HousePeach, Palette.SeaAqua];
         Material[] doors = [Palette.DoorRed, Palette.AwningBlue, Palette.DoorGreen, Palette.AwningYellow];
         for (int i = 0; i < houses; i++)
@@ -105,15 +93,8 @@ public static class HomeLandmarks
         Facade.GableRoof(batch, Palette.RoofSlate, row, Ground + height, 2.6f, ridgeAlongX: front.Facing is Facing.North or Facing.South);
         Facade.Sign(batch, new Front(front.At(-houses * each / 2f - 1.5f, 0f, 1f), front.Facing, 3f), "EAST ROAD", 2.6f, 0.35f, Palette.SignWhite);
         batch.Add(Palette.Metal, Parts.Post, Parts.Place(new Vector3(0.1f, 2.4f, 0.1f), front.At(-houses * each / 2f - 1.5f, 1.2f, 1f)));
-        var solids = new List<(Vector3, Vector3)> { CitySite.Solid(row, Ground - 0.2f, height + 2.8f) };
-        Finish(site, plan, batch, solids, row);
+        solids.Add(CitySite.Solid(row, Ground - 0.2f, height + 2.8f));
+        place.Close();
         site.CustomerSpot(plan, lot, 0f);
-    }
-
-    private static void Finish(CitySite site, PlacePlan plan, MeshBatch batch, List<(Vector3, Vector3)> solids, Area footprint)
-    {
-        Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
-        batch.Build(site.Scene, parent, plan.Name);
-        site.Solids("Walls", parent, footprint.Centre, solids);
     }
 }

@@ -26,7 +26,7 @@ public static class HospitalBuilder
     public static void Build(CitySite site, PlacePlan plan)
     {
         Block block = site.BlockOf(plan);
-        site.Take(block.Lot);
+        site.Take(plan, block.Lot);
         Front lot = CitySite.FrontOf(block, plan, Width);
         Area footprint = CitySite.Behind(lot, Width, Depth, Setback);
         var front = Front.Of(footprint, plan.Facing, Ground);

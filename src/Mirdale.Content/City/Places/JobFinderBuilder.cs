@@ -20,15 +20,8 @@ public static class JobFinderBuilder
 
     public static void Build(CitySite site, PlacePlan plan)
     {
-        Block block = site.BlockOf(plan);
-        Front lot = CitySite.FrontOf(block, plan, Width);
-        Area footprint = CitySite.Behind(lot, Width, Depth);
-        site.Take(footprint);
-        var front = Front.Of(footprint, plan.Facing, Ground);
-        Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
-        var batch = new MeshBatch(footprint.Centre);
-        var solids = new List<(Vector3, Vector3)>(CitySite.HollowSolids(footprint, Ground - 0.2f, Height + 0.2f));
-        Vector3 P(float across, float deep) => front.At(across, 0.02f, -deep);
+        PlaceLot place = PlaceLot.Open(site, plan, Width, Depth).Hollow(Height);
+        (Area footprint, Front front, MeshBatch batch, Transform parent) = (place.Footprint, place.Front, place.Batch, place.Parent);
 
         Facade.Mass(batch, Palette.RetailWhite, footprint, Ground, Height);
         Facade.FlatRoof(batch, Palette.RoofFlat, footprint, Ground + Height, 1);
@@ -41,10 +34,10 @@ public static class JobFinderBuilder
 
         Area room = footprint.Inset(Rooms.Shell);
         Rooms.Room(batch, room, Ground, RoomHeight, Palette.FloorTile, Palette.WallCool);
-        Vector3 desk = P(0, Depth - 4f);
-        Rooms.Counter(batch, solids, desk, new Vector3(4.4f, 1.05f, 1f), front.Yaw, Palette.AwningBlue, Palette.Trim);
+        Vector3 desk = place.Inside(0, Depth - 4f);
+        Rooms.Counter(batch, place.Solids, desk, new Vector3(4.4f, 1.05f, 1f), front.Yaw, Palette.AwningBlue, Palette.Trim);
         SceneObject jobDesk = site.Volume(Tags.JobRequest, Tags.JobRequest, parent, desk + front.Out * 1.5f, front.Span(new Vector3(3f, 2.2f, 1.4f)));
-        Vector3 board = P(0, Depth - Rooms.Shell - 0.05f) + new Vector3(0, 2.3f, 0);
+        Vector3 board = place.Inside(0, Depth - Rooms.Shell - 0.05f) + new Vector3(0, 2.3f, 0);
         batch.Box(Palette.SignBoard, board, front.Span(new Vector3(6.4f, 1f, 0.1f)));
         SignText.Write(batch, Palette.SignWhite, "ASK FOR A JOB", board + front.Out * 0.08f, front.Facing, 0.4f);
         // Notice boards with cards pinned on the side walls.
@@ -52,7 +45,7 @@ public static class JobFinderBuilder
         foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Facing into = (Facing)(((int)front.Facing + (s < 0 ? 1 : 3)) % 4);
-            Vector3 wall = P(s * (room.Width / 2f - 0.05f), 6f) + new Vector3(0, 1.8f, 0);
+            Vector3 wall = place.Inside(s * (room.Width / 2f - 0.05f), 6f) + new Vector3(0, 1.8f, 0);
             batch.Box(Palette.Wood, wall, front.Span(new Vector3(0.06f, 1.4f, 3f)));
             for (int i = 0; i < 6; i++)
             {
@@ -62,22 +55,21 @@ public static class JobFinderBuilder
         }
         for (int i = 0; i < 4; i++)
         {
-            Rooms.Chair(batch, P(-4.5f + i * 0.9f, 4f), front.Yaw + 180f, Palette.Fabric);
+            Rooms.Chair(batch, place.Inside(-4.5f + i * 0.9f, 4f), front.Yaw + 180f, Palette.Fabric);
         }
-        Rooms.Plant(batch, P(room.Width / 2f - 0.6f, 1.2f));
-        Rooms.Plant(batch, P(-room.Width / 2f + 0.6f, 1.2f));
+        Rooms.Plant(batch, place.Inside(room.Width / 2f - 0.6f, 1.2f));
+        Rooms.Plant(batch, place.Inside(-room.Width / 2f + 0.6f, 1.2f));
 
-        SceneObject spawnInside = site.Marker("spawnInside", parent, P(0, 3f) + new Vector3(0, 0.05f, 0), plan.Facing.Opposite());
+        SceneObject spawnInside = site.Marker("spawnInside", parent, place.Inside(0, 3f) + new Vector3(0, 0.05f, 0), plan.Facing.Opposite());
         SceneObject spawnOutside = site.Marker("spawnOutside", parent, Doors.OutsideOf(front, 0f), plan.Facing);
         SceneObject entry = site.Volume(Tags.JobFinder, Tags.JobFinder, parent, front.At(0, 0f, Doors.Size.Z / 2f + 0.15f), Doors.Size, front.Yaw);
-        SceneObject exit = site.Volume(Tags.JobFinderExit, Tags.JobFinderExit, parent, P(0, 1.3f), Doors.Size, front.Yaw);
+        SceneObject exit = site.Volume(Tags.JobFinderExit, Tags.JobFinderExit, parent, place.Inside(0, 1.3f), Doors.Size, front.Yaw);
         site.Draft.AddDoor(entry);
         site.Draft.AddDoor(exit);
         Front door = front.Part(0f, DoorWidth), inside = door.Inside(Rooms.Shell);
         Facade.Door(batch, Palette.AwningBlue, inside, 0f, 0f, DoorWidth, DoorHeight);
         DoorMarks.BothSides(batch, door, inside, DoorHeight, entry, exit, plan.Name, CanopyTop, CanopyDepth - 0.15f);
-        batch.Build(site.Scene, parent, "Job Centre");
-        site.Solids("Walls", parent, footprint.Centre, solids);
+        place.Close("Job Centre");
         site.Draft.JobFinder = new JobFinderParts(spawnInside, spawnOutside, jobDesk);
     }
 

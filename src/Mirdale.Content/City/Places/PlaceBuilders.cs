@@ -6,10 +6,13 @@ namespace Mirdale.Content.City.Places;
 /// <summary>Builds each named place of the plan with the builder of its kind.</summary>
 public static class PlaceBuilders
 {
+    /// <exception cref="CityPlanException">The plan's places cannot stand where their lines put them.</exception>
     public static IEnumerable<float> Build(CitySite site)
     {
+        ArgumentNullException.ThrowIfNull(site);
+        PlanCheck.Doors(site.PlaceLines, site.Grid);
         // The circuit is reached from the airport, so it comes after everything else.
-        var places = new List<PlacePlan>(CityPlan.Places);
+        var places = new List<PlacePlan>(site.PlaceLines);
         places.Sort(static (a, b) => (a.Kind == PlaceKind.Circuit).CompareTo(b.Kind == PlaceKind.Circuit));
         for (int i = 0; i < places.Count; i++)
         {

@@ -25,16 +25,13 @@ public static class PlayerHouseBuilder
 
     public static void Build(CitySite site, PlacePlan plan)
     {
-        Block block = site.BlockOf(plan);
-        Front lot = CitySite.FrontOf(block, plan, Width);
-        Area footprint = CitySite.Behind(lot, Width, Depth, Garden);
-        site.Take(CitySite.Behind(lot, Width + 6f, Depth + Garden + 3f));
-        var front = Front.Of(footprint, plan.Facing, Ground);
-        Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
+        PlaceLot place = PlaceLot.Open(site, plan, Width, Depth, Garden, sides: 6f, behind: 3f);
+        (Front lot, Area footprint, Front front, Transform parent) = (place.Lot, place.Footprint, place.Front, place.Parent);
 
         Vector3 arrival = front.At(0, 0.02f, -2.9f);
         SceneObject entry = Doors.Entry(site, Tags.EnterHouse, parent, front, 0f, arrival, plan.Facing.Opposite());
-        SceneObject exit = Doors.Exit(site, Tags.ExitHouse, parent, CityPlan.NewPlayerStart, plan.Facing, front.At(0, 0.02f, -1.3f), front.Yaw);
+        site.Draft.Start = (CityPlan.StartOf(plan), plan.Facing);
+        SceneObject exit = Doors.Exit(site, Tags.ExitHouse, parent, CityPlan.StartOf(plan), plan.Facing, front.At(0, 0.02f, -1.3f), front.Yaw);
         site.Draft.AddDoor(entry);
         site.Draft.AddDoor(exit);
 

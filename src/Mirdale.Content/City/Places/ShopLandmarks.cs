@@ -15,26 +15,10 @@ public static class ShopLandmarks
 {
     private const float Ground = CityPlan.KerbHeight;
 
-    /// <summary>Starts a place on its block: its footprint behind the front, taken from the ordinary buildings, and its batch.</summary>
-    private static (Front Lot, Front Front, Area Footprint, MeshBatch Batch, List<(Vector3, Vector3)> Solids) Begin(CitySite site, PlacePlan plan, float width, float depth, float setback)
-    {
-        Block block = site.BlockOf(plan);
-        Front lot = CitySite.FrontOf(block, plan, width);
-        Area footprint = CitySite.Behind(lot, width, depth, setback);
-        site.Take(CitySite.Behind(lot, width, depth + setback));
-        return (lot, Front.Of(footprint, plan.Facing, Ground), footprint, new MeshBatch(footprint.Centre), []);
-    }
-
-    private static void Finish(CitySite site, PlacePlan plan, MeshBatch batch, List<(Vector3, Vector3)> solids, Area footprint)
-    {
-        Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
-        batch.Build(site.Scene, parent, plan.Name);
-        site.Solids("Walls", parent, footprint.Centre, solids);
-    }
-
     public static void Gym(CitySite site, PlacePlan plan)
     {
-        var (lot, front, footprint, batch, solids) = Begin(site, plan, 24f, 18f, 3f);
+        PlaceLot place = PlaceLot.Open(site, plan, 24f, 18f, 3f);
+        var (lot, front, footprint, batch, solids) = place;
         Facade.Mass(batch, Palette.Brick, footprint, Ground, 8f);
         Facade.FlatRoof(batch, Palette.RoofFlat, footprint, Ground + 8f, 0);
         batch.Box(Palette.ShopGlass, front.At(0, 1.8f, 0.06f), new Vector3(20f, 3.2f, 0.1f), front.Yaw);
@@ -53,13 +37,14 @@ public static class ShopLandmarks
             batch.Box(Palette.SignWhite, bell + front.Right * s, new Vector3(0.5f, 1.5f, 0.6f), front.Yaw);
         }
         solids.Add(CitySite.Solid(footprint, Ground - 0.2f, 8.4f));
-        Finish(site, plan, batch, solids, footprint);
+        place.Close();
         site.CustomerSpot(plan, lot, 0f);
     }
 
     public static void CarWorkshop(CitySite site, PlacePlan plan)
     {
-        var (lot, front, footprint, batch, solids) = Begin(site, plan, 26f, 18f, 7f);
+        PlaceLot place = PlaceLot.Open(site, plan, 26f, 18f, 7f);
+        var (lot, front, footprint, batch, solids) = place;
         Facade.Mass(batch, Palette.IndustryGreen, footprint, Ground, 7f);
         Facade.GableRoof(batch, Palette.RoofSlate, footprint, Ground + 7f, 2f);
         for (int i = 0; i < 3; i++)
@@ -79,14 +64,15 @@ public static class ShopLandmarks
         Props.Car(batch, front.At(8f, 0f, 3.8f), front.Out, 3);
         Props.Car(batch, front.At(0, 0f, -2.5f), front.Out, 5);
         solids.Add(CitySite.Solid(footprint, Ground - 0.2f, 9f));
-        Finish(site, plan, batch, solids, footprint);
+        place.Close();
         site.CustomerSpot(plan, lot, 0f);
     }
 
     public static void BarberShop(CitySite site, PlacePlan plan)
     {
         bool seaside = site.BlockOf(plan).District.Style == DistrictStyle.Seafront;
-        var (lot, front, footprint, batch, solids) = Begin(site, plan, 10f, 12f, 0f);
+        PlaceLot place = PlaceLot.Open(site, plan, 10f, 12f, 0f);
+        var (lot, front, footprint, batch, solids) = place;
         float height = seaside ? 6.3f : 9.3f;
         Facade.Mass(batch, seaside ? Palette.SeaAqua : Palette.ShopTeal, footprint, Ground, height);
         batch.Slab(Palette.Trim, footprint.Inset(-0.2f), Ground + height, 0.4f);
@@ -102,15 +88,15 @@ public static class ShopLandmarks
         }
         batch.Add(Palette.Trim, Parts.Globe, Parts.Place(new Vector3(0.36f), pole + new Vector3(0, 3.2f, 0)));
         solids.Add(CitySite.Solid(footprint, Ground - 0.2f, height + 0.6f));
-        Finish(site, plan, batch, solids, footprint);
+        place.Close();
         site.CustomerSpot(plan, lot, -2f);
     }
 
     public static void MegaMall(CitySite site, PlacePlan plan)
     {
         const float carPark = 26f;
-        Block block = site.BlockOf(plan);
-        var (lot, front, footprint, batch, solids) = Begin(site, plan, 64f, 34f, carPark);
+        PlaceLot place = PlaceLot.Open(site, plan, 64f, 34f, carPark);
+        var (lot, front, footprint, batch, solids) = place;
         Facade.Mass(batch, Palette.RetailWhite, footprint, Ground, 16f);
         Facade.FlatRoof(batch, Palette.RoofFlat, footprint, Ground + 16f, 0);
         batch.Box(Palette.AwningGreen, front.At(0, 14.5f, 0.15f), new Vector3(64f, 3f, 0.3f), front.Yaw);
@@ -142,14 +128,15 @@ public static class ShopLandmarks
             Props.Lamp(batch, front.At(a, 0f, 13.5f), front.Right);
         }
         float along = lot.Middle.X;
-        site.Driveway(block, plan.Facing, along - 5f, along + 5f);
-        Finish(site, plan, batch, solids, footprint);
+        site.Driveway(place.Block, plan.Facing, along - 5f, along + 5f);
+        place.Close();
         site.CustomerSpot(plan, lot, 8f);
     }
 
     public static void PawnShop(CitySite site, PlacePlan plan)
     {
-        var (lot, front, footprint, batch, solids) = Begin(site, plan, 10f, 12f, 0f);
+        PlaceLot place = PlaceLot.Open(site, plan, 10f, 12f, 0f);
+        var (lot, front, footprint, batch, solids) = place;
         Facade.Mass(batch, Palette.Brick, footprint, Ground, 6.3f);
         batch.Slab(Palette.Stone, footprint.Inset(-0.2f), Ground + 6.3f, 0.5f);
         Facade.FlatRoof(batch, Palette.RoofFlat, footprint.Inset(0.1f), Ground + 6.8f, 1);
@@ -167,7 +154,7 @@ public static class ShopLandmarks
             batch.Add(Palette.SignYellow, Parts.Globe, Parts.Place(new Vector3(0.5f), bracket + front.Right * o.X + new Vector3(0, o.Y, 0)));
         }
         solids.Add(CitySite.Solid(footprint, Ground - 0.2f, 7.3f));
-        Finish(site, plan, batch, solids, footprint);
+        place.Close();
         site.CustomerSpot(plan, lot, 2.5f);
     }
 }

@@ -19,15 +19,8 @@ public static class TaxiOfficeBuilder
 
     public static void Build(CitySite site, PlacePlan plan)
     {
-        Block block = site.BlockOf(plan);
-        Front lot = CitySite.FrontOf(block, plan, Width);
-        Area footprint = CitySite.Behind(lot, Width, Depth);
-        site.Take(footprint);
-        var front = Front.Of(footprint, plan.Facing, Ground);
-        Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
-        var batch = new MeshBatch(footprint.Centre);
-        var solids = new List<(Vector3, Vector3)>(CitySite.HollowSolids(footprint, Ground - 0.2f, Height + 0.2f));
-        Vector3 P(float across, float deep) => front.At(across, 0.02f, -deep);
+        PlaceLot place = PlaceLot.Open(site, plan, Width, Depth).Hollow(Height);
+        (Area footprint, Front front, MeshBatch batch, Transform parent) = (place.Footprint, place.Front, place.Batch, place.Parent);
 
         Facade.Mass(batch, Palette.GlassDark, footprint, Ground, Height);
         Facade.FlatRoof(batch, Palette.RoofFlat, footprint, Ground + Height, 1);
@@ -46,36 +39,35 @@ public static class TaxiOfficeBuilder
 
         Area room = footprint.Inset(Rooms.Shell);
         Rooms.Room(batch, room, Ground, RoomHeight, Palette.FloorTile, Palette.WallWarm);
-        Vector3 desk = P(0, Depth - 3.5f);
-        Rooms.Counter(batch, solids, desk, new Vector3(5f, 1.1f, 1f), front.Yaw, Palette.CarYellow, Palette.CarBlack);
-        Vector3 board = P(0, Depth - Rooms.Shell - 0.05f) + new Vector3(0, 2.3f, 0);
+        Vector3 desk = place.Inside(0, Depth - 3.5f);
+        Rooms.Counter(batch, place.Solids, desk, new Vector3(5f, 1.1f, 1f), front.Yaw, Palette.CarYellow, Palette.CarBlack);
+        Vector3 board = place.Inside(0, Depth - Rooms.Shell - 0.05f) + new Vector3(0, 2.3f, 0);
         batch.Box(Palette.SignBoard, board, front.Span(new Vector3(6f, 1f, 0.1f)));
         SignText.Write(batch, Palette.SignYellow, "DISPATCH", board + front.Out * 0.08f, front.Facing, 0.45f);
         SceneObject jobSpot = site.Volume(Tags.TaxiJobRequest, Tags.TaxiJobRequest, parent, desk + front.Out * 1.6f, front.Span(new Vector3(3f, 2.2f, 1.8f)));
         for (int i = 0; i < 4; i++)
         {
-            Rooms.Chair(batch, P(-room.Width / 2f + 0.6f, 2.5f + i * 0.8f), front.Yaw + 90f, Palette.CarBlack);
+            Rooms.Chair(batch, place.Inside(-room.Width / 2f + 0.6f, 2.5f + i * 0.8f), front.Yaw + 90f, Palette.CarBlack);
         }
-        Rooms.Shelf(batch, solids, P(room.Width / 2f - 0.25f, 6f), front.Yaw - 90f);
-        Rooms.Plant(batch, P(room.Width / 2f - 0.6f, 1.2f));
+        Rooms.Shelf(batch, place.Solids, place.Inside(room.Width / 2f - 0.25f, 6f), front.Yaw - 90f);
+        Rooms.Plant(batch, place.Inside(room.Width / 2f - 0.6f, 1.2f));
 
-        WorkPlace work = Rank(site, block, parent, batch, front, jobSpot);
+        WorkPlace work = Rank(site, plan, place.Block, parent, batch, front, jobSpot);
 
-        SceneObject entry = Doors.Entry(site, Tags.EnterTaxiJob, parent, front, 0f, P(0, 3f), plan.Facing.Opposite());
-        SceneObject exit = Doors.Exit(site, Tags.ExitTaxiJob, parent, Doors.OutsideOf(front, 0f), plan.Facing, P(0, 1.3f), front.Yaw);
+        SceneObject entry = Doors.Entry(site, Tags.EnterTaxiJob, parent, front, 0f, place.Inside(0, 3f), plan.Facing.Opposite());
+        SceneObject exit = Doors.Exit(site, Tags.ExitTaxiJob, parent, Doors.OutsideOf(front, 0f), plan.Facing, place.Inside(0, 1.3f), front.Yaw);
         site.Draft.AddDoor(entry);
         site.Draft.AddDoor(exit);
         Front door = front.Part(0f, DoorWidth), inside = door.Inside(Rooms.Shell);
         Facade.Door(batch, Palette.CarYellow, inside, 0f, 0f, DoorWidth, DoorHeight);
         DoorMarks.BothSides(batch, door, inside, DoorHeight, entry, exit, plan.Name, DoorMarks.OverDoor(DoorHeight));
-        batch.Build(site.Scene, parent, "Taxi Office");
-        site.Solids("Walls", parent, footprint.Centre, solids);
+        place.Close("Taxi Office");
         site.Draft.TaxiOffice = work;
         site.CustomerSpot(plan, front, 0f);
     }
 
     /// <summary>The taxi rank beside the office: the taxi's bay and its return zone, with a drive from the street.</summary>
-    private static WorkPlace Rank(CitySite site, Block block, Transform parent, MeshBatch batch, Front front, SceneObject jobSpot)
+    private static WorkPlace Rank(CitySite site, PlacePlan plan, Block block, Transform parent, MeshBatch batch, Front front, SceneObject jobSpot)
     {
         Vector3 R(float across, float deep) => front.At(across, 0.05f, -deep);
         float middle = Width / 2f + 8f;
@@ -84,7 +76,7 @@ public static class TaxiOfficeBuilder
         site.Driveway(block, front.Facing, along - 4f, along + 4f);
         Vector3 a = front.At(Width / 2f + 0.5f, 0f, 0f), b = front.At(Width / 2f + 15.5f, 0f, -14f);
         var rank = new Area(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z), MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z));
-        site.Take(rank);
+        site.Take(plan, rank);
         batch.Slab(Palette.Asphalt, rank, Ground, 0.05f);
         SceneObject start = Bays.Start(site, "Taxi Start", parent, batch, R(middle - 2.6f, 6f), front.Yaw, "TAXI");
         SceneObject zone = Bays.ReturnZone(site, Tags.SaveTaxi, parent, R(middle + 2.6f, 6f), front.Yaw, Palette.MarkerYellow);

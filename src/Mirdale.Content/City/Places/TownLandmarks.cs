@@ -21,7 +21,7 @@ public static class TownLandmarks
     {
         Block block = site.BlockOf(plan);
         Area lot = block.Lot;
-        site.Take(lot);
+        site.Take(plan, lot);
         Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
         var batch = new MeshBatch(lot.Centre);
         Vector3 c = lot.Centre with { Y = Ground };
@@ -72,7 +72,7 @@ public static class TownLandmarks
         Block block = site.BlockOf(plan);
         Front lot = CitySite.FrontOf(block, plan, 16f);
         Area nave = CitySite.Behind(lot, 14f, 28f, 8f);
-        site.Take(CitySite.Behind(lot, 30f, 40f));
+        site.Take(plan, CitySite.Behind(lot, 30f, 40f));
         var front = Front.Of(nave, plan.Facing, Ground);
         var batch = new MeshBatch(nave.Centre);
         Facade.Mass(batch, Palette.Stone, nave, Ground, 10f);
@@ -100,7 +100,7 @@ public static class TownLandmarks
         Block block = site.BlockOf(plan);
         Front lot = CitySite.FrontOf(block, plan, 14f);
         Vector3 foot = lot.At(0, 0f, -14f);
-        site.Take(Area.Around(foot.X, foot.Z, 16f, 16f));
+        site.Take(plan, Area.Around(foot.X, foot.Z, 16f, 16f));
         var batch = new MeshBatch(foot);
         foreach (float x in (ReadOnlySpan<float>)[-4f, 4f])
         {
@@ -133,7 +133,7 @@ public static class TownLandmarks
         Front lot = CitySite.FrontOf(block, plan, 20f);
         Vector3 foot = lot.At(0, 0f, -10f);
         var square = Area.Around(foot.X, foot.Z, 20f, 20f);
-        site.Take(square);
+        site.Take(plan, square);
         var batch = new MeshBatch(foot);
         batch.Slab(Palette.Plaza, square, Ground, 0.04f);
         var tower = Area.Around(foot.X, foot.Z, 4f, 4f);
@@ -161,12 +161,9 @@ public static class TownLandmarks
     /// <summary>The tallest tower of the town, stepped twice, with a spire and a light on top.</summary>
     public static void TallTower(CitySite site, PlacePlan plan)
     {
-        Block block = site.BlockOf(plan);
-        Front lot = CitySite.FrontOf(block, plan, 28f);
-        Area footprint = CitySite.Behind(lot, 28f, 28f, 10.5f);
-        site.Take(CitySite.Behind(lot, 40f, 40f));
-        var front = Front.Of(footprint, plan.Facing, Ground);
-        var batch = new MeshBatch(footprint.Centre);
+        // Its plaza takes the ground round it: 40 m square in all.
+        PlaceLot place = PlaceLot.Open(site, plan, 28f, 28f, 10.5f, sides: 12f, behind: 1.5f);
+        var (lot, front, footprint, batch, solids) = place;
         Facade.Mass(batch, Palette.GlassBlue, footprint, Ground, 49f);
         Area middle = footprint.Inset(3.5f);
         Facade.Mass(batch, Palette.GlassBlue, middle, Ground + 49f, 28f);
@@ -184,8 +181,8 @@ public static class TownLandmarks
         Vector3 art = lot.At(8f, 0f, -5f);
         batch.Add(Palette.SignYellow, Parts.Globe, Parts.Place(new Vector3(2.2f), art + new Vector3(0, 3.2f, 0)));
         batch.Box(Palette.Stone, art + new Vector3(0, 1f, 0), new Vector3(1.6f, 2f, 1.6f));
-        var solids = new List<(Vector3, Vector3)> { CitySite.Solid(footprint, Ground - 0.2f, 50f), CitySite.Solid(middle, Ground + 49f, 29f), (art + new Vector3(0, 1f, 0), new Vector3(1.6f, 2f, 1.6f)) };
-        Finish(site, plan, batch, solids, footprint);
+        solids.AddRange([CitySite.Solid(footprint, Ground - 0.2f, 50f), CitySite.Solid(middle, Ground + 49f, 29f), (art + new Vector3(0, 1f, 0), new Vector3(1.6f, 2f, 1.6f))]);
+        place.Close();
     }
 
     /// <summary>The promenade along the beach, the beach itself, the pier out over the sea and its lighthouse.</summary>

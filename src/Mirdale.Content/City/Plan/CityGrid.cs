@@ -90,22 +90,34 @@ public sealed class CityGrid
     /// <summary>The street whose road (kerb to kerb) holds the point, or null.</summary>
     public StreetPlan? StreetAt(float x, float z)
     {
-        Area extent = Extent;
         foreach (StreetPlan s in EastWest)
         {
-            if (MathF.Abs(z - s.At) <= s.Width / 2f && x >= extent.MinX - 10f && x <= extent.MaxX + 10f)
+            if (RoadOf(s).Contains(x, z))
             {
                 return s;
             }
         }
         foreach (StreetPlan s in NorthSouth)
         {
-            if (MathF.Abs(x - s.At) <= s.Width / 2f && z >= extent.MinZ - 10f && z <= extent.MaxZ + 10f)
+            if (RoadOf(s).Contains(x, z))
             {
                 return s;
             }
         }
         return null;
+    }
+
+    /// <summary>How far a street's road runs on past the centre lines of the outermost streets across it.</summary>
+    public const float RoadOverrun = 10f;
+
+    /// <summary>A street's road, kerb to kerb, the length of the grid.</summary>
+    public Area RoadOf(StreetPlan s)
+    {
+        Area extent = Extent;
+        float half = s.Width / 2f;
+        return s.Runs == Runs.EastWest
+            ? new Area(extent.MinX - RoadOverrun, s.At - half, extent.MaxX + RoadOverrun, s.At + half)
+            : new Area(s.At - half, extent.MinZ - RoadOverrun, s.At + half, extent.MaxZ + RoadOverrun);
     }
 
     public static DistrictPlan DistrictAt(IReadOnlyList<DistrictPlan> districts, Vector3 point)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.City.Plan;
 
@@ -16,10 +15,6 @@ public static class CityPlan
     /// <summary>How high a pavement stands above the road: one easy step.</summary>
     public const float KerbHeight = 0.15f;
 
-    /// <summary>Where a new player stands: on the pavement in front of the house door, looking at the street.</summary>
-    public static readonly Vector3 NewPlayerStart = CharacterCreation.StartPosition;
-
-    public const Facing NewPlayerFacing = Facing.North;
 
     public static readonly StreetPlan[] Streets =
     [
@@ -67,11 +62,11 @@ public static class CityPlan
         new(PlaceKind.Dealership,      "Car Concessionaire",        -116f,     -75.5f,  Facing.South),
         new(PlaceKind.Gym,             "Borark Street Gym",         -116f,     -93.5f,  Facing.North),
         new(PlaceKind.CarWorkshop,     "Car Workshop",              -196f,     -75.5f,  Facing.South),
-        new(PlaceKind.WaterTower,      "Water Tower",               -198f,    -124f,    Facing.North),
+        new(PlaceKind.WaterTower,      "Water Tower",               -198f,     -93.5f,  Facing.North),
         new(PlaceKind.BigBlueHouse,    "Big Blue House",            -112f,      84.5f,  Facing.South),
         new(PlaceKind.YellowHouse,     "Yellow House",              -198f,     146.5f,  Facing.North),
         new(PlaceKind.Church,          "Edenton Church",            -198f,       4.5f,  Facing.South),
-        new(PlaceKind.Park,            "Edenton Park",               -26f,      35f,    Facing.South),
+        new(PlaceKind.Park,            "Edenton Park",               -26f,       4.5f,  Facing.South),
         new(PlaceKind.EastRoadHouses,  "East Road Houses",           209f,    -126f,    Facing.West),
         new(PlaceKind.ClockTower,      "Clock Tower",                119f,     -20f,    Facing.West),
         new(PlaceKind.BarberShop,      "Beach Avenue Barber Shop",   -36f,    -224f,    Facing.South),
@@ -79,6 +74,23 @@ public static class CityPlan
         new(PlaceKind.Airport,         "Airport",                   -249f,       6f,    Facing.East),
         new(PlaceKind.Circuit,         "Race Circuit",               160f,     164.5f,  Facing.South),
     ];
+
+    /// <summary>The player's house: the plan's one line of its kind.</summary>
+    public static PlacePlan House => Array.Find(Places, p => p.Kind == PlaceKind.PlayerHouse)
+        ?? throw new CityPlanException("The city plan has no line for the player's house.");
+
+    /// <summary>How far out of the house door a new player stands, and how high the character's feet are there.</summary>
+    public const float StartOutOfDoor = 0.23f, StartHeight = 0.39f;
+
+    /// <summary>Where a new player stands: on the pavement just out of the house door, as the house's line puts it.</summary>
+    public static Vector3 NewPlayerStart => StartOf(House);
+
+    /// <summary>The start in front of a house's door.</summary>
+    public static Vector3 StartOf(PlacePlan house)
+    {
+        ArgumentNullException.ThrowIfNull(house);
+        return house.Door + house.Facing.Out() * StartOutOfDoor + new Vector3(0f, StartHeight, 0f);
+    }
 
     /// <summary>The pizza and taxi jobs' places, in the order of their tables.</summary>
     public static readonly JobPlacePlan[] DeliveryPlaces =

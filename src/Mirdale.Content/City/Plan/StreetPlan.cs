@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Mirdale.Content.City.Plan;
 
 public enum Runs
@@ -11,4 +13,9 @@ public enum Runs
 /// east-west, x for one running north-south) and it runs the whole grid, kerb to kerb
 /// <see cref="Width"/> wide.
 /// </summary>
-public sealed record StreetPlan(string Name, Runs Runs, float At, float Width = 9f);
+public sealed record StreetPlan(string Name, Runs Runs, float At, float Width = 9f)
+{
+    /// <summary>The plan's line, as a message names it.</summary>
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"\"{Name}\" ({(Runs == Runs.EastWest ? "east-west" : "north-south")} at {At}, {Width} m wide)");
+}

@@ -1,4 +1,6 @@
-namespace Mirdale.Engine.Audio;
+using Mirdale.Engine.Audio;
+
+namespace Mirdale.Content.Audio;
 
 /// <summary>
 /// The town's sounds, made in code: three beds of background sound (the street, the park, a room)
@@ -25,6 +27,9 @@ public static class TownSounds
 
     /// <summary>The near silence of a room: a low air and a faint ventilation hiss.</summary>
     public static SoundClip RoomTone => Room.Value;
+
+    /// <summary>Soft steps on a hard floor, which take turns so that a walk does not drone.</summary>
+    public static SoundClip[] Footsteps => Steps.Value;
 
     /// <summary>A soft step on a hard floor; the variants take turns so that a walk does not drone.</summary>
     public static SoundClip Footstep(int variant) => Steps.Value[(variant % FootstepVariants + FootstepVariants) % FootstepVariants];

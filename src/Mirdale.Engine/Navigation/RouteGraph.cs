@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Mirdale.Engine.Navigation;
 
 /// <summary>
-/// The streets as straight stretches between junctions and bends, each usable both ways: what a
+/// The ways as straight stretches between junctions and bends, each usable both ways: what a
 /// route follows. Nodes and edges are numbered in the order they were added.
 /// </summary>
-public sealed class StreetGraph
+public sealed class RouteGraph
 {
     private readonly List<Vector3> nodes = [];
-    private readonly List<StreetEdge> edges = [];
+    private readonly List<RouteEdge> edges = [];
     private readonly List<List<int>> edgesAt = [];
 
     public int NodeCount => nodes.Count;
@@ -18,7 +18,7 @@ public sealed class StreetGraph
 
     public Vector3 Node(int index) => nodes[index];
 
-    public StreetEdge Edge(int index) => edges[index];
+    public RouteEdge Edge(int index) => edges[index];
 
     /// <summary>The edges that meet at a node.</summary>
     public IReadOnlyList<int> EdgesAt(int node) => edgesAt[node];
@@ -37,7 +37,7 @@ public sealed class StreetGraph
         {
             throw new ArgumentException($"An edge joins two different nodes of the graph; got {a} and {b} of {nodes.Count}.");
         }
-        edges.Add(new StreetEdge(a, b, Vector3.Distance(nodes[a], nodes[b])));
+        edges.Add(new RouteEdge(a, b, Vector3.Distance(nodes[a], nodes[b])));
         int index = edges.Count - 1;
         edgesAt[a].Add(index);
         edgesAt[b].Add(index);
@@ -45,17 +45,17 @@ public sealed class StreetGraph
     }
 
     /// <summary>
-    /// The point of the streets nearest a place, judged on the ground (heights aside, so that a
-    /// roof or a bridge above a street still finds it); <see cref="StreetPoint.None"/> in a graph without edges.
+    /// The point of the ways nearest a place, judged on the ground (heights aside, so that a
+    /// roof or a bridge above a way still finds it); <see cref="RoutePoint.None"/> in a graph without edges.
     /// </summary>
-    public StreetPoint Nearest(Vector3 place)
+    public RoutePoint Nearest(Vector3 place)
     {
-        StreetPoint best = StreetPoint.None;
+        RoutePoint best = RoutePoint.None;
         float bestDistance = float.PositiveInfinity;
         var p = new Vector2(place.X, place.Z);
         for (int i = 0; i < edges.Count; i++)
         {
-            StreetEdge e = edges[i];
+            RouteEdge e = edges[i];
             Vector3 a = nodes[e.A], b = nodes[e.B];
             var a2 = new Vector2(a.X, a.Z);
             Vector2 ab = new Vector2(b.X, b.Z) - a2;
@@ -65,20 +65,20 @@ public sealed class StreetGraph
             if (d < bestDistance)
             {
                 bestDistance = d;
-                best = new StreetPoint(i, t * e.Length, Vector3.Lerp(a, b, t));
+                best = new RoutePoint(i, t * e.Length, Vector3.Lerp(a, b, t));
             }
         }
         return best;
     }
 }
 
-/// <summary>A stretch of street from node <see cref="A"/> to node <see cref="B"/>, <see cref="Length"/> metres long.</summary>
-public readonly record struct StreetEdge(int A, int B, float Length);
+/// <summary>A stretch of way from node <see cref="A"/> to node <see cref="B"/>, <see cref="Length"/> metres long.</summary>
+public readonly record struct RouteEdge(int A, int B, float Length);
 
-/// <summary>A point on a street: its edge, how far along it from the edge's first node, and where it is.</summary>
-public readonly record struct StreetPoint(int Edge, float Along, Vector3 Position)
+/// <summary>A point on a way: its edge, how far along it from the edge's first node, and where it is.</summary>
+public readonly record struct RoutePoint(int Edge, float Along, Vector3 Position)
 {
-    public static readonly StreetPoint None = new(-1, 0f, Vector3.Zero);
+    public static readonly RoutePoint None = new(-1, 0f, Vector3.Zero);
 
     public bool IsNone => Edge < 0;
 }

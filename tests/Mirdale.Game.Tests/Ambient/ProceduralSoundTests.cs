@@ -1,6 +1,7 @@
+using Mirdale.Content.Audio;
 using Mirdale.Engine.Audio;
 
-namespace Mirdale.Engine.Tests.Audio;
+namespace Mirdale.Game.Tests.Ambient;
 
 /// <summary>The sounds made in code: loud enough to hear, never clipped, and loops that join without a click.</summary>
 public sealed class ProceduralSoundTests
@@ -73,20 +74,6 @@ public sealed class ProceduralSoundTests
     {
         Assert.NotEqual(TownSounds.Footstep(0).Samples, TownSounds.Footstep(1).Samples);
         Assert.Same(TownSounds.Footstep(1), TownSounds.Footstep(1 + TownSounds.FootstepVariants));
-    }
-
-    [Fact]
-    public void What_rings_past_the_end_of_a_loop_sounds_at_its_start()
-    {
-        var mix = new LoopMixer(10, 1.0);
-        mix.Add(9, 1);
-        mix.Add(10, 2);
-        mix.Add(-1, 3);
-
-        Assert.Equal(10, mix.Length);
-        Assert.Equal(2f, mix[0]);
-        Assert.Equal(4f, mix[9]);
-        Assert.Equal(mix[9], mix[19]);
     }
 
     [Fact]

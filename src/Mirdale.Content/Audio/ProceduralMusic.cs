@@ -1,4 +1,6 @@
-namespace Mirdale.Engine.Audio;
+using Mirdale.Engine.Audio;
+
+namespace Mirdale.Content.Audio;
 
 /// <summary>
 /// The game's music, composed in code: soft chords, a bass and a gentle melody over a loop of
