@@ -8,9 +8,9 @@ namespace Mirdale.Game.City;
 /// <summary>
 /// The small map at the corner of the screen: a camera that follows the player from above draws
 /// the town round them, turned with the view on the screen so that what lies ahead is up; the
-/// arrow at the middle points where the character faces, a small "N" on the rim shows where north
-/// is, and a line under the map names the district the player is in. The camera draws only while
-/// the minimap is shown.
+/// arrow at the middle points where the character faces, or where the vehicle it rides heads, a
+/// small "N" on the rim shows where north is, and a line under the map names the district the
+/// player is in. The camera draws only while the minimap is shown.
 /// </summary>
 public sealed class Minimap : Component
 {
@@ -83,7 +83,8 @@ public sealed class Minimap : Component
         float turn = Rotations.ToRadians(Turn);
         if (Arrow != null && Headings.Length > 0)
         {
-            Vector3 forward = Target.Forward;
+            // Riding, the character sits in the vehicle it is parented to, facing wherever it boarded: the arrow shows the vehicle's way.
+            Vector3 forward = (Target.Parent ?? Target).Forward;
             Arrow.Texture = Heading(Headings, MathF.Atan2(forward.X, forward.Z) - turn);
         }
         PlaceNorth(turn);

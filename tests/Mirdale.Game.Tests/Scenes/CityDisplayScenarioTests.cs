@@ -129,6 +129,27 @@ public sealed class CityDisplayScenarioTests
         }
     }
 
+    [Fact]
+    public void Riding_the_minimap_arrow_points_the_way_the_vehicle_heads_not_the_way_the_character_boarded()
+    {
+        using var city = new CityScene();
+        city.Frames(2);
+        var view = city.Object("Main Camera").GetComponent<OrbitCamera>()!;
+        Image arrow = city.Object("MinimapArrow").GetComponent<Image>()!;
+        // Boarded from the side, as at a car's door: the character faces across the car.
+        SceneObject car = city.Engine.Scene.CreateObject("Test Car");
+        car.Transform.SetPositionAndRotation(city.Character.Transform.Position, Rotations.FromEuler(0, 120, 0));
+        city.Character.Transform.Rotation = Rotations.FromEuler(0, 30, 0);
+        city.Character.Transform.SetParent(car.Transform, keepWorldPose: true);
+        view.Yaw = 10f;
+        city.Frames(2);
+        Assert.Same(Minimap.Heading(MinimapBuilder.Arrows(), (120f - view.Yaw) * MathF.PI / 180f), arrow.Texture);
+
+        city.Character.Transform.SetParent(null, keepWorldPose: true);
+        city.Frames(2);
+        Assert.Same(Minimap.Heading(MinimapBuilder.Arrows(), (30f - view.Yaw) * MathF.PI / 180f), arrow.Texture);
+    }
+
     private static bool Within(UiRect outer, UiRect inner) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
 
