@@ -107,7 +107,7 @@ internal static class Startup
         {
             engine.Render.QualityLevel = RenderSettings.LevelOf(quality)!.Value;
             // Over the stored options too, for this run only, as the window options are.
-            GraphicsQuality.QualityThisRun = engine.Render.QualityName;
+            game.qualityThisRun = engine.Render.QualityName;
         }
         (int Width, int Height)? size = parse.GetValue(options.Size);
         string? scriptFile = parse.GetValue(options.Script);

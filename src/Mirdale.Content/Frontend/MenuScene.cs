@@ -69,7 +69,7 @@ public static class MenuScene
         adsSettings.FontSize = UiTheme.SmallFontSize;
         adsSettings.Place(Anchor.BottomRight, new(-28, -26), new(190, 44));
 
-        OptionsPanelParts optionsPanel = OptionsPanelBuilder.Build(scene, canvas);
+        OptionsPanelParts optionsPanel = OptionsPanelBuilder.Build(scene, game, canvas);
         options.OnClick.Add(() => optionsPanel.Panel.SetActive(true));
 
         var (confirm, c) = MenuWidgets.Dialog(scene, "DeleteConfirm", canvas, new Vector2(600, 300));

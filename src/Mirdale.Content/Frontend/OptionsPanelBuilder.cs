@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirdale.Engine.Scenes;
 using Mirdale.Engine.Ui;
+using Mirdale.Game.Core;
 using Mirdale.Game.Frontend;
 
 namespace Mirdale.Content.Frontend;
@@ -22,7 +23,7 @@ public static class OptionsPanelBuilder
 
     private const float Left = 40, Right = 580, ColumnWidth = 460, RowHeight = 46, CaptionWidth = 170;
 
-    public static OptionsPanelParts Build(Scene scene, Transform canvas)
+    public static OptionsPanelParts Build(Scene scene, GameSession game, Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var (root, p) = MenuWidgets.Dialog(scene, "OptionsPanel", canvas, new Vector2(1080, 630));
@@ -67,7 +68,7 @@ public static class OptionsPanelBuilder
         keys.Place(Anchor.BottomRight, new(-256, -28), new(250, 54));
 
         SceneObject holder = scene.CreateObject("OptionsSettings", canvas);
-        var options = holder.AddComponent(new GraphicsQuality { gameVolume = gameVolume, musicVolume = musicVolume, hs = quality, statusText = status });
+        var options = holder.AddComponent(new GraphicsQuality { Session = game, gameVolume = gameVolume, musicVolume = musicVolume, hs = quality, statusText = status });
         var volumen = holder.AddComponent(new Volumen { sm = gameVolume });
         var desktop = holder.AddComponent(new DesktopOptions
         {

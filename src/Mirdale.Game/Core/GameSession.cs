@@ -2,7 +2,7 @@ namespace Mirdale.Game.Core;
 
 /// <summary>
 /// What one run of the game knows beyond any scene: the current player record, what the last read of
-/// the save file found, the pizza job's two flags and how the city's saves are going. The host makes
+/// the save file found, the pizza job's two flags, the command line's quality and how the city's saves are going. The host makes
 /// one for the process and hands it to the scene builders, which give it to every component that
 /// reads the record; a test makes its own, so that no two tests share a record.
 /// </summary>
@@ -22,6 +22,12 @@ public sealed class GameSession
 
     /// <summary>Set by the first pizza handed over; nothing clears it before the game ends.</summary>
     public bool isTalking;
+
+    /// <summary>
+    /// The quality name the command line chose for this run: shown and applied over the stored one, never
+    /// written. Picking a level in the options replaces it, and that choice is kept as usual.
+    /// </summary>
+    public string? qualityThisRun;
 
     /// <summary>How the city's saves of the record are going: whether they fail, and when to tell the player.</summary>
     public PlayerSaves Saves { get; } = new();

@@ -15,11 +15,8 @@ public class GraphicsQuality : Component
 
     private Settings settings = Defaults();
 
-    /// <summary>
-    /// The quality name the command line chose for this run: shown and applied over the stored one, never
-    /// written. Picking a level in the options replaces it, and that choice is kept as usual.
-    /// </summary>
-    public static string? QualityThisRun { get; set; }
+    /// <summary>The run's session, which holds the quality the command line chose for this run.</summary>
+    public required GameSession Session { get; init; }
 
     public LabeledSlider? gameVolume;
     public LabeledSlider? musicVolume;
@@ -47,7 +44,7 @@ public class GraphicsQuality : Component
             musicVolume.Value = settings.GetMusicVolume();
             Engine.Audio.MusicVolume = ListenerVolume(musicVolume.Value);
         }
-        int level = (QualityThisRun ?? settings.GetGraphicsSettings()) switch
+        int level = (Session.qualityThisRun ?? settings.GetGraphicsSettings()) switch
         {
             "low" => 0,
             "medium" => 1,
@@ -77,7 +74,7 @@ public class GraphicsQuality : Component
     {
         Engine.Render.QualityLevel = level;
         settings.SetGraphicsSettings(name);
-        QualityThisRun = null;
+        Session.qualityThisRun = null;
     }
 
     public void SaveGameSettings()

@@ -37,7 +37,8 @@ internal sealed class CounterAndChairFixture : SmallTown
     // The character's sensor and walking body report a volume a step later than a bare trigger does.
     protected override int StepsToReport => 3;
 
-    protected override bool PressesOnlyOffers => true;
+    protected override void BeforePress() =>
+        Assert.True(Action.OnClick.Count > 0, $"the action button does nothing (prompt \"{Prompt.Text}\")");
 
     public ThirdPersonController Legs { get; private set; } = null!;
     public ThirdPersonInput Hands { get; private set; } = null!;

@@ -85,13 +85,15 @@ internal abstract class SmallTown : TestGame
         Steps(StepsToReport);
     }
 
-    /// <summary>A town whose tests only press an action that is offered: a press of nothing fails the test at once.</summary>
-    protected virtual bool PressesOnlyOffers => false;
+    /// <summary>What a town checks before the action button is pressed; a town whose tests press only what is offered fails a press of nothing here.</summary>
+    protected virtual void BeforePress()
+    {
+    }
 
     /// <summary>The action button, pressed as the player presses it; a step follows.</summary>
     public void Press()
     {
-        Assert.False(PressesOnlyOffers && Action.OnClick.Count == 0, "the action button does nothing");
+        BeforePress();
         Action.Click();
         Steps(1);
     }

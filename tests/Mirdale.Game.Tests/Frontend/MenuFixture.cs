@@ -37,8 +37,10 @@ internal sealed class MenuFixture : IDisposable
 {
     private readonly bool ownsRoot;
 
-    public MenuFixture(string? root = null, bool isNewPlayerAtStart = false)
+    public MenuFixture(string? root = null, bool isNewPlayerAtStart = false, GameSession? game = null)
     {
+        // The flag lives for the run: a fresh start has it false; a session handed on is the same run.
+        Game = game ?? new GameSession { isNewPlayer = isNewPlayerAtStart };
         ownsRoot = root == null;
         Root = root ?? Directory.CreateTempSubdirectory("mirdale-menu-").FullName;
         var log = GameLog.Silent();
@@ -56,8 +58,6 @@ internal sealed class MenuFixture : IDisposable
             WebLinks = WebLinksFile.Load(WebLinksFile.PathIn(folders), WebLinks.Defaults, log),
         };
         AppServices.Current = App;
-        // The flag lives for the run: a fresh start has it false.
-        Game.isNewPlayer = isNewPlayerAtStart;
         Engine = new GameEngine(App);
         SceneCatalog.RegisterAll(Engine.Scenes, Game);
     }
@@ -67,7 +67,7 @@ internal sealed class MenuFixture : IDisposable
     public AppServices App { get; }
 
     /// <summary>The run's state, handed to the game's scenes: the current player record and the menu's flag.</summary>
-    public GameSession Game { get; } = new();
+    public GameSession Game { get; }
 
     public GameEngine Engine { get; }
 

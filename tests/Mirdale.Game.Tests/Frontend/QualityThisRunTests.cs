@@ -6,16 +6,14 @@ namespace Mirdale.Game.Tests.Frontend;
 
 /// <summary>The command line's quality for one run, over the stored options, as the window options are.</summary>
 [Collection("ProcessState")]
-public sealed class QualityThisRunTests : IDisposable
+public sealed class QualityThisRunTests
 {
-    public void Dispose() => GraphicsQuality.QualityThisRun = null;
-
     [Fact]
     public void The_command_lines_quality_wins_for_the_run_and_is_not_written_back()
     {
         using var game = new MenuFixture().Answered();
         SaveSettings.SaveGameSettings(new Settings(100, 100, "ultra"));
-        GraphicsQuality.QualityThisRun = "low";
+        game.Game.qualityThisRun = "low";
         game.Start();
 
         Assert.Equal(0, game.Engine.Render.QualityLevel);
@@ -27,7 +25,7 @@ public sealed class QualityThisRunTests : IDisposable
         Assert.Equal((40f, "ultra"), (SaveSettings.LoadGameSettings()!.GetMusicVolume(), SaveSettings.LoadGameSettings()!.GetGraphicsSettings()));
 
         // The menu starting again in the same run keeps the run's choice.
-        using var again = new MenuFixture(game.Root).Answered().Start();
+        using var again = new MenuFixture(game.Root, game: game.Game).Answered().Start();
         Assert.Equal(0, again.Engine.Render.QualityLevel);
     }
 
@@ -36,14 +34,14 @@ public sealed class QualityThisRunTests : IDisposable
     {
         using var game = new MenuFixture().Answered();
         SaveSettings.SaveGameSettings(new Settings(100, 100, "medium"));
-        GraphicsQuality.QualityThisRun = "low";
+        game.Game.qualityThisRun = "low";
         game.Start();
         game.Click("Options");
 
         game.Get<OptionSelector>("Quality").Select(2);
         game.Click("SaveOptions");
 
-        Assert.Null(GraphicsQuality.QualityThisRun);
+        Assert.Null(game.Game.qualityThisRun);
         Assert.Equal("high", SaveSettings.LoadGameSettings()!.GetGraphicsSettings());
         Assert.Equal(2, game.Engine.Render.QualityLevel);
     }

@@ -122,7 +122,7 @@ public static class PlayerLifeBuilder
         SleepPanelParts sleep = SleepPanelBuilder.Build(scene, panels, menu);
         TutorialParts tutorial = TutorialBuilder.Build(scene, session.Player.Session, panels);
         MapPanelParts map = MapPanelBuilder.Build(scene, panels, menu, mapCentre, mapHalfExtent);
-        OptionsPanelParts options = OptionsPanelBuilder.Build(scene, panels);
+        OptionsPanelParts options = OptionsPanelBuilder.Build(scene, session.Player.Session, panels);
         InGameMenuParts inGame = InGameMenuBuilder.Build(scene, panels, hudButtons ?? display.Controls.Transform, menu, session.Player, options, map, tutorial.Panel);
 
         // Keyboard panels; Esc is each panel's own close button, bound to the menu key.
