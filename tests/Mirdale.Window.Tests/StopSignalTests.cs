@@ -7,7 +7,9 @@ namespace Mirdale.Window.Tests;
 public sealed class StopSignalTests
 {
     // The signal comes once the walk has gone on for a while in game time, however slowly a busy machine runs it.
-    private const string Walk = "wait frames 10\nkey down W\nwait 2\nlog walked away from the door\nwait 3000\n";
+    // A headless run steps as fast as it can, so the walk then lasts a game day: a test starved for a few
+    // seconds must still find the game walking when its signal comes, not already ended by its script.
+    private const string Walk = "wait frames 10\nkey down W\nwait 2\nlog walked away from the door\nwait 86400\n";
 
     private static void Send(Process game, string signal)
     {
@@ -68,7 +70,7 @@ public sealed class StopSignalTests
     public async Task A_stop_signal_in_the_menu_just_quits_with_one_line()
     {
         using var game = new GameProcess();
-        string script = game.WriteFile("wait.script", "log in the menu\nwait 3000\n");
+        string script = game.WriteFile("wait.script", "log in the menu\nwait 86400\n");
         var (process, rest) = StartUntil(game, "in the menu", "--headless", "--script", script);
         using (process)
         {
