@@ -3,7 +3,9 @@ namespace Mirdale.Engine.Characters;
 /// <summary>
 /// Brings a walking character's camera round behind the way it walks, as players expect of a
 /// third-person camera: only once the player has left the camera alone for a moment, only while
-/// the character walks or runs, and never round to face a character walking back towards it. It
+/// the character walks or runs on ahead, and never for a walk across the view or back towards it:
+/// the keys walk the way the camera looks, so a camera turning after a sideways walk would bend it
+/// into a circle. It
 /// eases in and out and goes faster the faster the walk, so that it neither snaps nor drifts
 /// while the character stands; a turn by hand stops it at once.
 /// </summary>
@@ -23,11 +25,11 @@ public sealed class FollowBehind
     /// <summary>Degrees a second squared by which it gathers pace, so that it starts softly; it slows down three times as briskly, so that it does not swing past.</summary>
     public float Acceleration { get; set; } = 120f;
 
-    /// <summary>Degrees off the camera's way up to which the walk is followed at the full pace; towards <see cref="BackwardsFrom"/> less and less.</summary>
-    public float SidewaysUpTo { get; set; } = 100f;
+    /// <summary>Degrees off the camera's way up to which the walk is followed at the full pace (a walk on W and D together); towards <see cref="StillFrom"/> less and less.</summary>
+    public float FullPaceWithin { get; set; } = 45f;
 
-    /// <summary>Degrees off the camera's way from which the character walks back towards the camera, which then keeps still.</summary>
-    public float BackwardsFrom { get; set; } = 140f;
+    /// <summary>Degrees off the camera's way from which the camera keeps still: a walk across the view on a side key alone, or back towards the camera.</summary>
+    public float StillFrom { get; set; } = 80f;
 
     /// <summary>Metres a second under which the character counts as standing.</summary>
     public float StandingBelow { get; set; } = 0.3f;
@@ -68,7 +70,7 @@ public sealed class FollowBehind
         {
             float off = ((heading - cameraYaw) % 360f + 540f) % 360f - 180f;
             float away = MathF.Abs(off);
-            float sideways = away <= SidewaysUpTo ? 1f : Math.Clamp((BackwardsFrom - away) / MathF.Max(BackwardsFrom - SidewaysUpTo, 1e-3f), 0f, 1f);
+            float sideways = away <= FullPaceWithin ? 1f : Math.Clamp((StillFrom - away) / MathF.Max(StillFrom - FullPaceWithin, 1e-3f), 0f, 1f);
             wanted = MathF.Sign(off) * MathF.Min(away * Gain, speed * DegreesPerMetre) * sideways;
         }
         bool slowing = MathF.Abs(wanted) < MathF.Abs(Rate) || wanted * Rate < 0f;

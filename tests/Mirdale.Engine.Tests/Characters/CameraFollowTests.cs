@@ -59,7 +59,7 @@ public sealed class CameraFollowTests
     }
 
     [Fact]
-    public void A_player_walking_to_a_point_off_to_the_right_by_the_keys_gets_the_camera_behind_the_walk_after_a_pause_and_smoothly()
+    public void A_player_walking_to_a_point_ahead_and_to_the_right_by_the_keys_gets_the_camera_behind_the_walk_after_a_pause_and_smoothly()
     {
         var (f, character, camera) = Walker();
         using (f)
@@ -68,8 +68,8 @@ public sealed class CameraFollowTests
             float dragged = camera.Yaw;
             Assert.Equal(3f, dragged, 1);
 
-            // Far off to the right of where the camera looks: the keys say D, the character walks that way.
-            var point = new Vector3(60f, 0f, 8f);
+            // Far off ahead and to the right of where the camera looks: the keys say W and D, the character walks that way.
+            var point = new Vector3(60f, 0f, 50f);
             var yaws = new List<float>();
             int behind = 0;
             for (int i = 0; i < 60 * 12; i++)
@@ -105,11 +105,11 @@ public sealed class CameraFollowTests
         }
     }
 
-    public static TheoryData<string> StillCases => ["standing turned aside", "walking back towards the camera", "walking into a wall aside"];
+    public static TheoryData<string> StillCases => ["standing turned aside", "walking back towards the camera", "walking into a wall aside", "walking across the view on D"];
 
     [Theory]
     [MemberData(nameof(StillCases))]
-    public void The_camera_keeps_still_while_the_character_stands_or_walks_back_towards_it(string what)
+    public void The_camera_keeps_still_while_the_character_stands_or_walks_across_the_view_or_back_towards_it(string what)
     {
         var (f, character, camera) = Walker();
         using (f)
@@ -122,6 +122,9 @@ public sealed class CameraFollowTests
                     break;
                 case "walking back towards the camera":
                     input.SetKey(Key.S, true);
+                    break;
+                case "walking across the view on D":
+                    input.SetKey(Key.D, true);
                     break;
                 default:
                     Build.Box(f.Scene, "Wall", new Vector3(0.62f, 1.5f, 0f), new Vector3(0.6f, 3f, 10f));
@@ -141,7 +144,8 @@ public sealed class CameraFollowTests
         using (f)
         {
             InputState input = f.Engine.Input;
-            // Walking off to the right the whole time, which the camera would follow if left alone.
+            // Walking on ahead and to the right the whole time, which the camera would follow if left alone.
+            input.SetKey(Key.W, true);
             input.SetKey(Key.D, true);
             f.Frames(30);
             float start = camera.Yaw;
