@@ -13,6 +13,7 @@ public abstract class Collider : Component
 {
     private bool isTrigger;
     private Vector3 center;
+    private uint ignoredTriggerLayers;
 
     /// <summary>A trigger volume reports enter, stay and leave and stops nothing.</summary>
     public bool IsTrigger
@@ -32,7 +33,22 @@ public abstract class Collider : Component
     /// Layers (a mask, as <see cref="Rendering.Layers.Only"/> makes) whose colliders this one makes
     /// no trigger pair with, either way round: neither enters the other.
     /// </summary>
-    public uint IgnoredTriggerLayers { get; set; }
+    public uint IgnoredTriggerLayers
+    {
+        get => ignoredTriggerLayers;
+        set
+        {
+            if (ignoredTriggerLayers != value)
+            {
+                ignoredTriggerLayers = value;
+                // What moving colliders gathered round a still one keeps its mask.
+                if (Body?.StaticCollider == this)
+                {
+                    World?.StillChanged();
+                }
+            }
+        }
+    }
 
     /// <summary>The shape's centre in the object's local coordinates.</summary>
     public Vector3 Center
@@ -85,6 +101,10 @@ public abstract class Collider : Component
 
     internal int StayListenersKnownAt = -1;
 
+    /// <summary>The trigger tracker that listed it among what changed, and in which of its rounds: listed once a round.</summary>
+    internal TriggerTracker? LookedBy;
+    internal int LookedRound;
+
     internal PhysicsWorld? World => Object?.Engine?.Physics as PhysicsWorld;
 
     /// <summary>The physics shapes of this collider in its object's local space, scaled; one for a convex collider, many for a mesh.</summary>
@@ -107,6 +127,7 @@ public abstract class Collider : Component
         SpareShapes = [];
         LastBodyObject = null;
         StayListenersKnownAt = -1;
+        LookedBy = null;
     }
 
     protected override void OnEnabled() => World?.AddCollider(this);

@@ -30,6 +30,16 @@ internal sealed class NearStill
     /// </summary>
     public const float VolumeMargin = 8f;
 
+    /// <summary>
+    /// The room gathered round is also at least what the collider goes in this many seconds, and
+    /// this share of its own size: a car at town speed or a volume as large as a quarter of the world
+    /// then gathers again every few seconds, not every few steps. A gather asks a tree of thousands
+    /// and costs some microseconds; the wider list it leaves costs a test of boxes now and then.
+    /// </summary>
+    private const float RoomSeconds = 2f;
+
+    private const float RoomShareOfSize = 0.25f;
+
     public JBoundingBox Box;
 
     /// <summary>The count of changes to the still ones when they were gathered.</summary>
@@ -77,9 +87,9 @@ internal sealed class NearStill
     }
 
     /// <summary>The still volumes, from their own tree.</summary>
-    public void GatherVolumes(DynamicTree stillVolumes, int count, in JBoundingBox box, int version)
+    public void GatherVolumes(DynamicTree stillVolumes, int count, in JBoundingBox box, float speed, int version)
     {
-        Start(in box, version, colliders: false, VolumeMargin);
+        Start(in box, version, colliders: false, Room(in box, speed, VolumeMargin));
         if (count > 0)
         {
             var sink = new StillSink(Found, 0u);
@@ -88,19 +98,29 @@ internal sealed class NearStill
     }
 
     /// <summary>The still colliders, solid or not, from the world's tree, but those on the layers the volume ignores.</summary>
-    public void GatherColliders(DynamicTree world, in JBoundingBox box, int version, uint ignoredLayers)
+    public void GatherColliders(DynamicTree world, in JBoundingBox box, float speed, int version, uint ignoredLayers)
     {
-        Start(in box, version, colliders: true, Margin);
+        Start(in box, version, colliders: true, Room(in box, speed, Margin));
         var sink = new StillSink(Found, ignoredLayers);
         world.Query(ref sink, in Box);
     }
 
-    /// <summary>One still shape found, with its collider and box.</summary>
+    /// <summary>
+    /// One still shape found, with its collider and box and what a pair test asks of them, read
+    /// once: a still collider keeps them until the count of changes moves on, so that a step's tests
+    /// read no still shape, collider or body.
+    /// </summary>
     public readonly struct Entry(RigidBodyShape shape, Collider collider)
     {
         public readonly JBoundingBox Box = shape.WorldBoundingBox;
         public readonly RigidBodyShape Shape = shape;
         public readonly Collider Collider = collider;
+        public readonly int Id = collider.Id;
+        public readonly bool IsTrigger = collider.IsTrigger;
+        public readonly uint IgnoredLayers = collider.IgnoredTriggerLayers;
+
+        /// <summary>Whether the shape is exactly its bounding box: an unturned box on an unturned body.</summary>
+        public readonly bool IsExactBox = TriggerTracker.IsExactBox(shape, shape.RigidBody);
     }
 
     /// <summary>Lets go of what it found, so that nothing removed is kept alive by it.</summary>
@@ -110,6 +130,13 @@ internal sealed class NearStill
         Found.Clear();
         Close.Clear();
         picked = false;
+    }
+
+    private static float Room(in JBoundingBox box, float speed, float margin)
+    {
+        JVector size = box.Max - box.Min;
+        float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        return MathF.Max(margin, MathF.Max(speed * RoomSeconds, largest * RoomShareOfSize));
     }
 
     private void Start(in JBoundingBox box, int version, bool colliders, float room)
@@ -130,8 +157,10 @@ internal sealed class NearStill
         public void Add(in IDynamicTreeProxy item)
         {
             IDynamicTreeProxy found = item is TriggerProxy volume ? volume.Shape : item;
-            if (found is RigidBodyShape { RigidBody.MotionType: MotionType.Static } shape and IColliderShape { Owner: { } owner }
-                && (ignoredLayers & (1u << owner.Object.Layer)) == 0)
+            // The layer first: a volume that sees few layers, as the people's wide one, meets thousands it ignores.
+            if (found is IColliderShape { Owner: { } owner }
+                && (ignoredLayers == 0 || (ignoredLayers & (1u << owner.Object.Layer)) == 0)
+                && found is RigidBodyShape { RigidBody.MotionType: MotionType.Static } shape)
             {
                 list.Add(new Entry(shape, owner));
             }

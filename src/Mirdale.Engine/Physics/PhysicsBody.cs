@@ -4,6 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 using Mirdale.Engine.Scenes;
 using JitterBody = Jitter2.Dynamics.RigidBody;
 
@@ -23,6 +24,10 @@ internal sealed class PhysicsBody
     private JVector seenPosition;
     private JQuaternion seenOrientation;
     private bool shapesPlaced = true;
+
+    // Kept from the owner's settings when they change, so that a step asks the owner nothing.
+    private bool drivable;
+    private bool centreAtOrigin = true;
     private WheelGround? ground;
 
     // A kinematic body driven to its transform's pose through a step: where it must be at the end, and its own velocities to give back then.
@@ -45,8 +50,10 @@ internal sealed class PhysicsBody
         StaticCollider = staticCollider;
         Transform = owner?.Transform ?? staticCollider!.Transform;
         Handle = world.CreateRigidBody();
+        data = Handle.Handle;
         Handle.Tag = this;
         Handle.EnableGyroscopicForces = false;
+        centreAtOrigin = owner == null || owner.CenterOfMass == Vector3.Zero;
         RefreshMotion();
         if (owner != null)
         {
@@ -57,6 +64,11 @@ internal sealed class PhysicsBody
     }
 
     public JitterBody Handle { get; }
+
+    // The library's data of the body, reached without its body object: the step's passes read little else of it.
+    private readonly JHandle<RigidBodyData> data;
+
+    private ref RigidBodyData Data => ref data.Data;
 
     /// <summary>The rigid body component; null for a static collider's own body.</summary>
     public RigidBody? Owner { get; }
@@ -87,20 +99,50 @@ internal sealed class PhysicsBody
     /// <summary>Moved by forces and contacts; kept from the owner's switch, which tells this body, so that the step's passes need not ask it.</summary>
     public bool IsDynamic { get; private set; }
 
+    /// <summary>Whether forces or torques were added to the owner since the step last took them.</summary>
+    public bool ForcesPending;
+
     public bool IsStatic => Owner == null;
 
-    public bool IsSleeping => !Handle.IsActive;
+    public bool IsSleeping => !Data.IsActive;
 
-    public Vector3 Velocity => Handle.Velocity.ToN();
+    public Vector3 Velocity => Data.Velocity.ToN();
 
-    public Vector3 AngularVelocity => Handle.AngularVelocity.ToN();
+    public Vector3 AngularVelocity => Data.AngularVelocity.ToN();
 
     public float Mass => Owner?.Mass ?? 0f;
 
-    public Vector3 CenterOfMassWorld => Handle.Position.ToN();
+    public Vector3 CenterOfMassWorld => Data.Position.ToN();
 
     /// <summary>The centre of mass in the object's local space, before the object's scale.</summary>
     private Vector3 LocalCenterOfMass => Owner == null ? Vector3.Zero : Owner.CenterOfMass * Owner.Transform.LossyScale;
+
+    /// <summary>Where the centre of mass lies from the object's origin, the object turned as given; most bodies have it at the origin.</summary>
+    private Vector3 CenterOfMassOffset(Quaternion rotation) =>
+        centreAtOrigin ? Vector3.Zero : Vector3.Transform(LocalCenterOfMass, rotation);
+
+    /// <summary>
+    /// The library's pose for the transform's: the centre of mass and the turn. An object at the top
+    /// of its scene has its own pose for its world pose, read as it is, so that the step builds no
+    /// matrix of a walker moved since the last step.
+    /// </summary>
+    private void PoseOf(Transform t, out JVector position, out JQuaternion orientation)
+    {
+        Vector3 origin;
+        Quaternion rotation;
+        if (t.Parent == null)
+        {
+            origin = t.LocalPosition;
+            rotation = t.LocalRotation;
+        }
+        else
+        {
+            origin = t.Position;
+            rotation = t.Rotation;
+        }
+        position = (origin + CenterOfMassOffset(rotation)).ToJ();
+        orientation = rotation.ToJ();
+    }
 
     public void SetVelocity(Vector3 v)
     {
@@ -151,11 +193,11 @@ internal sealed class PhysicsBody
         {
             return;
         }
-        ref RigidBodyData data = ref Handle.Data;
+        ref RigidBodyData state = ref Data;
         JVector j = impulse.ToJ();
-        JVector arm = worldPoint.ToJ() - data.Position;
-        data.Velocity += JVector.Multiply(j, data.InverseMassVector);
-        data.AngularVelocity += JVector.Transform(JVector.Cross(arm, j), data.InverseInertiaWorld);
+        JVector arm = worldPoint.ToJ() - state.Position;
+        state.Velocity += JVector.Multiply(j, state.InverseMassVector);
+        state.AngularVelocity += JVector.Transform(JVector.Cross(arm, j), state.InverseInertiaWorld);
     }
 
     public void ApplyAngularImpulse(Vector3 angularImpulse)
@@ -178,14 +220,15 @@ internal sealed class PhysicsBody
     /// <summary>Clears the velocities of a sleeping body without waking it.</summary>
     public void Stop()
     {
-        ref RigidBodyData data = ref Handle.Data;
-        data.Velocity = JVector.Zero;
-        data.AngularVelocity = JVector.Zero;
+        ref RigidBodyData state = ref Data;
+        state.Velocity = JVector.Zero;
+        state.AngularVelocity = JVector.Zero;
     }
 
     public void RefreshMotion()
     {
         IsDynamic = Owner is { IsKinematic: false };
+        drivable = Owner is { IsKinematic: true, Constraints: RigidBodyConstraints.None };
         if (Owner == null)
         {
             Handle.MotionType = MotionType.Static;
@@ -233,19 +276,17 @@ internal sealed class PhysicsBody
         {
             return false;
         }
-        Quaternion rotation = t.Rotation;
-        Vector3 position = t.Position + Vector3.Transform(LocalCenterOfMass, rotation);
-        JVector p = position.ToJ();
-        JQuaternion q = rotation.ToJ();
-        bool moved = p != Handle.Position || q != Handle.Orientation;
+        PoseOf(t, out JVector p, out JQuaternion q);
+        ref RigidBodyData state = ref Data;
+        bool moved = p != state.Position || q != state.Orientation;
         // The library's setters each put the body into its tree again at once, for the triggers and
         // rays that ask before the next step: the turn is written first, so that one move places both.
-        if (p != Handle.Position)
+        if (p != state.Position)
         {
-            Handle.Data.Orientation = q;
+            state.Orientation = q;
             Handle.Position = p;
         }
-        else if (q != Handle.Orientation)
+        else if (q != state.Orientation)
         {
             Handle.Orientation = q;
         }
@@ -270,26 +311,24 @@ internal sealed class PhysicsBody
         {
             return false;
         }
-        if (Owner is not { IsKinematic: true, Constraints: RigidBodyConstraints.None } || IsSleeping || seconds <= 0f)
+        if (!drivable || IsSleeping || seconds <= 0f)
         {
             SyncFromTransform();
             return false;
         }
-        Quaternion rotation = t.Rotation;
-        JVector p = (t.Position + Vector3.Transform(LocalCenterOfMass, rotation)).ToJ();
-        JQuaternion q = rotation.ToJ();
-        JVector move = p - Handle.Position;
+        PoseOf(t, out JVector p, out JQuaternion q);
+        JVector move = p - Data.Position;
         if (move.LengthSquared() > MaxDrive * MaxDrive)
         {
             SyncFromTransform();
             return false;
         }
         // Awake and free to move every way, so the velocities go in as they are, without the setters' checks.
-        ref RigidBodyData data = ref Handle.Data;
-        ownVelocity = data.Velocity;
-        ownAngularVelocity = data.AngularVelocity;
-        data.Velocity = ownVelocity + move * (1f / seconds);
-        data.AngularVelocity = ownAngularVelocity + TurnRate(data.Orientation, q, seconds);
+        ref RigidBodyData state = ref Data;
+        ownVelocity = state.Velocity;
+        ownAngularVelocity = state.AngularVelocity;
+        state.Velocity = ownVelocity + move * (1f / seconds);
+        state.AngularVelocity = ownAngularVelocity + TurnRate(state.Orientation, q, seconds);
         drivenTo = p;
         drivenTurn = q;
         lastPosition = p;
@@ -304,22 +343,22 @@ internal sealed class PhysicsBody
     /// </summary>
     public void Arrive()
     {
-        ref RigidBodyData data = ref Handle.Data;
-        if (!data.IsActive)
+        ref RigidBodyData state = ref Data;
+        if (!state.IsActive)
         {
             // Put to sleep at the step's start, as a body still for a while is, and so not moved: placed, which wakes it.
-            data.Velocity = ownVelocity;
-            data.AngularVelocity = ownAngularVelocity;
+            state.Velocity = ownVelocity;
+            state.AngularVelocity = ownAngularVelocity;
             SyncFromTransform(force: true);
             return;
         }
         if (ownVelocity == JVector.Zero && ownAngularVelocity == JVector.Zero)
         {
-            data.Position = drivenTo;
-            data.Orientation = drivenTurn;
+            state.Position = drivenTo;
+            state.Orientation = drivenTurn;
         }
-        data.Velocity = ownVelocity;
-        data.AngularVelocity = ownAngularVelocity;
+        state.Velocity = ownVelocity;
+        state.AngularVelocity = ownAngularVelocity;
         ReadOnlyList<RigidBodyShape> shapes = Handle.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -348,8 +387,9 @@ internal sealed class PhysicsBody
     /// <summary>True once after the body has moved or its shapes were placed anew since the last call; the trigger volumes look again then.</summary>
     public bool TakeMoved()
     {
-        JVector p = Handle.Position;
-        JQuaternion q = Handle.Orientation;
+        ref RigidBodyData state = ref Data;
+        JVector p = state.Position;
+        JQuaternion q = state.Orientation;
         if (!shapesPlaced && p == seenPosition && q == seenOrientation)
         {
             return false;
@@ -363,8 +403,9 @@ internal sealed class PhysicsBody
     /// <summary>Writes the body's pose into the transform after a step, if the body moved.</summary>
     public void WriteToTransform()
     {
-        JVector p = Handle.Position;
-        JQuaternion q = Handle.Orientation;
+        ref RigidBodyData state = ref Data;
+        JVector p = state.Position;
+        JQuaternion q = state.Orientation;
         if (p == lastPosition && q == lastOrientation)
         {
             return;
@@ -374,7 +415,7 @@ internal sealed class PhysicsBody
         lastOrientation = q;
         Quaternion rotation = Quaternion.Normalize(q.ToN());
         Transform t = Transform;
-        Vector3 position = p.ToN() - Vector3.Transform(LocalCenterOfMass, rotation);
+        Vector3 position = p.ToN() - CenterOfMassOffset(rotation);
         // A body that only slid keeps its turn: each setter tells everything below the object again.
         if (turned)
         {
@@ -458,6 +499,7 @@ internal sealed class PhysicsBody
     /// <summary>Puts every shape back at its collider's pose, after the centre of mass or a collider moved.</summary>
     public void RefreshShapes()
     {
+        centreAtOrigin = Owner == null || Owner.CenterOfMass == Vector3.Zero;
         for (int i = 0; i < Colliders.Count; i++)
         {
             Collider c = Colliders[i];

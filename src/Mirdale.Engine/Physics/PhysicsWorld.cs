@@ -133,7 +133,11 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             {
                 driven.Add(body);
             }
-            ApplyPendingForces(body, seconds);
+            if (body.ForcesPending)
+            {
+                body.ForcesPending = false;
+                ApplyPendingForces(body, seconds);
+            }
         }
         Took(Phase.TransformsIn, ref time);
         if (wheeled.Count > 0)
@@ -279,6 +283,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
             body.Handle.EndCollide += contacts.OnEnd;
         }
         rigidBody.Body = body;
+        // Forces added while it was switched off wait for it.
+        body.ForcesPending = true;
         movers.Add(body);
         ReattachBelow(rigidBody.Object);
         wheelsMayFindBodies = true;
@@ -425,7 +431,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
         {
             MovingShape moving = movingShapes[i];
             JBoundingBox box = moving.Box;
-            if (moving.Body != car && !moving.Body.IsSleeping && !JBoundingBox.Disjoint(in box, in reach))
+            // The boxes first: they are in the list, whereas asking a body whether it sleeps reads the library's.
+            if (moving.Body != car && !JBoundingBox.Disjoint(in box, in reach) && !moving.Body.IsSleeping)
             {
                 return true;
             }
@@ -459,6 +466,13 @@ public sealed partial class PhysicsWorld : IPhysicsWorld, IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>A still collider changed in a way that what was gathered round the moving ones keeps: they gather again.</summary>
+    internal void StillChanged()
+    {
+        stillVersion++;
+        triggers.StillChanged();
     }
 
     /// <summary>Told by the transform of a static collider that it, or one above it, changed.</summary>

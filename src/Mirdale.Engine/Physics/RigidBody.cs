@@ -122,8 +122,8 @@ public sealed class RigidBody : Component
     {
         switch (mode)
         {
-            case ForceMode.Force: pendingForce += force; break;
-            case ForceMode.Acceleration: pendingForce += force * mass; break;
+            case ForceMode.Force: pendingForce += force; ForcesAdded(); break;
+            case ForceMode.Acceleration: pendingForce += force * mass; ForcesAdded(); break;
             case ForceMode.Impulse: Body?.ApplyImpulse(force); break;
             case ForceMode.VelocityChange: Body?.ApplyImpulse(force * mass); break;
         }
@@ -144,6 +144,7 @@ public sealed class RigidBody : Component
             case ForceMode.Force:
             case ForceMode.Acceleration:
                 pendingTorque += torque;
+                ForcesAdded();
                 break;
             case ForceMode.Impulse:
             case ForceMode.VelocityChange:
@@ -174,6 +175,15 @@ public sealed class RigidBody : Component
     internal Vector3 StoredVelocity => velocity;
 
     internal Vector3 StoredAngularVelocity => angularVelocity;
+
+    /// <summary>Tells the body that the step has forces to take, so that it asks only the bodies pushed.</summary>
+    private void ForcesAdded()
+    {
+        if (Body != null)
+        {
+            Body.ForcesPending = true;
+        }
+    }
 
     /// <summary>The forces and torques added since the last step, cleared as they are taken.</summary>
     internal void TakePendingForces(out Vector3 force, out Vector3 torque)

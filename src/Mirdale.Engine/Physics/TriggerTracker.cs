@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -31,12 +32,15 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     private int stillVolumeCount;
     private int stillVolumesVersion;
     private readonly ActiveSet<Collider> triggers = new();
-    private readonly ActiveSet<Collider> changed = new();
+    // What changed since the last search, in the order told; a collider knows whether it is listed, so that a step hashes none.
+    private readonly List<Collider> changed = [];
+    private int lookRound;
     private readonly List<TriggerPair> pairs = [];
     private readonly Dictionary<long, int> pairIndex = [];
     private readonly List<TriggerPair> leaving = [];
     private readonly List<TriggerPair> entering = [];
     private int stamp;
+    private int joins;
 
     public int PairCount => pairs.Count;
 
@@ -52,6 +56,8 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// <summary>A collider came into the world, or its trigger switch changed.</summary>
     public void Add(Collider collider)
     {
+        // It may hear stays through another body now.
+        joins++;
         if (!IsStill(collider) && movingColliders.Add(collider))
         {
             MovingCollidersChanged();
@@ -149,6 +155,11 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         {
             Collider c = changed[i];
             c.TriggerStamp = stamp;
+            if (c.NearStill != null)
+            {
+                // A moving one, which has no place in the tree of still volumes.
+                continue;
+            }
             // Still volumes that moved take their new places in their tree before anyone looks for them.
             List<TriggerProxy> proxies = c.TriggerProxies;
             for (int p = 0; p < proxies.Count; p++)
@@ -176,6 +187,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             SweepMoving();
         }
         changed.Clear();
+        lookRound++;
     }
 
     /// <summary>
@@ -201,11 +213,20 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                 }
             }
         }
-        // Kept in last step's order, so that the sort finds them nearly in order.
+        // Kept in last step's order, so that the sort finds them nearly in order; read where they
+        // lie, they are moved only when out of order.
         Span<SweepEntry> entries = sweep.AsSpan(0, sweepCount);
         for (int i = 0; i < entries.Length; i++)
         {
-            SweepEntry e = new(entries[i].Shape, entries[i].Collider);
+            entries[i].Look(stamp);
+        }
+        for (int i = 1; i < entries.Length; i++)
+        {
+            if (entries[i - 1].Box.Min.X <= entries[i].Box.Min.X)
+            {
+                continue;
+            }
+            SweepEntry e = entries[i];
             int j = i - 1;
             for (; j >= 0 && entries[j].Box.Min.X > e.Box.Min.X; j--)
             {
@@ -216,16 +237,15 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         for (int i = 0; i < entries.Length; i++)
         {
             ref SweepEntry a = ref entries[i];
-            bool aChanged = a.Collider.TriggerStamp == stamp;
             for (int j = i + 1; j < entries.Length && entries[j].Box.Min.X <= a.Box.Max.X; j++)
             {
                 ref SweepEntry b = ref entries[j];
-                if ((!aChanged && b.Collider.TriggerStamp != stamp) || (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
+                if ((!a.Changed && !b.Changed) || (!a.IsTrigger && !b.IsTrigger)
                     || !Boxes.Overlaps(in a.Box, in b.Box) || a.Shape.RigidBody is not { } body)
                 {
                     continue;
                 }
-                ConsiderOne(a.Collider, a.Shape, body, in a.Box, b.Shape, b.Collider);
+                ConsiderOne(a.Collider, a.Shape, body, in a.Box, b.Shape, in b.Box, b.Collider);
             }
         }
     }
@@ -253,12 +273,20 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                 pairs[i] = pair;
                 continue;
             }
-            if (HearsStays(pair.Trigger))
+            int hearsVersion = lifecycle.StayListenerVersion + joins;
+            if (pair.HearsKnownAt != hearsVersion)
+            {
+                pair.TriggerHears = HearsStays(pair.Trigger);
+                pair.OtherHears = HearsStays(pair.Other);
+                pair.HearsKnownAt = hearsVersion;
+                pairs[i] = pair;
+            }
+            if (pair.TriggerHears)
             {
                 StaysTold++;
                 Tell(pair.Trigger, Moment.TriggerStay, pair.Other);
             }
-            if (HearsStays(pair.Other))
+            if (pair.OtherHears)
             {
                 StaysTold++;
                 Tell(pair.Other, Moment.TriggerStay, pair.Trigger);
@@ -301,7 +329,12 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     {
         if (triggers.Count > 0 || pairs.Count > 0)
         {
-            changed.Add(collider);
+            if (collider.LookedBy != this || collider.LookedRound != lookRound)
+            {
+                collider.LookedBy = this;
+                collider.LookedRound = lookRound;
+                changed.Add(collider);
+            }
         }
     }
 
@@ -330,7 +363,7 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
                     JBoundingBox otherBox = shapes[s].WorldBoundingBox;
                     if (Boxes.Overlaps(in box, in otherBox))
                     {
-                        ConsiderOne(collider, shape, body, in box, shapes[s], moving);
+                        ConsiderOne(collider, shape, body, in box, shapes[s], in otherBox, moving);
                     }
                 }
             }
@@ -346,13 +379,14 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         int version = collider.IsTrigger ? stillVersion : stillVolumesVersion;
         if (!near.Covers(in box, version, collider.IsTrigger))
         {
+            float speed = body.Velocity.Length();
             if (collider.IsTrigger)
             {
-                near.GatherColliders(tree, in box, version, collider.IgnoredTriggerLayers);
+                near.GatherColliders(tree, in box, speed, version, collider.IgnoredTriggerLayers);
             }
             else
             {
-                near.GatherVolumes(stillVolumes, stillVolumeCount, in box, version);
+                near.GatherVolumes(stillVolumes, stillVolumeCount, in box, speed, version);
             }
         }
         List<NearStill.Entry> close = near.CloseTo(in box);
@@ -362,20 +396,15 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
             NearStill.Entry still = close[i];
             if (Boxes.Overlaps(in box, in still.Box))
             {
-                ConsiderOne(collider, shape, body, in box, still.Shape, still.Collider);
+                ConsiderStill(collider, shape, body, in box, in still);
             }
         }
     }
 
     /// <summary>Tests the collider's shape against one found shape that could make a pair with it, and marks the pair if they touch.</summary>
-    private void ConsiderOne(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, RigidBodyShape other, Collider otherCollider)
+    /// <remarks>The caller has found the two boxes, as they are in this step, overlapping.</remarks>
+    private void ConsiderOne(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, RigidBodyShape other, in JBoundingBox otherBox, Collider otherCollider)
     {
-        // What was gathered with room round it is mostly not touching: the boxes first, the cheapest test.
-        JBoundingBox otherBox = other.WorldBoundingBox;
-        if (!Boxes.Overlaps(in box, in otherBox))
-        {
-            return;
-        }
         if ((!collider.IsTrigger && !otherCollider.IsTrigger) || (IsStill(collider) && IsStill(otherCollider)))
         {
             return;
@@ -385,23 +414,53 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         {
             return;
         }
-        long key = Key(collider, otherCollider);
-        if (pairIndex.TryGetValue(key, out int index) && pairs[index].Stamp == stamp)
+        long key = Key(collider.Id, otherCollider.Id);
+        if (FoundThisStep(key, out int index))
         {
             return;
         }
-        if (!Touch(shape, body, in box, other, otherBody, in otherBox))
+        bool exact = IsExactBox(other, otherBody);
+        if (Touch(shape, body, in box, other, otherBody, in otherBox, exact))
+        {
+            Mark(key, index, collider, otherCollider);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="ConsiderOne"/> for a moving collider against a still one gathered round it, on what
+    /// was read of the still one when it was gathered: its box is where it stands, its body is still.
+    /// </summary>
+    private void ConsiderStill(Collider collider, RigidBodyShape shape, JitterBody body, in JBoundingBox box, in NearStill.Entry still)
+    {
+        if (!collider.IsTrigger && !still.IsTrigger)
         {
             return;
         }
-        if (collider.IsTrigger)
+        if ((collider.IgnoredTriggerLayers != 0 && (collider.IgnoredTriggerLayers & (1u << still.Collider.Object.Layer)) != 0)
+            || (still.IgnoredLayers != 0 && (still.IgnoredLayers & (1u << collider.Object.Layer)) != 0))
         {
-            Mark(key, collider, otherCollider);
+            return;
         }
-        else
+        long key = Key(collider.Id, still.Id);
+        if (FoundThisStep(key, out int index))
         {
-            Mark(key, otherCollider, collider);
+            return;
         }
+        if (Touch(shape, body, in box, still.Shape, still.Shape.RigidBody, in still.Box, still.IsExactBox))
+        {
+            Mark(key, index, collider, still.Collider);
+        }
+    }
+
+    /// <summary>Whether the pair was found already in this step; its place among the pairs, or -1 for a new one.</summary>
+    private bool FoundThisStep(long key, out int index)
+    {
+        if (!pairIndex.TryGetValue(key, out index))
+        {
+            index = -1;
+            return false;
+        }
+        return pairs[index].Stamp == stamp;
     }
 
     /// <summary>A collider without a rigid body: two of them never make a pair, as neither can come into the other.</summary>
@@ -410,6 +469,9 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     private static bool Ignores(Collider one, Collider other) =>
         one.IgnoredTriggerLayers != 0 && (one.IgnoredTriggerLayers & (1u << other.Object.Layer)) != 0;
 
+    /// <summary>A still collider changed in a way that what was gathered of the still volumes keeps.</summary>
+    public void StillChanged() => StillVolumesChanged(0);
+
     /// <summary>Keeps the count of the still volumes, and tells those gathered round moving colliders that they are out of date.</summary>
     private void StillVolumesChanged(int change)
     {
@@ -417,27 +479,27 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         stillVolumesVersion++;
     }
 
-    private void Mark(long key, Collider trigger, Collider other)
+    /// <summary>Marks the pair found in this step, the volume first; <paramref name="index"/> is its place, or -1 for a new pair.</summary>
+    private void Mark(long key, int index, Collider one, Collider other)
     {
-        if (pairIndex.TryGetValue(key, out int index))
+        if (index >= 0)
         {
-            TriggerPair pair = pairs[index];
-            pair.Stamp = stamp;
-            pairs[index] = pair;
+            CollectionsMarshal.AsSpan(pairs)[index].Stamp = stamp;
             return;
         }
+        (Collider trigger, Collider inside) = one.IsTrigger ? (one, other) : (other, one);
         pairIndex[key] = pairs.Count;
-        pairs.Add(new TriggerPair { Trigger = trigger, Other = other, Stamp = stamp, IsNew = true });
+        pairs.Add(new TriggerPair { Trigger = trigger, Other = inside, Stamp = stamp, IsNew = true, HearsKnownAt = -1 });
     }
 
     private void RemoveAt(int index)
     {
         int last = pairs.Count - 1;
-        pairIndex.Remove(Key(pairs[index].Trigger, pairs[index].Other));
+        pairIndex.Remove(Key(pairs[index].Trigger.Id, pairs[index].Other.Id));
         if (index != last)
         {
             pairs[index] = pairs[last];
-            pairIndex[Key(pairs[index].Trigger, pairs[index].Other)] = index;
+            pairIndex[Key(pairs[index].Trigger.Id, pairs[index].Other.Id)] = index;
         }
         pairs.RemoveAt(last);
     }
@@ -470,11 +532,10 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// bounding box, so a volume and a building or the ground, or a body wholly inside a volume,
     /// need no iterative test.
     /// </summary>
-    private bool Touch(RigidBodyShape a, JitterBody bodyA, in JBoundingBox boxA, RigidBodyShape b, JitterBody bodyB, in JBoundingBox boxB)
+    private bool Touch(RigidBodyShape a, JitterBody bodyA, in JBoundingBox boxA, RigidBodyShape b, JitterBody bodyB, in JBoundingBox boxB, bool bExact)
     {
         OverlapTests++;
         bool aExact = IsExactBox(a, bodyA);
-        bool bExact = IsExactBox(b, bodyB);
         if ((aExact && (bExact || Boxes.Contains(in boxA, in boxB))) || (bExact && Boxes.Contains(in boxB, in boxA)))
         {
             return true;
@@ -535,14 +596,14 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
     /// <summary>How far a coordinate lies outside a range, 0 inside it.</summary>
     private static float Gap(float value, float min, float max) => MathF.Max(MathF.Max(min - value, 0f), value - max);
 
-    private static bool IsExactBox(RigidBodyShape shape, JitterBody body) =>
+    internal static bool IsExactBox(RigidBodyShape shape, JitterBody body) =>
         shape is ColliderShape { IsAlignedBox: true } && body.Orientation == JQuaternion.Identity;
 
     /// <summary>One key per unordered pair, so that two triggers in each other count once.</summary>
-    private static long Key(Collider a, Collider b)
+    private static long Key(int a, int b)
     {
-        int lo = Math.Min(a.Id, b.Id);
-        int hi = Math.Max(a.Id, b.Id);
+        int lo = Math.Min(a, b);
+        int hi = Math.Max(a, b);
         return ((long)lo << 32) | (uint)hi;
     }
 
@@ -552,14 +613,33 @@ internal sealed class TriggerTracker(Lifecycle lifecycle, DynamicTree tree)
         public Collider Other;
         public int Stamp;
         public bool IsNew;
+
+        // Who of the two hears stays, known at a count of listeners switched and colliders joined.
+        public int HearsKnownAt;
+        public bool TriggerHears;
+        public bool OtherHears;
     }
 
-    /// <summary>A moving collider's shape in the sweep, its box read once.</summary>
-    private readonly struct SweepEntry(RigidBodyShape shape, Collider collider)
+    /// <summary>
+    /// A moving collider's shape in the sweep, its box and what the sweep asks of its collider read
+    /// once a step: the pass over the pairs then reads this array alone until two may touch.
+    /// </summary>
+    private struct SweepEntry(RigidBodyShape shape, Collider collider)
     {
-        public readonly JBoundingBox Box = shape.WorldBoundingBox;
         public readonly RigidBodyShape Shape = shape;
         public readonly Collider Collider = collider;
+        public readonly bool IsTrigger = collider.IsTrigger;
+        public JBoundingBox Box;
+
+        /// <summary>Whether the collider moved, came or went since the last search.</summary>
+        public bool Changed;
+
+        /// <summary>Reads where the shape is now and whether its collider changed in the search of the stamp given.</summary>
+        public void Look(int stamp)
+        {
+            Box = Shape.WorldBoundingBox;
+            Changed = Collider.TriggerStamp == stamp;
+        }
     }
 
     internal readonly struct ListSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>

@@ -144,10 +144,20 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets the world pose with one walk of the hierarchy, not one for each half: the physics writes moved bodies' poses so every step.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Vector3.Transform(position, Parent.WorldToLocalMatrix);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * Quaternion.Normalize(rotation));
+        }
+        MarkDirty();
     }
 
     public void Translate(Vector3 offset, Space relativeTo = Space.Self) =>

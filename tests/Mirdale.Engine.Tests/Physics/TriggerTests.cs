@@ -86,6 +86,34 @@ public sealed class TriggerTests
         Assert.Equal(1, journal.Count("leave Seen"));
     }
 
+    /// <summary>
+    /// A still volume that starts ignoring a layer while a walker on it is inside lets it go, and
+    /// takes it again when it stops: what the walker gathered round it is not kept past the change.
+    /// </summary>
+    [Fact]
+    public void A_still_volume_that_starts_ignoring_a_walker_inside_it_lets_it_go()
+    {
+        using var f = new EngineFixture();
+        const int Quiet = 11;
+        SceneObject pad = Build.Box(f.Scene, "Pad", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true);
+        SceneObject walker = Build.Box(f.Scene, "Walker", new Vector3(-2, 1, 0), new Vector3(0.5f, 1, 0.5f), trigger: true);
+        walker.Layer = Quiet;
+        Build.Body(walker, kinematic: true, gravity: false);
+        TriggerJournal journal = walker.AddComponent<TriggerJournal>();
+        Collider padCollider = pad.GetComponent<Collider>()!;
+
+        for (int i = 0; i < 60; i++)
+        {
+            padCollider.IgnoredTriggerLayers = i is >= 20 and < 40 ? Mirdale.Engine.Rendering.Layers.Only(Quiet) : 0u;
+            walker.Transform.Position += new Vector3(1.5f * GameTime.PhysicsStep, 0, 0);
+            Build.Steps(f, 1);
+        }
+
+        Assert.Equal(["enter Pad", "leave Pad", "enter Pad"], journal.Events.FindAll(e => !e.StartsWith("stay", StringComparison.Ordinal)));
+        // Inside for the first 20 steps and the last 20.
+        Assert.InRange(journal.Count("stay Pad"), 36, 38);
+    }
+
     [Fact]
     public void Two_volumes_in_each_other_report_each_other_once_per_pair()
     {
