@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes meshes = new();
     private readonly StaticBatches batches = new();
+    private readonly MovingBatches moving = new();
     private readonly LitShader shader = new();
     private readonly ShadowMap shadowMap = new();
     private readonly Dictionary<RenderTarget, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
@@ -68,6 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         members = settings.Members;
         members.Collect();
         batches.Update(members.Static);
+        moving.NewFrame();
         if (!ReferenceEquals(engine.Scene, drawnScene))
         {
             drawnScene = engine.Scene;
@@ -274,13 +276,16 @@ internal sealed class SceneRenderer : IDisposable
                 kept = new ViewChunks();
                 views[camera] = kept;
             }
+            sinceFlush = 0;
             ReadOnlySpan<StaticChunk> chunks = kept.Update(batches, mask, eye, camera.Transform.Rotation, view, projection, detailDistance);
             // The places change drawing where the kept view was chosen, in step with the pieces.
             eye = kept.View.Eye;
             DrawChunks(chunks, kept.View, frustum, detail);
         }
+        moving.BeginPass();
         DrawRenderers(members.Dynamic, mask, frustum, detail, cull: !Naive, depth: false);
         DrawSkinned(mask, frustum, detail, cull: !Naive, depth: false);
+        DrawMovingBatches(detail, depth: false);
         SetBlending(true);
         if (clear == CameraClear.Sky)
         {
@@ -329,8 +334,19 @@ internal sealed class SceneRenderer : IDisposable
             shader.Use(chunk.Kind, detail);
             SetBlending(chunk.Kind.SeeThrough);
             Submit(inView, shader.Material, Matrix4x4.Identity);
+            sinceFlush += inView.TriangleCount;
+            if (sinceFlush >= FlushTriangles)
+            {
+                sinceFlush = 0;
+                RasterStart.Now();
+            }
         }
     }
+
+    /// <summary>Triangles sent between two starts of the rasteriser within a view.</summary>
+    private const int FlushTriangles = 8000;
+
+    private int sinceFlush;
 
     /// <summary>What does not move, into the sun's depth map: the chunks' shadow casters, each drawn whole.</summary>
     internal void DrawStillCasters(uint mask, in Frustum frustum)
@@ -363,8 +379,10 @@ internal sealed class SceneRenderer : IDisposable
     internal Bounds? DrawMovingCasters(uint mask, in Frustum frustum)
     {
         castersDrawn = null;
+        moving.BeginPass();
         DrawRenderers(members.Dynamic, mask, frustum, false, cull: true, depth: true);
         DrawSkinned(mask, frustum, false, cull: true, depth: true);
+        DrawMovingBatches(false, depth: true);
         return castersDrawn;
     }
 
@@ -397,11 +415,47 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Cast(box);
             }
-            else
+            Draw(AsSeen(mesh, box), world, r.Material ?? Fallback, detail, depth);
+        }
+    }
+
+    /// <summary>One mesh placed in the world: into this pass's batch of its kind when it is small, else in a call of its own.</summary>
+    private void Draw(Rendering.Mesh mesh, in Matrix4x4 world, Rendering.Material material, bool detail, bool depth)
+    {
+        if (!Naive && MovingBatches.Takes(mesh, material, depth))
+        {
+            moving.For(depth ? default : SurfaceKind.Of(material), depth, mesh).Add(mesh, world, material);
+            return;
+        }
+        if (!depth)
+        {
+            if (material.Color.A < 255)
             {
-                Use(r.Material ?? Fallback, detail);
+                // Over what is behind it, the batched meshes among that.
+                DrawMovingBatches(detail, depth: false);
+                moving.BeginPass();
             }
-            Submit(meshes.Get(AsSeen(mesh, box)), depth ? shader.DepthMaterial : shader.Material, Matrix4x4.Transpose(world));
+            Use(material, detail);
+        }
+        Submit(meshes.Get(mesh), depth ? shader.DepthMaterial : shader.Material, Matrix4x4.Transpose(world));
+    }
+
+    /// <summary>Each of the pass's batches in one call, opaque.</summary>
+    private void DrawMovingBatches(bool detail, bool depth)
+    {
+        for (int i = 0; i < moving.PassCount; i++)
+        {
+            MovingBatch batch = moving.InPass(i);
+            if (batch.IsEmpty)
+            {
+                continue;
+            }
+            if (!depth)
+            {
+                shader.Use(batch.Kind, detail);
+                SetBlending(false);
+            }
+            Submit(batch.Upload(), depth ? shader.DepthMaterial : shader.Material, Matrix4x4.Identity);
         }
     }
 
@@ -449,11 +503,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     Cast(box);
                 }
-                else
-                {
-                    Use(s.MaterialOf(p), detail);
-                }
-                Submit(meshes.Get(AsSeen(part, box)), depth ? shader.DepthMaterial : shader.Material, Matrix4x4.Transpose(world));
+                Draw(AsSeen(part, box), world, s.MaterialOf(p), detail, depth);
             }
         }
     }
@@ -575,6 +625,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         batches.Dispose();
+        moving.Dispose();
         shadowMap.Dispose();
         shader.Dispose();
         foreach (RenderTexture2D rt in targets.Values)

@@ -223,7 +223,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
                 costs.Logic.Ticks = Stopwatch.GetTimestamp() - logicStart;
                 bool last = maxFrames != null && frames == maxFrames;
                 DrawFrame(last ? finalScreenshot : null);
-                startup.FrameShown();
+                startup.FrameShown(costs);
             }
             if (finalScreenshot != null && (maxFrames == null || frames < maxFrames))
             {
@@ -244,6 +244,7 @@ public sealed class WindowHost : IScreenshots, IDisposable
     }
 
     private FrameCosts costs;
+    private Scene? laidOutScene;
 
     /// <summary>Where the last frame's time went.</summary>
     internal ref readonly FrameCosts LastFrame => ref costs;
@@ -393,6 +394,13 @@ public sealed class WindowHost : IScreenshots, IDisposable
 
     private void DrawFrame(string? extraScreenshot)
     {
+        if (!ReferenceEquals(engine.Scene, laidOutScene))
+        {
+            // A scene that came at the end of this frame is laid out now, so that its first frame
+            // shows its widgets, and makes their text and pictures with the frame that loaded it.
+            laidOutScene = engine.Scene;
+            engine.Ui.Layout();
+        }
         long start = Stopwatch.GetTimestamp();
         audio.Update(engine, paused: !focused);
         costs.Logic.Ticks += Stopwatch.GetTimestamp() - start;

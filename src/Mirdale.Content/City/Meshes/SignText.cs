@@ -5,7 +5,8 @@ namespace Mirdale.Content.City.Meshes;
 
 /// <summary>
 /// Lettering for signs, built from squares on a five by seven grid: the town's names read from the
-/// street without a texture or a font. Each row of lit squares is one face.
+/// street without a texture or a font. Each run of lit squares is one face, as tall as the rows
+/// below that have the same run.
 /// </summary>
 public static class SignText
 {
@@ -95,8 +96,18 @@ public static class SignText
                     {
                         c++;
                     }
+                    // A run the row above has too is part of the face begun there.
+                    if (row > 0 && HasRun(glyph[row - 1], start, c))
+                    {
+                        continue;
+                    }
+                    int last = row;
+                    while (last + 1 < Rows && HasRun(glyph[last + 1], start, c))
+                    {
+                        last++;
+                    }
                     float a = left + start * cell, e = left + c * cell;
-                    float top = letterHeight / 2f - row * cell, bottom = top - cell;
+                    float top = letterHeight / 2f - row * cell, bottom = letterHeight / 2f - (last + 1) * cell;
                     Vector3 p0 = centre + right * a + Vector3.UnitY * bottom;
                     Vector3 p1 = centre + right * a + Vector3.UnitY * top;
                     Vector3 p2 = centre + right * e + Vector3.UnitY * top;
@@ -105,5 +116,18 @@ public static class SignText
                 }
             }
         }
+    }
+
+    /// <summary>Whether a row of a glyph has lit squares from <paramref name="start"/> to just before <paramref name="end"/>, and unlit ones either side.</summary>
+    private static bool HasRun(string line, int start, int end)
+    {
+        for (int c = start; c < end; c++)
+        {
+            if (line[c] != '#')
+            {
+                return false;
+            }
+        }
+        return (start == 0 || line[start - 1] != '#') && (end == Columns || line[end] != '#');
     }
 }
