@@ -150,6 +150,7 @@ public static class SampleScene
         NextStepBuilder.Build(scene, game, character, guide, town, places, display.Objective, menus.Map);
         MapLabelsBuilder.Build(scene, menus.Map, town, guide, character.Transform, places.Grid);
         Jobs.CityJobs jobs = Jobs.JobsBuilder.Build(scene, game, character, places, display, cars);
+        MissionGuideBuilder.MarkWorkVehicles(scene, character, guide, [jobs.Pizza, jobs.Taxi, jobs.Ambulance]);
         SoundBuilder.Build(scene, game, places, character);
         CityShops shops = CityShopsBuilder.Build(scene, character, places, session, display.Session);
         AdsBuilder.Connect(ads, guide, display, session, menus, buildings, food, shops, jobs, cars.Panel.Panel, plane.Panel.Panel);

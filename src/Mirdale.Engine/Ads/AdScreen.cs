@@ -6,10 +6,11 @@ using Mirdale.Engine.Ui;
 namespace Mirdale.Engine.Ads;
 
 /// <summary>
-/// A full-screen ad on screen: the house ad in the middle, the "Ad" mark, a countdown and one
-/// button at the top right. An interstitial's button closes it once the countdown has run; a
-/// rewarded ad's button skips it, forfeiting the reward, until the countdown has run and the
-/// reward is earned, and then closes it. The house ad's call to action closes it too, and tells
+/// A full-screen ad on screen: the house ad in the middle, the "Ad" mark and one button at the
+/// top right, with a rewarded ad's countdown to its reward beside it. An interstitial's button
+/// counts down and closes it once the countdown has run; a rewarded ad's button skips it,
+/// forfeiting the reward, until the countdown has run and the reward is earned, and then
+/// closes it. The house ad's call to action closes it too, and tells
 /// the ad's owner where it leads: at once in an interstitial, once the reward is earned in a
 /// rewarded ad, so that a press never costs the player the reward. It runs on real time, so it
 /// plays the same whatever the game's time scale, and it stops nothing of the game behind it.
@@ -187,7 +188,8 @@ public sealed class AdScreen : Component
         }
         else
         {
-            countdown.Text = done ? "" : "You can close this in " + s + " s";
+            // The button counts down itself: one countdown on screen, on the control that waits for it.
+            countdown.Text = "";
             Button.Caption = done ? "Close" + key : "Close in " + s;
             Button.Interactable = done;
         }

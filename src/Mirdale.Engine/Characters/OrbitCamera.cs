@@ -8,7 +8,8 @@ namespace Mirdale.Engine.Characters;
 /// A camera that circles a character at a distance, turned by dragging the mouse (or the gamepad's
 /// right stick), and pulled in before a wall, an awning or a tree so that it never looks through
 /// one. Brought close, it moves over the character's shoulder instead of into its head, and fades
-/// the character once it is nearer than an arm's length. It starts behind the character.
+/// the character once it is nearer than an arm's length. It starts behind the character, and comes
+/// round behind it again as it walks once the player has left the camera alone for a moment.
 /// </summary>
 public sealed class OrbitCamera : Component
 {
@@ -67,6 +68,12 @@ public sealed class OrbitCamera : Component
     /// <summary>Degrees per second at which the camera swings back behind the target while nobody turns it; 0 leaves it where it was turned (a chase camera for a car wants about 120).</summary>
     public float FollowRate { get; set; }
 
+    /// <summary>How the camera comes round behind a walking target (one with a <see cref="ThirdPersonController"/>) once the player leaves it alone; null leaves it where it was turned.</summary>
+    public FollowBehind? WalkFollow { get; set; } = new();
+
+    /// <summary>How far the right stick must be pushed (0 to 1) to turn the camera: a resting stick drifts a little.</summary>
+    public float StickDeadZone { get; set; } = 0.15f;
+
     /// <summary>Degrees about the world's up; 0 looks along +z.</summary>
     public float Yaw { get; set; }
 
@@ -84,6 +91,8 @@ public sealed class OrbitCamera : Component
 
     private readonly CharacterFade fade = new();
     private float side = 1f;
+    private Transform? walkerOf;
+    private ThirdPersonController? walker;
 
     protected override void OnLateFrame()
     {
@@ -106,12 +115,29 @@ public sealed class OrbitCamera : Component
             Yaw += input.PointerDelta.X * turn;
             Pitch += (invert ? -input.PointerDelta.Y : input.PointerDelta.Y) * turn;
         }
-        Vector2 stick = input.RightStick;
+        Vector2 stick = Pushed(input.RightStick);
         float frame = Time.FrameDeltaTime;
-        if (FollowRate > 0f && !dragging && stick.LengthSquared() < 0.01f)
+        bool byHand = dragging || stick != Vector2.Zero;
+        if (FollowRate > 0f && !byHand)
         {
             float behind = ((Target.EulerAngles.Y - Yaw) % 360f + 540f) % 360f - 180f;
             Yaw += Math.Clamp(behind, -FollowRate * frame, FollowRate * frame);
+        }
+        if (WalkFollow != null && Walker() is { } legs)
+        {
+            if (byHand)
+            {
+                WalkFollow.TurnedByHand();
+            }
+            else
+            {
+                // As fast as it is walked and gets on, the way it gets on: pressing into a wall is no walk to
+                // follow, and a turning character's face is still swinging round to its way.
+                Vector3 moving = legs.Body is { IsRemoved: false } body ? body.Velocity with { Y = 0f } : Vector3.Zero;
+                float speed = MathF.Min(legs.WantedVelocity.Length(), moving.Length());
+                float heading = Rotations.ToDegrees(MathF.Atan2(moving.X, moving.Z));
+                Yaw += WalkFollow.Step(Yaw, heading, speed, frame);
+            }
         }
         Yaw += stick.X * StickSpeed * frame;
         Pitch += (InvertY ? stick.Y : -stick.Y) * StickSpeed * frame;
@@ -131,6 +157,7 @@ public sealed class OrbitCamera : Component
         // Switched on again (back from a ride), it starts from where nothing holds it in.
         CurrentDistance = 0f;
         CurrentShoulder = 0f;
+        WalkFollow?.Reset();
     }
 
     protected override void OnDisabled() => fade.Apply(null, 1f);
@@ -199,6 +226,29 @@ public sealed class OrbitCamera : Component
 
     private static float MoveTowards(float current, float target, float maxStep) =>
         MathF.Abs(target - current) <= maxStep ? target : current + MathF.Sign(target - current) * maxStep;
+
+    /// <summary>The stick past its dead zone, scaled so that the turn still starts from nothing there; zero inside it.</summary>
+    private Vector2 Pushed(Vector2 stick)
+    {
+        float length = stick.Length();
+        float dead = Math.Clamp(StickDeadZone, 0f, 0.95f);
+        if (!(length > dead))
+        {
+            return Vector2.Zero;
+        }
+        return stick / length * (MathF.Min(length, 1f) - dead) / (1f - dead);
+    }
+
+    /// <summary>The target's walking body, looked up again only when the target changes.</summary>
+    private ThirdPersonController? Walker()
+    {
+        if (walkerOf != Target)
+        {
+            walkerOf = Target;
+            walker = Target?.Object.GetComponent<ThirdPersonController>();
+        }
+        return walker;
+    }
 
     private PhysicsBody? TargetBody() => Target?.Object.GetComponentInParent<RigidBody>()?.Body;
 }

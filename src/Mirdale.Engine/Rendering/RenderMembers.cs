@@ -29,6 +29,23 @@ public sealed class RenderMembers
     /// <summary>The cameras in drawing order as of the last <see cref="Collect"/>: lowest depth first, then the one switched on first.</summary>
     public ReadOnlySpan<Camera> CamerasByDepth => byDepth.AsSpan(0, collectedCameras);
 
+    /// <summary>Where the view on the screen is taken from now: the first switched-on perspective camera that draws to the screen (the street's, a car's, the plane's); null with none.</summary>
+    public Camera? ScreenCamera
+    {
+        get
+        {
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                Camera c = Cameras[i];
+                if (!c.Orthographic && c.Target == null)
+                {
+                    return c;
+                }
+            }
+            return null;
+        }
+    }
+
     /// <summary>The light switched on first, as of the last <see cref="Collect"/>; null when there is none.</summary>
     public Light? Sun { get; private set; }
 

@@ -6,8 +6,9 @@ namespace Mirdale.Game.City;
 
 /// <summary>
 /// The icons of the places near the player on the minimap, each where its door is on the map's
-/// picture, north up round the player at its middle. An icon whose place is out of the picture is
-/// hidden; the icons are moved, never made again, so that this costs no garbage.
+/// picture round the player at its middle, however the map is turned, and each upright. An icon
+/// whose place is out of the picture is hidden; the icons are moved, never made again, so that
+/// this costs no garbage. The minimap lays them out as it turns.
 /// </summary>
 public sealed class MinimapPlaces : Component
 {
@@ -28,7 +29,8 @@ public sealed class MinimapPlaces : Component
     /// <summary>Reference pixels across an icon.</summary>
     public float IconSize { get; set; } = 20f;
 
-    protected override void OnLateFrame()
+    /// <summary>Puts each icon where its place is with the map's top turned <paramref name="turn"/> radians clockwise from north.</summary>
+    public void Arrange(float turn)
     {
         if (Target == null || Target.Object.IsRemoved || Picture == null)
         {
@@ -40,9 +42,8 @@ public sealed class MinimapPlaces : Component
         Vector3 here = Target.Position;
         for (int i = 0; i < Icons.Length && i < Places.Length; i++)
         {
-            Vector3 at = Places[i].Position;
-            float x = (at.X - here.X) * PixelsPerMetre, y = -(at.Z - here.Z) * PixelsPerMetre;
-            bool seen = MathF.Abs(x) <= halfWidth && MathF.Abs(y) <= halfHeight && !Places[i].Object.IsRemoved;
+            Vector2 at = Minimap.OnPicture(Places[i].Position, here, turn, PixelsPerMetre);
+            bool seen = MathF.Abs(at.X) <= halfWidth && MathF.Abs(at.Y) <= halfHeight && !Places[i].Object.IsRemoved;
             SceneObject icon = Icons[i].Object;
             if (icon.ActiveSelf != seen)
             {
@@ -50,7 +51,7 @@ public sealed class MinimapPlaces : Component
             }
             if (seen)
             {
-                Icons[i].Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(IconSize, IconSize));
+                Icons[i].Place(new Vector2(0.5f, 0.5f), at, new Vector2(IconSize, IconSize));
             }
         }
     }

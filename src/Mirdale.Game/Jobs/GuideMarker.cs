@@ -6,7 +6,9 @@ namespace Mirdale.Game.Jobs;
 /// <summary>
 /// The marks on the guide's target: a disc on the map layer for the minimap and the map, and in
 /// the street a bright shape floating over it, bobbing and turning so that it catches the eye, and
-/// growing with the distance so that it still reads from down the street. Both go with the target.
+/// growing with the distance so that it still reads from down the street. Close by it comes down to
+/// just over the target's head, where the camera behind the player sees it below the screen's top
+/// line instead of over the top of the view. Both go with the target.
 /// </summary>
 public sealed class GuideMarker : Component
 {
@@ -21,8 +23,14 @@ public sealed class GuideMarker : Component
     /// <summary>Whose distance the floating shape's size follows: the player's character.</summary>
     public Transform? Viewer { get; set; }
 
-    /// <summary>Metres from the target's foot to the floating shape's lowest point: over a customer's head and a car's roof.</summary>
+    /// <summary>Metres from the target's foot to the floating shape's lowest point from afar: over a customer's head and a car's roof.</summary>
     public float Hover { get; set; } = 3f;
+
+    /// <summary>The shape's lowest point within <see cref="NearDistance"/>: just over a standing person's head.</summary>
+    public float NearHover { get; set; } = 2.0f;
+
+    /// <summary>Metres within which the shape hangs at <see cref="NearHover"/>; from there it rises to <see cref="Hover"/> at <see cref="FarDistance"/>.</summary>
+    public float NearDistance { get; set; } = 10f;
 
     public float BobHeight { get; set; } = 0.35f;
 
@@ -30,6 +38,9 @@ public sealed class GuideMarker : Component
     public float FarDistance { get; set; } = 60f;
 
     public float LargestScale { get; set; } = 2.5f;
+
+    /// <summary>The shape's size right at the target, where a full-sized one would stand over the top of the view.</summary>
+    public float NearestScale { get; set; } = 0.5f;
 
     private const float BobsPerSecond = 0.6f;
     private const float DegreesPerSecond = 90f;
@@ -52,14 +63,15 @@ public sealed class GuideMarker : Component
         map.Position = new Vector3(at.X, map.Position.Y, at.Z);
 
         float now = (float)Time.UnscaledNow;
-        float bob = BobHeight * MathF.Sin(now * BobsPerSecond * 2f * MathF.PI);
-        float scale = 1f;
+        float scale = 1f, hover = Hover;
         if (Viewer != null)
         {
             float distance = Vector3.Distance(Viewer.Position, at);
-            scale = 1f + (LargestScale - 1f) * Math.Clamp(distance / FarDistance, 0f, 1f);
+            scale = NearestScale + (LargestScale - NearestScale) * Math.Clamp(distance / FarDistance, 0f, 1f);
+            hover = NearHover + (Hover - NearHover) * Math.Clamp((distance - NearDistance) / MathF.Max(FarDistance - NearDistance, 1f), 0f, 1f);
         }
-        WorldMark.Transform.SetPositionAndRotation(at + new Vector3(0f, Hover + bob, 0f),
+        float bob = BobHeight * scale * MathF.Sin(now * BobsPerSecond * 2f * MathF.PI);
+        WorldMark.Transform.SetPositionAndRotation(at + new Vector3(0f, hover + bob, 0f),
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, now * DegreesPerSecond * MathF.PI / 180f));
         WorldMark.Transform.LocalScale = new Vector3(scale);
     }

@@ -169,7 +169,8 @@ public sealed class AdServiceTests
         AdScreen screen = ads.Service.Showing!;
         ads.Frames(1);
         Assert.False(screen.Button.IsClickable);
-        Assert.Equal("Close in 1", screen.Button.Caption);
+        // One countdown on screen, on the button that waits for it.
+        Assert.Equal(("Close in 1", ""), (screen.Button.Caption, screen.Countdown.Text));
 
         // Real time runs the countdown even with the game's clock stopped.
         ads.Frames(61);

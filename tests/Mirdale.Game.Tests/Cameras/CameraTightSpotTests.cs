@@ -61,4 +61,29 @@ public sealed class CameraTightSpotTests
             Assert.True(camera.TargetOpacity < 1f, $"{spot}: the camera is {fromBody} from the character, which is not faded");
         }
     }
+
+    /// <summary>Where the character stands in a room, and the room's height from its floor to its ceiling.</summary>
+    public static TheoryData<string, float, float, float> Rooms => new()
+    {
+        { "the pizzeria's delivery desk", 1.5f, -34.65f, 4.2f },
+        { "the job centre's hall", 78f, 9f, 3.6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void Indoors_looking_down_steeply_the_camera_stays_under_the_rooms_ceiling(string room, float x, float z, float height)
+    {
+        using var city = new CityScene().WithoutLife();
+        var camera = city.Object("Main Camera").GetComponent<OrbitCamera>()!;
+        float floor = city.GroundBelow(new Vector3(x, 3f, z), 5f) ?? throw new InvalidOperationException($"no floor in {room}");
+        city.Teleport(new Vector3(x, floor + 0.05f, z));
+        foreach (float yaw in (ReadOnlySpan<float>)[0f, 90f, 180f, 270f])
+        {
+            camera.Yaw = yaw;
+            camera.Pitch = camera.MaxPitch;
+            city.Frames(20);
+            Assert.True(camera.Transform.Position.Y < floor + height - 0.1f,
+                $"{room}, looking {yaw}: the camera at {camera.Transform.Position} is over the ceiling {floor + height:0.00} high");
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirdale.Content.City;
+using Mirdale.Engine.Characters;
 using Mirdale.Engine.Navigation;
 using Mirdale.Engine.Rendering;
 using Mirdale.Engine.Scenes;
@@ -109,6 +110,36 @@ public sealed class CityGuideScenarioTests
             }
         }
         Assert.Empty(missed);
+    }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(8f)]
+    [InlineData(20f)]
+    public void Walking_up_to_a_customer_the_floating_marker_stays_in_view_below_the_objective_line(float away)
+    {
+        using var city = new CityScene().WithoutLife();
+        WithoutAdvice(city);
+        SceneObject spawn = city.Places.DeliveryPlaces[1].Spawn;
+        city.Character.GetComponent<MissionGuide>()!.Show(spawn);
+        // Coming from the street, facing the customer, the camera behind as a walk brings it.
+        Vector3 at = spawn.Transform.Position;
+        Vector3 kerb = city.Places.Streets.Nearest(at).Position;
+        Vector3 toStreet = Vector3.Normalize((kerb - at) with { Y = 0f });
+        Vector3 stand = at + toStreet * away;
+        city.Teleport(stand with { Y = (city.GroundBelow(stand + Vector3.UnitY * 2f, 5f) ?? stand.Y) + 0.02f });
+        var view = city.Object("Main Camera").GetComponent<OrbitCamera>()!;
+        view.Yaw = Rotations.ToDegrees(MathF.Atan2(-toStreet.X, -toStreet.Z));
+        city.Frames(3);
+
+        Camera lens = city.Object("Main Camera").GetComponent<Camera>()!;
+        Transform marker = city.Object("Mission Marker").Transform;
+        // The shape's top, as it bobs at its highest.
+        Vector3 top = marker.Position + Vector3.UnitY * ((1.7f + 0.35f) * marker.LocalScale.Y);
+        Vector3 drawn = lens.WorldToScreenPoint(top);
+        UiRect line = city.Object("ObjectivePlate").GetComponent<Widget>()!.Rect;
+        Assert.True(drawn.Z > 0f && drawn.Y > line.Bottom, $"{away} m away: the marker's top is drawn at {drawn}, the objective line ends at {line.Bottom}");
+        Assert.True(marker.Position.Y - at.Y > 1.8f, $"{away} m away: the marker hangs {marker.Position.Y - at.Y:0.00} m over the customer's feet");
     }
 
     [Fact]

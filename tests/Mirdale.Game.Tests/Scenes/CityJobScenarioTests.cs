@@ -73,6 +73,35 @@ public sealed class CityJobScenarioTests
         Assert.Single(city.AllObjects(), o => o.CompareTag(Tags.Customer) && o.ActiveInScene);
 
     [Fact]
+    public void During_a_delivery_the_waiting_car_is_marked_for_the_player_on_foot_but_not_once_boarded_nor_near_the_customer()
+    {
+        using var city = new CityScene(Worker(JobNames.PizzaDelivery));
+        CityPlaces places = city.Places;
+        SceneObject car = places.Cars!.PizzeriaCar;
+        city.Frames(2);
+        Assert.False(city.Shown("Work Vehicle Marker"));
+
+        city.Play("enter trigger PizzeriaJob");
+        Press(city);
+        WaitForDialogue(city);
+        Assert.True(city.Shown("Work Vehicle Marker"));
+        Vector3 over = city.Object("Work Vehicle Marker").Transform.Position - car.Transform.Position;
+        Assert.True(MathF.Abs(over.X) < 0.01f && MathF.Abs(over.Z) < 0.01f && over.Y > 2f, $"the marker is {over} from the car");
+
+        Board(city, car);
+        city.Frames(1);
+        Assert.False(city.Shown("Work Vehicle Marker"));
+
+        // Left at the customer's door: the walk is short, the car needs no mark.
+        SceneObject customer = Customer(city);
+        Transform stop = places.DeliveryPlaces[IndexOfSpawn(places.DeliveryPlaces, customer)].Destination!.Transform;
+        Bring(city, car, stop.Position, stop.Rotation);
+        Boarding(city).ExitCar();
+        city.Frames(2);
+        Assert.False(city.Shown("Work Vehicle Marker"));
+    }
+
+    [Fact]
     public void A_pizza_goes_from_the_desk_to_the_customer_and_the_car_back_to_the_pizzeria()
     {
         using var city = new CityScene(Worker(JobNames.PizzaDelivery));

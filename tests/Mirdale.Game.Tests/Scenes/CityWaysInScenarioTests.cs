@@ -22,7 +22,7 @@ public sealed class CityWaysInScenarioTests
     {
         using var city = new CityScene().WithoutLife();
         List<(Vector3 Min, Vector3 Max)> furniture = [];
-        var boxes = new List<BoxCollider>();
+        var solids = new List<Collider>();
         foreach (SceneObject o in city.AllObjects())
         {
             // The blocks' slabs carry what stands on their pavements; the slab itself is the low, wide box.
@@ -30,14 +30,20 @@ public sealed class CityWaysInScenarioTests
             {
                 continue;
             }
-            boxes.Clear();
-            o.GetComponents(boxes);
-            foreach (BoxCollider box in boxes)
+            solids.Clear();
+            o.GetComponents(solids);
+            foreach (Collider solid in solids)
             {
-                if (box.Size.Y > 1f)
+                Vector3 size = solid switch
                 {
-                    Vector3 centre = o.Transform.Position + box.Center;
-                    furniture.Add((centre - box.Size / 2f, centre + box.Size / 2f));
+                    BoxCollider box => box.Size,
+                    CapsuleCollider post => new Vector3(2f * post.Radius, post.Height, 2f * post.Radius),
+                    _ => throw new InvalidOperationException($"{o.Name} has a {solid.GetType().Name}"),
+                };
+                if (size.Y > 1f)
+                {
+                    Vector3 centre = o.Transform.Position + solid.Center;
+                    furniture.Add((centre - size / 2f, centre + size / 2f));
                 }
             }
         }

@@ -12,15 +12,9 @@ public sealed class ScreenViewer : Component
 {
     protected override void OnLateFrame()
     {
-        ActiveSet<Camera> cameras = Engine.Render.Members.Cameras;
-        for (int i = 0; i < cameras.Count; i++)
+        if (Engine.Render.Members.ScreenCamera is { } c)
         {
-            Camera c = cameras[i];
-            if (!c.Orthographic && c.Target == null)
-            {
-                Transform.SetPositionAndRotation(c.Transform.Position, c.Transform.Rotation);
-                return;
-            }
+            Transform.SetPositionAndRotation(c.Transform.Position, c.Transform.Rotation);
         }
     }
 }

@@ -163,6 +163,20 @@ public sealed class CitySite
         return obj;
     }
 
+    /// <summary>
+    /// Round posts (lamps, signal poles, tree trunks), each by its foot, radius and height, on an
+    /// object of solids: someone walking into one slides round it, where a box's corner would catch them.
+    /// </summary>
+    public static void Posts(SceneObject solids, IEnumerable<(Vector3 Foot, float Radius, float Height)> posts)
+    {
+        Vector3 origin = solids.Transform.Position;
+        foreach (var (foot, radius, height) in posts)
+        {
+            // Reaching a radius below the foot, so that it is fully round where it meets the ground.
+            solids.AddComponent(new CapsuleCollider(radius, height + radius) { Center = foot - origin + new Vector3(0, (height - radius) / 2f, 0) });
+        }
+    }
+
     /// <summary>A solid box over a footprint from <paramref name="baseY"/> up <paramref name="height"/>.</summary>
     public static (Vector3 Centre, Vector3 Size) Solid(Area footprint, float baseY, float height) =>
         (footprint.Centre with { Y = baseY + height / 2f }, new Vector3(footprint.Width, height, footprint.Depth));

@@ -169,16 +169,17 @@ public static class StreetBuilder
         Ring(batch, Palette.Pavement, inner, lot);
         Ring(batch, Palette.Kerb, kerbs, inner);
         var solids = new List<(Vector3, Vector3)> { CitySite.Solid(kerbs, SlabBottom - 0.2f, CityPlan.KerbHeight - SlabBottom + 0.2f) };
+        var posts = new List<(Vector3, float, float)>();
         // What stands on the pavement casts shadows; the flat ground under it need not.
         var furniture = new MeshBatch(lot.Centre);
         foreach (Facing side in (ReadOnlySpan<Facing>)[Facing.North, Facing.East, Facing.South, Facing.West])
         {
-            Furnish(site, block, side, batch, furniture, solids);
+            Furnish(site, block, side, batch, furniture, solids, posts);
         }
         Bounds place = CitySite.PlaceOf(kerbs);
         batch.Build(site.Scene, site.Blocks, $"Block {block.Column}-{block.Row} Ground", castsShadows: false, farFrom: place);
         furniture.Build(site.Scene, site.Blocks, $"Block {block.Column}-{block.Row} Furniture", farFrom: place);
-        site.Solids($"Block {block.Column}-{block.Row} Slab", site.Blocks, lot.Centre, solids);
+        CitySite.Posts(site.Solids($"Block {block.Column}-{block.Row} Slab", site.Blocks, lot.Centre, solids), posts);
     }
 
     private static Material LotGround(DistrictStyle style) => style switch
@@ -199,7 +200,8 @@ public static class StreetBuilder
     }
 
     /// <summary>Lamps, trees and lights along one side of a block into <paramref name="furniture"/>, and ramps where drives cross its kerb into the ground's batch.</summary>
-    private static void Furnish(CitySite site, Block block, Facing side, MeshBatch ground, MeshBatch furniture, List<(Vector3, Vector3)> solids)
+    private static void Furnish(CitySite site, Block block, Facing side, MeshBatch ground, MeshBatch furniture, List<(Vector3, Vector3)> solids,
+        List<(Vector3, float, float)> posts)
     {
         Area kerbs = block.Kerbs;
         Vector3 outward = side.Out();
@@ -274,7 +276,7 @@ public static class StreetBuilder
             {
                 Vector3 foot = Point(t, 0.7f);
                 Props.Lamp(furniture, foot, outward);
-                solids.Add((foot + new Vector3(0, 3f, 0), new Vector3(0.25f, 6f, 0.25f)));
+                posts.Add((foot, 0.125f, 6f));
             }
             else
             {
@@ -288,13 +290,13 @@ public static class StreetBuilder
                     Props.Tree(furniture, foot, 7.5f + n % 3, n);
                 }
                 furniture.Box(Palette.Gravel, foot + new Vector3(0, 0.01f, 0), new Vector3(1.4f, 0.02f, 1.4f));
-                solids.Add((foot + new Vector3(0, 1.5f, 0), new Vector3(0.45f, 3f, 0.45f)));
+                posts.Add((foot, 0.225f, 3f));
             }
         }
         // A traffic light at the corner where this side begins, facing the street it stands on.
         Vector3 corner = Point(start + 0.8f, 0.8f);
         Props.TrafficLight(furniture, corner, outward, block.Column + block.Row + (int)side);
-        solids.Add((corner + new Vector3(0, 1.7f, 0), new Vector3(0.2f, 3.4f, 0.2f)));
+        posts.Add((corner, 0.1f, 3.4f));
         Props.Bin(furniture, Point(start + 3.5f, 0.8f));
     }
 

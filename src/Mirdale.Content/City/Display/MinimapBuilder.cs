@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirdale.Content.City.Places;
 using Mirdale.Content.City.Plan;
 using Mirdale.Content.Frontend;
 using Mirdale.Engine.Rendering;
@@ -10,10 +11,11 @@ using Mirdale.Game.City;
 namespace Mirdale.Content.City.Display;
 
 /// <summary>
-/// The minimap at the top right: a camera high over the player, north up, looking straight down at
-/// the flat map of the town on the map layer (and at every marker there), drawn into a small
-/// picture; the player's arrow at its middle points where the character faces, and a line under the
-/// map names the district the player is in.
+/// The minimap at the top right: a camera high over the player, turned with the view on the screen,
+/// looking straight down at the flat map of the town on the map layer (and at every marker there),
+/// drawn into a small picture; the player's arrow at its middle points where the character faces, an
+/// "N" on the rim shows north, and a line under the map names the district the player is in, or the
+/// circuit.
 /// </summary>
 public static class MinimapBuilder
 {
@@ -37,6 +39,9 @@ public static class MinimapBuilder
 
     private static readonly Color Home = new(242, 153, 46);
     private static readonly Color Here = new(40, 120, 230);
+    private static readonly Color NorthDisc = new(20, 24, 32, 215);
+
+    private const float NorthSize = 20f;
 
     /// <returns>The panel of the minimap and the component that keeps it up to date.</returns>
     /// <param name="town">The town's places, whose icons the minimap shows round the player; none without it.</param>
@@ -66,7 +71,7 @@ public static class MinimapBuilder
             Background = MapGround.Background,
             CullingMask = Layers.Only(Layers.Map),
         });
-        // Straight down, north at the top of the picture; the follower moves it and never turns it.
+        // Straight down; the follower moves it, the minimap turns it.
         camera.Transform.SetPositionAndRotation(player.Position + new Vector3(0, CameraHeight, 0), Rotations.FromEuler(90, 0, 0));
         camera.AddComponent(new SeguirObjeto { target = player, offset = new Vector3(0, CameraHeight, 0) });
 
@@ -76,31 +81,28 @@ public static class MinimapBuilder
         picture.Place(Anchor.TopLeft, new(8, 8), new(PictureWidth, PictureHeight));
         picture.BlocksPointer = false;
 
-        if (town != null)
-        {
-            Places(scene, panel.Object, picture, town, player);
-        }
+        MinimapPlaces? icons = town != null ? Places(scene, panel.Object, picture, town, player) : null;
         var arrow = MenuWidgets.Add(scene, "MinimapArrow", picture.Transform, new Image { BlocksPointer = false });
         arrow.Place(Anchor.Center, Vector2.Zero, new(26, 26));
+        var north = MenuWidgets.Add(scene, "MinimapNorth", picture.Transform, new Panel { Color = NorthDisc, CornerRadius = NorthSize / 2f, BlocksPointer = false });
+        north.Place(Anchor.Center, new(0, -PictureHeight / 2f + 12f), new(NorthSize, NorthSize));
+        MenuWidgets.Add(scene, "MinimapNorthLetter", north.Transform,
+            new Label { Text = "N", FontSize = 14f, Bold = true, Align = TextAlign.Center, Wrap = false, BlocksPointer = false });
         var here = MenuWidgets.Add(scene, "MinimapDistrict", panel.Transform,
             new Label { FontSize = UiTheme.SmallFontSize, Bold = true, Shadow = true, Align = TextAlign.Center, BlocksPointer = false });
         here.Place(Anchor.BottomLeft, new(8, -6), new(PictureWidth, 28));
 
         TextureImage[] headings = Arrows();
-        var areas = new Vector4[places.Districts.Count];
-        var names = new string[places.Districts.Count];
-        for (int i = 0; i < areas.Length; i++)
-        {
-            Area a = places.Districts[i].Area;
-            areas[i] = new Vector4(a.MinX, a.MinZ, a.MaxX, a.MaxZ);
-            names[i] = places.Districts[i].Name;
-        }
+        (Vector4[] areas, string[] names) = Areas(places);
         var minimap = panel.Object.AddComponent(new Minimap
         {
             Target = player,
             Camera = camera,
+            Picture = picture,
             Arrow = arrow,
             Headings = headings,
+            North = north,
+            Places = icons,
             DistrictName = here,
             DistrictAreas = areas,
             DistrictNames = names,
@@ -109,8 +111,34 @@ public static class MinimapBuilder
         return (panel, minimap);
     }
 
+    /// <summary>
+    /// The grounds the line under the map names: the circuit first, whose grounds lie beyond the
+    /// town's last street though within the districts' reach, then each district.
+    /// </summary>
+    private static (Vector4[] Areas, string[] Names) Areas(CityPlaces places)
+    {
+        var areas = new List<Vector4>();
+        var names = new List<string>();
+        foreach (PlacePlan place in CityPlan.Places)
+        {
+            if (place.Kind == PlaceKind.Circuit)
+            {
+                Area g = CircuitBuilder.Grounds(place);
+                areas.Add(new Vector4(g.MinX, g.MinZ, g.MaxX, g.MaxZ));
+                names.Add(place.Name);
+            }
+        }
+        foreach (DistrictPlan district in places.Districts)
+        {
+            Area a = district.Area;
+            areas.Add(new Vector4(a.MinX, a.MinZ, a.MaxX, a.MaxZ));
+            names.Add(district.Name);
+        }
+        return ([.. areas], [.. names]);
+    }
+
     /// <summary>The icons of the town's places on the picture, under the player's arrow.</summary>
-    private static void Places(Scene scene, SceneObject panel, Image picture, TownDirectory town, Transform player)
+    private static MinimapPlaces Places(Scene scene, SceneObject panel, Image picture, TownDirectory town, Transform player)
     {
         var icons = new Image[town.Places.Count];
         var doors = new Transform[icons.Length];
@@ -121,7 +149,7 @@ public static class MinimapBuilder
             icons[i].Object.SetActive(false);
             doors[i] = place.Door.Transform;
         }
-        panel.AddComponent(new MinimapPlaces
+        return panel.AddComponent(new MinimapPlaces
         {
             Target = player,
             Picture = picture,

@@ -68,6 +68,21 @@ public static class MissionGuideBuilder
         return guide;
     }
 
+    /// <summary>
+    /// The shape over a job's vehicle while it waits for the player during a mission, in the
+    /// return zone's yellow, so that it reads as the way to travel rather than where to go.
+    /// </summary>
+    public static WorkVehicleMarker MarkWorkVehicles(Scene scene, SceneObject character, MissionGuide guide, JobMissions[] jobs)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(character);
+        SceneObject mark = scene.CreateObject("Work Vehicle Marker");
+        mark.AddComponent(new MeshRenderer(Chevron(), new Material("Work vehicle marker", new Color(255, 210, 60)) { Unlit = true }) { CastsShadows = false });
+        mark.Transform.LocalScale = new Vector3(0.7f);
+        mark.SetActive(false);
+        return character.AddComponent(new WorkVehicleMarker { Guide = guide, Jobs = jobs, Mark = mark, Viewer = character.Transform });
+    }
+
     private static Transform MapPart(Scene scene, string name, Transform parent, Mesh mesh, Material material)
     {
         SceneObject part = scene.CreateObject(name, parent);

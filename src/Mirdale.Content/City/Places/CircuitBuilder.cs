@@ -26,8 +26,8 @@ public static class CircuitBuilder
     public static void Build(CitySite site, PlacePlan plan)
     {
         Transform parent = site.Scene.CreateObject(plan.Name, site.Places).Transform;
-        float south = plan.Z + 4f;
-        var grounds = new Area(plan.X - 110f, south, plan.X + 150f, south + 162f);
+        Area grounds = Grounds(plan);
+        float south = grounds.MinZ;
         var centre = new Vector3(grounds.Centre.X, 0, south + 82f);
         var batch = new MeshBatch(centre);
         var solids = new List<(Vector3, Vector3)>();
@@ -65,6 +65,14 @@ public static class CircuitBuilder
         }
         batch.Build(site.Scene, parent, "Circuit");
         site.Solids("Circuit Walls", parent, centre, solids);
+    }
+
+    /// <summary>The circuit's grounds inside its walls, from the plan's line for it.</summary>
+    public static Area Grounds(PlacePlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        float south = plan.Z + 4f;
+        return new Area(plan.X - 110f, south, plan.X + 150f, south + 162f);
     }
 
     private static void Walls(MeshBatch batch, List<(Vector3, Vector3)> solids, Area g)

@@ -22,6 +22,9 @@ public static class Rooms
         batch.Slab(shade, new Area(room.MinX - t, room.MinZ, room.MinX, room.MaxZ), floorY, height);
         batch.Slab(shade, new Area(room.MaxX, room.MinZ, room.MaxX + t, room.MaxZ), floorY, height);
         batch.Slab(ceiling ?? Palette.Ceiling, room.Inset(-t), floorY + height, 0.15f);
+        // The ceiling is lower than the building's roof: the camera, looking down on the player, stays under it.
+        Area over = room.Inset(-t);
+        batch.CameraShapes.Box(over.Centre with { Y = floorY + height + 0.3f }, new Vector3(over.Width, 0.6f, over.Depth));
         // Glowing ceiling panels stand in for lamps.
         int across = Math.Max(1, (int)(room.Width / 6f)), deep = Math.Max(1, (int)(room.Depth / 6f));
         for (int i = 0; i < across; i++)
