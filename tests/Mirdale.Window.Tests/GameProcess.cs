@@ -141,6 +141,9 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Starts the game and leaves it running; the caller ends it.</summary>
     public Process Start(params string[] args) => Start(args, null, redirectInput: false);
 
+    /// <summary>Starts the game under <paramref name="wrapper"/> (a program and its words, the game's command line after them).</summary>
+    public Process StartUnder(string[] wrapper, params string[] args) => Start(args, wrapper, redirectInput: false);
+
     /// <summary>Starts the game with a standard input that stays open until the caller closes it.</summary>
     public Process StartWithOpenInput(params string[] args) => Start(args, null, redirectInput: true);
 

@@ -18,10 +18,14 @@ public sealed class StopSignalTests
         Assert.Equal(0, kill.ExitCode);
     }
 
+    // A script's background job starts with Ctrl+C's signal ignored, and a program keeps what it was
+    // given: the game is started as a desktop session starts it, hearing all three.
+    private static readonly string[] AsADesktopStartsIt = ["env", "--default-signal=INT,TERM,HUP"];
+
     /// <summary>Starts a headless run and waits until its log shows <paramref name="ready"/>.</summary>
     private static (Process Game, Task<string> LaterErrors) StartUntil(GameProcess game, string ready, params string[] args)
     {
-        Process process = game.Start(args);
+        Process process = game.StartUnder(AsADesktopStartsIt, args);
         _ = process.StandardOutput.ReadToEndAsync();
         var deadline = DateTime.UtcNow.AddSeconds(60);
         string? line;
