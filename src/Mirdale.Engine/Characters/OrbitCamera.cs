@@ -132,9 +132,17 @@ public sealed class OrbitCamera : Component
             else
             {
                 // As fast as it is walked and gets on, the way it gets on: pressing into a wall is no walk to
-                // follow, and a turning character's face is still swinging round to its way.
+                // follow, and a turning character's face is still swinging round to its way. A walk asked across
+                // the view or back is none either, however the body still swings into it or is pushed aside by a
+                // post: following that would bend a walk on a side key.
                 Vector3 moving = legs.Body is { IsRemoved: false } body ? body.Velocity with { Y = 0f } : Vector3.Zero;
-                float speed = MathF.Min(legs.WantedVelocity.Length(), moving.Length());
+                Vector3 asked = legs.WantedVelocity;
+                float speed = MathF.Min(asked.Length(), moving.Length());
+                float askedOff = ((Rotations.ToDegrees(MathF.Atan2(asked.X, asked.Z)) - Yaw) % 360f + 540f) % 360f - 180f;
+                if (MathF.Abs(askedOff) >= WalkFollow.StillFrom)
+                {
+                    speed = 0f;
+                }
                 float heading = Rotations.ToDegrees(MathF.Atan2(moving.X, moving.Z));
                 Yaw += WalkFollow.Step(Yaw, heading, speed, frame);
             }
