@@ -105,7 +105,7 @@ public sealed class CameraFollowTests
         }
     }
 
-    public static TheoryData<string> StillCases => ["standing turned aside", "walking back towards the camera", "walking into a wall aside", "walking across the view on D"];
+    public static TheoryData<string> StillCases => ["standing turned aside", "walking back towards the camera", "walking into a wall aside", "walking across the view on D", "walking on D along a slanting wall"];
 
     [Theory]
     [MemberData(nameof(StillCases))]
@@ -124,6 +124,11 @@ public sealed class CameraFollowTests
                     input.SetKey(Key.S, true);
                     break;
                 case "walking across the view on D":
+                    input.SetKey(Key.D, true);
+                    break;
+                case "walking on D along a slanting wall":
+                    // The wall turns the walk on D half-way ahead: the body goes where no key asked.
+                    Build.Box(f.Scene, "Wall", new Vector3(2f, 1.5f, 1.5f), new Vector3(0.6f, 3f, 12f)).Transform.Rotation = Rotations.FromEuler(0, 40f, 0);
                     input.SetKey(Key.D, true);
                     break;
                 default:
