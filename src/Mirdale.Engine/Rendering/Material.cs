@@ -19,67 +19,41 @@ public sealed class Material(string name, Color color)
     public Color Color
     {
         get => color;
-        set
-        {
-            if (color != value)
-            {
-                color = value;
-                Edited();
-            }
-        }
+        set => Edit(ref color, value);
     }
 
     public SurfacePattern Pattern
     {
         get => pattern;
-        set
-        {
-            if (pattern != value)
-            {
-                pattern = value;
-                Edited();
-            }
-        }
+        set => Edit(ref pattern, value);
     }
 
     public Color PatternColor
     {
         get => patternColor;
-        set
-        {
-            if (patternColor != value)
-            {
-                patternColor = value;
-                Edited();
-            }
-        }
+        set => Edit(ref patternColor, value);
     }
 
     /// <summary>Metres between windows, checker squares, or road dashes.</summary>
     public float PatternScale
     {
         get => patternScale;
-        set
-        {
-            if (patternScale != value)
-            {
-                patternScale = value;
-                Edited();
-            }
-        }
+        set => Edit(ref patternScale, value);
     }
 
     /// <summary>Shows its colour as it is, without sun or shade (signs, markers, the sky).</summary>
     public bool Unlit
     {
         get => unlit;
-        set
+        set => Edit(ref unlit, value);
+    }
+
+    private void Edit<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
         {
-            if (unlit != value)
-            {
-                unlit = value;
-                Edited();
-            }
+            field = value;
+            Edited();
         }
     }
 
